@@ -131,7 +131,7 @@ public sealed partial class GameplayManager
             Log.Warning(DebugLogDefine.SYSTEM, "no game state to upload");
             return;
         }
-        m_services.Server.SaveData(m_services.Saves.EncodeServerData(m_gameState), Setting.GameType, onSaved);
+        m_services.Saves.SavePlyaerDataToServer(m_gameState, Setting.GameType, m_services.Server, onSaved);
     }
 
     /// <summary>

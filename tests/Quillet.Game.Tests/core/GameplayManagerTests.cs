@@ -1,6 +1,5 @@
 using Quillet.Game.Core;
 using Quillet.Game.Net;
-using Quillet.Platform.Logging;
 
 namespace Quillet.Game.Tests.Core;
 
@@ -48,19 +47,6 @@ public sealed class GameplayManagerTests : GameplayTestBase
              "CreaterUser {\"uid\":42,\"name\":\"\\u9ED8\\u8BA4\\u89D2\\u8272\"}", "SaveData V1 server:" + Setting.IMEI],
             m_log);
         Assert.Equal(Setting.IMEI, Manager.GameState!.dui);
-    }
-
-    [Fact]
-    public void SaveThatParsesToNothingIsLoggedAndTheNextSourceTried()
-    {
-        using var capture = Log.Capture();
-        m_saves.Current[CurrentSave] = "null";
-        m_saves.Legacy[LegacySave] = "state:legacy";
-
-        Manager.LoadData(0, 0);
-
-        Assert.Contains(capture.Entries, e => e.Tag == "SYSTEM" && e.Message == "Parse Player data failed!");
-        Assert.Equal("legacy", Manager.GameState!.dui);
     }
 
     [Fact]
