@@ -129,6 +129,15 @@ public sealed partial class GameplayManager
     /// </summary>
     private void InitManagers()
     {
+        // A second edition start while the first upload was pending would otherwise build a second set of
+        // managers (and register their listeners twice); there is no way back to the login screen, so the first
+        // acknowledged start is the one that counts.
+        if (m_managersStarted)
+        {
+            Log.Warning(DebugLogDefine.SYSTEM, "the managers have already started; a later start is ignored");
+            return;
+        }
+        m_managersStarted = true;
         var state = m_gameState!;
         state.LoadNonSaveData(m_services.Defaults);
         Trace?.Invoke("LoadNonSaveData");

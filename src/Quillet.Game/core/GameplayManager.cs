@@ -25,6 +25,7 @@ public sealed partial class GameplayManager
     private float m_time;
     private readonly float m_intervalTime;
     private bool isInit;
+    private bool m_managersStarted;
 
     private GameplayManager(GameplayServices services)
     {

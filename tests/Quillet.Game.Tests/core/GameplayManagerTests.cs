@@ -119,6 +119,28 @@ public sealed class GameplayManagerTests : GameplayTestBase
     }
 
     [Fact]
+    public void ALaterAcknowledgedStartDoesNotBuildTheManagersAgain()
+    {
+        m_saves.Current[CurrentSave] = "state:local";
+        Manager.LoadData(0, 0);
+        Manager.LoadData(0, 0); // a second tap while the first upload is pending
+        m_server.Saves[0].OnSaved!();
+        var chat = Manager.ChatMgr;
+        m_log.Clear();
+
+        m_server.Saves[1].OnSaved!();
+
+        Assert.Same(chat, Manager.ChatMgr);
+        Assert.Empty(m_log);
+    }
+
+    [Fact]
+    public void DeviceReportCarriesTheLoggedInUid()
+    {
+        Assert.StartsWith("{\"uid\":42,", Setting.GetDeviceMetadata());
+    }
+
+    [Fact]
     public void SecondEditionLoadsItsSplashScene()
     {
         Setting.GameType = GameType.Monvale;
