@@ -176,10 +176,11 @@ public sealed class GameSetting
     }
 
     /// <summary>
-    /// The host reports the application being paused or resumed. Paused: 1 frame per second. Resumed: the
-    /// resolution rule again and 60 frames per second.
+    /// The host reports the application being paused or resumed, with the name of the active scene. Paused:
+    /// 1 frame per second. Resumed: the resolution rule again, 60 frames per second and, unless the active scene
+    /// is "Login", the player manager (if it exists) accounts for the time spent away.
     /// </summary>
-    public void OnApplicationPause(bool paused)
+    public void OnApplicationPause(bool paused, string activeSceneName)
     {
         if (paused)
         {
@@ -188,6 +189,8 @@ public sealed class GameSetting
         }
         SetResolution();
         TargetFrameRate = ActiveFrameRate;
+        if (activeSceneName != LoginSceneName)
+            GameplayManager.Instance?.PlayerMgr?.RecoverEnergyOffline();
     }
 
     /// <summary>Asks the platform bridge to exit (the main scene's back key).</summary>
@@ -309,7 +312,7 @@ public sealed class GameSetting
         }
     }
 
-    private static int CurrentUid() => 0;
+    private static int CurrentUid() => GameplayManager.Instance?.UID ?? 0;
 
     private static string? NormalizeHost(string? host)
     {

@@ -110,12 +110,12 @@ public sealed class GameSettingTests : CoreReset
     public void PauseDropsTheFrameRateAndResumeRestoresItAndTheResolution()
     {
         var setting = Create();
-        setting.OnApplicationPause(true);
+        setting.OnApplicationPause(true, "V1_Main");
         Assert.Equal(1, setting.TargetFrameRate);
 
         m_device.ScreenWidth = 1080;
         m_device.ScreenHeight = 1920;
-        setting.OnApplicationPause(false);
+        setting.OnApplicationPause(false, "V1_Main");
         Assert.Equal((60, 750, 1333), (setting.TargetFrameRate, setting.scaleWidth, setting.scaleHeight));
     }
 
