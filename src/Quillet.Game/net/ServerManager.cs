@@ -42,7 +42,7 @@ public sealed class ServerManager : IGameServer
         m_transport = options.Transport ?? new HttpServerTransport();
         m_crypto = options.Crypto ?? ProtocolCryptoPlugin.FromEnvironment();
         m_windows = options.Windows ?? (() => null);
-        m_uid = options.Uid ?? (() => 0);
+        m_uid = options.Uid ?? (() => GameplayManager.Instance?.UID ?? 0);
         m_time = options.Time ?? TimeProvider.System;
         m_nonce = options.ResolveNonce();
     }

@@ -22,7 +22,7 @@ public sealed class ServerManagerOptions
     /// <summary>The message window of the current scene, read at each failure; none shows nothing.</summary>
     public Func<ICommonWindows?>? Windows { get; init; }
 
-    /// <summary>The logged-in player's id (the gameplay manager's <c>UID</c>); 0 before a login when null.</summary>
+    /// <summary>The logged-in player's id; the gameplay manager's <c>UID</c> (0 before a login) when null.</summary>
     public Func<int>? Uid { get; init; }
 
     /// <summary>The 17-character handshake nonce; the setting of the environment, else the build's default, when null.</summary>
