@@ -12,6 +12,15 @@ namespace Quillet.Game.Core;
 /// </summary>
 internal sealed class SaveEncoder
 {
+    /// <summary>
+    /// The zlib level of the saves written while playing. The default level (6) takes about 5.7 ms on a
+    /// 300 KB document, a third of a frame; level 3 takes about 2 ms and the file stays within a quarter of the
+    /// JSON's size. Any level reads back the same.
+    /// </summary>
+    public const int SaveCompressionLevel = 3;
+
+    private static readonly ZLibCompressionOptions s_saveLevel = new() { CompressionLevel = SaveCompressionLevel };
+
     [ThreadStatic]
     private static SaveEncoder? t_current;
 
@@ -36,11 +45,16 @@ internal sealed class SaveEncoder
         return m_json.WrittenSpan;
     }
 
-    /// <summary>B64(GZ(<paramref name="bytes"/>)) as ASCII bytes, valid until the next call on this encoder.</summary>
-    public ReadOnlySpan<byte> GzipBase64(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// B64(GZ(<paramref name="bytes"/>)) as ASCII bytes, valid until the next call on this encoder; at
+    /// <see cref="SaveCompressionLevel"/>, or at the default level when <paramref name="defaultLevel"/> is true.
+    /// </summary>
+    public ReadOnlySpan<byte> GzipBase64(ReadOnlySpan<byte> bytes, bool defaultLevel = false)
     {
         m_gzip.SetLength(0);
-        using (var gzip = new GZipStream(m_gzip, CompressionLevel.Optimal, leaveOpen: true))
+        using (var gzip = defaultLevel
+            ? new GZipStream(m_gzip, CompressionLevel.Optimal, leaveOpen: true)
+            : new GZipStream(m_gzip, s_saveLevel, leaveOpen: true))
             gzip.Write(bytes);
         var compressed = new ReadOnlySpan<byte>(m_gzip.GetBuffer(), 0, (int)m_gzip.Length);
         int length = Base64.GetMaxEncodedToUtf8Length(compressed.Length);

@@ -19,11 +19,15 @@ public sealed class SaveFileWriter : IDisposable
 
     private sealed class PendingWrite
     {
+        public required SaveFileWriter Owner;
         public required string Path;
         public required byte[] Buffer;
         public required int Length;
         public ExecutionContext? Context;
     }
+
+    // Runs a write on the async flow of the code that queued it, so that its log lines reach that flow's captures.
+    private static readonly ContextCallback s_perform = static state => ((PendingWrite)state!).Owner.Perform((PendingWrite)state);
 
     private readonly object m_lock = new();
     private readonly List<PendingWrite> m_queue = new();
@@ -80,7 +84,7 @@ public sealed class SaveFileWriter : IDisposable
                     return;
                 }
             }
-            m_queue.Add(new PendingWrite { Path = path, Buffer = buffer, Length = length, Context = context });
+            m_queue.Add(new PendingWrite { Owner = this, Path = path, Buffer = buffer, Length = length, Context = context });
             Monitor.PulseAll(m_lock);
         }
     }
@@ -126,7 +130,7 @@ public sealed class SaveFileWriter : IDisposable
             try
             {
                 if (next.Context != null)
-                    ExecutionContext.Run(next.Context, static state => ((SaveFileWriter)((object[])state!)[0]).Perform((PendingWrite)((object[])state)[1]), new object[] { this, next });
+                    ExecutionContext.Run(next.Context, s_perform, next);
                 else
                     Perform(next);
             }

@@ -6,7 +6,7 @@ namespace Quillet.Game.Core;
 
 public static partial class Utils
 {
-    /// <summary>B64(GZ(UTF8(<paramref name="text"/>))): the server copy's encoding of a text.</summary>
+    /// <summary>B64(GZ(UTF8(<paramref name="text"/>))) at the default level: the server copy's encoding of a text.</summary>
     public static string CompressString(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -14,7 +14,7 @@ public static partial class Utils
         try
         {
             int length = Encoding.UTF8.GetBytes(text, bytes);
-            return Encoding.ASCII.GetString(SaveEncoder.Current.GzipBase64(bytes.AsSpan(0, length)));
+            return Encoding.ASCII.GetString(SaveEncoder.Current.GzipBase64(bytes.AsSpan(0, length), defaultLevel: true));
         }
         finally
         {

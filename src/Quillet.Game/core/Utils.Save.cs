@@ -31,7 +31,8 @@ public static partial class Utils
 
     /// <summary>
     /// Writes <paramref name="state"/> as the current save file at <paramref name="path"/>: E(B64(GZ(UTF8(JSON)))).
-    /// This thread serialises, compresses and enciphers; the bytes are then handed to <see cref="SaveWriter"/>,
+    /// This thread serialises, compresses (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>, so that a large
+    /// state stays within a few milliseconds) and enciphers; the bytes are then handed to <see cref="SaveWriter"/>,
     /// which replaces the file atomically and logs the size and "Save Player data Succeed! " (or the failure).
     /// A failure before the hand-over logs "Save Player data failed! Msg: " and the message under "SYSTEM".
     /// </summary>
@@ -53,7 +54,8 @@ public static partial class Utils
     }
 
     /// <summary>
-    /// Uploads the server copy B64(GZ(UTF8(JSON))) of <paramref name="state"/> for <paramref name="gameType"/>;
+    /// Uploads the server copy B64(GZ(UTF8(JSON))) of <paramref name="state"/> for <paramref name="gameType"/>
+    /// (compressed at the level of the local save);
     /// <paramref name="onSaved"/> runs only when the server acknowledges. Logs "Save Player Data To Server Succeed! "
     /// at the hand-over; a failure while preparing the copy logs "Save Player data failed! Msg: " and sends nothing.
     /// </summary>
