@@ -12,9 +12,12 @@ public sealed class GameplayManagerSaveFileTests : CoreReset
     private readonly RecordingServer m_server;
     private readonly GameSetting m_setting;
     private readonly GameplayManager m_manager;
+    private readonly SaveFileWriter m_writer = new();
 
     public GameplayManagerSaveFileTests()
     {
+        // Each test writes through its own writer thread: the process-wide one may have been replaced and disposed.
+        Utils.SaveWriter = m_writer;
         m_server = new RecordingServer(m_log);
         m_setting = GameSetting.Create(new GameSettingOptions { DataFolder = DataFolder, Version = "2.2.0" });
         GameplayManager.Create(new GameplayServices
@@ -30,6 +33,12 @@ public sealed class GameplayManagerSaveFileTests : CoreReset
         });
         m_manager = GameplayManager.Instance!;
         m_manager.PlayerData = new PlayerData { uid = Uid };
+    }
+
+    public override void Dispose()
+    {
+        m_writer.Dispose();
+        base.Dispose();
     }
 
     private string CurrentSave => m_setting.DataSavePath + Uid;
