@@ -55,6 +55,9 @@ public static class Program
             var writer = diagnostic.Severity == DiagnosticSeverity.Error ? Console.Error : Console.Out;
             writer.WriteLine(diagnostic.Format(content));
         }
+        string expectedFolder = result.Edition.DataFolderName;
+        if (result.Succeeded && !string.Equals(Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(output))), expectedFolder, StringComparison.Ordinal))
+            Console.WriteLine($"{output}: warning CB0002: The asset folder of {result.Edition.Edition} is read from a folder named \"{expectedFolder}\". Fix: Write it to <asset root>/{expectedFolder}.");
         int errors = result.Diagnostics.Count(d => d.Severity == DiagnosticSeverity.Error);
         int warnings = result.Diagnostics.Count - errors;
         if (errors > 0)
