@@ -112,7 +112,8 @@ public class ScrollArea : Image, IInitializePotentialDragHandler, IBeginDragHand
     {
         if (Content == null || !IsInteractable()) return;
         UpdateBounds();
-        m_pointerStartLocal = ViewNode.ScreenToLocal(eventData.Position);
+        // From the press point: the content follows the finger, without lagging by the drag threshold.
+        m_pointerStartLocal = ViewNode.ScreenToLocal(eventData.PressPosition);
         m_contentStart = Content.AnchoredPosition;
         IsDragging = true;
         BeginDrag?.Invoke(eventData);
