@@ -6,6 +6,14 @@ if (args.Length > 0 && args[0] == "admin")
     return await AdminCommand.RunAsync(args[1..], Console.Out, Console.Error);
 
 var app = QuilletServer.Create(args);
-await ServerApp.StartAsync(app);
+try
+{
+    await ServerApp.StartAsync(app);
+}
+catch (UnsafeAddressException exception)
+{
+    await Console.Error.WriteLineAsync(exception.Message);
+    return 1;
+}
 await app.WaitForShutdownAsync();
 return 0;

@@ -34,7 +34,7 @@ internal static class RequestLog
                 {
                     log.LogInformation("{Method} {Path} {Status} {ElapsedMs:0.0} ms uid {Uid}", http.Request.Method, http.Request.Path.Value,
                         http.Response.StatusCode, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
-                        http.Items.TryGetValue(EncipheredExchange.UidItem, out var uid) ? uid : null);
+                        http.Items.TryGetValue(EncipheredExchange.UidItem, out var uid) ? uid : "-");
                 }
             }
         });

@@ -64,8 +64,7 @@ internal static class ServerApp
         if (unsafeAddress is not null)
         {
             await app.StopAsync(CancellationToken.None);
-            throw new InvalidOperationException(
-                $"Refusing plain HTTP on {unsafeAddress}: configure a certificate (HTTPS), listen on loopback, or set Server:AllowNonLoopbackHttp=true.");
+            throw new UnsafeAddressException(unsafeAddress);
         }
     }
 
