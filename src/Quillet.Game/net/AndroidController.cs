@@ -20,8 +20,6 @@ public sealed class AndroidController : IPlatformBridge
     public const string LogoutCBMessage = "LogoutCB";
     public const string GetRealNameInfoCBMessage = "GetRealNameInfoCB";
 
-    public const string NICK_NAME_KEY = "nickName";
-
     private readonly IPlatformHostLocator m_locator;
     private readonly PreferenceStore m_preferences;
     private readonly IApplicationHost m_application;
@@ -203,7 +201,7 @@ public sealed class AndroidController : IPlatformBridge
                 server.ChannelAuthLogin(LoginType.WeChat, "", info.code, info.id_verify_state, info.age, "", "", "", callback);
                 break;
             case LoginType.QQ:
-                m_preferences.SetString(NICK_NAME_KEY, info.nick_name);
+                m_preferences.SetString(LoginPrefs.NICK_NAME, info.nick_name);
                 server.ChannelAuthLogin(LoginType.QQ, info.openid, "", info.id_verify_state, info.age, "", "", "", callback);
                 break;
             default:

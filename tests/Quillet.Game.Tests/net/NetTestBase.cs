@@ -37,7 +37,7 @@ public abstract class NetTestBase : CoreReset
             Setting = Setting,
             Transport = Server,
             Windows = () => Windows,
-            Uid = () => Uid,
+            Uid = () => Uid != 0 ? Uid : GameplayManager.Instance?.UID ?? 0,
             Time = Time,
         });
     }
