@@ -124,8 +124,9 @@ public sealed class GameSetting
 
     /// <summary>
     /// Creates the settings object and starts it: switches log output off (unless asked to keep it), takes the
-    /// version, applies the resolution rule, asks for 60 frames per second, asks the bridge for the channel and
-    /// starts the feedback poll. Fails fast when it already exists.
+    /// version, applies the resolution rule, asks for 60 frames per second, asks the bridge for the channel and,
+    /// given the main loop's scheduler, sets the game clock on its frame clock and starts the feedback poll.
+    /// Fails fast when it already exists.
     /// </summary>
     public static GameSetting Create(GameSettingOptions options)
     {
@@ -176,10 +177,11 @@ public sealed class GameSetting
     }
 
     /// <summary>
-    /// The host reports the application being paused or resumed. Paused: 1 frame per second. Resumed: the
-    /// resolution rule again and 60 frames per second.
+    /// The host reports the application being paused or resumed, with the name of the active scene. Paused:
+    /// 1 frame per second. Resumed: the resolution rule again, 60 frames per second and, unless the active scene
+    /// is "Login", the player manager (if it exists) accounts for the time spent away.
     /// </summary>
-    public void OnApplicationPause(bool paused)
+    public void OnApplicationPause(bool paused, string activeSceneName)
     {
         if (paused)
         {
@@ -188,6 +190,8 @@ public sealed class GameSetting
         }
         SetResolution();
         TargetFrameRate = ActiveFrameRate;
+        if (activeSceneName != LoginSceneName)
+            GameplayManager.Instance?.PlayerMgr?.RecoverEnergyOffline();
     }
 
     /// <summary>Asks the platform bridge to exit (the main scene's back key).</summary>
@@ -280,7 +284,10 @@ public sealed class GameSetting
         int channel = m_bridge?.GetChannel() ?? 0;
         channelType = (ChannelType)channel;
         if (m_scheduler != null)
+        {
+            TimeUtil.UseClock(m_scheduler.Clock);
             m_feedbackPoll = m_scheduler.StartRoutine(FeedbackPoll(m_scheduler.Clock));
+        }
     }
 
     /// <summary>
@@ -309,7 +316,7 @@ public sealed class GameSetting
         }
     }
 
-    private static int CurrentUid() => 0;
+    private static int CurrentUid() => GameplayManager.Instance?.UID ?? 0;
 
     private static string? NormalizeHost(string? host)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Platform.Text;
+using Quillet.Platform.UI;
 
 namespace Quillet.Game.Story;
 
@@ -39,16 +40,15 @@ public static class StoryLinkUtilities
 
     /// <summary>
     /// Empties <paramref name="result"/> and fills it with the indices of the links overlapping the world
-    /// rectangle whose lower-left corner is (<paramref name="x"/>, <paramref name="y"/>); edges that only touch
-    /// do not overlap.
+    /// rectangle <paramref name="rect"/> (y up); edges that only touch do not overlap.
     /// </summary>
-    public static void FindIntersectingStoryInRect(StoryTextInfo text, float x, float y, float width, float height, List<int> result)
+    public static void FindIntersectingStoryInRect(StoryTextInfo text, Rect rect, List<int> result)
     {
         result.Clear();
         var component = text.textComponent;
         if (component.IsDestroyed)
             return;
-        float otherXMax = x + width, otherYMax = y + height;
+        float x = rect.XMin, y = rect.YMin, otherXMax = rect.XMax, otherYMax = rect.YMax;
         var links = text.storyInfo;
         for (int i = 0; i < text.storyInfoCount; i++)
         {

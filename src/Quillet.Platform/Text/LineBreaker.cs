@@ -58,8 +58,8 @@ public static class LineBreaker
             return true;
         if (a == LineBreakClass.GL && !sp)
             return false;
-        if (c == LineBreakClass.GL)
-            return sp || a is LineBreakClass.BA or LineBreakClass.HY;
+        if (c == LineBreakClass.GL && !sp && a is not (LineBreakClass.BA or LineBreakClass.HY))
+            return false;
         if (c is LineBreakClass.CL or LineBreakClass.CP or LineBreakClass.EX or LineBreakClass.IS)
             return false;
         if (a == LineBreakClass.OP)
@@ -102,7 +102,7 @@ public static class LineBreaker
         s.afterSpace = false;
     }
 
-    private static bool IsEastAsianWide(int cp) => FixedAdvanceFont.IsWide(cp);
+    private static bool IsEastAsianWide(int cp) => FixedAdvanceFont.IsWide(cp) || cp is 0x2329 or 0x232A;
 
     /// <summary>The line-breaking class of a code point.</summary>
     public static LineBreakClass GetClass(int cp)
@@ -125,6 +125,7 @@ public static class LineBreaker
                 '|' => LineBreakClass.BA,
                 '"' or '\'' => LineBreakClass.QU,
                 >= '0' and <= '9' => LineBreakClass.NU,
+                < 0x20 or 0x7F => LineBreakClass.CM,
                 _ => LineBreakClass.AL,
             };
         }
@@ -154,6 +155,16 @@ public static class LineBreaker
             case 0xFF1A or 0xFF1B or 0x3005 or 0x303B or 0x309D or 0x309E or 0x30FB or 0x30FC or 0x30FD or 0x30FE
                 or 0x301C or 0xFF65 or 0xFF70 or 0xFE54 or 0xFE55 or 0x203C or 0x2047 or 0x2048 or 0x2049:
                 return LineBreakClass.NS;
+            // Small kana and the prolonged sound mark do not start a line.
+            case 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E
+                or 0x3095 or 0x3096 or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5
+                or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6 or >= 0x31F0 and <= 0x31FF or >= 0xFF67 and <= 0xFF6F
+                or 0x17D6:
+                return LineBreakClass.NS;
+            case 0x2329:
+                return LineBreakClass.OP;
+            case 0x232A:
+                return LineBreakClass.CL;
             case 0x2024 or 0x2025 or 0x2026 or 0xFE19:
                 return LineBreakClass.IN;
             case 0x2010 or 0x2012 or 0x2013 or 0x00AD or 0x3000 or 0x1680 or 0x2000 or 0x2001 or 0x2002 or 0x2003
@@ -165,7 +176,11 @@ public static class LineBreaker
             or >= 0x4E00 and <= 0x9FFF or >= 0xA000 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3
             or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF5F
             or >= 0xFFE0 and <= 0xFFE6 or >= 0x1F300 and <= 0x1F5FF or >= 0x1F600 and <= 0x1F64F
-            or >= 0x1F680 and <= 0x1F6FF or >= 0x1F900 and <= 0x1FAFF or >= 0x20000 and <= 0x3FFFD)
+            or >= 0x1F680 and <= 0x1F6FF or >= 0x1F900 and <= 0x1FAFF or >= 0x20000 and <= 0x3FFFD
+            or 0x231A or 0x231B or >= 0x23F0 and <= 0x23F3 or >= 0x2600 and <= 0x2603 or 0x2614 or 0x2615
+            or >= 0x2648 and <= 0x2653 or 0x267F or 0x26A1 or 0x26BD or 0x26BE or 0x26C4 or 0x26C5 or 0x26D4
+            or 0x26EA or 0x26F2 or 0x26F3 or 0x26F5 or 0x26FA or 0x26FD or 0x2705 or 0x270A or 0x270B or 0x2728
+            or 0x274C or 0x2753 or 0x2754 or 0x2755 or 0x2757 or 0x2B50 or 0x2B55)
             return LineBreakClass.ID;
 
         if (cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF)
@@ -174,7 +189,8 @@ public static class LineBreaker
         return category switch
         {
             UnicodeCategory.DecimalDigitNumber => LineBreakClass.NU,
-            UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark => LineBreakClass.CM,
+            UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark
+                or UnicodeCategory.Control => LineBreakClass.CM,
             _ => LineBreakClass.AL,
         };
     }

@@ -49,6 +49,12 @@ public static class NodeTweenExtensions
     public static Tween ShakeRotation(this UINode node, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         node.Tween().ShakeRotation(duration, strength, vibrato, randomness, fadeOut);
 
+    /// <inheritdoc cref="TweenStart.ScrollTo"/>
+    public static Tween ScrollTo(this ScrollArea area, Vector2 normalized, float duration = 0, Ease ease = Ease.OutQuad) => area.Tween().ScrollTo(normalized, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.ScrollOffsetTo"/>
+    public static Tween ScrollOffsetTo(this ScrollArea area, Vector2 offset, float duration = 0, Ease ease = Ease.OutQuad) => area.Tween().ScrollOffsetTo(offset, duration, ease);
+
     /// <summary>Kills (or completes) every tween bound to <paramref name="node"/>; returns how many.</summary>
     public static int KillTweens(this UINode node, bool complete = false) => node.Canvas?.Tweens.Kill(node, complete) ?? 0;
 }

@@ -217,13 +217,19 @@ public abstract class Tween
         if (Owner != null) return false; // a sequence drives it now
         if (!IsActive) return false;
         if (IsPaused) return true;
+        float t = TimeKind == TimeKind.Real ? unscaledDeltaTime : deltaTime;
         if (m_after != null)
         {
-            if (m_after.IsComplete) m_after = null;
-            else if (!m_after.IsActive) { Kill(); return false; }
-            else return true;
+            if (!m_after.IsComplete)
+            {
+                if (m_after.IsActive) return true;
+                Kill();
+                return false;
+            }
+            // The previous tween ended this frame: start from its end values, with no time played yet.
+            m_after = null;
+            t = 0;
         }
-        float t = TimeKind == TimeKind.Real ? unscaledDeltaTime : deltaTime;
         if (m_delayLeft > 0)
         {
             m_delayLeft -= t;

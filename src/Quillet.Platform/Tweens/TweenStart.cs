@@ -117,8 +117,25 @@ public readonly struct TweenStart
         return Start(Runner.Shake(() => n.AnchoredPosition.X, v => n.AnchoredPosition = n.AnchoredPosition with { X = v }, duration, strength, vibrato, randomness, fadeOut), Ease.Linear);
     }
 
+    /// <summary>Scrolls a scroll area to a normalised position (x 0 left … 1 right, y 0 bottom … 1 top).</summary>
+    public Tween ScrollTo(Vector2 normalized, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var area = AsScrollArea();
+        return Start(Runner.To(() => area.NormalizedPosition, v => area.NormalizedPosition = v, normalized, duration), ease);
+    }
+
+    /// <summary>Moves a scroll area's content offset (the content's anchored position).</summary>
+    public Tween ScrollOffsetTo(Vector2 offset, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var area = AsScrollArea();
+        return Start(Runner.To(() => area.ContentOffset, v => area.ContentOffset = v, offset, duration), ease);
+    }
+
     /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/>, unless the node is destroyed first.</summary>
     public Tween Call(float seconds, Action callback) => Start(Runner.DelayedCall(seconds, callback), Ease.Linear);
+
+    private ScrollArea AsScrollArea() => m_node as ScrollArea
+        ?? throw new InvalidOperationException($"'{m_node.Name}' is not a scroll area.");
 
     private TweenRunner Runner =>
         m_node.Canvas?.Tweens ?? throw new InvalidOperationException(

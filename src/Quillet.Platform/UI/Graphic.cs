@@ -17,4 +17,10 @@ public abstract class Graphic : UINode
 
     /// <summary>Draws in greyscale (the grey look).</summary>
     public bool Grey { get; set; }
+
+    /// <summary>The tint a control's state (pressed, disabled) applies on top of <see cref="Color"/> when drawn.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour actually drawn: <see cref="Color"/> times <see cref="StateTint"/>.</summary>
+    public Color DrawColor => Color * StateTint;
 }

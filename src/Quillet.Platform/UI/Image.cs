@@ -39,6 +39,8 @@ public class Image : Graphic
 
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
+        var color = DrawColor;
+        if (color.A <= 0f) return;
         var rect = context.LocalRect;
         var uv = new Rect(0, 0, 1, 1);
         if (Type == ImageType.Filled)
@@ -60,7 +62,7 @@ public class Image : Graphic
             }
         }
         var kind = Sprite != null ? DrawKind.Sprite : CornerRadius > 0 ? DrawKind.RoundedRect : DrawKind.Solid;
-        ref var cmd = ref list.AddQuad(context, this, kind, rect, Color);
+        ref var cmd = ref list.AddQuad(context, this, kind, rect, color);
         cmd.Sprite = Sprite;
         cmd.Uv = uv;
         cmd.CornerRadius = CornerRadius;

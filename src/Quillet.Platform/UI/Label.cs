@@ -119,7 +119,7 @@ public class Label : Graphic
             if (line.Length == 0) continue;
             float x = rect.XMin + (rect.Width - line.Width) * hx;
             list.AddText(context, this, m_text, line.Start, line.Length, new Vector2(x, top - i * lineHeight),
-                line.Width, lineHeight, m_fontName, m_fontSize, Color);
+                line.Width, lineHeight, m_fontName, m_fontSize, DrawColor);
         }
     }
 

@@ -328,6 +328,17 @@ public class RichTextLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData('x', 100_000, 5000)]   // one word much longer than a line: forced breaks every 20 characters
+    [InlineData('<', 100_000, 5000)]   // nothing but tag openers
+    [InlineData('一', 100_000, 10_000)]
+    public void LongTextsLayOut(char c, int length, int lines)
+    {
+        var layout = Lay(new string(c, length), width: 100);
+        Assert.Equal(length, layout.CharacterCount);
+        Assert.Equal(lines, layout.LineCount);
+    }
+
     private sealed class RecordingHandler : IRichTextTagHandler
     {
         public List<string> Calls { get; } = new();

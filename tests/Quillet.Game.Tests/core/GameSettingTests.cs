@@ -110,12 +110,12 @@ public sealed class GameSettingTests : CoreReset
     public void PauseDropsTheFrameRateAndResumeRestoresItAndTheResolution()
     {
         var setting = Create();
-        setting.OnApplicationPause(true);
+        setting.OnApplicationPause(true, "V1_Main");
         Assert.Equal(1, setting.TargetFrameRate);
 
         m_device.ScreenWidth = 1080;
         m_device.ScreenHeight = 1920;
-        setting.OnApplicationPause(false);
+        setting.OnApplicationPause(false, "V1_Main");
         Assert.Equal((60, 750, 1333), (setting.TargetFrameRate, setting.scaleWidth, setting.scaleHeight));
     }
 
@@ -143,6 +143,10 @@ public sealed class GameSettingTests : CoreReset
         Assert.DoesNotContain("UpdateFeedbackCount", m_bridge.Calls);
         Frame(0.25);           // 30.25
         Assert.Single(m_bridge.Calls, "UpdateFeedbackCount");
+
+        // the game clock runs on the same frame clock's real time
+        TimeUtil.TimeZone = TimeZoneInfo.Utc;
+        Assert.Equal(DateTime.UnixEpoch.AddSeconds(30), TimeUtil.GetCurrentDateTime());
     }
 
     [Fact]

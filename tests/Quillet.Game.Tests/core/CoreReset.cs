@@ -36,5 +36,7 @@ public abstract class CoreReset : IDisposable
         GameSetting.ResetForTests();
         TimeUtil.ResetForTests();
         CommonDefine.ResetForTests();
+        GameplayManager.ResetForTests();
+        GameKernal.ResetForTests();
     }
 }
