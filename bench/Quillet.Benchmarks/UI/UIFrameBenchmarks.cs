@@ -12,6 +12,7 @@ namespace Quillet.Benchmarks.UI;
 /// produces. And a tap routed to a button. Both should allocate nothing in steady state.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class UIFrameBenchmarks
 {
     private FrameClock m_clock = null!;
