@@ -10,15 +10,10 @@ namespace Quillet.Desktop.Effects;
 /// </summary>
 public sealed class StaticNoiseOverlay
 {
-    private readonly Texture2D m_noise;
     private readonly Random m_random;
     private Vector2 m_uvOffset;
 
-    public StaticNoiseOverlay(Texture2D noise, int seed = 0)
-    {
-        m_noise = noise ?? throw new ArgumentNullException(nameof(noise));
-        m_random = new Random(seed);
-    }
+    public StaticNoiseOverlay(int seed = 0) => m_random = new Random(seed);
 
     /// <summary>The overlay's strength, 0 (invisible) to 1.</summary>
     public float Alpha { get; set; }
@@ -36,18 +31,18 @@ public sealed class StaticNoiseOverlay
     }
 
     /// <summary>
-    /// Draws the overlay over a <paramref name="width"/> × <paramref name="height"/> target; the noise tiles at
+    /// Draws <paramref name="noise"/> over a <paramref name="width"/> × <paramref name="height"/> target; the noise tiles at
     /// <paramref name="texelsPerPixel"/> texels per target pixel. The batch must not be running.
     /// </summary>
-    public void Draw(SpriteBatch batch, int width, int height, float texelsPerPixel = 0.5f)
+    public void Draw(SpriteBatch batch, Texture2D noise, int width, int height, float texelsPerPixel = 0.5f)
     {
         if (Alpha <= 0)
             return;
         var source = new Rectangle(
-            (int)(m_uvOffset.X * m_noise.Width), (int)(m_uvOffset.Y * m_noise.Height),
+            (int)(m_uvOffset.X * noise.Width), (int)(m_uvOffset.Y * noise.Height),
             (int)(width * texelsPerPixel), (int)(height * texelsPerPixel));
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, null, RasterizerState.CullNone);
-        batch.Draw(m_noise, new Rectangle(0, 0, width, height), source, Color.White * Math.Clamp(Alpha, 0, 1));
+        batch.Draw(noise, new Rectangle(0, 0, width, height), source, Color.White * Math.Clamp(Alpha, 0, 1));
         batch.End();
     }
 

@@ -84,7 +84,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_fonts = new FontLibrary(FontLibrary.DefaultFolder);
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
-        m_noise = new StaticNoiseOverlay(m_art.Get("noise"), seed: 3) { Alpha = 0.035f };
+        m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
         m_screen = CreateScreen(m_options.Scene);
         UpdateLetterbox();
@@ -156,7 +156,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         else
             ErrorScreen.Draw(m_renderer, m_failure);
         m_renderer.End();
-        m_noise.Draw(m_composeBatch, frame.Width, frame.Height);
+        m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(s_barColour);
