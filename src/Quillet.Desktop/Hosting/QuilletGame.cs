@@ -217,7 +217,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private IScreen CreateScreen(string? scene) => scene switch
     {
         null or "title" => new TitleScreen(m_art, typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
-        "gallery" => new GalleryScreen(m_art),
+        "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
         _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery)"),
     };
 

@@ -180,6 +180,40 @@ public sealed class SpriteRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A quad whose own box — (0, 0) to (<paramref name="width"/>, <paramref name="height"/>), y down — is mapped into
+    /// design pixels by <paramref name="transform"/> (translation, rotation and scale; a mirrored y flips the picture),
+    /// showing <paramref name="source"/> of <paramref name="texture"/> (the white picture for a solid quad).
+    /// </summary>
+    public void DrawQuad(Texture2D? texture, Rectangle? source, System.Numerics.Matrix3x2 transform, float width, float height, Color tint, bool grey = false)
+    {
+        var tex = texture == null ? m_white : grey ? m_grey.Get(texture) : texture;
+        var src = source ?? new Rectangle(0, 0, tex.Width, tex.Height);
+        if (src.Width <= 0 || src.Height <= 0) return;
+        var origin = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, transform);
+        float axisX = MathF.Sqrt(transform.M11 * transform.M11 + transform.M12 * transform.M12);
+        float axisY = MathF.Sqrt(transform.M21 * transform.M21 + transform.M22 * transform.M22);
+        float rotation = MathF.Atan2(transform.M12, transform.M11);
+        // A negative determinant is a mirrored box: draw it flipped vertically from its far edge.
+        bool mirrored = transform.M11 * transform.M22 - transform.M12 * transform.M21 < 0;
+        var scale = new Vector2(width * axisX / src.Width, height * axisY / src.Height) * m_scale;
+        var effects = SpriteEffects.None;
+        if (mirrored)
+        {
+            effects = SpriteEffects.FlipVertically;
+            origin += new System.Numerics.Vector2(transform.M21, transform.M22) * height;
+        }
+        m_batch.Draw(tex, new Vector2(origin.X, origin.Y) * m_scale, src, Premultiply(tint), rotation, Vector2.Zero, scale, effects, 0);
+    }
+
+    /// <summary>Draws a run of text rotated by <paramref name="rotation"/> radians about its top-left corner.</summary>
+    public void DrawTextRotated(string? fontName, float fontSize, StringSegment text, Vector2 topLeft, float rotation, Color color)
+    {
+        var font = m_fonts.GetFont(fontName, PixelSize(fontSize));
+        var at = rotation == 0 ? Snap(topLeft * m_scale) : topLeft * m_scale;
+        font.DrawText(m_batch, text, at, Premultiply(color), rotation);
+    }
+
     /// <summary>Draws a run of text with its line box's top-left corner at <paramref name="topLeft"/>; returns its width in design pixels.</summary>
     public float DrawText(string? fontName, float fontSize, StringSegment text, Vector2 topLeft, Color color)
     {

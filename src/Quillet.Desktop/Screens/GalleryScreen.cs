@@ -4,7 +4,9 @@ using Quillet.Desktop.Art;
 using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Text;
 using Quillet.Platform.Frame;
+using Quillet.Platform.UI;
 using Color = Microsoft.Xna.Framework.Color;
+using Sprite = Quillet.Platform.UI.Sprite;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Quillet.Desktop.Screens;
@@ -13,10 +15,33 @@ namespace Quillet.Desktop.Screens;
 public sealed class GalleryScreen : IScreen
 {
     private readonly ArtKit m_art;
+    private readonly UICanvas m_canvas;
+    private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
+    private DrawListRenderer? m_drawList;
 
-    public GalleryScreen(ArtKit art) => m_art = art ?? throw new ArgumentNullException(nameof(art));
+    public GalleryScreen(ArtKit art, FrameClock clock, IFontMetrics fonts)
+    {
+        m_art = art ?? throw new ArgumentNullException(nameof(art));
+        m_canvas = new UICanvas(clock, fonts);
+        Shelf = WidgetShelf.Build(m_canvas, 1084, SpriteOf);
+    }
 
-    public void Update(FrameClock clock) { }
+    /// <summary>The widgets of the lower band.</summary>
+    public WidgetShelf.Shelf Shelf { get; }
+
+    public UICanvas? Canvas => m_canvas;
+
+    public void Update(FrameClock clock) => m_canvas.Update();
+
+    private Sprite? SpriteOf(string name)
+    {
+        if (m_sprites.TryGetValue(name, out var sprite)) return sprite;
+        var texture = m_art.Find(name);
+        if (texture == null) return null;
+        sprite = new Sprite(name, texture.Width, texture.Height, texture);
+        m_sprites[name] = sprite;
+        return sprite;
+    }
 
     public void Draw(SpriteRenderer r)
     {
@@ -54,16 +79,10 @@ public sealed class GalleryScreen : IScreen
             r.DrawImage(m_art.Get(ArtPainter.EmojiNames[i]), new RectangleF(30 + i * 84, y + 180, 72, 72), null, Color.White);
         r.DrawImage(m_art.Get("paper"), new RectangleF(470, y + 180, 250, 110), null, Color.White);
 
-        y = 1060;
-        Heading(r, "字体", y);
-        r.DrawText(FontLibrary.Interface, 28, new StringSegment("思源黑体：界面文字 线索 故事 设定 1234567890"), new Vector2(30, y + 44), ArtPalette.TextOnNight);
-        r.DrawText(FontLibrary.InterfaceBold, 28, new StringSegment("思源黑体粗体：标题与按钮"), new Vector2(30, y + 88), ArtPalette.TextOnNight);
-        r.DrawText(FontLibrary.Reading, 30, new StringSegment("霞鹜文楷：“雨停了，可雾还没散。”"), new Vector2(30, y + 134), ArtPalette.Lamp);
-        r.PushClip(new RectangleF(30, y + 186, 300, 40));
-        r.DrawText(FontLibrary.Reading, 28, new StringSegment("裁剪区域之外的文字不会被画出来——"), new Vector2(30, y + 188), ArtPalette.TextOnNight);
-        r.PopClip();
-        r.FillRoundedRect(new RectangleF(350, y + 186, 370, 44), 22, ArtPalette.Accent);
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 24, "圆角按钮", 535, y + 192, ArtPalette.Paper);
+        y = 1040;
+        Heading(r, "控件", y);
+        m_drawList ??= new DrawListRenderer(r);
+        m_drawList.Draw(m_canvas.BuildDrawList());
     }
 
     private static void Heading(SpriteRenderer r, string text, float y)

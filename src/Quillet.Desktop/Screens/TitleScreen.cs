@@ -33,6 +33,8 @@ public sealed class TitleScreen : IScreen
         m_version = "版本 " + version;
     }
 
+    public Quillet.Platform.UI.UICanvas? Canvas => null;
+
     public void Update(FrameClock clock) => m_time = clock.RealTimeSinceStartup;
 
     public void Draw(SpriteRenderer r)

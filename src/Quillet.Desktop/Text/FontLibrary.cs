@@ -8,7 +8,7 @@ namespace Quillet.Desktop.Text;
 /// glyph metrics the text layout needs from the same files that draw the glyphs. An unknown family name draws
 /// with the interface font.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary : Quillet.Platform.UI.IFontMetrics, IDisposable
 {
     /// <summary>The interface font.</summary>
     public const string Interface = "NotoSansSC";
