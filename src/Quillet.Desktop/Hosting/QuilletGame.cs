@@ -1,12 +1,19 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using Quillet.Desktop.Art;
+using Quillet.Desktop.Audio;
+using Quillet.Desktop.Input;
+using Quillet.Desktop.Notifications;
 using Quillet.Desktop.Effects;
 using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Screens;
 using Quillet.Desktop.Text;
 using Quillet.Game.Core;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Device;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
 
@@ -19,13 +26,26 @@ namespace Quillet.Desktop.Hosting;
 /// </summary>
 public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 {
+    /// <summary>Frames per second while the window has the focus.</summary>
+    public const int ActiveFrameRate = 60;
+
+    /// <summary>Frames per second while the window is unfocused or minimised.</summary>
+    public const int PausedFrameRate = 1;
+
     private static readonly Color s_barColour = new(0x07, 0x0A, 0x0E);
 
     private readonly DesktopOptions m_options;
     private readonly GraphicsDeviceManager m_graphics;
     private readonly FrameClock m_clock = new();
     private readonly Scheduler m_scheduler;
-    private readonly AppLifecycle m_lifecycle = new();
+    private readonly ApplicationLifecycle m_lifecycle = new();
+    private readonly DeviceInput m_device = new();
+    private readonly DesktopInput m_input;
+    private readonly IAssetStore m_assets = new FolderAssetStore(Path.Combine(AppContext.BaseDirectory, "content"));
+    private readonly DBusNotificationSender m_notificationSender = new();
+    private readonly DesktopNotifications m_notifications;
+    private readonly WindowShaker m_shaker;
+    private IAudioDevice m_audio = null!;
     private readonly bool m_screenshotMode;
     private SpriteBatch m_composeBatch = null!;
     private FontLibrary m_fonts = null!;
@@ -45,6 +65,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     {
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         m_scheduler = new Scheduler(m_clock);
+        m_input = new DesktopInput(m_device);
+        // The host's wall clock: fire times are the game clock's local times.
+        m_notifications = new DesktopNotifications(m_notificationSender, () => DateTime.Now);
+        m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
         m_screenshotMode = options.ScreenshotPath != null;
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -59,9 +83,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         // Screenshots render as fast as the machine allows; a player gets a steady 60.
         IsFixedTimeStep = !m_screenshotMode;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / AppLifecycle.ActiveFrameRate);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
         Activated += (_, _) => SetActive(true);
         Deactivated += (_, _) => SetActive(false);
     }
@@ -73,7 +98,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     public Scheduler Scheduler => m_scheduler;
 
     /// <summary>Pause, resume and quit of the application.</summary>
-    public AppLifecycle Lifecycle => m_lifecycle;
+    public ApplicationLifecycle Lifecycle => m_lifecycle;
+
+    /// <summary>The platform services, once the window has loaded (null before).</summary>
+    public DesktopServices? Platform { get; private set; }
 
     /// <summary>The process exit code: 0 unless the screenshot could not be written or a frame failed.</summary>
     public int ExitCode { get; private set; }
@@ -83,6 +111,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_composeBatch = new SpriteBatch(GraphicsDevice);
         m_fonts = new FontLibrary(FontLibrary.DefaultFolder);
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
+        m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
+        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_assets);
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
@@ -98,6 +128,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_renderer.Dispose();
         m_fonts.Dispose();
         m_composeBatch.Dispose();
+        (m_audio as IDisposable)?.Dispose();
+        m_notificationSender.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -107,10 +139,20 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             HandleWindowKeys();
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
             m_scheduler.Update();
+            m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
+            var mouse = Mouse.GetState();
+            bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
+                && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
+            m_input.Update(mouse, Keyboard.GetState(), TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
                 m_screen.Update(m_clock);
+            m_audio.Update();
+            m_notifications.Update(m_lifecycle.IsPaused);
+            m_shaker.Enabled = !m_graphics.IsFullScreen;
+            m_shaker.Update(m_clock.UnscaledDeltaTime);
             m_noise.Update();
             m_glitch.Update(m_clock.UnscaledDeltaTime);
+            m_device.EndFrame();
         }
         catch (Exception e) when (!m_screenshotMode && m_failure == null)
         {
@@ -209,8 +251,11 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     {
         if (m_screenshotMode)
             return; // a screenshot never waits for a window manager's focus
-        m_lifecycle.SetActive(active);
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / m_lifecycle.TargetFrameRate);
+        if (active)
+            m_lifecycle.Resume();
+        else
+            m_lifecycle.Pause();
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (m_lifecycle.IsPaused ? PausedFrameRate : ActiveFrameRate));
         IsFixedTimeStep = true;
     }
 

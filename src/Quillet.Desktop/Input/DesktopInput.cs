@@ -49,10 +49,11 @@ public sealed class DesktopInput
     /// <summary>A character arrived from the window's text input (typed, or committed by an input method).</summary>
     public void OnTextInput(char character)
     {
+        // Keys act on the text typed before them, so the waiting text goes first.
         switch (character)
         {
-            case '\b': Canvas?.Input.Key(UIKey.Backspace); return;
-            case '\r' or '\n': Canvas?.Input.Key(UIKey.Enter); return;
+            case '\b': FlushText(); Canvas?.Input.Key(UIKey.Backspace); return;
+            case '\r' or '\n': FlushText(); Canvas?.Input.Key(UIKey.Enter); return;
             case '\u001b' or '\t' or '\u007f': return; // Escape is the back key; Tab and Delete are not text
         }
         if (char.IsControl(character)) return;

@@ -19,6 +19,7 @@ public sealed class WindowShaker : IVibrator
     private readonly Action<Point> m_setPosition;
     private Point m_home;
     private float m_left;
+    private int m_side = 1;
 
     public WindowShaker(Func<Point> getPosition, Action<Point> setPosition)
     {
@@ -51,9 +52,9 @@ public sealed class WindowShaker : IVibrator
             m_setPosition(m_home);
             return;
         }
-        // A decaying 30 Hz swing.
-        float t = Duration - m_left;
-        int dx = (int)MathF.Round(MathF.Sin(t * MathF.Tau * 30f) * Amplitude * (m_left / Duration));
+        // A decaying swing that changes side every frame, whatever the frame rate.
+        m_side = -m_side;
+        int dx = (int)MathF.Round(m_side * Amplitude * MathF.Max(0.25f, m_left / Duration));
         m_setPosition(new Point(m_home.X + dx, m_home.Y));
     }
 }
