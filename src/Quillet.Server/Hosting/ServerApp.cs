@@ -25,7 +25,8 @@ internal static class ServerApp
         builder.Services.AddSingleton(new ServerSecrets(options));
         builder.Services.AddSingleton(provider => new SessionKeyring(provider.GetRequiredService<ServerSecrets>().SessionSecret,
             TimeSpan.FromDays(options.SessionLifetimeDays)));
-        builder.Services.AddSingleton(StoreFactory.Create(options));
+        // Created by the container so that it is disposed with the app (the SQLite writer drains its queue then).
+        builder.Services.AddSingleton<IGameStore>(_ => StoreFactory.Create(options));
         builder.Services.AddSingleton<SettingsService>();
         builder.Services.AddSingleton<RealNameService>();
         builder.Services.AddSingleton<AccountService>();
