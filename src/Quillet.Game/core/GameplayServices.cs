@@ -1,0 +1,16 @@
+using Quillet.Platform.Storage;
+
+namespace Quillet.Game.Core;
+
+/// <summary>The services the gameplay manager works with, handed over by whoever creates it (the login flow).</summary>
+public sealed class GameplayServices
+{
+    public required IGameServer Server { get; init; }
+    public required IPlatformBridge Bridge { get; init; }
+    public required ICommonWindows Windows { get; init; }
+    public required ISceneLoader Scenes { get; init; }
+    public required IApplicationHost Application { get; init; }
+    public required PreferenceStore Preferences { get; init; }
+    public required IGameSaveStore Saves { get; init; }
+    public required IGameStateDefaults Defaults { get; init; }
+}

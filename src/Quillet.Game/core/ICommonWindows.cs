@@ -1,0 +1,14 @@
+namespace Quillet.Game.Core;
+
+/// <summary>
+/// The message window of the scene's common window manager, in its one-button and two-button forms. A message
+/// shown while one is open replaces its text and actions. The UI layer implements it.
+/// </summary>
+public interface ICommonWindows
+{
+    /// <summary>Shows <paramref name="text"/> with one button; <paramref name="closeAction"/> (may be null) runs when the window closes.</summary>
+    void ShowCommonWin(string text, Action? closeAction);
+
+    /// <summary>Shows <paramref name="text"/> with confirm and cancel buttons; either action may be null.</summary>
+    void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction);
+}

@@ -1,0 +1,105 @@
+namespace Quillet.Game.Core;
+
+/// <summary>
+/// The catalogue of event names of the <see cref="Messenger"/>. Each name has one argument signature, given in
+/// the comment of its constant: a position is a <see cref="System.Numerics.Vector3"/> in world space, a callback
+/// an <see cref="Action"/> that may be null.
+/// </summary>
+public static class MSG_DEFINE
+{
+    /// <summary>(none) The main scene is up; the chat manager finishes its start-up.</summary>
+    public const string MSG_GAME_LOAD_COMPLETE = "MSG_GAME_LOAD_COMPLETE";
+
+    /// <summary>(int dsid) A dialog sheet has started.</summary>
+    public const string MSG_DS_START = "MSG_DS_START";
+
+    /// <summary>(int dsid) A dialog sheet has completed.</summary>
+    public const string MSG_DS_END = "MSG_DS_END";
+
+    /// <summary>(int character id) A character became available.</summary>
+    public const string MSG_CHARACTER_UNLOCKED = "MSG_CHARACTER_UNLOCKED";
+
+    /// <summary>(none) A character's alive/dead state may have changed.</summary>
+    public const string MSG_CHARACTER_ALIVEORDEAD_CHANGE = "MSG_CHARACTER_ALIVEORDEAD_CHANGE";
+
+    /// <summary>(int character id) A character's affinity changed.</summary>
+    public const string MSG_CHARACTER_AFFABILITY_CHANGED = "MSG_CHARACTER_AFFABILITY_CHANGED";
+
+    /// <summary>(int character id) Show the character's large portrait in the picture overlay.</summary>
+    public const string MSG_CHAT_HEADICON_ONCLICK = "MSG_CHAT_HEADICON_ONCLICK";
+
+    /// <summary>(text image name) Show the image in the picture overlay.</summary>
+    public const string MSG_CHAT_IMAGE_ONCLICK = "MSG_CHAT_IMAGE_ONCLICK";
+
+    /// <summary>(int item id) An item became unlocked.</summary>
+    public const string MSG_ITEM_UNLOCKED = "MSG_ITEM_UNLOCKED";
+
+    /// <summary>(int item id) An item was scanned in an article.</summary>
+    public const string MSG_ITEM_SCANNED = "MSG_ITEM_SCANNED";
+
+    /// <summary>(int item id) An item was collected.</summary>
+    public const string MSG_ITEM_COLLECTED = "MSG_ITEM_COLLECTED";
+
+    /// <summary>(int term id) A term became unlocked.</summary>
+    public const string MSG_TERM_UNLOCKED = "MSG_TERM_UNLOCKED";
+
+    /// <summary>(int term id) A term was scanned.</summary>
+    public const string MSG_TERM_SCANNED = "MSG_TERM_SCANNED";
+
+    /// <summary>(int item id) The player opened an item (its new-item mark goes).</summary>
+    public const string MSG_PLAYER_READ_ITEM = "MSG_PLAYER_READ_ITEM";
+
+    /// <summary>(int chapter id) An article became readable.</summary>
+    public const string MSG_STORY_ARTICLE_UNLOCKED = "MSG_STORY_ARTICLE_UNLOCKED";
+
+    /// <summary>(int chapter id) An article was finished.</summary>
+    public const string MSG_STORY_ARTICLE_FINISHED = "MSG_STORY_ARTICLE_FINISHED";
+
+    /// <summary>(int chapter type id (0 when sent on finishing an article)) The story tab's red dot is to be refreshed.</summary>
+    public const string MSG_STORY_PLAYER_READ_CHAPTER = "MSG_STORY_PLAYER_READ_CHAPTER";
+
+    /// <summary>(bool, always true) The player shook the phone.</summary>
+    public const string MSG_SHAKE_EVENT = "MSG_SHAKE_EVENT";
+
+    /// <summary>(none) Swipe to the left.</summary>
+    public const string MSG_GESTURE_EVENT_LEFT = "MSG_GESTURE_EVENT_LEFT";
+
+    /// <summary>(none) Swipe to the right; acts as the return button.</summary>
+    public const string MSG_GESTURE_EVENT_RIGHT = "MSG_GESTURE_EVENT_RIGHT";
+
+    /// <summary>(none) Swipe up.</summary>
+    public const string MSG_GESTURE_EVENT_UP = "MSG_GESTURE_EVENT_UP";
+
+    /// <summary>(none) Swipe down.</summary>
+    public const string MSG_GESTURE_EVENT_DOWN = "MSG_GESTURE_EVENT_DOWN";
+
+    /// <summary>(int guide id, callback when done, callback for the next step) Show a guide step at its configured place.</summary>
+    public const string MSG_SHOW_GUIDE = "MSG_SHOW_GUIDE";
+
+    /// <summary>(int guide id, position) Show a guide step pointing at a position.</summary>
+    public const string MSG_SHOW_GUIDE_POSITION = "MSG_SHOW_GUIDE_POSITION";
+
+    /// <summary>(int guide id, position, callback when done) As above, with a completion callback.</summary>
+    public const string MSG_SHOW_GUIDE_CALLBACK = "MSG_SHOW_GUIDE_CALLBACK";
+
+    /// <summary>(int guide id, position, callback when done, callback for the next step) As above, with completion and next-step callbacks.</summary>
+    public const string MSG_SHOW_GUIDE_CALLBACK_NEXT = "MSG_SHOW_GUIDE_CALLBACK_NEXT";
+
+    /// <summary>(none) The shown guide step was dismissed.</summary>
+    public const string MSG_HIDE_GUIDE = "MSG_HIDE_GUIDE";
+
+    /// <summary>(none) Player state changed; saving itself is driven by the gameplay manager.</summary>
+    public const string MSG_SAVE_DATA_PLAYER_STATE = "MSG_SAVE_DATA_PLAYER_STATE";
+
+    /// <summary>(bool: unread support replies exist) Show or hide the support red dot.</summary>
+    public const string MSG_SUPPORT_REDPOINT_UPDATE = "MSG_SUPPORT_REDPOINT_UPDATE";
+
+    /// <summary>(int change, int new total) Energy changed; never sent while energy is unlimited (which it always is).</summary>
+    public const string MSG_ENERGY_CHANGED = "MSG_ENERGY_CHANGED";
+
+    /// <summary>(none) Reserved for a debug command that reveals hidden items.</summary>
+    public const string MSG_GM_SCANN_HIDE_ITEM = "MSG_GM_SCANN_HIDE_ITEM";
+
+    /// <summary>(none) Reserved for a debug command that reveals hidden terms.</summary>
+    public const string MSG_GM_SCANN_HIDE_TREM = "MSG_GM_SCANN_HIDE_TREM";
+}

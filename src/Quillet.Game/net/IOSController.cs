@@ -1,0 +1,18 @@
+namespace Quillet.Game.Net;
+
+/// <summary>The bridge object of the other phone platform: it only registers itself as the process-wide instance.</summary>
+public sealed class IOSController
+{
+    private IOSController()
+    {
+    }
+
+    /// <summary>The process-wide instance; null until <see cref="Create"/>.</summary>
+    public static IOSController? instance { get; private set; }
+
+    /// <summary>Creates the instance unless it exists and returns it.</summary>
+    public static IOSController Create() => instance ??= new IOSController();
+
+    /// <summary>Forgets the instance. For tests.</summary>
+    internal static void ResetForTests() => instance = null;
+}

@@ -1,0 +1,14 @@
+namespace Quillet.Platform.UI;
+
+/// <summary>What a <see cref="DrawCommand"/> draws.</summary>
+public enum DrawKind : byte
+{
+    /// <summary>A filled quad of <see cref="DrawCommand.Color"/>.</summary>
+    Solid,
+    /// <summary>A filled quad with rounded corners of radius <see cref="DrawCommand.CornerRadius"/>.</summary>
+    RoundedRect,
+    /// <summary>The region <see cref="DrawCommand.Uv"/> of <see cref="DrawCommand.Sprite"/>, tinted by <see cref="DrawCommand.Color"/>.</summary>
+    Sprite,
+    /// <summary>One run of text on one line: <see cref="DrawCommand.Text"/> from <see cref="DrawCommand.TextStart"/>.</summary>
+    Text,
+}

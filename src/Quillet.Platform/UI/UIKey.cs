@@ -1,0 +1,14 @@
+namespace Quillet.Platform.UI;
+
+/// <summary>Editing keys delivered to the focused text input.</summary>
+public enum UIKey
+{
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Home,
+    End,
+    Enter,
+    Escape,
+}

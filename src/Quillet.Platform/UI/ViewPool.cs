@@ -1,0 +1,110 @@
+using Quillet.Platform.Logging;
+using Quillet.Platform.Tweens;
+
+namespace Quillet.Platform.UI;
+
+/// <summary>
+/// A named pool of views built from templates by name. <see cref="Spawn"/> hands out an idle instance (or builds
+/// one), active, under the pool's root; <see cref="Despawn"/> takes it back: its tweens are killed, it is
+/// deactivated and moved under the root to wait. Unknown names and foreign views are logged and refused.
+/// </summary>
+public sealed class ViewPool
+{
+    private readonly Dictionary<string, Func<UINode>> m_builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stack<UINode>> m_idle = new(StringComparer.Ordinal);
+    private readonly Dictionary<UINode, string> m_spawned = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> m_reportedMisses = new(StringComparer.Ordinal);
+
+    public ViewPool(string name, UINode root)
+    {
+        Name = name ?? throw new ArgumentNullException(nameof(name));
+        Root = root ?? throw new ArgumentNullException(nameof(root));
+    }
+
+    /// <summary>The pool's name.</summary>
+    public string Name { get; }
+
+    /// <summary>Where idle and newly spawned views live.</summary>
+    public UINode Root { get; }
+
+    /// <summary>Number of views handed out and not yet given back.</summary>
+    public int SpawnedCount => m_spawned.Count;
+
+    /// <summary>Number of idle views of <paramref name="name"/>.</summary>
+    public int IdleCount(string name) => m_idle.TryGetValue(name, out var s) ? s.Count : 0;
+
+    /// <summary>Adds a template under <paramref name="name"/> and builds <paramref name="preload"/> idle instances.</summary>
+    public void AddTemplate(string name, Func<UINode> build, int preload = 0)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!m_builders.TryAdd(name, build))
+            throw new ArgumentException($"Pool '{Name}' already has a template '{name}'.", nameof(name));
+        var idle = m_idle[name] = new Stack<UINode>();
+        for (int i = 0; i < preload; i++)
+        {
+            var node = Build(name, build);
+            node.SetActive(false);
+            idle.Push(node);
+        }
+    }
+
+    /// <summary>Adds a loaded template under <paramref name="name"/>.</summary>
+    public void AddTemplate(string name, ViewTemplate template, int preload = 0)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        AddTemplate(name, template.Instantiate, preload);
+    }
+
+    /// <summary>An active view of template <paramref name="name"/>, or null when the pool has no such template.</summary>
+    public UINode? Spawn(string name)
+    {
+        if (name == null || !m_builders.TryGetValue(name, out var build))
+        {
+            if (m_reportedMisses.Add(name ?? "(null)"))
+                Log.Warning(ViewTemplateRegistry.LogTag, $"Pool '{Name}' has no view '{name}'");
+            return null;
+        }
+        var idle = m_idle[name];
+        UINode node;
+        do
+        {
+            node = idle.Count > 0 ? idle.Pop() : Build(name, build);
+        } while (node.IsDestroyed);
+        if (!ReferenceEquals(node.Parent, Root)) node.SetParent(Root);
+        node.SetActive(true);
+        m_spawned[node] = name;
+        return node;
+    }
+
+    /// <summary>Takes back a view this pool handed out; false (logged) for any other node.</summary>
+    public bool Despawn(UINode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (!m_spawned.Remove(node, out var name))
+        {
+            Log.Warning(ViewTemplateRegistry.LogTag, $"Pool '{Name}' did not spawn '{node.Name}'");
+            return false;
+        }
+        if (node.IsDestroyed) return true;
+        node.KillTweens();
+        node.SetActive(false);
+        node.SetParent(Root);
+        m_idle[name].Push(node);
+        return true;
+    }
+
+    /// <summary>Takes back every view handed out.</summary>
+    public void DespawnAll()
+    {
+        foreach (var node in m_spawned.Keys.ToArray())
+            Despawn(node);
+    }
+
+    private UINode Build(string name, Func<UINode> build)
+    {
+        var node = build() ?? throw new InvalidOperationException($"The builder of '{name}' in pool '{Name}' returned no node.");
+        Root.AddChild(node);
+        return node;
+    }
+}

@@ -1,0 +1,45 @@
+using Quillet.Platform.UI;
+
+namespace Quillet.Platform.Tests.UI;
+
+public class LabelTests
+{
+    private static List<TextLine> Wrap(string text, float width, int maxLines = 0)
+    {
+        var lines = new List<TextLine>();
+        TextWrapper.Wrap(text, new FixedAdvanceFontMetrics(), "ui", 20, width, lines, maxLines);
+        return lines;
+    }
+
+    private static string[] Texts(string text, List<TextLine> lines) =>
+        lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
+
+    [Theory]
+    [InlineData("你好世界再见", 60, new[] { "你好世", "界再见" })]
+    [InlineData("hello world", 70, new[] { "hello", "world" })]
+    [InlineData("甲乙\n丙", 200, new[] { "甲乙", "丙" })]
+    [InlineData("ab你好", 40, new[] { "ab你", "好" })]
+    [InlineData("x", 1, new[] { "x" })]
+    public void TextWrapsAtTheWidth(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Texts(text, Wrap(text, width)));
+    }
+
+    [Fact]
+    public void EmptyTextHasNoLinesAndMaxLinesCutsTheRest()
+    {
+        Assert.Empty(Wrap("", 100));
+        Assert.Equal(["一二", "三四"], Texts("一二三四五六", Wrap("一二三四五六", 40, maxLines: 2)));
+    }
+
+    [Fact]
+    public void PreferredSizesFollowTheFontMetrics()
+    {
+        var host = new UIHost();
+        var label = host.Add(new Label { Text = "你好ab", FontSize = 20 }, new System.Numerics.Vector2(30, 10));
+        Assert.Equal(60, label.PreferredWidth);
+        Assert.Equal(2 * 25, label.GetPreferredHeight(40));
+        label.MaxLines = 1;
+        Assert.Equal(25, label.GetPreferredHeight(40));
+    }
+}
