@@ -10,7 +10,7 @@ namespace Quillet.Game.Content;
 /// values, unknown keys are ignored, a JSON null where a value is required makes the record malformed. Comments and
 /// trailing commas are accepted so that authored content reads with the same rules.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = false, RespectNullableAnnotations = true,
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, WriteIndented = false, RespectNullableAnnotations = true,
     ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(JsonFile))]
 [JsonSerializable(typeof(DialogSheetData))]

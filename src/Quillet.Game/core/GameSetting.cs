@@ -124,8 +124,9 @@ public sealed class GameSetting
 
     /// <summary>
     /// Creates the settings object and starts it: switches log output off (unless asked to keep it), takes the
-    /// version, applies the resolution rule, asks for 60 frames per second, asks the bridge for the channel and
-    /// starts the feedback poll. Fails fast when it already exists.
+    /// version, applies the resolution rule, asks for 60 frames per second, asks the bridge for the channel and,
+    /// given the main loop's scheduler, sets the game clock on its frame clock and starts the feedback poll.
+    /// Fails fast when it already exists.
     /// </summary>
     public static GameSetting Create(GameSettingOptions options)
     {
@@ -283,7 +284,10 @@ public sealed class GameSetting
         int channel = m_bridge?.GetChannel() ?? 0;
         channelType = (ChannelType)channel;
         if (m_scheduler != null)
+        {
+            TimeUtil.UseClock(m_scheduler.Clock);
             m_feedbackPoll = m_scheduler.StartRoutine(FeedbackPoll(m_scheduler.Clock));
+        }
     }
 
     /// <summary>

@@ -26,6 +26,10 @@ public sealed partial class GameplayManager
     {
         GameDataMgr = new GameDataManager();
         GameDataMgr.Init();
+        // The characters' display names are story content of the edition.
+        var edition = ContentLoader.LoadData(Setting.DataFolderName + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo);
+        if (edition?.characterNames.Count == CommonDefine.CHARACTER_IDS.Count)
+            CommonDefine.SetCharacterNames(edition.characterNames);
         string path = Setting.DataFolderName + GameplayConfigPath;
         m_gameplayConfig = ContentLoader.LoadData(path, ContentJsonContext.Default.GameplayConfig);
         if (m_gameplayConfig == null)

@@ -10,7 +10,6 @@ public sealed partial class GameplayManager
 {
     public const string ServerSaveEmptyText = "服务器存档异常！请向客服反馈。";
     public const string ServerSaveUnreadableText = "解析服务器存档异常！请向客服反馈。";
-    public const string ParseFailedLog = "Parse Player data failed!";
     public const string V1SplashScene = "V1_Splash";
     public const string MonvaleSplashScene = "Monvale_Splash";
 
@@ -84,28 +83,15 @@ public sealed partial class GameplayManager
     /// <summary>
     /// Reads the save at <paramref name="path"/> (current reader when <paramref name="isDecompress"/>, legacy
     /// otherwise) into the game state. False, leaving the state as it was, when the file is absent, decodes to
-    /// nothing or does not parse.
+    /// nothing or does not parse (the readers log "Parse Player data failed!" for a document without object).
     /// </summary>
     internal bool LoadGameStateFromSaving(string path, bool isDecompress)
     {
-        string? text = m_services.Saves.ReadSaveText(path, isDecompress);
-        if (string.IsNullOrEmpty(text))
+        var (ok, state) = isDecompress ? m_services.Saves.ReadCurrentSave(path) : m_services.Saves.ReadLegacySave(path);
+        if (!ok || state == null)
             return false;
-        try
-        {
-            var state = m_services.Saves.ParseGameState(text);
-            if (state == null)
-            {
-                Log.Error(DebugLogDefine.SYSTEM, ParseFailedLog);
-                return false;
-            }
-            m_gameState = state;
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return false;
-        }
+        m_gameState = state;
+        return true;
     }
 
     /// <summary>
@@ -124,16 +110,8 @@ public sealed partial class GameplayManager
                 m_services.Windows.ShowCommonWin(ServerSaveEmptyText, null);
                 return;
             }
-            GameState? state;
-            try
-            {
-                state = m_services.Saves.DecodeServerData(data);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                state = null;
-            }
-            if (state == null)
+            var (ok, state) = m_services.Saves.ReadServerCopy(data);
+            if (!ok || state == null)
             {
                 m_services.Windows.ShowCommonWin(ServerSaveUnreadableText, null);
                 return;
@@ -151,6 +129,15 @@ public sealed partial class GameplayManager
     /// </summary>
     private void InitManagers()
     {
+        // A second edition start while the first upload was pending would otherwise build a second set of
+        // managers (and register their listeners twice); there is no way back to the login screen, so the first
+        // acknowledged start is the one that counts.
+        if (m_managersStarted)
+        {
+            Log.Warning(DebugLogDefine.SYSTEM, "the managers have already started; a later start is ignored");
+            return;
+        }
+        m_managersStarted = true;
         var state = m_gameState!;
         state.LoadNonSaveData(m_services.Defaults);
         Trace?.Invoke("LoadNonSaveData");

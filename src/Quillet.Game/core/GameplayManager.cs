@@ -25,6 +25,7 @@ public sealed partial class GameplayManager
     private float m_time;
     private readonly float m_intervalTime;
     private bool isInit;
+    private bool m_managersStarted;
 
     private GameplayManager(GameplayServices services)
     {
@@ -131,7 +132,7 @@ public sealed partial class GameplayManager
             Log.Warning(DebugLogDefine.SYSTEM, "no game state to upload");
             return;
         }
-        m_services.Server.SaveData(m_services.Saves.EncodeServerData(m_gameState), Setting.GameType, onSaved);
+        m_services.Saves.SavePlyaerDataToServer(m_gameState, Setting.GameType, m_services.Server, onSaved);
     }
 
     /// <summary>

@@ -52,30 +52,58 @@ public sealed class NativeCode
         return new NativeCode(key);
     }
 
+    /// <summary>Length in bytes of the enciphered (base64) form of <paramref name="plainByteCount"/> plain bytes.</summary>
+    public static int GetEncryptedLength(int plainByteCount) => Base64.GetMaxEncodedToUtf8Length(NonceSize + plainByteCount + TagSize);
+
+    /// <summary>Upper bound of the plain bytes held by an enciphered text of <paramref name="encryptedLength"/> bytes.</summary>
+    public static int GetMaxDecryptedLength(int encryptedLength) =>
+        Math.Max(0, Base64.GetMaxDecodedFromUtf8Length(encryptedLength) - NonceSize - TagSize);
+
     /// <summary>Enciphers a text; every call uses a fresh random nonce.</summary>
     public string Encryption(string plain)
     {
         ArgumentNullException.ThrowIfNull(plain);
         int plainLength = Encoding.UTF8.GetByteCount(plain);
-        int total = NonceSize + plainLength + TagSize;
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(total + plainLength);
+        byte[] plainBytes = ArrayPool<byte>.Shared.Rent(plainLength);
+        byte[] output = ArrayPool<byte>.Shared.Rent(GetEncryptedLength(plainLength));
         try
         {
-            var nonce = buffer.AsSpan(0, NonceSize);
-            var cipher = buffer.AsSpan(NonceSize, plainLength);
-            var tag = buffer.AsSpan(NonceSize + plainLength, TagSize);
-            var plainBytes = buffer.AsSpan(total, plainLength);
             Encoding.UTF8.GetBytes(plain, plainBytes);
-            RandomNumberGenerator.Fill(nonce);
-            using (var aes = new AesGcm(m_key, TagSize))
-                aes.Encrypt(nonce, plainBytes, cipher, tag);
-            CryptographicOperations.ZeroMemory(plainBytes);
-            return Convert.ToBase64String(buffer, 0, total);
+            int written = Encrypt(plainBytes.AsSpan(0, plainLength), output);
+            return Encoding.ASCII.GetString(output, 0, written);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            CryptographicOperations.ZeroMemory(plainBytes.AsSpan(0, plainLength));
+            ArrayPool<byte>.Shared.Return(plainBytes);
+            ArrayPool<byte>.Shared.Return(output);
         }
+    }
+
+    /// <summary>
+    /// Enciphers <paramref name="plain"/> (the UTF-8 bytes of a text) into <paramref name="destination"/> as the
+    /// ASCII bytes of the text <see cref="Encryption"/> would give; returns the byte count
+    /// (<see cref="GetEncryptedLength"/>). The destination must not overlap the plain bytes.
+    /// </summary>
+    public int Encrypt(ReadOnlySpan<byte> plain, Span<byte> destination)
+    {
+        int total = NonceSize + plain.Length + TagSize;
+        int encodedLength = Base64.GetMaxEncodedToUtf8Length(total);
+        if (destination.Length < encodedLength)
+            throw new ArgumentException("The destination is shorter than GetEncryptedLength.", nameof(destination));
+        // The raw form (nonce | cipher | tag) is built at the front of the destination and base64-encoded in
+        // place, which works from the end backwards.
+        var raw = destination[..total];
+        var nonce = raw[..NonceSize];
+        var cipher = raw.Slice(NonceSize, plain.Length);
+        var tag = raw.Slice(NonceSize + plain.Length, TagSize);
+        RandomNumberGenerator.Fill(nonce);
+        using (var aes = new AesGcm(m_key, TagSize))
+            aes.Encrypt(nonce, plain, cipher, tag);
+        var status = Base64.EncodeToUtf8InPlace(destination, total, out int written);
+        if (status != OperationStatus.Done)
+            throw new InvalidOperationException($"Base64 encoding stopped with {status}.");
+        return written;
     }
 
     /// <summary>Deciphers a text made by <see cref="Encryption"/>; null when it is not one or was altered.</summary>
@@ -83,33 +111,61 @@ public sealed class NativeCode
     {
         if (string.IsNullOrEmpty(enciphered))
             return null;
-        int maxBytes = Base64.GetMaxDecodedFromUtf8Length(enciphered.Length);
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(maxBytes * 2);
+        byte[] text = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(enciphered.Length));
+        byte[] plain = ArrayPool<byte>.Shared.Rent(Math.Max(1, GetMaxDecryptedLength(text.Length)));
+        int length = 0;
         try
         {
-            if (!Convert.TryFromBase64String(enciphered, buffer.AsSpan(0, maxBytes), out int length) || length < NonceSize + TagSize)
+            int textLength = Encoding.UTF8.GetBytes(enciphered, text);
+            if (!TryDecrypt(text.AsSpan(0, textLength), plain, out length))
                 return null;
-            int plainLength = length - NonceSize - TagSize;
-            var nonce = buffer.AsSpan(0, NonceSize);
-            var cipher = buffer.AsSpan(NonceSize, plainLength);
-            var tag = buffer.AsSpan(NonceSize + plainLength, TagSize);
-            var plain = buffer.AsSpan(maxBytes, plainLength);
-            using (var aes = new AesGcm(m_key, TagSize))
-            {
-                try
-                {
-                    aes.Decrypt(nonce, cipher, tag, plain);
-                }
-                catch (AuthenticationTagMismatchException)
-                {
-                    return null;
-                }
-            }
-            return Encoding.UTF8.GetString(plain);
+            return Encoding.UTF8.GetString(plain, 0, length);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            CryptographicOperations.ZeroMemory(plain.AsSpan(0, length));
+            ArrayPool<byte>.Shared.Return(text);
+            ArrayPool<byte>.Shared.Return(plain);
+        }
+    }
+
+    /// <summary>
+    /// Deciphers the ASCII bytes of a text made by <see cref="Encryption"/> into <paramref name="destination"/>
+    /// (at least <see cref="GetMaxDecryptedLength"/> bytes); false when the text is not one, was altered or was
+    /// enciphered under another key.
+    /// </summary>
+    public bool TryDecrypt(ReadOnlySpan<byte> enciphered, Span<byte> destination, out int written)
+    {
+        written = 0;
+        if (enciphered.IsEmpty || enciphered.Length % 4 != 0)
+            return false;
+        int maxRaw = Base64.GetMaxDecodedFromUtf8Length(enciphered.Length);
+        byte[] raw = ArrayPool<byte>.Shared.Rent(maxRaw);
+        try
+        {
+            if (Base64.DecodeFromUtf8(enciphered, raw, out _, out int length) != OperationStatus.Done || length < NonceSize + TagSize)
+                return false;
+            int plainLength = length - NonceSize - TagSize;
+            if (destination.Length < plainLength)
+                throw new ArgumentException("The destination is shorter than GetMaxDecryptedLength.", nameof(destination));
+            var nonce = raw.AsSpan(0, NonceSize);
+            var cipher = raw.AsSpan(NonceSize, plainLength);
+            var tag = raw.AsSpan(NonceSize + plainLength, TagSize);
+            using var aes = new AesGcm(m_key, TagSize);
+            try
+            {
+                aes.Decrypt(nonce, cipher, tag, destination[..plainLength]);
+            }
+            catch (AuthenticationTagMismatchException)
+            {
+                return false;
+            }
+            written = plainLength;
+            return true;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(raw);
         }
     }
 }

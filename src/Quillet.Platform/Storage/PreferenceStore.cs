@@ -5,8 +5,8 @@ namespace Quillet.Platform.Storage;
 
 /// <summary>
 /// Integer and text preferences by key, kept in one JSON file ({"ints": {...}, "texts": {...}}) that is
-/// rewritten atomically on every change. An unreadable file is set aside as "&lt;name&gt;.corrupt" and the store
-/// starts empty. Without a path the store lives in memory only (tests).
+/// rewritten atomically on every change. An unreadable file is set aside as "&lt;name&gt;.corrupt" (or
+/// "&lt;name&gt;.corrupt-2", "-3", … when an earlier one is kept there) and the store starts empty. Without a path the store lives in memory only (tests).
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -41,13 +41,21 @@ public sealed class PreferenceStore
         {
             m_ints.Clear();
             m_texts.Clear();
-            try
-            {
-                File.Move(path, path + ".corrupt", overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            SetAside(path);
+        }
+    }
+
+    private static void SetAside(string path)
+    {
+        string target = path + ".corrupt";
+        for (int n = 2; File.Exists(target); n++)
+            target = path + ".corrupt-" + n;
+        try
+        {
+            File.Move(path, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

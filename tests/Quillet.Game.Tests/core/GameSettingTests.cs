@@ -143,6 +143,10 @@ public sealed class GameSettingTests : CoreReset
         Assert.DoesNotContain("UpdateFeedbackCount", m_bridge.Calls);
         Frame(0.25);           // 30.25
         Assert.Single(m_bridge.Calls, "UpdateFeedbackCount");
+
+        // the game clock runs on the same frame clock's real time
+        TimeUtil.TimeZone = TimeZoneInfo.Utc;
+        Assert.Equal(DateTime.UnixEpoch.AddSeconds(30), TimeUtil.GetCurrentDateTime());
     }
 
     [Fact]

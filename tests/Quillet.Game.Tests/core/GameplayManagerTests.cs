@@ -1,6 +1,5 @@
 using Quillet.Game.Core;
 using Quillet.Game.Net;
-using Quillet.Platform.Logging;
 
 namespace Quillet.Game.Tests.Core;
 
@@ -48,19 +47,6 @@ public sealed class GameplayManagerTests : GameplayTestBase
              "CreaterUser {\"uid\":42,\"name\":\"\\u9ED8\\u8BA4\\u89D2\\u8272\"}", "SaveData V1 server:" + Setting.IMEI],
             m_log);
         Assert.Equal(Setting.IMEI, Manager.GameState!.dui);
-    }
-
-    [Fact]
-    public void SaveThatParsesToNothingIsLoggedAndTheNextSourceTried()
-    {
-        using var capture = Log.Capture();
-        m_saves.Current[CurrentSave] = "null";
-        m_saves.Legacy[LegacySave] = "state:legacy";
-
-        Manager.LoadData(0, 0);
-
-        Assert.Contains(capture.Entries, e => e.Tag == "SYSTEM" && e.Message == "Parse Player data failed!");
-        Assert.Equal("legacy", Manager.GameState!.dui);
     }
 
     [Fact]
@@ -130,6 +116,28 @@ public sealed class GameplayManagerTests : GameplayTestBase
         Assert.Same(state.Player, Manager.PlayerMgr!.PlayerState);
         Assert.Same(state.Event, Manager.EventMgr!.GameEventState);
         Assert.Same(state.GuideData, Manager.GuideDataMgr!.GuideData);
+    }
+
+    [Fact]
+    public void ALaterAcknowledgedStartDoesNotBuildTheManagersAgain()
+    {
+        m_saves.Current[CurrentSave] = "state:local";
+        Manager.LoadData(0, 0);
+        Manager.LoadData(0, 0); // a second tap while the first upload is pending
+        m_server.Saves[0].OnSaved!();
+        var chat = Manager.ChatMgr;
+        m_log.Clear();
+
+        m_server.Saves[1].OnSaved!();
+
+        Assert.Same(chat, Manager.ChatMgr);
+        Assert.Empty(m_log);
+    }
+
+    [Fact]
+    public void DeviceReportCarriesTheLoggedInUid()
+    {
+        Assert.StartsWith("{\"uid\":42,", Setting.GetDeviceMetadata());
     }
 
     [Fact]

@@ -61,31 +61,21 @@ internal sealed class RecordingApplication(List<string> log) : IApplicationHost
 }
 
 /// <summary>
-/// Save files in memory: a path holds the decoded text of a current or a legacy save. A state is written as
-/// the text "state:&lt;dui&gt;" so that tests can tell states apart; "broken" does not parse, "null" parses to nothing.
+/// Save files in memory: a path holds the text of a current or a legacy save. A state is written as the text
+/// "state:&lt;dui&gt;" so that tests can tell states apart; any other text is an unusable save. The server copy of
+/// a state is "server:&lt;dui&gt;".
 /// </summary>
 internal sealed class MemorySaveStore(List<string> log) : IGameSaveStore
 {
     public Dictionary<string, string> Current { get; } = new();
     public Dictionary<string, string> Legacy { get; } = new();
 
-    public string? ReadSaveText(string path, bool isDecompress)
-    {
-        var files = isDecompress ? Current : Legacy;
-        return files.TryGetValue(path, out var text) ? text : null;
-    }
+    public (bool ok, GameState? state) ReadCurrentSave(string path) => Read(Current, path, "state:");
 
-    public GameState? ParseGameState(string json)
-    {
-        if (json == "null")
-            return null;
-        if (!json.StartsWith("state:", StringComparison.Ordinal))
-            throw new System.Text.Json.JsonException("not a save");
-        return new GameState { dui = json["state:".Length..] };
-    }
+    public (bool ok, GameState? state) ReadLegacySave(string path) => Read(Legacy, path, "state:");
 
-    public GameState? DecodeServerData(string data) =>
-        data.StartsWith("server:", StringComparison.Ordinal) ? new GameState { dui = data["server:".Length..] } : null;
+    public (bool ok, GameState? state) ReadServerCopy(string data) =>
+        data.StartsWith("server:", StringComparison.Ordinal) ? (true, new GameState { dui = data["server:".Length..] }) : (false, null);
 
     public void SavePlyaerData(GameState state, string path)
     {
@@ -93,13 +83,19 @@ internal sealed class MemorySaveStore(List<string> log) : IGameSaveStore
         Current[path] = "state:" + state.dui;
     }
 
-    public string EncodeServerData(GameState state) => "server:" + state.dui;
+    public void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved) =>
+        server.SaveData("server:" + state.dui, gameType, onSaved);
 
     public void DeleteOldSaveFile(string path)
     {
         log.Add("DeleteOldSaveFile " + Path.GetFileName(path));
         Legacy.Remove(path);
     }
+
+    private static (bool, GameState?) Read(Dictionary<string, string> files, string path, string prefix) =>
+        files.TryGetValue(path, out var text) && text.StartsWith(prefix, StringComparison.Ordinal)
+            ? (true, new GameState { dui = text[prefix.Length..] })
+            : (false, null);
 }
 
 /// <summary>Records which parts got their defaults, in order; a default state's dui is set by the manager.</summary>

@@ -1,0 +1,163 @@
+using System.Buffers;
+using Quillet.Platform.Logging;
+using Quillet.Platform.Storage;
+
+namespace Quillet.Game.Core;
+
+/// <summary>
+/// Writes save files on a background thread so that a save never stalls a frame. Writes are performed in the
+/// order they were queued; a write queued for a path that already has a queued (not yet started) write replaces
+/// that write's bytes, so the last save always wins and a slow disk never builds a backlog. Each file is
+/// replaced atomically (<see cref="AtomicFile"/>). After a write the writer logs, under "SYSTEM" and on the
+/// async flow of the code that queued it, the size line ("12Kb" for 12 345 bytes) and "Save Player data Succeed! ",
+/// or "Save Player data failed! Msg: " and the failure's message.
+/// </summary>
+public sealed class SaveFileWriter : IDisposable
+{
+    /// <summary>Writes the bytes of one file; may throw.</summary>
+    public delegate void FileWrite(string path, ReadOnlySpan<byte> bytes);
+
+    private sealed class PendingWrite
+    {
+        public required SaveFileWriter Owner;
+        public required string Path;
+        public required byte[] Buffer;
+        public required int Length;
+        public ExecutionContext? Context;
+    }
+
+    // Runs a write on the async flow of the code that queued it, so that its log lines reach that flow's captures.
+    private static readonly ContextCallback s_perform = static state => ((PendingWrite)state!).Owner.Perform((PendingWrite)state);
+
+    private readonly object m_lock = new();
+    private readonly List<PendingWrite> m_queue = new();
+    private readonly FileWrite m_write;
+    private readonly Thread m_thread;
+    private bool m_writing;
+    private bool m_stopping;
+
+    /// <summary>A writer that replaces files atomically.</summary>
+    public SaveFileWriter() : this(AtomicFile.WriteAllBytes)
+    {
+    }
+
+    /// <summary>A writer with its own file write (tests: failing or gated writes).</summary>
+    public SaveFileWriter(FileWrite write)
+    {
+        m_write = write ?? throw new ArgumentNullException(nameof(write));
+        m_thread = new Thread(Run) { IsBackground = true, Name = "Quillet save writer" };
+        m_thread.UnsafeStart();
+    }
+
+    /// <summary>True while a write is queued or being performed.</summary>
+    public bool IsBusy
+    {
+        get
+        {
+            lock (m_lock)
+                return m_writing || m_queue.Count > 0;
+        }
+    }
+
+    /// <summary>
+    /// Queues the first <paramref name="length"/> bytes of <paramref name="buffer"/> for <paramref name="path"/> and
+    /// takes ownership of the buffer, which must come from <see cref="ArrayPool{T}.Shared"/> (it is returned there).
+    /// </summary>
+    public void Enqueue(string path, byte[] buffer, int length)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, buffer.Length);
+        var context = ExecutionContext.Capture();
+        lock (m_lock)
+        {
+            ObjectDisposedException.ThrowIf(m_stopping, this);
+            foreach (var pending in m_queue)
+            {
+                if (pending.Path == path)
+                {
+                    ArrayPool<byte>.Shared.Return(pending.Buffer);
+                    pending.Buffer = buffer;
+                    pending.Length = length;
+                    pending.Context = context;
+                    return;
+                }
+            }
+            m_queue.Add(new PendingWrite { Owner = this, Path = path, Buffer = buffer, Length = length, Context = context });
+            Monitor.PulseAll(m_lock);
+        }
+    }
+
+    /// <summary>Waits until every queued write has been performed (on quit, and in tests).</summary>
+    public void Flush()
+    {
+        lock (m_lock)
+        {
+            while (m_writing || m_queue.Count > 0)
+                Monitor.Wait(m_lock);
+        }
+    }
+
+    /// <summary>Performs the queued writes, then stops the thread.</summary>
+    public void Dispose()
+    {
+        lock (m_lock)
+        {
+            if (m_stopping)
+                return;
+            m_stopping = true;
+            Monitor.PulseAll(m_lock);
+        }
+        m_thread.Join();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            PendingWrite next;
+            lock (m_lock)
+            {
+                while (m_queue.Count == 0 && !m_stopping)
+                    Monitor.Wait(m_lock);
+                if (m_queue.Count == 0)
+                    return;
+                next = m_queue[0];
+                m_queue.RemoveAt(0);
+                m_writing = true;
+            }
+            try
+            {
+                if (next.Context != null)
+                    ExecutionContext.Run(next.Context, s_perform, next);
+                else
+                    Perform(next);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(next.Buffer);
+                lock (m_lock)
+                {
+                    m_writing = false;
+                    Monitor.PulseAll(m_lock);
+                }
+            }
+        }
+    }
+
+    private void Perform(PendingWrite write)
+    {
+        try
+        {
+            m_write(write.Path, write.Buffer.AsSpan(0, write.Length));
+        }
+        catch (Exception e)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
+            return;
+        }
+        Log.Info(DebugLogDefine.SYSTEM, (write.Length / 1000) + "Kb");
+        Log.Info(DebugLogDefine.SYSTEM, "Save Player data Succeed! ");
+    }
+}

@@ -1,0 +1,186 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Quillet.Platform.Logging;
+
+namespace Quillet.Game.Core;
+
+public static partial class Utils
+{
+    private static SaveFileWriter? s_saveWriter;
+
+    /// <summary>
+    /// The writer thread of the local saves. Replacing it (tests) does not dispose the previous one; call
+    /// <see cref="FlushSaves"/> on quit so the last save reaches the disk.
+    /// </summary>
+    public static SaveFileWriter SaveWriter
+    {
+        get => s_saveWriter ??= new SaveFileWriter();
+        set => s_saveWriter = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Waits until every queued local save has been written.</summary>
+    public static void FlushSaves() => s_saveWriter?.Flush();
+
+    /// <summary>The compact JSON save document of <paramref name="state"/>.</summary>
+    public static string SerializeGameState(GameState state) => Encoding.UTF8.GetString(SaveEncoder.Current.Serialize(state));
+
+    /// <summary>Parses a save document; null when it is not a usable game state (never throws).</summary>
+    public static GameState? ParseGameState(string json) => SaveDecoder.Parse(json);
+
+    /// <summary>
+    /// Writes <paramref name="state"/> as the current save file at <paramref name="path"/>: E(B64(GZ(UTF8(JSON)))).
+    /// This thread serialises, compresses (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>, so that a large
+    /// state stays within a few milliseconds) and enciphers; the bytes are then handed to <see cref="SaveWriter"/>,
+    /// which replaces the file atomically and logs the size and "Save Player data Succeed! " (or the failure).
+    /// A failure before the hand-over logs "Save Player data failed! Msg: " and the message under "SYSTEM".
+    /// </summary>
+    public static void SavePlyaerData(GameState state, string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] buffer;
+        int length;
+        try
+        {
+            (buffer, length) = SaveEncoder.Current.EncodeSaveFile(state);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
+            return;
+        }
+        SaveWriter.Enqueue(path, buffer, length);
+    }
+
+    /// <summary>
+    /// Uploads the server copy B64(GZ(UTF8(JSON))) of <paramref name="state"/> for <paramref name="gameType"/>
+    /// (compressed at the level of the local save);
+    /// <paramref name="onSaved"/> runs only when the server acknowledges. Logs "Save Player Data To Server Succeed! "
+    /// at the hand-over; a failure while preparing the copy logs "Save Player data failed! Msg: " and sends nothing.
+    /// </summary>
+    public static void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        string data;
+        try
+        {
+            var encoder = SaveEncoder.Current;
+            data = Encoding.ASCII.GetString(encoder.GzipBase64(encoder.Serialize(state)));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
+            return;
+        }
+        server.SaveData(data, gameType, onSaved);
+        Log.Info(DebugLogDefine.SYSTEM, "Save Player Data To Server Succeed! ");
+    }
+
+    /// <summary>Deletes the legacy save at <paramref name="legacyPath"/> (silently when absent) and logs "Player data is deleted! ".</summary>
+    public static void DeleteOldSaveFile(string legacyPath)
+    {
+        try
+        {
+            File.Delete(legacyPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "Delete player data failed! Msg: " + e.Message);
+            return;
+        }
+        Log.Info(DebugLogDefine.SYSTEM, "Player data is deleted! ");
+    }
+
+    /// <summary>
+    /// Reads the current save file at <paramref name="path"/>. Gives (false, null) when the file is absent,
+    /// cannot be read, or does not hold a usable game state; never throws. A file that was read but could not be
+    /// decoded (empty, truncated, altered, enciphered under another key, not base64, not gzip, not JSON, the
+    /// wrong shape) is renamed to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" so that the next save does not destroy it.
+    /// </summary>
+    public static (bool ok, GameState? state) ReadCurrentSave(string path)
+    {
+        s_saveWriter?.Flush();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return (false, null);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (false, null);
+        }
+        var state = SaveDecoder.DecodeSaveFile(bytes);
+        if (state != null)
+            return (true, state);
+        SetAside(path);
+        return (false, null);
+    }
+
+    /// <summary>
+    /// Reads a legacy save file, B64(DES(UTF8(JSON))), at <paramref name="path"/>. Gives (false, null) when it is
+    /// absent or not a usable game state; never throws. The file is left in place.
+    /// </summary>
+    public static (bool ok, GameState? state) ReadLegacySave(string path)
+    {
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+                return (false, null);
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (false, null);
+        }
+        if (text.Length == 0)
+            return (false, null);
+        var state = SaveDecoder.Parse(EncryptHelper.DecryptDES(text));
+        return (state != null, state);
+    }
+
+    /// <summary>Decodes a server copy, B64(GZ(UTF8(JSON))); (false, null) when it is not a usable game state; never throws.</summary>
+    public static (bool ok, GameState? state) ReadServerCopy(string data)
+    {
+        if (string.IsNullOrEmpty(data))
+            return (false, null);
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(data.Length);
+        try
+        {
+            // Base64 is ASCII; any other character makes the copy unreadable.
+            for (int i = 0; i < data.Length; i++)
+            {
+                char c = data[i];
+                if (c > 0x7F)
+                    return (false, null);
+                bytes[i] = (byte)c;
+            }
+            var state = SaveDecoder.DecodeGzipBase64(bytes.AsSpan(0, data.Length));
+            return (state != null, state);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    private static void SetAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++)
+            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            Log.Warning(DebugLogDefine.SYSTEM, "Unreadable save kept as " + Path.GetFileName(target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "Unreadable save could not be set aside: " + e.Message);
+        }
+    }
+}
