@@ -1,0 +1,147 @@
+using System.Buffers;
+using System.Security.Cryptography;
+using System.Text.Json.Serialization.Metadata;
+using Quillet.Protocol;
+using Quillet.Server.Hosting;
+using Quillet.Server.Sessions;
+using Quillet.Server.Storage;
+
+namespace Quillet.Server.Exchange;
+
+/// <summary>
+/// The pipeline of every enciphered route: read the body (at most 4 MiB), find the session from its token,
+/// check the timestamp window, decipher and authenticate, parse the request record, check its <c>uid</c>
+/// against the session, run the handler, and encipher its reply. Every refusal is a plain JSON error with a
+/// status other than 200 and one warning line (never a body, key or identity number).
+/// </summary>
+internal sealed class EncipheredExchange(
+    SessionKeyring keyring, IGameStore store, ServerClock clock, ServerOptions options, ILogger<EncipheredExchange> log)
+{
+    /// <summary>Key of <see cref="HttpContext.Items"/> holding the account a request acted for (for the request log).</summary>
+    public const string UidItem = "quillet.uid";
+
+    public async Task HandleAsync<TReq, TRsp>(HttpContext http, JsonTypeInfo<TReq> requestType, JsonTypeInfo<TRsp> replyType,
+        UidRule rule, Func<TReq, int?> uidOf, Func<ExchangeContext, TReq, Task<Outcome<TRsp>>> handler)
+        where TReq : class where TRsp : class
+    {
+        var (body, length) = await BodyReader.ReadAsync(http.Request, BodyReader.MaxBodyBytes, http.RequestAborted);
+        if (body is null)
+        {
+            await RefuseAsync(http, Refusal.TooLarge);
+            return;
+        }
+        byte[] token = new byte[WireFormat.SessionTokenSize];
+        byte[] key = new byte[WireFormat.SessionKeySize];
+        byte[]? sessionId;
+        TReq? request;
+        DateTimeOffset now = clock.UtcNow;
+        byte[]? plain = null;
+        try
+        {
+            var refusal = Open(body.AsSpan(0, length), now, token, key, out sessionId, out int plainLength, ref plain);
+            if (refusal is not null)
+            {
+                await RefuseAsync(http, refusal);
+                return;
+            }
+            if (!ProtocolJson.TryRead(plain.AsSpan(0, plainLength), requestType, out request))
+            {
+                await RefuseAsync(http, Refusal.BadJson);
+                return;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(body);
+            if (plain is not null)
+                ArrayPool<byte>.Shared.Return(plain, clearArray: true);
+        }
+
+        try
+        {
+            var context = new ExchangeContext(http, sessionId!, now);
+            if (await CheckUidAsync(context, rule, uidOf(request!)) is { } uidRefusal)
+            {
+                await RefuseAsync(http, uidRefusal);
+                return;
+            }
+            Outcome<TRsp> outcome = await handler(context, request!);
+            if (outcome.Refusal is { } handlerRefusal)
+            {
+                await RefuseAsync(http, handlerRefusal);
+                return;
+            }
+            await ReplyAsync(http, token, key, outcome.Reply!, replyType);
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(key);
+        }
+    }
+
+    /// <summary>Writes a plain JSON refusal and logs it.</summary>
+    public async Task RefuseAsync(HttpContext http, Refusal refusal)
+    {
+        log.LogWarning("{Path} refused: {Status} {Error}", http.Request.Path.Value, refusal.Status, refusal.Error);
+        await WriteRefusalAsync(http, refusal);
+    }
+
+    /// <summary>Writes a plain JSON refusal body with its status.</summary>
+    public static async Task WriteRefusalAsync(HttpContext http, Refusal refusal)
+    {
+        if (http.Response.HasStarted)
+            return;
+        http.Response.StatusCode = refusal.Status;
+        http.Response.ContentType = "application/json";
+        byte[] json = ProtocolJson.WriteUtf8(new ErrorRsp { result = -1, error = refusal.Error }, ProtocolJsonContext.Default.ErrorRsp);
+        await http.Response.Body.WriteAsync(json, http.RequestAborted);
+    }
+
+    private Refusal? Open(ReadOnlySpan<byte> body, DateTimeOffset now, byte[] token, byte[] key, out byte[]? sessionId, out int plainLength, ref byte[]? plain)
+    {
+        sessionId = null;
+        plainLength = 0;
+        if (!RequestEnvelope.TryReadHeader(body, out var tokenSpan, out long timestamp))
+            return Refusal.MalformedBody;
+        tokenSpan.CopyTo(token);
+        if (!keyring.TryResolve(token, now.ToUnixTimeSeconds(), out byte[] id, key))
+            return Refusal.UnknownSession;
+        if (Math.Abs(timestamp - now.ToUnixTimeSeconds()) > options.TimestampWindowSeconds)
+            return Refusal.StaleTimestamp;
+        plainLength = body.Length - WireFormat.RequestOverhead;
+        plain = ArrayPool<byte>.Shared.Rent(Math.Max(plainLength, 1));
+        if (RequestEnvelope.Open(key, body, plain.AsSpan(0, plainLength)) != CryptoResult.Ok)
+            return Refusal.Undecipherable;
+        sessionId = id;
+        return null;
+    }
+
+    private async Task<Refusal?> CheckUidAsync(ExchangeContext context, UidRule rule, int? uid)
+    {
+        if (rule == UidRule.None)
+            return null;
+        if (uid is null)
+            return Refusal.MissingField;
+        if (rule == UidRule.SessionAccountOrNone && uid <= 0)
+            return null;
+        int? bound = await store.GetSessionUidAsync(context.SessionId, context.Aborted);
+        if (bound is null)
+            return Refusal.NotLoggedIn;
+        if (bound != uid)
+            return Refusal.ForeignUid;
+        context.Http.Items[UidItem] = uid;
+        return null;
+    }
+
+    private static async Task ReplyAsync<TRsp>(HttpContext http, byte[] token, byte[] key, TRsp reply, JsonTypeInfo<TRsp> replyType)
+    {
+        byte[] json = ProtocolJson.WriteUtf8(reply, replyType);
+        byte[] sealedBody = new byte[json.Length + WireFormat.ReplyOverhead];
+        if (ReplyEnvelope.Seal(token, key, json, sealedBody) != CryptoResult.Ok)
+            throw new InvalidOperationException("A reply could not be enciphered with a resolved session key.");
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/octet-stream";
+        http.Response.ContentLength = sealedBody.Length;
+        await http.Response.Body.WriteAsync(sealedBody, http.RequestAborted);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Quillet.Server.Accounts;
+using Quillet.Server.Clock;
+using Quillet.Server.Exchange;
+using Quillet.Server.Handshake;
+using Quillet.Server.Health;
+using Quillet.Server.RealName;
+using Quillet.Server.Saves;
+using Quillet.Server.Sessions;
+using Quillet.Server.Settings;
+using Quillet.Server.Storage;
+
+namespace Quillet.Server.Hosting;
+
+/// <summary>Composition of the server: services, limits, routes, start-up checks.</summary>
+internal static class ServerApp
+{
+    /// <summary>Adds the server's services for <paramref name="options"/> (read from configuration when null).</summary>
+    public static void AddServer(WebApplicationBuilder builder, ServerOptions options, TimeProvider? time)
+    {
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(new ServerClock(time ?? TimeProvider.System));
+        builder.Services.AddSingleton(new ServerSecrets(options));
+        builder.Services.AddSingleton(provider => new SessionKeyring(provider.GetRequiredService<ServerSecrets>().SessionSecret,
+            TimeSpan.FromDays(options.SessionLifetimeDays)));
+        builder.Services.AddSingleton(StoreFactory.Create(options));
+        builder.Services.AddSingleton<SettingsService>();
+        builder.Services.AddSingleton<RealNameService>();
+        builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddSingleton<EncipheredExchange>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = BodyReader.MaxBodyBytes + 1;
+        });
+    }
+
+    /// <summary>Adds the request log and maps every route.</summary>
+    public static void MapServer(WebApplication app)
+    {
+        app.UseRequestLog();
+        app.MapHandshake()
+            .MapSettings()
+            .MapAccounts()
+            .MapSaves()
+            .MapTime()
+            .MapRealName()
+            .MapHealth();
+    }
+
+    /// <summary>
+    /// Migrates the store, starts listening and checks the addresses: plain HTTP is refused on any address
+    /// other than loopback unless the options allow it (the handshake reply carries the session key).
+    /// </summary>
+    public static async Task StartAsync(WebApplication app, CancellationToken ct = default)
+    {
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        await app.StartAsync(ct);
+        var options = app.Services.GetRequiredService<ServerOptions>();
+        var unsafeAddress = Addresses(app).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
+        if (unsafeAddress is not null)
+        {
+            await app.StopAsync(CancellationToken.None);
+            throw new UnsafeAddressException(unsafeAddress);
+        }
+    }
+
+    /// <summary>The addresses the server listens on.</summary>
+    public static IReadOnlyList<string> Addresses(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToArray() ?? [];
+
+    public static bool IsPlainHttpOffLoopback(string address)
+    {
+        if (!Uri.TryCreate(address.Replace("://+", "://0.0.0.0").Replace("://*", "://0.0.0.0"), UriKind.Absolute, out var uri))
+            return true;
+        if (uri.Scheme != Uri.UriSchemeHttp)
+            return false;
+        if (string.Equals(uri.Host, "localhost", StringComparison.OrdinalIgnoreCase))
+            return false;
+        return !IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) || !IPAddress.IsLoopback(ip);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Quillet.Server.Hosting;
+
+/// <summary>
+/// Server settings, bound from the "Server" configuration section (appsettings.json or environment variables
+/// such as Server__DataFolder). Secret settings default to build constants and are never logged.
+/// </summary>
+internal sealed class ServerOptions
+{
+    public const string Section = "Server";
+
+    /// <summary>Folder of the SQLite file; the user's local application data folder + Quillet/server when empty.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>PostgreSQL connection string; when set, PostgreSQL is the store instead of SQLite (also read from ConnectionStrings:Postgres).</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>Secret the session tokens and keys derive from: base64 of at least 32 bytes. Instances of one deployment share it.</summary>
+    public string? SessionSecret { get; set; }
+
+    /// <summary>Key of the identity-number hashes: base64 of at least 32 bytes. Must never change once identities are stored.</summary>
+    public string? IdentityHashKey { get; set; }
+
+    /// <summary>Handshake signing key shared with the client: base64 of 16 to 64 bytes (else $QUILLET_SIGN_KEY, else the build's key).</summary>
+    public string? SignKey { get; set; }
+
+    /// <summary>Handshake nonce shared with the client: 17 ASCII characters (else $QUILLET_HANDSHAKE_NONCE, else the build's nonce).</summary>
+    public string? Nonce { get; set; }
+
+    /// <summary>Allows plain HTTP on addresses other than loopback (the handshake reply then travels in the clear).</summary>
+    public bool AllowNonLoopbackHttp { get; set; }
+
+    /// <summary>When false, accounts without a real-name record may play (id_verify_state 2); the embedded single-player server runs so.</summary>
+    public bool RequireRealName { get; set; } = true;
+
+    /// <summary>How long a session token is accepted after its handshake.</summary>
+    public int SessionLifetimeDays { get; set; } = 30;
+
+    /// <summary>Largest accepted difference between a handshake's or request's timestamp and the server clock.</summary>
+    public int TimestampWindowSeconds { get; set; } = 300;
+
+    /// <summary>Devices one account may be used from.</summary>
+    public int MaxDevicesPerAccount { get; set; } = 5;
+}

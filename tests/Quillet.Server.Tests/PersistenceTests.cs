@@ -1,0 +1,40 @@
+using Quillet.Protocol;
+
+namespace Quillet.Server.Tests;
+
+public sealed class PersistenceTests : IAsyncLifetime
+{
+    private ServerFixture m_server = null!;
+
+    public async Task InitializeAsync() => m_server = await ServerFixture.StartAsync();
+
+    public async Task DisposeAsync() => await m_server.DisposeAsync();
+
+    [Fact]
+    public async Task AccountsSavesAndSessionsSurviveARestart()
+    {
+        var client = m_server.Client();
+        int uid = (await client.LoginDeviceAsync("dev")).uid!.Value;
+        string data = SaveTests.ServerCopy("{\"dui\":\"dev\",\"Player\":{\"TotalEnergy\":3}}");
+        await SaveTests.Save(client, uid, 1, data);
+        await SaveTests.Save(client, uid, 1, data);
+
+        await m_server.RestartAsync();
+        var restarted = new ProtocolTestClient(m_server.Server.BaseAddress, m_server.Time) { KeyBlock = client.KeyBlock };
+        // The old key block still works: the session key is derived, and the login binding is stored.
+        var fetched = await restarted.CallAsync(ProtocolRoutes.ReqData, ProtocolRequests.ReqData(uid, 1, "dev"), ProtocolJsonContext.Default.ReqDataRsp);
+        Assert.Equal((0, data, 2L), (fetched.result, fetched.data, fetched.version));
+        var login = await restarted.LoginDeviceAsync("dev");
+        Assert.Equal((uid, 0, 1), (login.uid!.Value, login.had_data, login.had_data_monvale));
+        Assert.Equal(1, await m_server.Store.GetSchemaVersionAsync());
+        restarted.Dispose();
+    }
+
+    [Fact]
+    public async Task TheStoreIsOneSqliteFileInWalMode()
+    {
+        await m_server.Client().LoginDeviceAsync("dev");
+        Assert.True(File.Exists(Path.Combine(m_server.Folder, "quillet-server.db")));
+        Assert.True(File.Exists(Path.Combine(m_server.Folder, "quillet-server.db-wal")));
+    }
+}
