@@ -28,7 +28,7 @@ public class ServerExchangeBenchmarks
         Directory.CreateDirectory(folder);
         GameSetting.ResetForTests();
         ServerManager.ResetForTests();
-        var setting = GameSetting.Create(new GameSettingOptions { DataFolder = folder, Host = "http://bench.test/", Version = "1.0.0" });
+        var setting = GameSetting.Create(new GameSettingOptions { DataFolder = folder, Host = "http://127.0.0.1:5080/", Version = "1.0.0" });
         m_scheduler = new Scheduler(new FrameClock());
         m_manager = ServerManager.Create(new ServerManagerOptions
         {
@@ -43,6 +43,8 @@ public class ServerExchangeBenchmarks
         m_manager.ReqTime(); // the handshake
         m_scheduler.Update();
         m_scheduler.Update();
+        if (!m_manager.HasCipher)
+            throw new InvalidOperationException("The handshake did not succeed; the benchmark would measure its refusal.");
     }
 
     [Benchmark]
