@@ -58,7 +58,10 @@ internal static class ServerApp
     /// </summary>
     public static async Task StartAsync(WebApplication app, CancellationToken ct = default)
     {
-        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        var store = app.Services.GetRequiredService<IGameStore>();
+        await store.MigrateAsync(ct);
+        var lifetime = TimeSpan.FromDays(app.Services.GetRequiredService<ServerOptions>().SessionLifetimeDays);
+        await store.PruneSessionsAsync((app.Services.GetRequiredService<ServerClock>().UtcNow - lifetime).ToUnixTimeSeconds(), ct);
         await app.StartAsync(ct);
         var options = app.Services.GetRequiredService<ServerOptions>();
         var unsafeAddress = Addresses(app).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));

@@ -262,6 +262,10 @@ internal abstract class SqlGameStore : IGameStore
             ct, ("s", sessionId), ("u", uid), ("n", now)), ct);
     }
 
+    public Task<int> PruneSessionsAsync(long boundBefore, CancellationToken ct = default) =>
+        WriteAsync((connection, transaction) =>
+            ExecuteAsync(connection, transaction, "DELETE FROM sessions WHERE bound_at < @b", ct, ("b", boundBefore)), ct);
+
     public async Task<int?> GetSessionUidAsync(byte[] sessionId, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
