@@ -19,11 +19,12 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
+        ProcessReset.All();
         Directory.CreateDirectory(m_folder);
         m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(m_folder, "server") });
-        var setting = GameSetting.Instance ?? GameSetting.Create(new GameSettingOptions { DataFolder = Path.Combine(m_folder, "client") });
+        var setting = GameSetting.Create(new GameSettingOptions { DataFolder = Path.Combine(m_folder, "client") });
         setting.HOST = m_server.BaseAddress.ToString();
-        m_manager = ServerManager.instance ?? ServerManager.Create(new ServerManagerOptions
+        m_manager = ServerManager.Create(new ServerManagerOptions
         {
             Scheduler = m_scheduler,
             Setting = setting,
@@ -35,6 +36,7 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        ProcessReset.All();
         m_transport.Dispose();
         await m_server.StopAsync();
         try
