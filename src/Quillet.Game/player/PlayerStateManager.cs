@@ -6,7 +6,7 @@ namespace Quillet.Game.Player;
 /// The player's own persistent state. It holds the record the gameplay manager hands it and offers the members
 /// the gameplay manager and the settings object use; hints, sound switches and the cover quote are built on this.
 /// </summary>
-public sealed class PlayerStateManager
+public sealed partial class PlayerStateManager
 {
     /// <summary>The newest unlocked article a record without one reads as.</summary>
     public const int DefaultNewUnlockChapterID = 1001;

@@ -7,7 +7,7 @@ namespace Quillet.Game.Story;
 /// Item and term state. It holds the record the gameplay manager hands it, loads the edition's item and term
 /// catalogues and answers states and item records; the unlocking, scanning and collecting rules are built on this.
 /// </summary>
-public sealed class ItemStateManager
+public sealed partial class ItemStateManager
 {
     public const string ItemsPath = "/item/items";
     public const string StoryContentsPath = "/story/storycontents";

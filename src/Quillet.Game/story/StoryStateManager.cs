@@ -3,7 +3,7 @@ namespace Quillet.Game.Story;
 /// <summary>
 /// Article state. So far it holds the record the gameplay manager hands it; the story rules are built on this.
 /// </summary>
-public sealed class StoryStateManager
+public sealed partial class StoryStateManager
 {
     private StoryState? m_storyState;
 
