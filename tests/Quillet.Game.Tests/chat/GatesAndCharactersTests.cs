@@ -135,4 +135,28 @@ public sealed class GatesAndCharactersTests : ChatWorld
         Assert.Equal(changes, Manager.PlayerMgr!.IsShowPlayerHeadClear);
         Assert.Equal(changes ? 3 : 0, changed);
     }
+
+    [Fact]
+    public void FestivalSheetsFollowTheServerSwitchAndDlcSheetsJoinThePool()
+    {
+        Boot(Morning);
+        const int festival = (4 << 8) | 3; // character 4 is locked, so the sheet stays in the pool
+        Manager.GameDataMgr!.GameData.DsBaseInfoDic[festival] = new Quillet.Game.Content.DsBaseInfo { dsid = festival, fileName = "festival", triggertype = 3 };
+        Manager.GameplayConfig!.m_ValentinesDayDsList.Add(festival);
+        var pool = State.Event.InStackAIDSIdList;
+
+        Events.FestivalSwitch = () => "1";
+        Events.CheckNewAIDSEvent();
+        Assert.Contains(festival, pool);
+        Events.FestivalSwitch = () => "0";
+        Events.CheckNewAIDSEvent();
+        Assert.DoesNotContain(festival, pool);
+
+        // The DLC shake sheet waits in the pool for its article and is scheduled once the article is finished.
+        Assert.Contains(2561, pool);
+        State.Story.ArticleReadingStateDic[1001] = (int)ArticleReadState.FINISHED;
+        Events.CheckNewAIDSEvent();
+        Assert.DoesNotContain(2561, pool);
+        Assert.Single(Events.GetAIDsEventList(), e => e.dsid == 2561);
+    }
 }
