@@ -7,7 +7,7 @@ public sealed partial class GameplayManager
 {
     /// <summary>
     /// The single gate through which every sheet starts (AI events, the chat window's player sheets, the think
-    /// table). A locked character whose sheet is in <c>CharacterUnlockDsList</c> is unlocked first, even when the
+    /// table). A sheet without base info never starts. A locked character whose sheet is in <c>CharacterUnlockDsList</c> is unlocked first, even when the
     /// start is then refused. A refused start logs "AI DS Event is blocked. Id:{0}"; a start schedules the sheet's
     /// time-out when it has one, logs "AI DS Event is triggered. Id:{0}" and starts the sheet with its first step.
     /// </summary>
@@ -18,12 +18,13 @@ public sealed partial class GameplayManager
         int characterId = DialogSheetData.GetCharacterIDFrom(dsid);
         if (!characters.IsCharacterUnlocked(characterId) && m_gameplayConfig?.CharacterUnlockDsList.Contains(dsid) == true)
             characters.UnlockCharacter(characterId);
-        if (!IsDSCanbeTriggered(dsid))
+        // A sheet without base info is not part of the content: it never starts.
+        if (GameDataMgr?.GetDsBaseInfo(dsid) is not { } info || !IsDSCanbeTriggered(dsid))
         {
             Log.Info(string.Empty, $"AI DS Event is blocked. Id:{dsid}");
             return false;
         }
-        if (GameDataMgr?.GetDsBaseInfo(dsid) is { suspendtime: not -1 } info)
+        if (info.suspendtime != -1)
             EventMgr?.AddDsTimeoutEvent(dsid, info.suspendtime);
         Log.Info(string.Empty, $"AI DS Event is triggered. Id:{dsid}");
         chat.StartOneNewDs(dsid, true);

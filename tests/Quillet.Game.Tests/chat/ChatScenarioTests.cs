@@ -68,6 +68,11 @@ public sealed class ChatScenarioTests : ChatWorld
         Assert.Equal([0, 1, 3, 5, 6], Chat.GetChatContent(LinIntro));
         Assert.Equal("[语音]", Chat.GetLatestMsgText(1));
         Assert.True(Chat.IsDsTriggerd(LinIntro));
+
+        // The gameplay manager saved on "MSG_DS_END": the local save holds the finished sheet.
+        var saved = Utils.ParseGameState(m_saves.Current.Values.Single())!;
+        Assert.Equal([LinIntro], saved.Chat.ChatList[0].FinishedDialogList);
+        Assert.Equal(["1"], saved.Chat.ChatList[0].FinishedSentences);
     }
 
     [Theory]
@@ -250,8 +255,24 @@ public sealed class ChatScenarioTests : ChatWorld
         Assert.Equal(0, State.Chat.ChatList[9].CurDSId); // due times play no part for a shake sheet
         Events.GetHaveAIShakeDs();
         Assert.True(Events.IsCanShake);
+        // A second shake sheet earlier in the list waits for the next shake.
+        Events.GetAIDsEventList().Insert(0, new AIDsEvent { dsid = 259, edittag = 5 });
+        Chat.CompleteDs(LinIntro);
         Messenger.Broadcast(MSG_DEFINE.MSG_SHAKE_EVENT, true);
         Assert.Equal(ShakeBell, State.Chat.ChatList[9].CurDSId);
+        Assert.Equal(0, State.Chat.ChatList[0].CurDSId);
         Assert.False(Events.IsCanShake);
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHAKE_EVENT, true);
+        Assert.Equal(259, State.Chat.ChatList[0].CurDSId);
+    }
+
+    [Fact]
+    public void NoDelayMakesWaitingSheetsDueAtTheNextFrameButShakeSheetsStillWait()
+    {
+        Boot(Morning);
+        Manager.NoDelay = true;
+        Frame(0.1);
+        Assert.Equal(LinIntro, State.Chat.ChatList[0].CurDSId);
+        Assert.Equal(WenTimeout, State.Chat.ChatList[2].CurDSId); // due tonight
     }
 }

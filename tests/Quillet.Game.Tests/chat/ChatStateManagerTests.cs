@@ -131,4 +131,16 @@ public sealed class ChatStateManagerTests : ChatWorld
         Assert.Equal(1110 - int.MaxValue, Chat.GetContactRankPriority(1));
         Assert.Equal(int.MaxValue, Manager.CharacterMgr!.GetUnlockOrder(1));
     }
+
+    [Fact]
+    public void ATypingTimerThatFiresAfterItsSheetCompletedChangesNothing()
+    {
+        RunUntil(() => State.Chat.ChatList[0].CurDSId == LinIntro);
+        Chat.CompleteDs(LinIntro); // as a time-out would, while sentence 0 is being typed
+        using var log = Log.Capture();
+        Run(2);
+        Assert.True(log.Contains("Receive ds msg dsid:257 setenceId:0, but this ds is not ongoing", DebugLogDefine.CHAT, LogLevel.Warning));
+        Assert.Empty(State.Chat.ChatList[0].CurSentenceList.Sentences);
+        Assert.Equal([LinIntro], State.Chat.ChatList[0].FinishedDialogList);
+    }
 }

@@ -32,6 +32,9 @@ public sealed class GatesAndCharactersTests : ChatWorld
         Assert.True(log.Contains("Ds 257 is finished!", DebugLogDefine.CHAT, LogLevel.Warning));
         Assert.True(log.Contains("AI DS Event is blocked. Id:257", string.Empty, LogLevel.Info));
 
+        Assert.False(Manager.TryToStartOneDs((2 << 8) | 3)); // no base info
+        Assert.Equal(0, State.Chat.ChatList[1].CurDSId);
+
         Manager.CharacterMgr!.SetCharacterDead(1);
         Assert.False(Manager.IsDSCanbeTriggered(LinChat));
     }
