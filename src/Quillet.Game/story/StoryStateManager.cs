@@ -118,7 +118,7 @@ public sealed class StoryStateManager
         }
         if (Edition == GameType.Monvale)
         {
-            int affinity = PlayerMgr?.Affinity ?? 0;
+            int affinity = PlayerMgr?.PlayerState?.Affinity ?? 0;
             if (chapterId == AffinityArticleId && affinity <= 0)
                 chapterId = NoAffinityArticleId;
             else if (chapterId == NoAffinityArticleId && affinity > 0)
@@ -132,7 +132,7 @@ public sealed class StoryStateManager
             return;
         }
 
-        if (PlayerMgr is { } player)
+        if (PlayerMgr is { PlayerState: not null } player)
             player.NewUnlockChapterID = chapterId;
         m_storyState.ArticleReadingStateDic[chapterId] = (int)ArticleReadState.READING;
         m_storyState.NewArticleHs.Add(chapterId);
