@@ -10,7 +10,7 @@ namespace Quillet.Game.Story;
 /// yet opened, and the catalogue queries of the clue tab and the navigation bar. Every change is broadcast
 /// before its log line. Refusals are logged under "ITEM"; nothing throws. Main thread only.
 /// </summary>
-public sealed class ItemStateManager
+public sealed partial class ItemStateManager
 {
     public const string ItemsPath = "/item/items";
     public const string StoryContentsPath = "/story/storycontents";
@@ -49,13 +49,12 @@ public sealed class ItemStateManager
     }
 
     /// <summary>
-    /// Who answers whether an item can open a sheet now. Unless set, the gameplay manager answers when it
-    /// implements <see cref="IItemSheetQuery"/>; with no one to answer, no item can.
+    /// Who answers whether an item can open a sheet now: the gameplay manager unless set (tests, benchmarks);
+    /// with no one to answer, no item can.
     /// </summary>
     public IItemSheetQuery? ItemSheetQuery
     {
-        // GameplayManager is sealed: go through object so that a partial declaration adding the interface needs no change here.
-        get => m_itemSheetQuery ?? (object?)GameplayManager.Instance as IItemSheetQuery;
+        get => m_itemSheetQuery ?? GameplayManager.Instance;
         set => m_itemSheetQuery = value;
     }
 
@@ -140,20 +139,6 @@ public sealed class ItemStateManager
     /// <summary>The catalogue record of an item, or null for an id not in the catalogue.</summary>
     public ItemData? GetItemData(int itemId) => m_itemDataDic.TryGetValue(itemId, out var data) ? data : null;
 
-    /// <summary>A chat sentence hands the item over: LOCKED → UNLOCKED, then "MSG_ITEM_UNLOCKED".</summary>
-    public void UnlockItem(int itemId)
-    {
-        var state = GetItemState(itemId);
-        if (state != ItemAndTermState.LOCKED || m_itemState == null)
-        {
-            Log.Error(DebugLogDefine.ITEM, $"Unlock Item {itemId} failed. Its state is {state}");
-            return;
-        }
-        m_itemState.ItemStateDic[itemId] = (int)ItemAndTermState.UNLOCKED;
-        Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_UNLOCKED, itemId);
-        Log.Info(DebugLogDefine.ITEM, $"Item {itemId} is unlocked!");
-    }
-
     /// <summary>
     /// The player's scan found the item: UNLOCKED → SCANNED, then "MSG_ITEM_SCANNED" and the clue-found effect.
     /// An item filed in a folder that is not collected yet cannot be found: the call returns silently.
@@ -188,20 +173,6 @@ public sealed class ItemStateManager
         m_itemState.UnreadItemHs.Add(itemId);
         Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_COLLECTED, itemId);
         Log.Info(DebugLogDefine.ITEM, $"Item {itemId} is collected!");
-    }
-
-    /// <summary>A chat sentence hands the term over: LOCKED → UNLOCKED, then "MSG_TERM_UNLOCKED".</summary>
-    public void UnlockTerm(int termId)
-    {
-        var state = GetTermState(termId);
-        if (state != ItemAndTermState.LOCKED || m_itemState == null)
-        {
-            Log.Error(DebugLogDefine.ITEM, $"Unlock Term {termId} failed. Its state is {state}");
-            return;
-        }
-        m_itemState.TermStateDic[termId] = (int)ItemAndTermState.UNLOCKED;
-        Messenger.Broadcast(MSG_DEFINE.MSG_TERM_UNLOCKED, termId);
-        Log.Info(DebugLogDefine.ITEM, $"Term {termId} is unlocked!");
     }
 
     /// <summary>The player's scan found the term: UNLOCKED → SCANNED (its last state), then "MSG_TERM_SCANNED".</summary>

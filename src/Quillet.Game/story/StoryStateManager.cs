@@ -11,7 +11,7 @@ namespace Quillet.Game.Story;
 /// content index chains an article to a finished one) and finishes them on the finish button. Created and
 /// initialised by the gameplay manager; main thread only. Refusals are logged under "STORY"; nothing throws.
 /// </summary>
-public sealed class StoryStateManager
+public sealed partial class StoryStateManager
 {
     /// <summary>Asset suffix of the story contents under the data folder.</summary>
     public const string StoryContentsPath = "/story/storycontents";
@@ -88,19 +88,6 @@ public sealed class StoryStateManager
             m_storyBasicDic.TryAdd(content.chapterid, content);
         }
         m_storyBasicList = contents.ToArray();
-    }
-
-    /// <summary>
-    /// The read state of an article: <see cref="ArticleReadState.INVALID"/> for id 0, else its stored state,
-    /// <see cref="ArticleReadState.LOCKED"/> when it has none. Ids are not checked against the story contents.
-    /// </summary>
-    public ArticleReadState GetArticleReadState(int chapterId)
-    {
-        if (chapterId == CommonDefine.INVALID_CHAPTER_ID)
-            return ArticleReadState.INVALID;
-        return m_storyState != null && m_storyState.ArticleReadingStateDic.TryGetValue(chapterId, out int state)
-            ? (ArticleReadState)state
-            : ArticleReadState.LOCKED;
     }
 
     /// <summary>
