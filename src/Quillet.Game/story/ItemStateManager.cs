@@ -139,6 +139,8 @@ public sealed partial class ItemStateManager
     /// <summary>The catalogue record of an item, or null for an id not in the catalogue.</summary>
     public ItemData? GetItemData(int itemId) => m_itemDataDic.TryGetValue(itemId, out var data) ? data : null;
 
+    // UnlockItem and UnlockTerm (the chat side's hand-over) are in ItemStateManager.ForChat.cs.
+
     /// <summary>
     /// The player's scan found the item: UNLOCKED → SCANNED, then "MSG_ITEM_SCANNED" and the clue-found effect.
     /// An item filed in a folder that is not collected yet cannot be found: the call returns silently.

@@ -90,6 +90,8 @@ public sealed partial class StoryStateManager
         m_storyBasicList = contents.ToArray();
     }
 
+    // GetArticleReadState is in StoryStateManager.ForChat.cs.
+
     /// <summary>
     /// Unlocks a locked article: it becomes the newest unlocked article of the player, <c>READING</c> and new,
     /// its chapter type becomes unread, and "MSG_STORY_ARTICLE_UNLOCKED" is broadcast before the success line.

@@ -35,4 +35,13 @@ public sealed class ManagersThroughGameplayManagerTests : GameplayTestBase
         Assert.Equal(ArticleReadState.READING, Manager.StoryMgr.GetArticleReadState(2001));
         Assert.Equal(4, player.Affinity);
     }
+
+    [Fact]
+    public void TheGameplayManagerAnswersWhichItemsCanOpenASheet()
+    {
+        StartWithManagers();
+
+        Assert.Same(Manager, Manager.ItemMgr!.ItemSheetQuery);
+        Assert.False(Manager.ItemMgr.IsItemDirContainsNewDs());
+    }
 }
