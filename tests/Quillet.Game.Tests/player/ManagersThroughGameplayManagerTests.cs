@@ -1,3 +1,4 @@
+using Quillet.Game.Chat;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Tests.Core;
@@ -43,5 +44,21 @@ public sealed class ManagersThroughGameplayManagerTests : GameplayTestBase
 
         Assert.Same(Manager, Manager.ItemMgr!.ItemSheetQuery);
         Assert.False(Manager.ItemMgr.IsItemDirContainsNewDs());
+    }
+
+    [Fact]
+    public void UnlockRepairOpensTheLockedArticlesOfFinishedSheets()
+    {
+        StartWithManagers();
+        var data = new GameDataManager();
+        data.GameData.UnlockDsIdChapterIdDic[0x0101] = 1001;
+        data.GameData.UnlockDsIdChapterIdDic[0x0102] = 1002;
+        Manager.SetContentForTests(data, null);
+        Manager.GameState!.Chat.ChatList = [new ChatCharacterState { CharacterId = 1, FinishedDialogList = [0x0101] }];
+
+        data.CheckUnlockChapterDS(Manager.StoryMgr!);
+
+        Assert.Equal(ArticleReadState.READING, Manager.StoryMgr!.GetArticleReadState(1001));
+        Assert.Equal(ArticleReadState.LOCKED, Manager.StoryMgr.GetArticleReadState(1002));
     }
 }
