@@ -1,12 +1,41 @@
+using Quillet.Desktop.Hosting;
+using Quillet.Platform.Logging;
+using Quillet.Platform.Storage;
+
 namespace Quillet.Desktop;
 
-/// <summary>Entry point of the desktop game.</summary>
+/// <summary>Entry point of the desktop game: reads the command line, sets up the log and runs the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        // The MonoGame host is wired here once it exists; until then this only proves the game assembly loads.
-        Console.WriteLine($"Quillet {typeof(Quillet.Game.Core.GameType).Assembly.GetName().Version}: the desktop window is not built yet.");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Quillet: " + e.Message);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        string dataDir = AppDataFolder.Resolve(args);
+        using var logSink = options.Log ? new FileLogSink(Path.Combine(dataDir, "quillet.log")) : null;
+        if (logSink != null)
+        {
+            Log.Sink = logSink;
+            Log.Enabled = true;
+        }
+
+        using var game = new QuilletGame(options);
+        game.Run();
+        return game.ExitCode;
     }
 }

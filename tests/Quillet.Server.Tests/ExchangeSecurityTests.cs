@@ -104,6 +104,19 @@ public sealed class ExchangeSecurityTests : IAsyncLifetime
         Assert.Contains(error, reply);
     }
 
+    [Theory]
+    [InlineData("{\"uid\":1,\"id\":\"\\ud800\",\"name\":\"\\udfff\"}")]
+    [InlineData("{\"uid\":99999999999}")]
+    [InlineData("{\"uid\":1.5}")]
+    [InlineData("{\"uid\":null,\"id\":null}")]
+    [InlineData("{\"uid\":1,\"uid\":2}")]
+    [InlineData("{\"uid\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
+    public async Task OddJsonIsAClientErrorNeverAServerFailure(string plaintext)
+    {
+        var (status, _) = await m_server.Client().SendAsync(ProtocolRoutes.VerifyIdName, plaintext);
+        Assert.InRange((int)status, 400, 499);
+    }
+
     [Fact]
     public async Task ABodyOverFourMebibytesIsRefused()
     {
@@ -149,11 +162,13 @@ public sealed class ExchangeSecurityTests : IAsyncLifetime
         Assert.NotEqual(aliceUid, bobUid);
     }
 
-    [Fact]
-    public async Task ReqTimeAnswersTheServerClockAlsoBeforeLogin()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(42)]
+    public async Task ReqTimeAnswersTheServerClockAlsoBeforeLogin(int uid)
     {
         var client = m_server.Client();
-        var reply = await client.CallAsync(ProtocolRoutes.ReqTime, ProtocolRequests.ReqTime(0, "d"), ProtocolJsonContext.Default.ReqTimeRsp);
+        var reply = await client.CallAsync(ProtocolRoutes.ReqTime, ProtocolRequests.ReqTime(uid, "d"), ProtocolJsonContext.Default.ReqTimeRsp);
         Assert.Equal(m_server.Time.Now.ToUnixTimeSeconds(), reply.timeStamp);
     }
 

@@ -34,6 +34,7 @@ public sealed class ServerManager : IGameServer
     private readonly Func<int> m_uid;
     private readonly TimeProvider m_time;
     private readonly string m_nonce;
+    private readonly bool m_allowPlainHttp;
 
     private ServerManager(ServerManagerOptions options)
     {
@@ -45,6 +46,7 @@ public sealed class ServerManager : IGameServer
         m_uid = options.Uid ?? (() => GameplayManager.Instance?.UID ?? 0);
         m_time = options.Time ?? TimeProvider.System;
         m_nonce = options.ResolveNonce();
+        m_allowPlainHttp = options.AllowPlainHttp;
     }
 
     /// <summary>The process-wide instance; null until <see cref="Create"/>.</summary>
@@ -292,12 +294,21 @@ public sealed class ServerManager : IGameServer
 
     /// <summary>
     /// The cipher handshake: POSTs {"nonce","timestamp","sign"} to "getCipher" and reads the key block from the
-    /// reply's hexadecimal <c>cipher</c>. On success the block becomes the shared one and goes to
-    /// <paramref name="onKey"/>; on any failure the message is shown and <paramref name="onError"/> runs.
+    /// reply's hexadecimal <c>cipher</c>. On success the block becomes the shared one unless one is already held,
+    /// and the shared block goes to <paramref name="onKey"/>; on any failure the message is shown and <paramref name="onError"/> runs.
     /// </summary>
     private void RequestCipher(Action<byte[]> onKey, Action? onError)
     {
         HandshakeCount++;
+        string url = m_setting.HOST + ProtocolRoutes.GetCipher;
+        if (!m_allowPlainHttp && !IsProtectedAddress(url))
+        {
+            // The reply would carry the key block in the clear across a network: refused like a network error.
+            ShowMessage(CONNECT_FAILED);
+            onError?.Invoke();
+            Log.Error(DebugLogDefine.SYSTEM, "request cipher error, server return : plain HTTP is only allowed to this machine");
+            return;
+        }
         long seconds = m_time.GetUtcNow().ToUnixTimeSeconds();
         int timestamp = unchecked((int)seconds);
         string stampText = timestamp.ToString(CultureInfo.InvariantCulture);
@@ -308,7 +319,7 @@ public sealed class ServerManager : IGameServer
         string sign = Encoding.ASCII.GetString(signLength < 0 ? signBuffer[..WireFormat.SignLength] : signBuffer[..signLength]);
         byte[] body = Encoding.UTF8.GetBytes(ProtocolRequests.GetCipher(m_nonce, timestamp, sign));
 
-        Send(new ServerRequest(m_setting.HOST + ProtocolRoutes.GetCipher, s_noHeaders, body), reply =>
+        Send(new ServerRequest(url, s_noHeaders, body), reply =>
         {
             string? failure = null;
             byte[]? key = null;
@@ -327,8 +338,10 @@ public sealed class ServerManager : IGameServer
                 Log.Error(DebugLogDefine.SYSTEM, failure);
                 return;
             }
-            cipher = key;
-            onKey(key!);
+            // NOTE: the first key block is kept for the rest of the process. The server binds a login to the
+            // session of the block it arrived under, so a later handshake that lands after it must not replace it.
+            cipher ??= key;
+            onKey(cipher!);
         });
     }
 
@@ -410,6 +423,14 @@ public sealed class ServerManager : IGameServer
             var outcome = Outcome(t);
             scheduler.Post(() => handler(outcome));
         }, (m_scheduler, onReply), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>True for an https address, or an http address of this machine (loopback).</summary>
+    internal static bool IsProtectedAddress(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return true; // not an address at all: the transport reports it as a network error
+        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
     }
 
     private static ServerReply Outcome(Task<ServerReply> task) =>

@@ -14,7 +14,7 @@ namespace Quillet.Game.Player;
 /// The collaborators (configuration, chapter descriptions, story manager, preference store) are taken from
 /// <see cref="GameplayManager.Instance"/> unless they were given when the manager was made.
 /// </remarks>
-public sealed partial class PlayerStateManager
+public sealed class PlayerStateManager
 {
     /// <summary>The newest unlocked article a record without one reads as.</summary>
     public const int DefaultNewUnlockChapterID = 1001;
@@ -297,6 +297,13 @@ public sealed partial class PlayerStateManager
     {
         get => Record.IsHeadGreen;
         set => Record.IsHeadGreen = value;
+    }
+
+    /// <summary>First edition: the player's head icon is the second variant.</summary>
+    public bool IsShowPlayerHeadClear
+    {
+        get => Record.IsShowPlayerHeadClear;
+        set => Record.IsShowPlayerHeadClear = value;
     }
 
     /// <summary>The current cover quote of the splash screen.</summary>

@@ -139,7 +139,19 @@ public sealed partial class ItemStateManager
     /// <summary>The catalogue record of an item, or null for an id not in the catalogue.</summary>
     public ItemData? GetItemData(int itemId) => m_itemDataDic.TryGetValue(itemId, out var data) ? data : null;
 
-    // UnlockItem and UnlockTerm (the chat side's hand-over) are in ItemStateManager.ForChat.cs.
+    /// <summary>A chat sentence hands the item over: LOCKED → UNLOCKED, then "MSG_ITEM_UNLOCKED".</summary>
+    public void UnlockItem(int itemId)
+    {
+        var state = GetItemState(itemId);
+        if (state != ItemAndTermState.LOCKED || m_itemState == null)
+        {
+            Log.Error(DebugLogDefine.ITEM, $"Unlock Item {itemId} failed. Its state is {state}");
+            return;
+        }
+        m_itemState.ItemStateDic[itemId] = (int)ItemAndTermState.UNLOCKED;
+        Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_UNLOCKED, itemId);
+        Log.Info(DebugLogDefine.ITEM, $"Item {itemId} is unlocked!");
+    }
 
     /// <summary>
     /// The player's scan found the item: UNLOCKED → SCANNED, then "MSG_ITEM_SCANNED" and the clue-found effect.
@@ -175,6 +187,20 @@ public sealed partial class ItemStateManager
         m_itemState.UnreadItemHs.Add(itemId);
         Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_COLLECTED, itemId);
         Log.Info(DebugLogDefine.ITEM, $"Item {itemId} is collected!");
+    }
+
+    /// <summary>A chat sentence hands the term over: LOCKED → UNLOCKED, then "MSG_TERM_UNLOCKED".</summary>
+    public void UnlockTerm(int termId)
+    {
+        var state = GetTermState(termId);
+        if (state != ItemAndTermState.LOCKED || m_itemState == null)
+        {
+            Log.Error(DebugLogDefine.ITEM, $"Unlock Term {termId} failed. Its state is {state}");
+            return;
+        }
+        m_itemState.TermStateDic[termId] = (int)ItemAndTermState.UNLOCKED;
+        Messenger.Broadcast(MSG_DEFINE.MSG_TERM_UNLOCKED, termId);
+        Log.Info(DebugLogDefine.ITEM, $"Term {termId} is unlocked!");
     }
 
     /// <summary>The player's scan found the term: UNLOCKED → SCANNED (its last state), then "MSG_TERM_SCANNED".</summary>

@@ -90,7 +90,18 @@ public sealed partial class StoryStateManager : IArticleUnlockContext
         m_storyBasicList = contents.ToArray();
     }
 
-    // GetArticleReadState is in StoryStateManager.ForChat.cs.
+    /// <summary>
+    /// The read state of an article: <see cref="ArticleReadState.INVALID"/> for id 0, else its stored state,
+    /// <see cref="ArticleReadState.LOCKED"/> when it has none. Ids are not checked against the story contents.
+    /// </summary>
+    public ArticleReadState GetArticleReadState(int chapterId)
+    {
+        if (chapterId == CommonDefine.INVALID_CHAPTER_ID)
+            return ArticleReadState.INVALID;
+        return m_storyState != null && m_storyState.ArticleReadingStateDic.TryGetValue(chapterId, out int state)
+            ? (ArticleReadState)state
+            : ArticleReadState.LOCKED;
+    }
 
     /// <summary>
     /// Unlocks a locked article: it becomes the newest unlocked article of the player, <c>READING</c> and new,

@@ -162,4 +162,24 @@ public sealed class GatesAndCharactersTests : ChatWorld
         Assert.DoesNotContain(2561, pool);
         Assert.Single(Events.GetAIDsEventList(), e => e.dsid == 2561);
     }
+
+    [Fact]
+    public void AnUnlockingSheetUnlocksItsCharacterEvenWhenItsStartIsRefused()
+    {
+        Boot(Morning);
+        State.Chat.ChatList[2].CurDSId = (3 << 8) | 2; // Wen is busy with another sheet
+        Assert.False(Manager.TryToStartOneDs(770));
+        Assert.True(Manager.CharacterMgr!.IsCharacterUnlocked(3));
+        Assert.Empty(State.Event.DsTimeoutDsEventList);
+    }
+
+    [Fact]
+    public void OnlyAnnouncedWaitingSheetsMarkAContactAndNeverCharacterTen()
+    {
+        Boot(Morning);
+        Assert.True(Events.GetHaveAIWaitDs(3)); // 770 waits with tag 7
+        Assert.False(Events.GetHaveAIWaitDs(1)); // 257 waits untagged
+        Events.GetAIDsEventList().Add(new AIDsEvent { dsid = (10 << 8) | 3, edittag = 7 });
+        Assert.False(Events.GetHaveAIWaitDs(10));
+    }
 }

@@ -38,7 +38,7 @@ public sealed class ServerManagerExchangeTests : NetTestBase
     }
 
     [Fact]
-    public void TwoRequestsBeforeAnyKeyEachShakeHandsAndBothComplete()
+    public void TwoRequestsBeforeAnyKeyEachShakeHandsAndAllRequestsKeepTheFirstKeyBlock()
     {
         Server.Hold = true;
         SendLogin();
@@ -46,12 +46,16 @@ public sealed class ServerManagerExchangeTests : NetTestBase
         Assert.Equal(2, Server.HandshakeCount);
 
         Server.Release();
-        Frames(1); // both handshakes land; the second block replaces the first while the first request is out
+        Frames(1); // both handshakes land; the second block must not replace the first
         Server.Release();
         Frames();
+        Server.Hold = false;
+        SendLogin();
+        Frames();
 
-        Assert.Equal(2, m_replies.Count);
-        Assert.Equal(2, Server.To(ProtocolRoutes.Login).Select(r => Convert.ToHexString(r.SessionToken!)).Distinct().Count());
+        Assert.Equal(3, m_replies.Count);
+        // One session for every request: the server binds the login to the session it arrived under.
+        Assert.Single(Server.To(ProtocolRoutes.Login).Select(r => Convert.ToHexString(r.SessionToken!)).Distinct());
         Assert.Empty(Windows.Messages);
     }
 
@@ -162,6 +166,35 @@ public sealed class ServerManagerExchangeTests : NetTestBase
         var body = reply.Body.ToArray();
         body[^1] ^= 1;
         return ServerReply.Answered(200, body);
+    }
+
+    [Theory]
+    [InlineData("http://game.example/", false, false)]
+    [InlineData("http://192.168.1.20:5080/", false, false)]
+    [InlineData("http://game.example/", true, true)]
+    [InlineData("https://game.example/", false, true)]
+    [InlineData("http://localhost:5080/", false, true)]
+    [InlineData("http://[::1]:5080/", false, true)]
+    public void TheHandshakeCrossesANetworkOnlyEnciphered(string host, bool allowPlainHttp, bool sent)
+    {
+        ServerManager.ResetForTests();
+        Setting.HOST = host;
+        var manager = ServerManager.Create(new ServerManagerOptions
+        {
+            Scheduler = Scheduler,
+            Setting = Setting,
+            Transport = Server,
+            Windows = () => Windows,
+            AllowPlainHttp = allowPlainHttp,
+        });
+        using var log = Log.Capture();
+
+        manager.Login(LoginType.Account, "", "dev", "dev", m_replies.Add);
+        Frames();
+
+        Assert.Equal(sent ? 1 : 0, Server.HandshakeCount);
+        Assert.Equal(sent ? [] : [ServerManager.CONNECT_FAILED], Windows.Messages);
+        Assert.Equal(!sent, log.Contains("request cipher error, server return : plain HTTP is only allowed to this machine"));
     }
 
     [Fact]

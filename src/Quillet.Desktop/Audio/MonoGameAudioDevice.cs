@@ -1,0 +1,150 @@
+using Microsoft.Xna.Framework.Audio;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Logging;
+using SoundBank = Quillet.Platform.Audio.SoundBank;
+
+namespace Quillet.Desktop.Audio;
+
+/// <summary>
+/// The audio toolkit over MonoGame's OpenAL sound effects: named effects with category volumes (the shared
+/// <see cref="SoundBank"/> rules), WAV and OGG clips loaded from the asset store and decoded once, and the one
+/// music source. <see cref="Create"/> answers the silent device when the machine has no sound hardware.
+/// </summary>
+public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>The log line written once when the machine has no sound device.</summary>
+    public const string NoHardwareMessage = "No audio hardware: the game runs silent";
+
+    private const int MaxVoices = 32;
+
+    private readonly IAssetStore m_assets;
+    private readonly SoundBank m_bank = new();
+    private readonly Dictionary<string, AudioClip?> m_clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SoundEffectInstance> m_playing = new();
+    private readonly List<int> m_finished = new();
+    private readonly MonoGameMusicSource m_music;
+    private int m_nextId;
+
+    private MonoGameAudioDevice(IAssetStore assets, FrameClock clock)
+    {
+        m_assets = assets;
+        m_music = new MonoGameMusicSource(clock);
+    }
+
+    /// <summary>
+    /// The real device, or the silent one (with one log line) when MonoGame reports no sound hardware.
+    /// <paramref name="probe"/> opens the audio system; tests replace it.
+    /// </summary>
+    public static IAudioDevice Create(IAssetStore assets, FrameClock clock, Action? probe = null)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(clock);
+        try
+        {
+            (probe ?? Probe)();
+            return new MonoGameAudioDevice(assets, clock);
+        }
+        catch (NoAudioHardwareException)
+        {
+            Log.Warning(SoundBank.LogTag, NoHardwareMessage);
+            return new SilentAudioDevice(clock);
+        }
+    }
+
+    public IMusicSource Music => m_music;
+
+    public void RegisterSound(SoundEffectDefinition definition) => m_bank.Register(definition);
+
+    public bool HasSound(string name) => m_bank.Contains(name);
+
+    public SoundHandle PlaySound(string name)
+    {
+        var def = m_bank.Find(name);
+        if (def == null) return default;
+        float volume = m_bank.EffectiveVolume(def);
+        if (volume <= 0) return default;
+        if (LoadClip(def.ClipPath)?.Handle is not SoundEffect effect) return default;
+        if (m_playing.Count >= MaxVoices) return default;
+        var instance = effect.CreateInstance();
+        instance.Volume = volume;
+        instance.Play();
+        var handle = new SoundHandle(++m_nextId);
+        m_playing[handle.Id] = instance;
+        return handle;
+    }
+
+    public void StopSound(SoundHandle handle)
+    {
+        if (m_playing.Remove(handle.Id, out var instance))
+        {
+            instance.Stop();
+            instance.Dispose();
+        }
+    }
+
+    public bool IsSoundPlaying(SoundHandle handle) =>
+        m_playing.TryGetValue(handle.Id, out var instance) && instance.State == SoundState.Playing;
+
+    public void SetCategoryVolume(string category, float volume)
+    {
+        m_bank.SetCategoryVolume(category, volume);
+        // Playing effects keep the loudness they started with, as the toolkit's sounds do.
+    }
+
+    public float GetCategoryVolume(string category) => m_bank.GetCategoryVolume(category);
+
+    public AudioClip? LoadClip(string path)
+    {
+        if (path == null) return null;
+        if (m_clips.TryGetValue(path, out var cached)) return cached;
+        AudioClip? clip = null;
+        var bytes = m_assets.LoadBytes(path);
+        if (bytes == null)
+            m_bank.ReportMissing($"Audio clip '{path}' does not exist");
+        else
+        {
+            try
+            {
+                var pcm = ClipDecoder.Decode(bytes);
+                var effect = new SoundEffect(pcm.Samples, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                clip = new AudioClip(path, (float)effect.Duration.TotalSeconds, effect);
+            }
+            catch (InvalidDataException e)
+            {
+                m_bank.ReportMissing($"Audio clip '{path}' cannot be decoded: {e.Message}");
+            }
+        }
+        m_clips[path] = clip;
+        return clip;
+    }
+
+    public void Update()
+    {
+        if (m_playing.Count == 0) return;
+        foreach (var (id, instance) in m_playing)
+            if (instance.State == SoundState.Stopped)
+                m_finished.Add(id);
+        foreach (int id in m_finished)
+        {
+            m_playing.Remove(id, out var instance);
+            instance!.Dispose();
+        }
+        m_finished.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var instance in m_playing.Values)
+            instance.Dispose();
+        m_playing.Clear();
+        m_music.Dispose();
+        foreach (var clip in m_clips.Values)
+            (clip?.Handle as SoundEffect)?.Dispose();
+        m_clips.Clear();
+    }
+
+    // Touching the master volume opens OpenAL and raises NoAudioHardwareException when there is no device.
+    private static void Probe() => SoundEffect.MasterVolume = SoundEffect.MasterVolume;
+}

@@ -1,0 +1,287 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Quillet.Desktop.Art;
+using Quillet.Desktop.Audio;
+using Quillet.Desktop.Input;
+using Quillet.Desktop.Notifications;
+using Quillet.Desktop.Effects;
+using Quillet.Desktop.Rendering;
+using Quillet.Desktop.Screens;
+using Quillet.Desktop.Text;
+using Quillet.Game.Core;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Device;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Logging;
+
+namespace Quillet.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window: a portrait design resolution drawn letterboxed into a resizable window, the frame loop
+/// (clock, scheduler, screen), full screen on F11 or Alt+Enter, 1 frame per second while unfocused or minimised,
+/// and the screenshot mode that renders a number of frames, writes the window as a PNG and exits.
+/// </summary>
+public sealed class QuilletGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Frames per second while the window has the focus.</summary>
+    public const int ActiveFrameRate = 60;
+
+    /// <summary>Frames per second while the window is unfocused or minimised.</summary>
+    public const int PausedFrameRate = 1;
+
+    private static readonly Color s_barColour = new(0x07, 0x0A, 0x0E);
+
+    private readonly DesktopOptions m_options;
+    private readonly GraphicsDeviceManager m_graphics;
+    private readonly FrameClock m_clock = new();
+    private readonly Scheduler m_scheduler;
+    private readonly ApplicationLifecycle m_lifecycle = new();
+    private readonly DeviceInput m_device = new();
+    private readonly DesktopInput m_input;
+    private readonly IAssetStore m_assets = new FolderAssetStore(Path.Combine(AppContext.BaseDirectory, "content"));
+    private readonly DBusNotificationSender m_notificationSender = new();
+    private readonly DesktopNotifications m_notifications;
+    private readonly WindowShaker m_shaker;
+    private IAudioDevice m_audio = null!;
+    private readonly bool m_screenshotMode;
+    private SpriteBatch m_composeBatch = null!;
+    private FontLibrary m_fonts = null!;
+    private SpriteRenderer m_renderer = null!;
+    private ArtKit m_art = null!;
+    private StaticNoiseOverlay m_noise = null!;
+    private GlitchPass m_glitch = null!;
+    private IScreen m_screen = null!;
+    private RenderTarget2D? m_frame;
+    private Letterbox m_letterbox;
+    private KeyboardState m_lastKeys;
+    private int m_framesDrawn;
+    private Exception? m_failure;
+    private bool m_applyingSize;
+
+    public QuilletGame(DesktopOptions options)
+    {
+        m_options = options ?? throw new ArgumentNullException(nameof(options));
+        m_scheduler = new Scheduler(m_clock);
+        m_input = new DesktopInput(m_device);
+        // The host's wall clock: fire times are the game clock's local times.
+        m_notifications = new DesktopNotifications(m_notificationSender, () => DateTime.Now);
+        m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
+        m_screenshotMode = options.ScreenshotPath != null;
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !m_screenshotMode,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        Window.Title = "雾语 · Quillet";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        // Screenshots render as fast as the machine allows; a player gets a steady 60.
+        IsFixedTimeStep = !m_screenshotMode;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
+        Activated += (_, _) => SetActive(true);
+        Deactivated += (_, _) => SetActive(false);
+    }
+
+    /// <summary>The frame loop's clock.</summary>
+    public FrameClock Clock => m_clock;
+
+    /// <summary>The frame loop's scheduler.</summary>
+    public Scheduler Scheduler => m_scheduler;
+
+    /// <summary>Pause, resume and quit of the application.</summary>
+    public ApplicationLifecycle Lifecycle => m_lifecycle;
+
+    /// <summary>The platform services, once the window has loaded (null before).</summary>
+    public DesktopServices? Platform { get; private set; }
+
+    /// <summary>The process exit code: 0 unless the screenshot could not be written or a frame failed.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        m_composeBatch = new SpriteBatch(GraphicsDevice);
+        m_fonts = new FontLibrary(FontLibrary.DefaultFolder);
+        m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
+        m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
+        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_assets);
+        m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
+        m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
+        m_glitch = new GlitchPass(seed: 5);
+        m_screen = CreateScreen(m_options.Scene);
+        UpdateLetterbox();
+        Log.Info(DebugLogDefine.SYSTEM, $"window {m_letterbox.WindowWidth}x{m_letterbox.WindowHeight}, scene {m_options.Scene ?? "title"}");
+    }
+
+    protected override void UnloadContent()
+    {
+        m_frame?.Dispose();
+        m_art.Dispose();
+        m_renderer.Dispose();
+        m_fonts.Dispose();
+        m_composeBatch.Dispose();
+        (m_audio as IDisposable)?.Dispose();
+        m_notificationSender.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        try
+        {
+            HandleWindowKeys();
+            m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+            m_scheduler.Update();
+            m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
+            var mouse = Mouse.GetState();
+            bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
+                && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
+            m_input.Update(mouse, Keyboard.GetState(), TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
+            if (m_failure == null)
+                m_screen.Update(m_clock);
+            m_audio.Update();
+            m_notifications.Update(m_lifecycle.IsPaused);
+            m_shaker.Enabled = !m_graphics.IsFullScreen;
+            m_shaker.Update(m_clock.UnscaledDeltaTime);
+            m_noise.Update();
+            m_glitch.Update(m_clock.UnscaledDeltaTime);
+            m_device.EndFrame();
+        }
+        catch (Exception e) when (!m_screenshotMode && m_failure == null)
+        {
+            Fail(e);
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        try
+        {
+            DrawFrame();
+        }
+        catch (Exception e) when (!m_screenshotMode && m_failure == null)
+        {
+            Fail(e);
+        }
+        base.Draw(gameTime);
+        m_framesDrawn++;
+        if (m_screenshotMode && m_framesDrawn >= m_options.Frames)
+        {
+            WriteScreenshot(m_options.ScreenshotPath!);
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        m_lifecycle.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    private void DrawFrame()
+    {
+        UpdateLetterbox();
+        var frame = m_frame!;
+        GraphicsDevice.SetRenderTarget(frame);
+        GraphicsDevice.Clear(ArtPalette.NightBottom);
+        m_renderer.Begin(frame.Width, frame.Height, m_letterbox.Scale);
+        if (m_failure == null)
+            m_screen.Draw(m_renderer);
+        else
+            ErrorScreen.Draw(m_renderer, m_failure);
+        m_renderer.End();
+        m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
+
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(s_barColour);
+        m_glitch.Draw(m_composeBatch, frame, new Rectangle(m_letterbox.X, m_letterbox.Y, m_letterbox.Width, m_letterbox.Height));
+    }
+
+    private void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var box = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (m_frame != null && box.Width == m_frame.Width && box.Height == m_frame.Height && box.WindowWidth == m_letterbox.WindowWidth && box.WindowHeight == m_letterbox.WindowHeight)
+            return;
+        m_letterbox = box;
+        if (m_frame == null || m_frame.Width != box.Width || m_frame.Height != box.Height)
+        {
+            m_frame?.Dispose();
+            m_frame = new RenderTarget2D(GraphicsDevice, box.Width, box.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
+        {
+            m_graphics.ToggleFullScreen();
+            Log.Info(DebugLogDefine.SYSTEM, m_graphics.IsFullScreen ? "full screen" : "windowed");
+        }
+        m_lastKeys = keys;
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !m_lastKeys.IsKeyDown(key);
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (m_applyingSize || m_graphics.IsFullScreen)
+            return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return; // minimised
+        m_applyingSize = true;
+        m_graphics.PreferredBackBufferWidth = bounds.Width;
+        m_graphics.PreferredBackBufferHeight = bounds.Height;
+        m_graphics.ApplyChanges();
+        m_applyingSize = false;
+    }
+
+    private void SetActive(bool active)
+    {
+        if (m_screenshotMode)
+            return; // a screenshot never waits for a window manager's focus
+        if (active)
+            m_lifecycle.Resume();
+        else
+            m_lifecycle.Pause();
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (m_lifecycle.IsPaused ? PausedFrameRate : ActiveFrameRate));
+        IsFixedTimeStep = true;
+    }
+
+    private IScreen CreateScreen(string? scene) => scene switch
+    {
+        null or "title" => new TitleScreen(m_art, typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
+        "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery)"),
+    };
+
+    private void Fail(Exception e)
+    {
+        m_failure = e;
+        ExitCode = 1;
+        Log.Error(DebugLogDefine.SYSTEM, "unexpected error in a frame: " + e);
+        Console.Error.WriteLine(e);
+        m_renderer.EndIfRunning();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var pixels = new Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        ScreenshotWriter.WritePng(GraphicsDevice, path, w, h, pixels);
+        Log.Info(DebugLogDefine.SYSTEM, $"screenshot {w}x{h} written to {path}");
+    }
+}

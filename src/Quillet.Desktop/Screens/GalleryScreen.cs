@@ -1,0 +1,93 @@
+using System.Drawing;
+using FontStashSharp;
+using Quillet.Desktop.Art;
+using Quillet.Desktop.Rendering;
+using Quillet.Desktop.Text;
+using Quillet.Platform.Frame;
+using Quillet.Platform.UI;
+using Color = Microsoft.Xna.Framework.Color;
+using Sprite = Quillet.Platform.UI.Sprite;
+using Vector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Quillet.Desktop.Screens;
+
+/// <summary>Every picture of the art kit and the game's fonts on one screen, for reviews and tests.</summary>
+public sealed class GalleryScreen : IScreen
+{
+    private readonly ArtKit m_art;
+    private readonly UICanvas m_canvas;
+    private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
+    private DrawListRenderer? m_drawList;
+
+    public GalleryScreen(ArtKit art, FrameClock clock, IFontMetrics fonts)
+    {
+        m_art = art ?? throw new ArgumentNullException(nameof(art));
+        m_canvas = new UICanvas(clock, fonts);
+        Shelf = WidgetShelf.Build(m_canvas, 1084, SpriteOf);
+    }
+
+    /// <summary>The widgets of the lower band.</summary>
+    public WidgetShelf.Shelf Shelf { get; }
+
+    public UICanvas? Canvas => m_canvas;
+
+    public void Update(FrameClock clock) => m_canvas.Update();
+
+    private Sprite? SpriteOf(string name)
+    {
+        if (m_sprites.TryGetValue(name, out var sprite)) return sprite;
+        var texture = m_art.Find(name);
+        if (texture == null) return null;
+        sprite = new Sprite(name, texture.Width, texture.Height, texture);
+        m_sprites[name] = sprite;
+        return sprite;
+    }
+
+    public void Draw(SpriteRenderer r)
+    {
+        r.FillRect(new RectangleF(0, 0, 750, 1334), ArtPalette.NightTop);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 36, "图库 · 美术与字体", 375, 28, ArtPalette.TextOnNight);
+
+        float y = 96;
+        Heading(r, "角色头像", y);
+        for (int i = 1; i <= 10; i++)
+            r.DrawImage(m_art.Get("icon_" + i), new RectangleF(30 + (i - 1) % 5 * 72, y + 40 + (i - 1) / 5 * 72, 64, 64), null, Color.White, grey: i == 10);
+        r.DrawImage(m_art.Get("icon_bigtx_1"), new RectangleF(400, y + 40, 136, 136), null, Color.White);
+        r.DrawImage(m_art.Get("icon_player"), new RectangleF(548, y + 40, 84, 84), null, Color.White);
+        r.DrawImage(m_art.Get("icon_player1"), new RectangleF(644, y + 40, 84, 84), null, Color.White);
+        r.DrawImage(m_art.Get("red_dot"), new RectangleF(560, y + 140, 28, 28), null, Color.White);
+        r.DrawImage(m_art.Get("mark"), new RectangleF(610, y + 132, 44, 44), null, Color.White);
+
+        y = 300;
+        Heading(r, "案卷封面与卡片", y);
+        for (int i = 0; i < ArtKit.CoverCount; i++)
+            r.DrawImage(m_art.Get("book_cover_" + i), new RectangleF(30 + i * 140, y + 40, 120, 168), null, Color.White);
+        r.DrawImage(m_art.Get("card_bg"), new RectangleF(30, y + 226, 330, 198), null, Color.White);
+        r.DrawImage(m_art.Get("card_bg_dark"), new RectangleF(390, y + 226, 330, 198), null, Color.White);
+        r.DrawText(FontLibrary.Reading, 28, new StringSegment("沾血的怀表"), new Vector2(60, y + 270), ArtPalette.Ink);
+        r.DrawText(FontLibrary.Interface, 22, new StringSegment("停在十一点零七分"), new Vector2(60, y + 316), ArtPalette.InkSoft);
+        r.DrawText(FontLibrary.Reading, 28, new StringSegment("旧报纸一角"), new Vector2(420, y + 270), ArtPalette.TextOnNight);
+        r.DrawText(FontLibrary.Interface, 22, new StringSegment("日期被人撕去了"), new Vector2(420, y + 316), ArtPalette.MutedOnNight);
+
+        y = 750;
+        Heading(r, "面板、光晕、表情", y);
+        r.DrawNineSlice(m_art.Get("panel"), new RectangleF(30, y + 40, 300, 120), ArtKit.PanelBorder, 26, ArtPalette.Paper);
+        r.DrawText(FontLibrary.Reading, 26, new StringSegment("九宫格面板，任意大小"), new Vector2(52, y + 84), ArtPalette.Ink);
+        r.DrawImage(m_art.Get("glow"), new RectangleF(350, y + 20, 160, 160), null, ArtPalette.Lamp * 0.8f);
+        r.DrawImage(m_art.Get("underline"), new RectangleF(530, y + 96, 190, 12), null, Color.White);
+        for (int i = 0; i < ArtPainter.EmojiNames.Length; i++)
+            r.DrawImage(m_art.Get(ArtPainter.EmojiNames[i]), new RectangleF(30 + i * 84, y + 180, 72, 72), null, Color.White);
+        r.DrawImage(m_art.Get("paper"), new RectangleF(470, y + 180, 250, 110), null, Color.White);
+
+        y = 1040;
+        Heading(r, "控件", y);
+        m_drawList ??= new DrawListRenderer(r);
+        m_drawList.Draw(m_canvas.BuildDrawList());
+    }
+
+    private static void Heading(SpriteRenderer r, string text, float y)
+    {
+        r.DrawText(FontLibrary.InterfaceBold, 26, new StringSegment(text), new Vector2(30, y), ArtPalette.Lamp);
+        r.FillRect(new RectangleF(30, y + 34, 690, 1), ArtPalette.NightLine);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text;
+using FontStashSharp;
+using Quillet.Desktop.Text;
+
+namespace Quillet.Desktop.Tests.Text;
+
+/// <summary>The shipped fonts: complete for GB2312, standalone files, and metrics that agree with the rasteriser.</summary>
+public class FontTests : IClassFixture<FontTests.Library>
+{
+    public sealed class Library : IDisposable
+    {
+        public FontLibrary Fonts { get; } = new(FontLibrary.DefaultFolder);
+        public void Dispose() => Fonts.Dispose();
+    }
+
+    private readonly FontLibrary m_fonts;
+
+    public FontTests(Library library) => m_fonts = library.Fonts;
+
+    static FontTests() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+
+    [Theory]
+    [InlineData("NotoSansSC-Regular.otf")]
+    [InlineData("NotoSansSC-Bold.otf")]
+    [InlineData("LXGWWenKai-Regular.ttf")]
+    public void EveryFontCoversGb2312AndStaysSmall(string file)
+    {
+        string path = Path.Combine(FontLibrary.DefaultFolder, file);
+        Assert.True(new FileInfo(path).Length < 8 * 1024 * 1024, $"{file} is larger than 8 MB");
+        var metrics = OpenTypeMetrics.Read(File.ReadAllBytes(path));
+        var gb2312 = Encoding.GetEncoding("gb2312");
+        var missing = new StringBuilder();
+        for (int hi = 0xB0; hi <= 0xF7; hi++) // the hanzi rows
+        for (int lo = 0xA1; lo <= 0xFE; lo++)
+        {
+            string ch = gb2312.GetString([(byte)hi, (byte)lo]);
+            // Code page 936 maps the unassigned cells at the end of row 0xD7 into the private use area.
+            if (ch.Length == 1 && ch[0] is not ('\uFFFD' or '?') && !char.IsAsciiLetterOrDigit(ch[0]) && !(ch[0] >= '\uE000' && ch[0] <= '\uF8FF')
+                && !metrics.HasGlyph(ch[0]))
+                missing.Append($"U+{(int)ch[0]:X4} ");
+        }
+        Assert.Equal("", missing.ToString());
+        foreach (char c in "，。、：；？！“”《》…—·")
+            Assert.True(metrics.HasGlyph(c), $"{file} lacks '{c}'");
+    }
+
+    [Fact]
+    public void LicencesShipWithTheFonts()
+    {
+        foreach (string licence in new[] { "NotoSansSC-OFL.txt", "LXGWWenKai-OFL.txt" })
+            Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(FontLibrary.DefaultFolder, licence)));
+    }
+
+    [Theory]
+    [InlineData(FontLibrary.Interface, 28f, "线索：沾血的怀表，停在11点07分。")]
+    [InlineData(FontLibrary.InterfaceBold, 36f, "设定")]
+    [InlineData(FontLibrary.Reading, 30f, "“雨停了，可雾还没散。”Hello")]
+    public void MeasuredWidthAgreesWithTheRasteriser(string family, float size, string text)
+    {
+        float ours = m_fonts.MeasureWidth(family, size, text);
+        float theirs = m_fonts.GetFont(family, size).MeasureString(text).X;
+        // The rasteriser rounds each glyph's advance to whole pixels.
+        Assert.InRange(ours, theirs - text.Length, theirs + text.Length);
+    }
+
+    [Fact]
+    public void LineMetricsScaleWithTheSize()
+    {
+        float line = m_fonts.GetLineHeight(FontLibrary.Interface, 20);
+        Assert.Equal(line * 2, m_fonts.GetLineHeight(FontLibrary.Interface, 40), 3);
+        Assert.InRange(m_fonts.GetAscender(FontLibrary.Interface, 20), 10, 20);
+        Assert.InRange(line, 20, 30);
+        // A hanzi is one em wide: about the font size in this convention's units.
+        Assert.InRange(m_fonts.GetAdvance(FontLibrary.Interface, 100, '雾'), 60, 100);
+    }
+
+    [Fact]
+    public void UnknownFamilyDrawsWithTheInterfaceFont()
+    {
+        Assert.Same(m_fonts.Get(FontLibrary.Interface), m_fonts.Get("Arial"));
+        Assert.Same(m_fonts.Get(FontLibrary.Interface), m_fonts.Get(null));
+    }
+
+    [Fact]
+    public void MissingGlyphFallsBackToTheOtherFontsAdvance()
+    {
+        var face = m_fonts.Get(FontLibrary.Reading);
+        int cp = Enumerable.Range(0x2000, 0x1000).First(c => !face.Metrics.HasGlyph(c) && face.Fallback!.HasGlyph(c));
+        Assert.Equal(face.Fallback!.GetAdvance(cp, 24), face.GetAdvance(cp, 24));
+    }
+
+    [Fact]
+    public void CollectionsAndOtherFilesAreRefused()
+    {
+        byte[] ttc = [.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 12];
+        Assert.Contains("collection", Assert.Throws<InvalidDataException>(() => OpenTypeMetrics.Read(ttc)).Message);
+        Assert.Throws<InvalidDataException>(() => OpenTypeMetrics.Read("PNG image data.."u8));
+        Assert.Throws<InvalidDataException>(() => OpenTypeMetrics.Read([0, 1, 0, 0]));
+    }
+
+    [Fact]
+    public void MissingFontFolderNamesTheFileAndTheScript()
+    {
+        var e = Assert.Throws<FileNotFoundException>(() => new FontLibrary(Path.Combine(Path.GetTempPath(), "no-such-fonts")));
+        Assert.Contains("subset.sh", e.Message);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Quillet.Desktop.Tests.Window;
+
+/// <summary>
+/// Runs the built game in its own process on a display: the session's $DISPLAY when there is one, else a private
+/// Xvfb server through xvfb-run. <see cref="SkipReason"/> says why window tests cannot run here.
+/// </summary>
+public static class GameProcess
+{
+    private static readonly string? s_xvfbRun = FindOnPath("xvfb-run");
+
+    /// <summary>Null when a display can be had; otherwise why window tests are skipped.</summary>
+    public static string? SkipReason =>
+        HasDisplay || s_xvfbRun != null ? null : "no display: neither $DISPLAY is set nor xvfb-run is installed (apt-get install xvfb xauth libgl1-mesa-dri)";
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Runs the game with <paramref name="args"/> and returns its exit code and output, killing it after a minute.</summary>
+    public static (int ExitCode, string Output) Run(params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Quillet.Desktop.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay)
+        {
+            start.FileName = dotnet;
+        }
+        else
+        {
+            start.FileName = s_xvfbRun!;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x1440x24");
+            start.ArgumentList.Add(dotnet);
+        }
+        start.ArgumentList.Add(game);
+        foreach (string a in args)
+            start.ArgumentList.Add(a);
+        // No sound card in test machines: OpenAL's null driver keeps the real audio path silent.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
+            start.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit within a minute.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+}

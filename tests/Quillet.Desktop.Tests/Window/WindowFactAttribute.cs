@@ -1,0 +1,11 @@
+namespace Quillet.Desktop.Tests.Window;
+
+/// <summary>A test that opens the game's window: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameProcess.SkipReason is { } reason)
+            Skip = reason;
+    }
+}

@@ -1,0 +1,61 @@
+using Quillet.Desktop.Hosting;
+
+namespace Quillet.Desktop.Tests.Window;
+
+/// <summary>The real window under a display: renders, writes its screenshot and quits cleanly.</summary>
+public class WindowTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("quillet-window-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    [WindowFact]
+    public void TitleScreenRendersIntoTheDefaultWindowAndQuitsWithZero()
+    {
+        string png = Path.Combine(m_dir, "title.png");
+        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "3", "--data-dir", m_dir);
+        Assert.True(code == 0, output);
+        var shot = Screenshot.Load(png);
+        Assert.Equal((450, 800), (shot.Width, shot.Height));
+        Assert.True(shot.ColourCount(0, 0, 450, 800) > 500, "the screenshot is blank");
+        // The title is dark ink on the paper of the case book, in the upper half.
+        Assert.True(shot.Contrast(80, 250, 290, 90) > 120, "no title text on the case book");
+    }
+
+    [WindowFact]
+    public void WideWindowShowsBarsBesideThePortraitPicture()
+    {
+        string png = Path.Combine(m_dir, "wide.png");
+        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "2", "--size", "900x800", "--data-dir", m_dir);
+        Assert.True(code == 0, output);
+        var shot = Screenshot.Load(png);
+        var box = new Letterbox(900, 800);
+        Assert.Equal(1, shot.ColourCount(0, 0, box.X - 1, 800));
+        Assert.Equal(1, shot.ColourCount(box.X + box.Width + 1, 0, 900 - box.X - box.Width - 1, 800));
+        Assert.Equal(shot[0, 0], shot[899, 799]);
+        Assert.True(shot.ColourCount(box.X, 0, box.Width, 800) > 500, "the picture between the bars is blank");
+    }
+
+    [WindowFact]
+    public void GalleryShowsEveryPictureAndChineseText()
+    {
+        string png = Path.Combine(m_dir, "gallery.png");
+        var (code, output) = GameProcess.Run("--scene", "gallery", "--size", "750x1334", "--screenshot", png, "--frames", "2", "--data-dir", m_dir);
+        Assert.True(code == 0, output);
+        var shot = Screenshot.Load(png);
+        Assert.Equal((750, 1334), (shot.Width, shot.Height));
+        // The heading line and the font samples at the bottom are text on the night background.
+        Assert.True(shot.Contrast(270, 30, 210, 40) > 120, "no heading text");
+        Assert.True(shot.Contrast(30, 1100, 400, 40) > 120, "no font sample text");
+        // The covers row is colourful.
+        Assert.True(shot.ColourCount(30, 340, 690, 168) > 300);
+    }
+
+    [WindowFact]
+    public void UnknownSceneIsAnErrorExitNotAHang()
+    {
+        var (code, output) = GameProcess.Run("--scene", "nowhere", "--screenshot", Path.Combine(m_dir, "x.png"), "--frames", "1", "--data-dir", m_dir);
+        Assert.NotEqual(0, code);
+        Assert.Contains("unknown scene 'nowhere'", output);
+    }
+}
