@@ -49,13 +49,12 @@ public sealed partial class ItemStateManager
     }
 
     /// <summary>
-    /// Who answers whether an item can open a sheet now. Unless set, the gameplay manager answers when it
-    /// implements <see cref="IItemSheetQuery"/>; with no one to answer, no item can.
+    /// Who answers whether an item can open a sheet now: the gameplay manager unless set (tests, benchmarks);
+    /// with no one to answer, no item can.
     /// </summary>
     public IItemSheetQuery? ItemSheetQuery
     {
-        // GameplayManager is sealed: go through object so that a partial declaration adding the interface needs no change here.
-        get => m_itemSheetQuery ?? (object?)GameplayManager.Instance as IItemSheetQuery;
+        get => m_itemSheetQuery ?? GameplayManager.Instance;
         set => m_itemSheetQuery = value;
     }
 

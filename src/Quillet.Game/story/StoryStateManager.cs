@@ -11,7 +11,7 @@ namespace Quillet.Game.Story;
 /// content index chains an article to a finished one) and finishes them on the finish button. Created and
 /// initialised by the gameplay manager; main thread only. Refusals are logged under "STORY"; nothing throws.
 /// </summary>
-public sealed partial class StoryStateManager
+public sealed partial class StoryStateManager : IArticleUnlockContext
 {
     /// <summary>Asset suffix of the story contents under the data folder.</summary>
     public const string StoryContentsPath = "/story/storycontents";
@@ -253,4 +253,7 @@ public sealed partial class StoryStateManager
         if (GameDataMgr is { } data && data.TryGetUnlockChapterIdByDsId(finishedChapterId, out int chapterId))
             UnlockArticle(chapterId);
     }
+
+    /// <summary>For the content index's unlock repair: the sheet is finished in the gameplay manager's chat state.</summary>
+    bool IArticleUnlockContext.IsDsTriggerd(int dsid) => GameplayManager.Instance?.ChatMgr?.IsDsTriggerd(dsid) == true;
 }

@@ -1,3 +1,4 @@
+using Quillet.Game.Chat;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Tests.Core;
@@ -34,5 +35,30 @@ public sealed class ManagersThroughGameplayManagerTests : GameplayTestBase
 
         Assert.Equal(ArticleReadState.READING, Manager.StoryMgr.GetArticleReadState(2001));
         Assert.Equal(4, player.Affinity);
+    }
+
+    [Fact]
+    public void TheGameplayManagerAnswersWhichItemsCanOpenASheet()
+    {
+        StartWithManagers();
+
+        Assert.Same(Manager, Manager.ItemMgr!.ItemSheetQuery);
+        Assert.False(Manager.ItemMgr.IsItemDirContainsNewDs());
+    }
+
+    [Fact]
+    public void UnlockRepairOpensTheLockedArticlesOfFinishedSheets()
+    {
+        StartWithManagers();
+        var data = new GameDataManager();
+        data.GameData.UnlockDsIdChapterIdDic[0x0101] = 1001;
+        data.GameData.UnlockDsIdChapterIdDic[0x0102] = 1002;
+        Manager.SetContentForTests(data, null);
+        Manager.GameState!.Chat.ChatList = [new ChatCharacterState { CharacterId = 1, FinishedDialogList = [0x0101] }];
+
+        data.CheckUnlockChapterDS(Manager.StoryMgr!);
+
+        Assert.Equal(ArticleReadState.READING, Manager.StoryMgr!.GetArticleReadState(1001));
+        Assert.Equal(ArticleReadState.LOCKED, Manager.StoryMgr.GetArticleReadState(1002));
     }
 }
