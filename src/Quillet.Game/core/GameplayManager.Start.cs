@@ -148,7 +148,7 @@ public sealed partial class GameplayManager
         CharacterMgr = new CharacterStateManager();
         ChatMgr = new ChatStateManager();
         ItemMgr = new ItemStateManager();
-        EventMgr = new GameEventManager();
+        EventMgr = new GameEventManager(m_services.Random ?? Random.Shared);
         StoryMgr = new StoryStateManager();
         PlayerMgr = new PlayerStateManager();
         ChapterDescMgr = new ChapterDescManager();

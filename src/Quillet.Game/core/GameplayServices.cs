@@ -13,4 +13,10 @@ public sealed class GameplayServices
     public required PreferenceStore Preferences { get; init; }
     public required IGameSaveStore Saves { get; init; }
     public required IGameStateDefaults Defaults { get; init; }
+
+    /// <summary>
+    /// The random source of the event manager's hour windows; the shared one when null. A seeded source makes a
+    /// headless run (the playthrough test) repeat itself exactly.
+    /// </summary>
+    public Random? Random { get; init; }
 }
