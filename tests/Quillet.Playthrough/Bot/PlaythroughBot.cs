@@ -1,0 +1,284 @@
+using Quillet.Game.Core;
+
+namespace Quillet.Playthrough.Bot;
+
+/// <summary>
+/// Plays a game from a new game to the end through <see cref="IPlayerActions"/>, as a patient player would: it answers
+/// what the open chat offers, watches characters type, leaves the chat when it is over, opens chats whose marks
+/// call, shakes when the shake mark shows, starts item sheets from think tables, reads, scans, collects and finishes
+/// unlocked articles, and otherwise waits, looking at the phone now and then (every 10 s for five minutes, then
+/// every minute). It gives up after <see cref="IdleHorizonSeconds"/> of waiting in
+/// which nothing changed. At seeded random points it quits the game and starts it again.
+/// </summary>
+internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics diagnostics, BotStrategy strategy)
+{
+    /// <summary>Game time of waiting without any change after which the player gives up: a day and a half.</summary>
+    public const double IdleHorizonSeconds = 36 * 3600;
+
+    /// <summary>Game time watching one character type without a new sentence after which the player looks elsewhere.</summary>
+    public const double TypingPatienceSeconds = 120;
+
+    /// <summary>How long the player watches a typing character before looking again.</summary>
+    public const double ManagerFrame = 0.25;
+
+    /// <summary>Safety net against a bot that loops: far more actions than any edition needs.</summary>
+    public const int MaxActions = 20000;
+
+    private readonly Random m_random = new(strategy.Seed);
+    private readonly PlayRecord m_record = new(strategy);
+    // Chats and articles that gave nothing to do; tried again once the screen changes.
+    private readonly HashSet<int> m_fruitlessChats = new();
+    private readonly HashSet<int> m_fruitlessArticles = new();
+    // Sheets whose replies are left unanswered until their time-out completes them.
+    private readonly HashSet<int> m_ignoredSheets = new();
+    private string m_lastSignature = string.Empty;
+    private string? m_shakeSignature;
+    private int m_nextRestart;
+    private double m_typingSinceProgress;
+    private int m_lastChatSentences = -1;
+
+    /// <summary>Plays until the story ends or nothing more can happen; the record tells which.</summary>
+    public PlayRecord Play()
+    {
+        m_nextRestart = NextRestartGap();
+        while (m_record.Actions < MaxActions)
+        {
+            if (m_record.Actions >= m_nextRestart)
+            {
+                m_record.RestartTimes.Add(SecondsPlayed(actions.Look()));
+                actions.QuitAndRestart();
+                m_record.Note("quit and restart");
+                m_nextRestart = m_record.Actions + NextRestartGap();
+            }
+            var screen = actions.Look();
+            NoteScreen(screen);
+            if (TryAct(screen))
+                continue;
+            if (!WaitForSomethingToDo(screen))
+                break;
+        }
+        var last = actions.Look();
+        m_record.PlayedSeconds = m_record.Waits.Count > 0 && m_record.Waits[^1].EndedBy.StartsWith(WaitEndedByNothing, StringComparison.Ordinal)
+            ? m_record.Waits[^1].StartSeconds
+            : SecondsPlayed(last);
+        m_record.StoryEnded = diagnostics.StoryEnded();
+        if (!m_record.StoryEnded)
+            m_record.DeadEnd = m_record.Actions >= MaxActions
+                ? $"the bot stopped after {MaxActions} actions (a loop)"
+                : diagnostics.DescribeStuckState();
+        return m_record;
+    }
+
+    /// <summary>The <see cref="WaitRecord.EndedBy"/> text of a wait that nothing ended.</summary>
+    public const string WaitEndedByNothing = "nothing came";
+
+    private DateTime? m_newGame;
+
+    private double SecondsPlayed(ScreenState screen)
+    {
+        m_newGame ??= screen.Now;
+        return (screen.Now - m_newGame.Value).TotalSeconds;
+    }
+
+    private int NextRestartGap() => m_random.Next(3, 16);
+
+    // A change of the screen outside the open chat makes the chats and articles worth another look.
+    private void NoteScreen(ScreenState screen)
+    {
+        SecondsPlayed(screen);
+        string signature = Signature(screen);
+        if (signature == m_lastSignature)
+            return;
+        m_lastSignature = signature;
+        m_fruitlessChats.Clear();
+        m_fruitlessArticles.Clear();
+    }
+
+    private static string Signature(ScreenState s) =>
+        string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.CurrentSheet}"))
+        + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => i.Dsid))
+        + "|" + string.Join(",", s.Articles.Select(a => $"{a.ChapterId}{a.State}{a.HiddenClues}"));
+
+    private bool TryAct(ScreenState screen)
+    {
+        if (screen.InChat)
+            return ActInChat(screen);
+
+        // A shake that changed nothing is not repeated until the screen changes (the mark stays lit while the shake
+        // sheet of the DLC list is going on: it is scheduled again, and postponed, until it has finished).
+        if (screen.ShakeMark && m_shakeSignature != m_lastSignature)
+        {
+            m_shakeSignature = m_lastSignature;
+            Act(actions.Shake, "shake");
+            return true;
+        }
+        foreach (var row in screen.Contacts)
+        {
+            if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !m_ignoredSheets.Contains(row.CurrentSheet))
+            {
+                m_typingSinceProgress = 0;
+                Act(() => actions.OpenChat(row.CharacterId), $"open chat {row.CharacterId}");
+                return true;
+            }
+        }
+        if (screen.ItemSheets.Count > 0)
+        {
+            Act(() => actions.StartItemSheet(screen.ItemSheets[0]), $"think table {screen.ItemSheets[0].ItemId} → sheet {screen.ItemSheets[0].Dsid}");
+            return true;
+        }
+        foreach (var article in screen.Articles)
+        {
+            if (article.State == ArticleReadState.READING && !m_fruitlessArticles.Contains(article.ChapterId))
+            {
+                ReadArticle(article);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool ActInChat(ScreenState screen)
+    {
+        int character = screen.ChatCharacterId;
+        if (screen.Offers.Count > 0)
+        {
+            var replies = screen.Offers.Where(o => o.Kind == ChatOfferKind.Reply).ToList();
+            if (replies.Count > 0 && strategy.LetTimeoutsExpire && replies[0].HasTimeout)
+            {
+                // Leave it unanswered: its time-out will complete it.
+                m_ignoredSheets.Add(replies[0].Dsid);
+                Act(actions.CloseChat, $"leave sheet {replies[0].Dsid} to its time-out");
+                return true;
+            }
+            var offer = Choose(replies.Count > 0 ? replies : screen.Offers.ToList());
+            int item = ChooseItem(offer);
+            Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} {offer.Dsid}/{offer.SentenceId}{(item != 0 ? $" with item {item}" : string.Empty)}");
+            m_typingSinceProgress = 0;
+            return true;
+        }
+        if (screen.ChatSentences != m_lastChatSentences)
+        {
+            m_lastChatSentences = screen.ChatSentences;
+            m_typingSinceProgress = 0;
+        }
+        if (screen.CharacterTyping && m_typingSinceProgress < TypingPatienceSeconds)
+        {
+            actions.Wait(ManagerFrame);
+            m_record.TypingSeconds += ManagerFrame;
+            m_typingSinceProgress += ManagerFrame;
+            return true;
+        }
+        if (screen.CharacterTyping)
+            m_record.Oddities.Add($"{FormatTime(SecondsPlayed(screen))}: character {character} showed no new sentence for {TypingPatienceSeconds} s in an open chat");
+        m_fruitlessChats.Add(character);
+        Act(actions.CloseChat, $"close chat {character}");
+        return true;
+    }
+
+    private ChatOffer Choose(List<ChatOffer> offers)
+    {
+        var marked = offers.Where(o => o.IsAffinityReply).ToList();
+        if (marked.Count > 0)
+        {
+            if (strategy.Lean == AffinityLean.Warm)
+                return offers.OrderByDescending(o => o.IsAffinityReply ? o.Affinity : 0).First();
+            // Cold: stay at 0 or below, as near 0 as possible; the running score is not on screen, so each reply alone.
+            var notRaising = offers.Where(o => (o.IsAffinityReply ? o.Affinity : 0) <= 0).ToList();
+            return notRaising.Count > 0
+                ? notRaising.OrderByDescending(o => o.IsAffinityReply ? o.Affinity : 0).First()
+                : offers.OrderBy(o => o.Affinity).First();
+        }
+        return strategy.FirstReply ? offers[0] : offers[^1];
+    }
+
+    private int ChooseItem(ChatOffer offer)
+    {
+        if (!offer.AsksForItem)
+            return 0;
+        if (strategy.RightItems && offer.Items.Contains(offer.RightItemId))
+            return offer.RightItemId;
+        var wrong = offer.Items.Where(i => i != offer.RightItemId).ToList();
+        return wrong.Count > 0 ? wrong[0] : offer.Items[0];
+    }
+
+    private void ReadArticle(ArticleRow article)
+    {
+        Act(() => actions.OpenArticle(article.ChapterId), $"open article {article.ChapterId}");
+        // Scan, pick up every glow, and scan again: items filed in a folder show only once the folder is collected.
+        while (true)
+        {
+            var links = actions.ScanArticle();
+            var glowing = links.Where(l => l.Kind == StoryTagType.ITEM && l.State == ItemAndTermState.SCANNED).Select(l => l.Id).Distinct().ToList();
+            if (glowing.Count == 0)
+                break;
+            foreach (int itemId in glowing)
+                Act(() => actions.CollectClue(itemId), $"collect {itemId}");
+        }
+        if (actions.FinishArticle())
+            m_record.Note($"finish article {article.ChapterId}");
+        else
+            m_fruitlessArticles.Add(article.ChapterId);
+        actions.CloseArticle();
+    }
+
+    private void Act(Action action, string what)
+    {
+        action();
+        m_record.Actions++;
+        m_record.Note(what);
+    }
+
+    // Nothing to do: wait, looking now and then, until something can be done; false when nothing came.
+    private bool WaitForSomethingToDo(ScreenState screen)
+    {
+        double start = SecondsPlayed(screen);
+        string pending = diagnostics.DescribePending();
+        double waited = 0;
+        while (waited < IdleHorizonSeconds)
+        {
+            if (diagnostics.NothingPending())
+            {
+                m_record.Waits.Add(new WaitRecord(start, waited, pending, WaitEndedByNothing + " (nothing is pending any more)"));
+                return false;
+            }
+            double step = waited < 300 ? 10 : 60;
+            actions.Wait(step);
+            waited += step;
+            var now = actions.Look();
+            if (Signature(now) != m_lastSignature || now.InChat || HasWork(now))
+            {
+                NoteScreen(now);
+                if (TryAct(now))
+                {
+                    m_record.Waits.Add(new WaitRecord(start, waited, pending, "then: " + Describe(now)));
+                    return true;
+                }
+            }
+        }
+        m_record.Waits.Add(new WaitRecord(start, waited, pending, WaitEndedByNothing + $" within {PlaythroughBot.FormatTime(IdleHorizonSeconds)}"));
+        return false;
+    }
+
+    private bool HasWork(ScreenState s) =>
+        s.ItemSheets.Count > 0
+        || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !m_ignoredSheets.Contains(c.CurrentSheet))
+        || s.Articles.Any(a => a.State == ArticleReadState.READING && !m_fruitlessArticles.Contains(a.ChapterId));
+
+    private static string Describe(ScreenState s)
+    {
+        if (s.ShakeMark)
+            return "the shake mark";
+        var marks = s.Contacts.Where(c => c.NewMsg || c.CanTalk).Select(c => c.CharacterId).ToList();
+        if (marks.Count > 0)
+            return "a chat with " + string.Join(", ", marks);
+        if (s.ItemSheets.Count > 0)
+            return "a think table sheet " + s.ItemSheets[0].Dsid;
+        return "an article";
+    }
+
+    public static string FormatTime(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        return $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}";
+    }
+}
