@@ -46,6 +46,8 @@ public sealed partial class ContentWalk
     public List<int> StartOrder { get; } = new();
     /// <summary>Sentences that hand over an item or term whose article is not open yet (the unlock screen would open a locked article).</summary>
     public List<string> EarlyUnlocks { get; } = new();
+    /// <summary>Sentences that hand over an item filed in a folder the player cannot have collected yet (the item cannot be found until then).</summary>
+    public List<string> UnlocksBeforeFolder { get; } = new();
     /// <summary>Sheets started for a character who was dead at the time (other than the resurrection sheet).</summary>
     public List<string> SheetsOfTheDead { get; } = new();
 
@@ -178,6 +180,9 @@ public sealed partial class ContentWalk
             var sentence = s.sentences[sid];
             CheckOpen(s, sid, sentence.unlockitemid, m_articleOfItem, ownArticle, lastOfEveryPath, "item");
             CheckOpen(s, sid, sentence.unlocktermid, m_articleOfTerm, ownArticle, lastOfEveryPath, "term");
+            if (sentence.unlockitemid != 0 && m_items.TryGetValue(sentence.unlockitemid, out var item)
+                && item.preitemid != 0 && !CollectedItems.Contains(item.preitemid))
+                UnlocksBeforeFolder.Add($"sheet {s.dsid} sentence {sid} hands over item {item.itemid} before folder {item.preitemid} is collected");
             if (sentence.unlockitemid != 0) UnlockedItems.Add(sentence.unlockitemid);
             if (sentence.unlocktermid != 0) UnlockedTerms.Add(sentence.unlocktermid);
         }
@@ -239,16 +244,16 @@ public sealed partial class ContentWalk
             UnlockedTerms.Add(term);
         while (true)
         {
-            if (Read())
-                continue;
-            // One sheet at a time; a sheet that kills someone is played as soon as it may start, so that no sheet of
-            // the dying character is counted that a player could still miss.
+            // The player chats before reading whenever a chat may start (so that nothing is counted as found earlier
+            // than it must be), one sheet at a time; a sheet that kills someone is played as soon as it may start, so
+            // that no sheet of the dying character is counted that a player could still miss.
             var next = m_sheets.Values.Where(CanStart)
                 .OrderBy(s => s.dsid is DeathOfFiveAtStart or DeathOfNineAtStart or DeathOfOneAtEnd ? 0 : 1)
                 .ThenBy(s => s.dsid).FirstOrDefault();
-            if (next == null)
+            if (next != null)
+                Play(next);
+            else if (!Read())
                 break;
-            Play(next);
         }
         return this;
     }

@@ -128,6 +128,7 @@ public sealed class EditionCaseTests
         NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
         Assert.Empty(walk.EarlyUnlocks);
+        Assert.Empty(walk.UnlocksBeforeFolder);
         Assert.Empty(walk.SheetsOfTheDead);
         Assert.Equal(new[] { 1, 5, 9 }, walk.DeadCharacters.Order());
     }
