@@ -163,4 +163,24 @@ public sealed class EditionCaseTests
             Assert.Equal(1, hidden.Count(l => !l.IsItem && l.Id == term.termid));
         }
     }
+
+    [Fact]
+    public void V1ChatsAreTypedAtAPaceThatFeelsLikeSomeoneWriting()
+    {
+        var config = V1.Gameplay;
+        var lines = V1.Sheets.SelectMany(s => s.Sheet.sentences).Where(x => x.type == 1).ToList();
+        float shortest = lines.Min(x => x.GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin));
+        float longest = lines.Max(x => x.GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin));
+        Assert.InRange(shortest, 1.0f, 2.0f);
+        Assert.InRange(longest, 2.0f, 6.0f);
+        Assert.InRange(config.ShowReplyAnswerDelay, 0.2f, 1.5f);
+
+        // Along the walk of a whole game: the characters' typing plus the waits before AI sheets.
+        var walk = new ContentWalk(V1, ContentWalk.Mode.Worst).Run();
+        var sheets = V1.Sheets.ToDictionary(s => s.Sheet.dsid, s => s.Sheet);
+        double typing = walk.StartOrder.Sum(id => ContentWalk.Paths(sheets[id]).Max(p =>
+            p.Where(sid => sheets[id].sentences[sid].type == 1).Sum(sid => sheets[id].sentences[sid].GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin))));
+        double waits = walk.StartOrder.Sum(id => Math.Max(0, sheets[id].aidelay));
+        Assert.InRange((typing + waits) / 60, 15, 45);
+    }
 }
