@@ -157,6 +157,33 @@ public sealed class MonvaleContentTests
     }
 
     [Fact]
+    public void ChatLinesAreShortLikeTextMessages()
+    {
+        var longLines = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.text.Length > 50).Select(x => $"{s.dsid}/{x.sid}")).ToList();
+        Assert.True(longLines.Count == 0, "lines longer than 50 characters: " + string.Join(", ", longLines));
+    }
+
+    [Fact]
+    public void ATimeOutLeavesThePlayerTimeToAnswer()
+    {
+        var config = Edition.Gameplay;
+        Assert.All(MonvaleContent.Sheets.Where(s => s.suspendtime > 0), sheet =>
+        {
+            // Typing time of the character's lines before the first reply offer.
+            float typing = 0;
+            int sid = 0;
+            while (sheet.sentences[sid].type == (int)ActorType.ACTOR_AI)
+            {
+                typing += sheet.sentences[sid].GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin);
+                int[]? next = sheet.GetSencenceChildren(sid);
+                Assert.NotNull(next);
+                sid = next[0];
+            }
+            Assert.True(typing + config.ShowReplyAnswerDelay + 60 < sheet.suspendtime, $"sheet {sheet.dsid} times out {sheet.suspendtime} s after it starts but asks after {typing} s");
+        });
+    }
+
+    [Fact]
     public void NamesAndTextsAreWrittenOut()
     {
         Assert.Equal(10, Edition.Info.characterNames.Count);
