@@ -13,16 +13,20 @@ public sealed class MonvaleReachabilityTests
     private const int LastArticle = 4028;
 
     /// <summary>How a simulated player plays.</summary>
-    public sealed record Policy(string Name, bool Warm, bool RightAnswers, bool LastOption, bool UsesHourWindows, bool Shakes, bool LetsTimeOut);
+    public sealed record Policy(string Name, bool Warm, bool RightAnswers, OptionPick Pick, bool UsesHourWindows, bool Shakes, bool LetsTimeOut);
 
-    private static readonly Policy s_warmRight = new("warm, right answers", Warm: true, RightAnswers: true, LastOption: false, UsesHourWindows: true, Shakes: true, LetsTimeOut: false);
-    private static readonly Policy s_coldWrong = new("cold, wrong answers", Warm: false, RightAnswers: false, LastOption: true, UsesHourWindows: true, Shakes: true, LetsTimeOut: false);
-    private static readonly Policy s_warmHurried = new("warm, no windows, no shake, time-outs", Warm: true, RightAnswers: true, LastOption: true, UsesHourWindows: false, Shakes: false, LetsTimeOut: true);
-    private static readonly Policy s_coldHurried = new("cold, no windows, no shake, time-outs", Warm: false, RightAnswers: true, LastOption: false, UsesHourWindows: false, Shakes: false, LetsTimeOut: true);
+    /// <summary>Which of several replies that move the affinity alike the player picks.</summary>
+    public enum OptionPick { First, Last, Alternate }
+
+    private static readonly Policy s_warmRight = new("warm, right answers", Warm: true, RightAnswers: true, OptionPick.First, UsesHourWindows: true, Shakes: true, LetsTimeOut: false);
+    private static readonly Policy s_coldWrong = new("cold, wrong answers", Warm: false, RightAnswers: false, OptionPick.Last, UsesHourWindows: true, Shakes: true, LetsTimeOut: false);
+    private static readonly Policy s_warmAlternating = new("warm, alternating replies", Warm: true, RightAnswers: true, OptionPick.Alternate, UsesHourWindows: true, Shakes: true, LetsTimeOut: false);
+    private static readonly Policy s_warmHurried = new("warm, no windows, no shake, time-outs", Warm: true, RightAnswers: true, OptionPick.First, UsesHourWindows: false, Shakes: false, LetsTimeOut: true);
+    private static readonly Policy s_coldHurried = new("cold, no windows, no shake, time-outs", Warm: false, RightAnswers: true, OptionPick.Alternate, UsesHourWindows: false, Shakes: false, LetsTimeOut: true);
 
     public static TheoryData<string> Policies => new(s_policies.Keys);
 
-    private static readonly Dictionary<string, Policy> s_policies = new[] { s_warmRight, s_coldWrong, s_warmHurried, s_coldHurried }.ToDictionary(p => p.Name);
+    private static readonly Dictionary<string, Policy> s_policies = new[] { s_warmRight, s_coldWrong, s_warmAlternating, s_warmHurried, s_coldHurried }.ToDictionary(p => p.Name);
 
     private enum State { Locked = 1, Unlocked = 2, Scanned = 3, Collected = 4 }
 
@@ -38,6 +42,7 @@ public sealed class MonvaleReachabilityTests
         private readonly GameplayConfig m_config = MonvaleContent.Edition.Gameplay;
         private readonly HashSet<int> m_unlockedCharacters;
         private readonly Dictionary<int, int> m_characterAffinity = new();
+        private int m_decisions;
 
         public Dictionary<int, State> Items { get; } = new();
         public Dictionary<int, State> Terms { get; } = new();
@@ -48,6 +53,8 @@ public sealed class MonvaleReachabilityTests
         public bool HeadTurnedGreen { get; private set; }
         public bool HeadGreen { get; private set; }
         public List<string> Log { get; } = new();
+        /// <summary>Clues handed over only after the article that hides them was finished (the player must go back to it).</summary>
+        public List<int> LateClues { get; } = new();
 
         public Run(Policy policy)
         {
@@ -183,7 +190,8 @@ public sealed class MonvaleReachabilityTests
                     var options = candidates.Select(c => sheet.sentences[c]).ToList();
                     int best = m_policy.Warm ? options.Max(o => o.GetAffinity()) : options.Min(o => o.GetAffinity());
                     var equal = options.Where(o => o.GetAffinity() == best).ToList();
-                    chosen = m_policy.LastOption ? equal[^1] : equal[0];
+                    bool last = m_policy.Pick == OptionPick.Last || (m_policy.Pick == OptionPick.Alternate && equal.Count > 1 && m_decisions++ % 2 == 1);
+                    chosen = last ? equal[^1] : equal[0];
                     PlayerAffinity += chosen.IsAffinityText() ? chosen.GetAffinity() : 0;
                     lastRight = !chosen.GotAvailableOptions() || m_policy.RightAnswers;
                 }
@@ -199,7 +207,11 @@ public sealed class MonvaleReachabilityTests
         {
             Delivered.Add((sheet.dsid, sentence.sid));
             if (sentence.unlockitemid != 0 && ItemState(sentence.unlockitemid) == State.Locked)
+            {
                 Items[sentence.unlockitemid] = State.Unlocked;
+                if (m_help.StoryItemInfoDic.TryGetValue(sentence.unlockitemid, out int hiddenIn) && ArticleState(hiddenIn) == Read.Finished)
+                    LateClues.Add(sentence.unlockitemid);
+            }
             if (sentence.unlocktermid != 0 && Terms.GetValueOrDefault(sentence.unlocktermid, State.Locked) == State.Locked)
                 Terms[sentence.unlocktermid] = State.Unlocked;
             if (sentence.endaffinity != 0)
@@ -273,10 +285,22 @@ public sealed class MonvaleReachabilityTests
     }
 
     [Fact]
+    public void CluesAreHandedOverBeforeTheirArticleIsRead()
+    {
+        // Only the shake sheet's clue may come after its article: the player finds it by going back.
+        var shakeItems = MonvaleContent.Sheets.Where(s => s.edittag == 5).SelectMany(s => s.sentences).Select(x => x.unlockitemid).Where(i => i != 0).ToHashSet();
+        foreach (var policy in s_policies.Values)
+        {
+            var late = Play(policy).LateClues.Where(i => !shakeItems.Contains(i)).ToList();
+            Assert.True(late.Count == 0, $"{policy.Name}: clues handed over after their article was finished: {string.Join(", ", late)}");
+        }
+    }
+
+    [Fact]
     public void HourWindowsTimeOutsAndTheShakeAreNeverTheOnlyWayForward()
     {
         // The hurried player never comes at the windows' hours, never shakes and lets every time-out run out;
-        // apart from those optional sheets, the case plays the same as for a patient player.
+        // apart from those optional sheets, the case plays the same as for a patient player who picks the same replies.
         var patient = Play(s_warmRight);
         var hurried = Play(s_warmHurried);
         var optional = MonvaleContent.Sheets.Where(s => (s.begintime >= 0 && s.entime >= 0) || s.edittag == 5).Select(s => s.dsid).ToHashSet();
