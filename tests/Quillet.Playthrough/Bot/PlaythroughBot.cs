@@ -97,7 +97,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private static string Signature(ScreenState s) =>
         string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.CurrentSheet}"))
         + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => i.Dsid))
-        + "|" + string.Join(",", s.Articles.Select(a => $"{a.ChapterId}{a.State}{a.HiddenClues}"));
+        + "|" + string.Join(",", s.Articles.Select(a => $"{a.ChapterId}{a.State}{a.HiddenClues}{a.TermWaiting}"));
 
     private bool TryAct(ScreenState screen)
     {
@@ -128,7 +128,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         }
         foreach (var article in screen.Articles)
         {
-            if (article.State == ArticleReadState.READING && !m_fruitlessArticles.Contains(article.ChapterId))
+            if (article.HasSomethingToFind && !m_fruitlessArticles.Contains(article.ChapterId))
             {
                 ReadArticle(article);
                 return true;
@@ -218,6 +218,8 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
             m_record.Note($"finish article {article.ChapterId}");
         else
             m_fruitlessArticles.Add(article.ChapterId);
+        // A finished article is read again only once the screen changes (new clues handed over).
+        m_fruitlessArticles.Add(article.ChapterId);
         actions.CloseArticle();
     }
 
@@ -262,7 +264,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private bool HasWork(ScreenState s) =>
         s.ItemSheets.Count > 0
         || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !m_ignoredSheets.Contains(c.CurrentSheet))
-        || s.Articles.Any(a => a.State == ArticleReadState.READING && !m_fruitlessArticles.Contains(a.ChapterId));
+        || s.Articles.Any(a => a.HasSomethingToFind && !m_fruitlessArticles.Contains(a.ChapterId));
 
     private static string Describe(ScreenState s)
     {

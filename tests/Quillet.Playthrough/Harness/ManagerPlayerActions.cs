@@ -285,8 +285,12 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         {
             var state = m.StoryMgr.GetArticleReadState(article.chapterid);
             if (state is ArticleReadState.READING or ArticleReadState.FINISHED)
+            {
+                bool termWaiting = m.GameDataMgr!.TryGetTremsByCharpterId(article.chapterid)
+                    .Any(t => m.ItemMgr!.GetTermState(t) == ItemAndTermState.UNLOCKED);
                 result.Add(new ArticleRow(article.chapterid, article.title, state, m.StoryMgr.IsArticleNew(article.chapterid),
-                    m.GetHideItemCountByChapterId(article.chapterid)));
+                    m.GetHideItemCountByChapterId(article.chapterid), termWaiting));
+            }
         }
         return result;
     }

@@ -1,0 +1,54 @@
+using Quillet.Game.Core;
+using Quillet.Playthrough.Bot;
+using Quillet.Playthrough.Harness;
+using Xunit.Abstractions;
+
+namespace Quillet.Playthrough.Playthroughs;
+
+/// <summary>
+/// The two real editions played from a new game to the end: right answers and wrong answers, and in the second
+/// edition each affinity branch. Every sheet, item, term and article must be reached by some run, every run must end
+/// the story, and every quit and restart must find the state it saved.
+/// </summary>
+public sealed class EditionPlaythroughTests(ITestOutputHelper output) : PlaythroughTestBase(output)
+{
+    private static readonly EditionUnderTest V1 = new("V1", GameType.V1, "content", [4012]);
+    private static readonly EditionUnderTest Monvale = new("Monvale", GameType.Monvale, "content", [4028]);
+
+    [Fact]
+    public void BotPlaysTheFirstEditionToTheEndRightAndWrong()
+    {
+        var play = Play(V1,
+            new BotStrategy("right", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 21),
+            new BotStrategy("wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 22));
+
+        AssertWholeEditionPlayed(play);
+    }
+
+    [Fact]
+    public void BotPlaysTheSecondEditionToTheEndInEachAffinityBranch()
+    {
+        var play = Play(Monvale,
+            new BotStrategy("right-warm", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 31),
+            new BotStrategy("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32));
+
+        AssertWholeEditionPlayed(play);
+        // Above 0 the reporter's letter (2001), at 0 or below the published story (2002); never both.
+        Assert.Contains(2001, play.Runs[0].Reach.Articles);
+        Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
+        Assert.Contains(2002, play.Runs[1].Reach.Articles);
+        Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
+    }
+
+    private static void AssertWholeEditionPlayed(EditionPlaythrough play)
+    {
+        Assert.NotEmpty(play.Catalog.Sheets);
+        Assert.All(play.Runs, run => Assert.True(run.StoryEnded, run.DeadEnd));
+        Assert.All(play.Runs, run => Assert.NotEmpty(run.RestartTimes));
+        Assert.Empty(play.SaveMismatches);
+        Assert.Empty(play.Unreached(play.Catalog.Sheets, play.AllReached.Sheets));
+        Assert.Empty(play.Unreached(play.Catalog.Items, play.AllReached.Items));
+        Assert.Empty(play.Unreached(play.Catalog.Terms, play.AllReached.Terms));
+        Assert.Empty(play.Unreached(play.Catalog.Articles, play.AllReached.Articles));
+    }
+}
