@@ -95,7 +95,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
         if (events.WaitToTriggerPlayerDsHs.Contains(dsid))
             return "player sheet never offered";
         if (events.WaitToTriggerItemDsHs.Contains(dsid))
-            return $"item sheet never lit (state {m.GetItemDsState(dsid)})";
+            return $"item sheet never lit (state {m.GetItemDsState(dsid)}, item {m.GameDataMgr!.GetItemIdByDsId(dsid)} {m.ItemMgr!.GetItemState(m.GameDataMgr.GetItemIdByDsId(dsid))})";
         return "not started";
     }
 

@@ -103,7 +103,7 @@ internal sealed class GameDiagnostics(GameHost host, EditionUnderTest edition) :
                 ? $"its item {itemId} is {state}{ItemWhy(itemId)}"
                 : info != null && info.unlockchapterid != 0 && m.StoryMgr.GetArticleReadState(info.unlockchapterid) != ArticleReadState.FINISHED
                     ? $"article {info.unlockchapterid} is not finished"
-                    : "it is never started from the think table";
+                    : $"its item is collected but the think table never lights it: {CannotStart(dsid)}";
             text.AppendLine($"- item sheet {dsid} never started: {why}");
         }
         string pending = DescribePending();
@@ -196,6 +196,24 @@ internal sealed class GameDiagnostics(GameHost host, EditionUnderTest edition) :
         if (info.triggertype == (int)DSTriggerType.TRI_PLAYER && info.begintime != -1 && info.entime != -1)
             reasons.Add($"hours {info.begintime}–{info.entime}");
         return reasons.Count == 0 ? "all conditions hold" : string.Join(", ", reasons);
+    }
+
+    // Why IsDSCanbeTriggered refuses a sheet.
+    private string CannotStart(int dsid)
+    {
+        var m = Manager;
+        int c = DialogSheetData.GetCharacterIDFrom(dsid);
+        if (!m.CharacterMgr!.IsCharacterUnlocked(c))
+        {
+            bool inList = m.GameplayConfig?.CharacterUnlockDsList.Contains(dsid) == true;
+            return $"character {c} is locked" + (inList
+                ? " (the sheet is in CharacterUnlockDsList, but only a start unlocks, and the think table offers only sheets that can start)"
+                : string.Empty);
+        }
+        if (!m.CharacterMgr.IsCharacterAlive(c) && dsid != m.GameplayConfig?.ResurrectionDsId)
+            return $"character {c} is dead";
+        int current = m.ChatMgr!.GetCurDSId(dsid);
+        return current != 0 ? $"character {c} is busy with sheet {current}" : "it can start (the bot did not start it)";
     }
 
     private string StartBlock(int dsid)

@@ -38,7 +38,7 @@ public sealed class FixturePlaythroughTests(ITestOutputHelper output) : Playthro
         string report = play.Report();
         Assert.Contains("never reached: item 20002 — right: UNLOCKED (no article hides it, so it can never be scanned)", report);
         Assert.Contains("never reached: item 20003 — right: LOCKED (no delivered sentence hands it over)", report);
-        Assert.Contains("never reached: sheet 514 — right: item sheet never lit (state WAIT)", report);
+        Assert.Contains("never reached: sheet 514 — right: item sheet never lit (state WAIT, item 20002 UNLOCKED)", report);
     }
 
     [Fact]
