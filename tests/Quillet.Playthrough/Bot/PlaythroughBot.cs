@@ -215,7 +215,10 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
                 Act(() => actions.CollectClue(itemId), $"collect {itemId}");
         }
         if (actions.FinishArticle())
+        {
             m_record.Note($"finish article {article.ChapterId}");
+            m_record.ArticlesFinished.Add((article.ChapterId, SecondsPlayed(actions.Look())));
+        }
         else
             m_fruitlessArticles.Add(article.ChapterId);
         // A finished article is read again only once the screen changes (new clues handed over).

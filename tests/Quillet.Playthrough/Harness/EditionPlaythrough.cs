@@ -125,6 +125,10 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
             }
             double idle = run.Waits.Sum(w => w.Seconds);
             text.AppendLine(CultureInfo.InvariantCulture, $"  game time to the last action {PlaythroughBot.FormatTime(run.PlayedSeconds)}; {run.Actions} actions; watched typing {PlaythroughBot.FormatTime(run.TypingSeconds)}; nothing to do {PlaythroughBot.FormatTime(idle)} in {run.Waits.Count} waits");
+            var ending = run.ArticlesFinished.Where(a => edition.EndingArticles.Contains(a.ChapterId)).ToList();
+            text.AppendLine(CultureInfo.InvariantCulture, $"  articles finished at: {string.Join(", ", run.ArticlesFinished.Select(a => $"{a.ChapterId} {PlaythroughBot.FormatTime(a.Seconds)}"))}");
+            if (ending.Count > 0)
+                text.AppendLine(CultureInfo.InvariantCulture, $"  the ending article {ending[0].ChapterId} was finished at {PlaythroughBot.FormatTime(ending[0].Seconds)} of game time; what came later is optional");
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {run.RestartTimes.Count} times, at {string.Join(", ", run.RestartTimes.Take(40).Select(PlaythroughBot.FormatTime))}{(run.RestartTimes.Count > 40 ? ", …" : string.Empty)}");
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
             text.AppendLine("  points with nothing to do (start, length, what the game waited for, what came):");
