@@ -31,7 +31,8 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         + "belong to characters that are still locked when their items are collected; the think table lights only sheets "
         + "that can start, and a locked character's sheet cannot (being in CharacterUnlockDsList unlocks only on a start), "
         + "so article 4004 and everything after it (2003, 4005, 3004, 2001/2002, 4020–4028) are never reached. "
-        + "See playthrough/Monvale.txt.";
+        + "With both characters unlocked the bot finishes both branches; then only term 1 (澜城) is missed: it is handed "
+        + "over in a new game but hidden in no article, so it can never be found. See playthrough/Monvale.txt.";
 
     [Fact(Skip = MonvaleDeadEnd)]
     public void BotPlaysTheSecondEditionToTheEndInEachAffinityBranch()
