@@ -67,6 +67,17 @@ public sealed class AudioBuffer
         Scale(Math.Pow(10, peakDb / 20) / peak);
     }
 
+    /// <summary>
+    /// Scales the buffer to an RMS level of <paramref name="rmsDb"/> dBFS, or less when its peak would pass
+    /// <paramref name="maxPeakDb"/> (no change when silent). Long beds are matched by loudness, not by their peaks.
+    /// </summary>
+    public void NormalizeLoudness(double rmsDb, double maxPeakDb)
+    {
+        double rms = Rms(), peak = Peak();
+        if (rms <= 0) return;
+        Scale(Math.Min(Math.Pow(10, rmsDb / 20) / rms, Math.Pow(10, maxPeakDb / 20) / peak));
+    }
+
     public void Scale(double gain)
     {
         for (int i = 0; i < Samples.Length; i++) Samples[i] *= gain;
@@ -85,6 +96,13 @@ public sealed class AudioBuffer
     public void HighPass(double frequency)
     {
         var f = new Biquad(SampleRate, FilterType.HighPass, frequency);
+        for (int i = 0; i < Samples.Length; i++) Samples[i] = f.Process(Samples[i]);
+    }
+
+    /// <summary>Softens everything above <paramref name="frequency"/> Hz.</summary>
+    public void LowPass(double frequency, double q = 0.7071)
+    {
+        var f = new Biquad(SampleRate, FilterType.LowPass, frequency, q);
         for (int i = 0; i < Samples.Length; i++) Samples[i] = f.Process(Samples[i]);
     }
 

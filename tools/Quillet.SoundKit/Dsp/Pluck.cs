@@ -38,6 +38,8 @@ public static class Pluck
         var body = new Biquad(sampleRate, FilterType.Peaking, frequency * 2, 1.0, 3);
         for (int i = 0; i < s.Length; i++) s[i] = body.Process(s[i]);
         output.FadeEdges(0.002, Math.Min(0.3, seconds / 3));
+        // Every note leaves at full scale, so its velocity alone sets its loudness.
+        output.Normalize(0);
         return output;
     }
 }

@@ -18,7 +18,7 @@ public sealed class BubblesWaterRecipe : EffectRecipe
         {
             double t = b * 0.055 + rng.Range(0, 0.03);
             double f0 = rng.Range(450, 1300);
-            output.Mix(Bubble(f0, rng.Range(0.018, 0.04), rng.Range(4, 9)), At(t), rng.Range(0.4, 0.9));
+            output.Mix(Bubble(f0, rng.Range(0.012, 0.025), rng.Range(0.6, 1.5)), At(t), rng.Range(0.4, 0.9));
         }
         var wash = new NoiseBurst(FilterType.LowPass, 600, 300, 0.7, 0.08, 0.25, 0.8) { Pink = true };
         output.Mix(wash.Render(SampleRate, rng.Fork()), 0, 0.25);
@@ -32,7 +32,7 @@ public sealed class BubblesWaterRecipe : EffectRecipe
         for (int i = 0; i < s.Length; i++)
         {
             double t = (double)i / SampleRate;
-            phase += 2 * Math.PI * f0 * (1 + rise * t / (decay * 6) ) / SampleRate;
+            phase += 2 * Math.PI * f0 * (1 + rise * t / (decay * 6)) / SampleRate;
             s[i] = Math.Sin(phase) * Envelope.Percussive(t, 0.002, decay);
         }
         return output;

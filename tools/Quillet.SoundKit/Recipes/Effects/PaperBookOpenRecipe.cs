@@ -24,5 +24,7 @@ public sealed class PaperBookOpenRecipe : EffectRecipe
         // The page settling: a low, airy flap.
         var flap = new NoiseBurst(FilterType.LowPass, 900, 300, 0.8, 0.03, 0.07, 0.3) { Pink = true };
         output.Mix(flap.Render(SampleRate, rng.Fork()), At(0.38), 0.9);
+        // Paper is soft: little energy above the upper mids.
+        output.LowPass(7000);
     }
 }

@@ -95,7 +95,7 @@ internal sealed class BedRenderer(MusicMood mood, int loopLength)
         var noise = new Noise(rng);
         var low = new Biquad(SampleRate, FilterType.LowPass, 420, 0.8);
         var s = output.Samples;
-        for (int i = 0; i < s.Length; i++) s[i] += low.Process(noise.Pink()) * 0.16 * (0.7 + 0.3 * Wave(i, 6, 0.25));
+        for (int i = 0; i < s.Length; i++) s[i] += low.Process(noise.Pink()) * 0.09 * (0.7 + 0.3 * Wave(i, 6, 0.25));
     }
 
     private void Water(AudioBuffer output, Rng rng)
@@ -108,7 +108,7 @@ internal sealed class BedRenderer(MusicMood mood, int loopLength)
         {
             // Two slow waves, each peaking when a ripple slaps the quay.
             double lap = Math.Pow(0.5 + 0.5 * Wave(i, 17), 3) * 0.6 + Math.Pow(0.5 + 0.5 * Wave(i, 23, 0.4), 3) * 0.4;
-            s[i] += low.Process(noise.Brown()) * 0.22 * (0.3 + lap) + splash.Process(noise.White()) * 0.025 * lap * lap;
+            s[i] += low.Process(noise.Brown()) * 0.12 * (0.3 + lap) + splash.Process(noise.White()) * 0.025 * lap * lap;
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
 {
     public const int SampleRate = 22_050;
     public const double PeakDb = -3.0;
+    public const double RmsDb = -20.0;
     private const double TailSeconds = 9;
     private const double BedFadeSeconds = 4;
 
@@ -44,7 +45,7 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
         var bed = new AudioBuffer(SampleRate, loop + fade);
         new BedRenderer(Mood, loop).RenderBeds(bed, rng.Fork());
         output.Mix(SeamlessLoop.Crossfade(bed, loop, fade));
-        output.Normalize(PeakDb);
+        output.NormalizeLoudness(RmsDb, PeakDb);
         return output;
     }
 
@@ -59,10 +60,11 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
         {
             int degree = Mood.Progression[seg % Mood.Progression.Length];
             double start = seg * SegmentSeconds;
-            foreach (int step in new[] { 0, 2, 4 })
+            // An open voicing: root and fifth below, the third an octave up.
+            foreach (var (step, octave) in new[] { (0, 0), (4, 0), (2, 12) })
             {
-                double hz = Pitch.Hz(Mood.Note(degree + step));
-                RenderPadVoice(output, start, hz, loopSeconds, rng.Fork(), step == 0 ? 0.11 : 0.09);
+                double hz = Pitch.Hz(Mood.Note(degree + step) + octave);
+                RenderPadVoice(output, start, hz, loopSeconds, rng.Fork(), step == 0 ? 0.1 : 0.09);
             }
         }
     }
@@ -104,7 +106,7 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
             {
                 double t = (double)i / SampleRate;
                 double v = sine.Next(hz) + 0.25 * tri.Next(hz);
-                output.Add(from + i, v * 0.16 * Envelope.Adsr(t, 1.5, 1.0, 0.7, SegmentSeconds, 2.5));
+                output.Add(from + i, v * 0.07 * Envelope.Adsr(t, 1.5, 1.0, 0.7, SegmentSeconds, 2.5));
             }
         }
     }
@@ -138,8 +140,8 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
             double velocity = rng.Range(0.6, 1.0) * (inBar == 0 ? 1.0 : 0.8);
             var note = Pluck.Render(SampleRate, hz, 3.5, rng.Range(0.25, 0.45), 0.65, rng.Fork());
             int at = output.IndexOf(e * eighth + rng.Range(0, 0.015));
-            output.Mix(note, at, 0.24 * velocity);
-            output.Mix(note, at + output.IndexOf(3 * eighth), 0.08 * velocity);
+            output.Mix(note, at, 0.2 * velocity);
+            output.Mix(note, at + output.IndexOf(3 * eighth), 0.07 * velocity);
             output.Mix(note, at + output.IndexOf(6 * eighth), 0.03 * velocity);
         }
     }
