@@ -6,7 +6,7 @@ namespace Quillet.SoundKit.Recipes.Effects;
 public sealed class ThinkEffectRecipe : EffectRecipe
 {
     public override string Name => "ThinkEffect";
-    public override string Description => "low double pulse (55 Hz) under a detuned pad whose filter opens and closes";
+    public override string Description => "low double pulse (about 50 Hz) under a detuned pad whose filter opens and closes";
     public override double Seconds => 2.4;
 
     protected override void Compose(AudioBuffer output, Rng rng)

@@ -11,7 +11,7 @@ public static class MoodCatalog
     [
         new("memory", "回忆：温暖、怀旧，唱片的沙沙声", 50, Scales.MajorPentatonic, 56, [0, 4, 3, 1], 900, 9, 0.30, 2, BedLayer.Vinyl | BedLayer.Fog),
         new("present", "当下：平静的夜，细雨", 57, Scales.Aeolian, 64, [0, 5, 2, 6], 1000, 7, 0.26, 2, BedLayer.Rain),
-        new("report", "报道：冷静、专注，钟声滴答", 52, Scales.Dorian, 72, [0, 3, 6, 4], 1200, 6, 0.22, 2, BedLayer.Clock | BedLayer.Fog),
+        new("report", "报道：冷静、专注，时钟滴答", 52, Scales.Dorian, 72, [0, 3, 6, 4], 1200, 6, 0.22, 2, BedLayer.Clock | BedLayer.Fog),
         new("story", "各自的故事：温柔、略带苦涩", 53, Scales.Lydian, 60, [0, 1, 2, 5], 1100, 8, 0.30, 2, BedLayer.Fog),
         new("secret", "秘密：幽暗、压低声音，低风", 49, Scales.Phrygian, 50, [0, 1, 5, 0], 600, 12, 0.14, 1, BedLayer.Wind),
         new("harbour", "澜城夜雾：港口之夜，海浪与远处的雾笛", 47, Scales.MinorPentatonic, 54, [0, 3, 1, 4], 750, 10, 0.20, 2, BedLayer.Water | BedLayer.Foghorn | BedLayer.Fog),
