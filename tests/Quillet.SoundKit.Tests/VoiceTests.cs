@@ -30,4 +30,19 @@ public class VoiceTests
         Assert.Equal(a, WavWriter.Encode(new VoiceRecipe("msg_a").Render()));
         Assert.NotEqual(a, WavWriter.Encode(new VoiceRecipe("msg_b").Render()));
     }
+
+    [Theory]
+    [InlineData("chen_01", "chen")]
+    [InlineData("chen_lin-3", "chen_lin")]
+    [InlineData("solo", "solo")]
+    [InlineData("_x", "_x")]
+    [InlineData("trail_", "trail_")]
+    public void Clips_numbered_after_one_stem_share_one_speaker(string clip, string stem)
+    {
+        var speaker = Speaker.Of(clip);
+
+        Assert.Equal(stem, speaker.Stem);
+        Assert.Equal(speaker, Speaker.Of(stem + "_other"));
+        Assert.InRange(speaker.PitchHz, 100, 235);
+    }
 }

@@ -7,8 +7,9 @@ namespace Quillet.SoundKit.Recipes.Voice;
 /// glottal source (band-limited saw, softened) mixed with breath noise goes through three formant resonators that
 /// glide from vowel to vowel; every syllable has an onset consonant of shaped noise and one of the four tones as its
 /// pitch contour; phrases fall in pitch and end in short pauses. The result is band-limited like a phone microphone
-/// and placed in a small room. The speaker's pitch, timbre, the syllables and the length (about 1.5 to 5 seconds)
-/// all follow from the name, so the same name always says the same thing.
+/// and placed in a small room. The syllables and the length (about 1.5 to 5 seconds) follow from the whole name, so
+/// the same name always says the same thing; the speaker follows from the name's stem (<see cref="Speaker.Of"/>),
+/// so "chen_01" and "chen_02" are one voice saying two things.
 /// </summary>
 public sealed class VoiceRecipe(string name) : ISoundRecipe
 {
@@ -24,14 +25,11 @@ public sealed class VoiceRecipe(string name) : ISoundRecipe
     public AudioBuffer Render()
     {
         var rng = Rng.FromName("voice:" + Name);
-        bool high = rng.Chance(0.5);
-        double baseHz = high ? rng.Range(185, 235) : rng.Range(100, 140);
-        double tract = high ? rng.Range(1.1, 1.18) : rng.Range(0.95, 1.03);
-        double breathiness = rng.Range(0.25, 0.45);
-        var syllables = Plan(rng, tract, out double seconds);
+        var speaker = Speaker.Of(Name);
+        var syllables = Plan(rng, speaker.Tract, out double seconds);
 
         var output = AudioBuffer.OfSeconds(SampleRate, seconds);
-        RenderVoice(output, syllables, baseHz, breathiness, rng.Fork());
+        RenderVoice(output, syllables, speaker.PitchHz, speaker.Breathiness, rng.Fork());
         var low = new Biquad(SampleRate, FilterType.LowPass, 3800, 0.8);
         for (int i = 0; i < output.Length; i++) output.Samples[i] = low.Process(output.Samples[i]);
         output.HighPass(170);
