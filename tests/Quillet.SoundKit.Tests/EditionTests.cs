@@ -1,6 +1,5 @@
 using Quillet.SoundKit.Catalog;
 using Quillet.SoundKit.Content;
-using Quillet.SoundKit.Recipes.Music;
 
 namespace Quillet.SoundKit.Tests;
 
@@ -42,19 +41,18 @@ public class EditionTests
     }
 
     [Fact]
-    public void An_edition_gets_every_mood_its_named_music_and_voices_but_not_what_its_authors_supplied()
+    public void An_edition_gets_its_named_music_and_voices_but_not_what_its_authors_supplied()
     {
         var sounds = new EditionSounds();
-        sounds.Music.UnionWith(["memory", "secret_attic", "mystery"]);
+        sounds.Music.UnionWith(["memory", "secret_attic", "mystery", "rain"]);
         sounds.Voices.UnionWith(["hi", "own", "mystery", "bad/name"]);
         sounds.Authored.UnionWith(["own", "rain"]);
         var warnings = new List<string>();
 
         var plan = SoundPlan.Edition(sounds, warnings).ToDictionary(p => p.Name);
 
-        foreach (var mood in MoodCatalog.Moods.Where(m => m.Name != "rain"))
-            Assert.Equal($"music:{mood.Name}:{mood.Name}", plan[mood.Name].Recipe.Key);
-        Assert.False(plan.ContainsKey("rain"));
+        Assert.Equal(["hi", "memory", "mystery", "secret_attic"], plan.Keys);
+        Assert.Equal("music:memory:memory", plan["memory"].Recipe.Key);
         Assert.False(plan.ContainsKey("own"));
         Assert.Equal("music:secret:secret_attic", plan["secret_attic"].Recipe.Key);
         Assert.Equal("voice:hi", plan["hi"].Recipe.Key);

@@ -57,6 +57,30 @@ public class MusicTests
     }
 
     [Theory]
+    [InlineData("old_letter", "memory")]
+    [InlineData("fog_lifts", "dawn")]
+    [InlineData("fog_oar", "harbour")]
+    [InlineData("tide_clock", "report")]
+    [InlineData("statements", "report")]
+    [InlineData("two_years", "later")]
+    [InlineData("Case_Closed", "dawn")]
+    [InlineData("night_watch", "present")]
+    [InlineData("keeper_child", "story")]
+    public void A_name_whose_words_suggest_a_mood_plays_a_variation_of_it(string name, string mood)
+    {
+        var (recipe, match) = MoodCatalog.Resolve(name);
+
+        Assert.Equal((mood, MoodMatch.Keyword, name), (recipe.Mood.Name, match, recipe.SeedName));
+    }
+
+    [Fact]
+    public void Every_keyword_names_a_mood_once()
+    {
+        Assert.All(MoodKeywords.All, k => Assert.NotNull(MoodCatalog.Find(k.Mood)));
+        Assert.Equal(MoodKeywords.All.Count, MoodKeywords.All.Select(k => k.Word).Distinct().Count());
+    }
+
+    [Theory]
     [InlineData("memoryx")]
     [InlineData("bgm_03")]
     [InlineData("夜雾")]

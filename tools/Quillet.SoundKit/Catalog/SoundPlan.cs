@@ -12,16 +12,15 @@ public static class SoundPlan
         SoundCatalog.Effects.Select(e => new PlannedSound(e.Name, e.Recipe, $"effect, category {e.Category}, volume {e.Volume}")).ToList();
 
     /// <summary>
-    /// An edition's sound folder: every mood under its own name (so authors can pick any), every other music name
-    /// of the chapter descriptions as its mood or variation, and a voice clip for every voice attachment. Names the
-    /// authors supplied a clip for are left to the content build; a name used both as music and as a voice is a voice.
+    /// An edition's sound folder: a loop for every music name of its chapter descriptions (its mood or a variation),
+    /// and a voice clip for every voice attachment. Names the authors supplied a clip for are left to the content
+    /// build; a name used both as music and as a voice is a voice.
     /// </summary>
     public static IReadOnlyList<PlannedSound> Edition(EditionSounds sounds, List<string> warnings)
     {
         ArgumentNullException.ThrowIfNull(sounds);
         ArgumentNullException.ThrowIfNull(warnings);
         var plan = new SortedDictionary<string, PlannedSound>(StringComparer.Ordinal);
-        foreach (var mood in MoodCatalog.Moods) plan[mood.Name] = new PlannedSound(mood.Name, new MusicRecipe(mood, mood.Name), "music, mood");
         foreach (string name in sounds.Music)
         {
             if (!IsFileName(name))
@@ -34,6 +33,7 @@ public static class SoundPlan
             {
                 MoodMatch.Exact => "music, mood",
                 MoodMatch.Variation => $"music, variation of {recipe.Mood.Name}",
+                MoodMatch.Keyword => $"music, variation of {recipe.Mood.Name} (by its words)",
                 _ => $"music, no mood of this name: {recipe.Mood.Name} chosen by hash",
             });
         }

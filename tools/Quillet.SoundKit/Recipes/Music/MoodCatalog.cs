@@ -3,7 +3,8 @@ namespace Quillet.SoundKit.Recipes.Music;
 /// <summary>
 /// The music moods and how a chapter's music name picks one: a mood's own name plays that mood; a name that
 /// starts with a mood's name and a separator ("memory_2", "secret-lighthouse") plays a variation of that mood
-/// seeded by the whole name; any other name plays a mood chosen by the name's hash (and says so in the manifest).
+/// seeded by the whole name; a name whose words suggest a mood (<see cref="MoodKeywords"/>: "old_letter", "tide_log")
+/// plays a variation of that mood; any other name plays a mood chosen by the name's hash (and says so in the stamp).
 /// </summary>
 public static class MoodCatalog
 {
@@ -36,6 +37,7 @@ public static class MoodCatalog
                 && name[mood.Name.Length] is '_' or '-' or '.')
                 return (new MusicRecipe(mood, name), MoodMatch.Variation);
         }
+        if (MoodKeywords.MoodOf(name) is { } word) return (new MusicRecipe(Find(word)!, name), MoodMatch.Keyword);
         var hashed = Moods[(int)(Dsp.Rng.Hash(name) % (ulong)Moods.Count)];
         return (new MusicRecipe(hashed, name), MoodMatch.Hashed);
     }

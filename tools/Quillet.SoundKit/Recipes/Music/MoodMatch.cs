@@ -7,6 +7,8 @@ public enum MoodMatch
     Exact,
     /// <summary>The name is a mood's name, a separator and more: a variation of that mood.</summary>
     Variation,
-    /// <summary>No mood is named; the name's hash chose one.</summary>
+    /// <summary>A word of the name suggests the mood: a variation of that mood.</summary>
+    Keyword,
+    /// <summary>No mood is named or suggested; the name's hash chose one.</summary>
     Hashed,
 }
