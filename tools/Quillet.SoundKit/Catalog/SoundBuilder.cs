@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 using Quillet.SoundKit.Dsp;
@@ -20,25 +19,32 @@ public static class SoundBuilder
     public static IReadOnlyList<FolderResult> Build(IReadOnlyList<(string Folder, IReadOnlyList<PlannedSound> Sounds)> folders)
     {
         ArgumentNullException.ThrowIfNull(folders);
-        var recipes = folders.SelectMany(f => f.Sounds).GroupBy(s => s.Recipe.Key).Select(g => g.First().Recipe).ToList();
-        var rendered = new ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
-        Parallel.ForEach(recipes, recipe => rendered[recipe.Key] = WavWriter.Encode(recipe.Render()));
+        foreach (var (folder, _) in folders) Directory.CreateDirectory(folder);
+        var written = new int[folders.Count];
+        var bytes = new long[folders.Count];
+        // Each recipe is rendered once and written at once to every folder that wants it, so only the sounds being
+        // rendered are held in memory.
+        var jobs = folders.SelectMany((f, index) => f.Sounds.Select(s => (Index: index, Path: Path.Combine(f.Folder, s.FileName), s.Recipe)))
+            .GroupBy(j => j.Recipe.Key, StringComparer.Ordinal)
+            .ToList();
+        Parallel.ForEach(jobs, job =>
+        {
+            byte[] data = WavWriter.Encode(job.First().Recipe.Render());
+            foreach (var (index, path, _) in job)
+            {
+                Interlocked.Add(ref bytes[index], data.Length);
+                if (WriteIfChanged(path, data)) Interlocked.Increment(ref written[index]);
+            }
+        });
 
         var results = new List<FolderResult>();
-        foreach (var (folder, sounds) in folders)
+        for (int f = 0; f < folders.Count; f++)
         {
-            Directory.CreateDirectory(folder);
+            var (folder, sounds) = folders[f];
             string stamp = Path.Combine(folder, StampName);
             var previous = File.Exists(stamp) ? File.ReadAllLines(stamp).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal) : [];
-            int written = 0, deleted = 0;
-            long bytes = 0;
-            foreach (var sound in sounds)
-            {
-                byte[] data = rendered[sound.Recipe.Key];
-                bytes += data.Length;
-                if (WriteIfChanged(Path.Combine(folder, sound.FileName), data)) written++;
-            }
             var produced = sounds.Select(s => s.FileName).ToHashSet(StringComparer.Ordinal);
+            int deleted = 0;
             foreach (string old in previous)
             {
                 string path = Path.Combine(folder, old);
@@ -50,7 +56,7 @@ public static class SoundBuilder
             }
             var lines = sounds.Select(s => $"{s.FileName}\t{s.Recipe.Key}\t{s.Note}").Order(StringComparer.Ordinal);
             File.WriteAllText(stamp, string.Join("\n", lines) + "\n", new UTF8Encoding(false));
-            results.Add(new FolderResult(folder, sounds.Count, written, deleted, bytes));
+            results.Add(new FolderResult(folder, sounds.Count, written[f], deleted, bytes[f]));
         }
         return results;
     }
