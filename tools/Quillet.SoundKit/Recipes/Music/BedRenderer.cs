@@ -78,7 +78,7 @@ internal sealed class BedRenderer(MusicMood mood, int loopLength)
         var low = new Biquad(SampleRate, FilterType.LowPass, 6500);
         var s = output.Samples;
         for (int i = 0; i < s.Length; i++)
-            s[i] += low.Process(high.Process(noise.White())) * 0.035 * (1 + 0.25 * Wave(i, 5));
+            s[i] += low.Process(high.Process(noise.White())) * 0.02 * (1 + 0.25 * Wave(i, 5));
         // Droplets on a window sill: a few short bright ticks a second.
         double time = 0;
         double end = output.Seconds;

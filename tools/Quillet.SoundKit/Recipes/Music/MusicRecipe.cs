@@ -140,8 +140,8 @@ public sealed class MusicRecipe(MusicMood mood, string seedName) : ISoundRecipe
             double velocity = rng.Range(0.6, 1.0) * (inBar == 0 ? 1.0 : 0.8);
             var note = Pluck.Render(SampleRate, hz, 3.5, rng.Range(0.25, 0.45), 0.65, rng.Fork());
             int at = output.IndexOf(e * eighth + rng.Range(0, 0.015));
-            output.Mix(note, at, 0.2 * velocity);
-            output.Mix(note, at + output.IndexOf(3 * eighth), 0.07 * velocity);
+            output.Mix(note, at, 0.3 * velocity);
+            output.Mix(note, at + output.IndexOf(3 * eighth), 0.09 * velocity);
             output.Mix(note, at + output.IndexOf(6 * eighth), 0.03 * velocity);
         }
     }
