@@ -60,6 +60,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private int m_framesDrawn;
     private Exception? m_failure;
     private bool m_applyingSize;
+    private readonly FrameStats m_stats = new(warmUpFrames: 30);
 
     public QuilletGame(DesktopOptions options)
     {
@@ -117,6 +118,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
         m_screen = CreateScreen(m_options.Scene);
+        if (m_options.Scene == "effects")
+        {
+            // The clue-found look, held still for review: strong static and a full glitch.
+            m_noise.Alpha = 0.25f;
+            m_glitch.Intensity = 1f;
+        }
         UpdateLetterbox();
         Log.Info(DebugLogDefine.SYSTEM, $"window {m_letterbox.WindowWidth}x{m_letterbox.WindowHeight}, scene {m_options.Scene ?? "title"}");
     }
@@ -134,6 +141,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        m_stats.BeginFrame();
         try
         {
             HandleWindowKeys();
@@ -159,6 +167,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             Fail(e);
         }
         base.Update(gameTime);
+        m_stats.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -172,6 +181,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             Fail(e);
         }
         base.Draw(gameTime);
+        m_stats.EndFrame();
         m_framesDrawn++;
         if (m_screenshotMode && m_framesDrawn >= m_options.Frames)
         {
@@ -183,6 +193,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         m_lifecycle.Quit();
+        if (m_options.Stats)
+            Console.WriteLine(m_stats.Summary());
         base.OnExiting(sender, args);
     }
 
@@ -197,6 +209,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_screen.Draw(m_renderer);
         else
             ErrorScreen.Draw(m_renderer, m_failure);
+        m_stats.EndSubmission();
         m_renderer.End();
         m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
@@ -263,7 +276,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     {
         null or "title" => new TitleScreen(m_art, typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
         "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery)"),
+        "stress" => new StressScreen(m_clock, m_fonts),
+        "effects" => new TitleScreen(m_art, "effects"),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, stress, effects)"),
     };
 
     private void Fail(Exception e)

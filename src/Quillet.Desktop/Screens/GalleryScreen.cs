@@ -14,6 +14,9 @@ namespace Quillet.Desktop.Screens;
 /// <summary>Every picture of the art kit and the game's fonts on one screen, for reviews and tests.</summary>
 public sealed class GalleryScreen : IScreen
 {
+    private static readonly string[] s_icons = Enumerable.Range(1, 10).Select(i => "icon_" + i).ToArray();
+    private static readonly string[] s_covers = Enumerable.Range(0, ArtKit.CoverCount).Select(i => "book_cover_" + i).ToArray();
+
     private readonly ArtKit m_art;
     private readonly UICanvas m_canvas;
     private readonly Dictionary<string, Sprite> m_sprites = new(StringComparer.Ordinal);
@@ -51,7 +54,7 @@ public sealed class GalleryScreen : IScreen
         float y = 96;
         Heading(r, "角色头像", y);
         for (int i = 1; i <= 10; i++)
-            r.DrawImage(m_art.Get("icon_" + i), new RectangleF(30 + (i - 1) % 5 * 72, y + 40 + (i - 1) / 5 * 72, 64, 64), null, Color.White, grey: i == 10);
+            r.DrawImage(m_art.Get(s_icons[i - 1]), new RectangleF(30 + (i - 1) % 5 * 72, y + 40 + (i - 1) / 5 * 72, 64, 64), null, Color.White, grey: i == 10);
         r.DrawImage(m_art.Get("icon_bigtx_1"), new RectangleF(400, y + 40, 136, 136), null, Color.White);
         r.DrawImage(m_art.Get("icon_player"), new RectangleF(548, y + 40, 84, 84), null, Color.White);
         r.DrawImage(m_art.Get("icon_player1"), new RectangleF(644, y + 40, 84, 84), null, Color.White);
@@ -61,7 +64,7 @@ public sealed class GalleryScreen : IScreen
         y = 300;
         Heading(r, "案卷封面与卡片", y);
         for (int i = 0; i < ArtKit.CoverCount; i++)
-            r.DrawImage(m_art.Get("book_cover_" + i), new RectangleF(30 + i * 140, y + 40, 120, 168), null, Color.White);
+            r.DrawImage(m_art.Get(s_covers[i]), new RectangleF(30 + i * 140, y + 40, 120, 168), null, Color.White);
         r.DrawImage(m_art.Get("card_bg"), new RectangleF(30, y + 226, 330, 198), null, Color.White);
         r.DrawImage(m_art.Get("card_bg_dark"), new RectangleF(390, y + 226, 330, 198), null, Color.White);
         r.DrawText(FontLibrary.Reading, 28, new StringSegment("沾血的怀表"), new Vector2(60, y + 270), ArtPalette.Ink);

@@ -52,6 +52,16 @@ public class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void SteadyFramesOfAHeavyScreenAllocateNothing()
+    {
+        // 1,500 nodes with 3,000 CJK glyphs; the frame timer counts bytes allocated on the main thread after a warm-up.
+        string png = Path.Combine(m_dir, "stress.png");
+        var (code, output) = GameProcess.Run("--scene", "stress", "--size", "750x1334", "--screenshot", png, "--frames", "90", "--stats", "--data-dir", m_dir);
+        Assert.True(code == 0, output);
+        Assert.Matches(@"allocated median 0 B, max 0 B", output);
+    }
+
+    [WindowFact]
     public void UnknownSceneIsAnErrorExitNotAHang()
     {
         var (code, output) = GameProcess.Run("--scene", "nowhere", "--screenshot", Path.Combine(m_dir, "x.png"), "--frames", "1", "--data-dir", m_dir);
