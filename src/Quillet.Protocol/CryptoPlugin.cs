@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -63,8 +64,16 @@ public sealed class CryptoPlugin
         int byteCount = Encoding.UTF8.GetByteCount(plaintext);
         if (byteCount != n)
             return CryptoResult.BadLength;
-        byte[] bytes = Encoding.UTF8.GetBytes(plaintext);
-        return encryptMsg(dest, cipher, bytes, n);
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(Math.Max(byteCount, 1));
+        try
+        {
+            Encoding.UTF8.GetBytes(plaintext, bytes);
+            return encryptMsg(dest, cipher, bytes.AsSpan(0, byteCount), n);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes, clearArray: true);
+        }
     }
 
     /// <summary>Enciphers <paramref name="n"/> plaintext bytes into <paramref name="dest"/> (exactly n + 72 bytes).</summary>

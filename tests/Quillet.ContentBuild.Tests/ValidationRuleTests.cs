@@ -28,6 +28,8 @@ public sealed class ValidationRuleTests
     {
         ["broken JSON"] = ("CB0001", DiagnosticSeverity.Error, "items.json", f => f.Write("items.json", "{\"items\": [")),
         ["wrong value type"] = ("CB0001", DiagnosticSeverity.Error, Chat, f => f.Edit(Chat, s => s["priority"] = "high")),
+        ["null sentence"] = ("CB0001", DiagnosticSeverity.Error, Chat, f => f.Edit(Chat, s => s["sentences"]![1] = null)),
+        ["null item"] = ("CB0001", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(null))),
         ["unknown edition"] = ("CB0002", DiagnosticSeverity.Error, "edition.json", f => f.Edit("edition.json", e => e["edition"] = "V3")),
         ["negative item id"] = ("CB0004", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(new JsonObject { ["itemid"] = -5 }))),
         ["three character names"] = ("CB0005", DiagnosticSeverity.Error, "edition.json", f => f.Edit("edition.json", e => e["characterNames"] = new JsonArray("a", "b", "c"))),

@@ -104,6 +104,19 @@ public sealed class ExchangeSecurityTests : IAsyncLifetime
         Assert.Contains(error, reply);
     }
 
+    [Theory]
+    [InlineData("{\"uid\":1,\"id\":\"\\ud800\",\"name\":\"\\udfff\"}")]
+    [InlineData("{\"uid\":99999999999}")]
+    [InlineData("{\"uid\":1.5}")]
+    [InlineData("{\"uid\":null,\"id\":null}")]
+    [InlineData("{\"uid\":1,\"uid\":2}")]
+    [InlineData("{\"uid\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
+    public async Task OddJsonIsAClientErrorNeverAServerFailure(string plaintext)
+    {
+        var (status, _) = await m_server.Client().SendAsync(ProtocolRoutes.VerifyIdName, plaintext);
+        Assert.InRange((int)status, 400, 499);
+    }
+
     [Fact]
     public async Task ABodyOverFourMebibytesIsRefused()
     {

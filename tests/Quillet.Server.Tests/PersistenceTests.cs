@@ -31,6 +31,35 @@ public sealed class PersistenceTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task EverySaveAcknowledgedBeforeAShutdownIsReadableAfterIt()
+    {
+        var client = m_server.Client();
+        int uid = (await client.LoginDeviceAsync("dev")).uid!.Value;
+        string data = SaveTests.ServerCopy(new string('x', 50_000));
+        var inFlight = Enumerable.Range(0, 32).Select(async _ =>
+        {
+            try
+            {
+                var (status, reply) = await client.SendAsync(ProtocolRoutes.SaveData, ProtocolRequests.SaveData(uid, "dev", 0, data));
+                return status == System.Net.HttpStatusCode.OK && ProtocolJson.TryRead(reply, ProtocolJsonContext.Default.SaveDataRsp, out var rsp) ? rsp!.version : null;
+            }
+            catch (HttpRequestException)
+            {
+                return null; // refused once the server stopped listening: never acknowledged
+            }
+        }).ToArray();
+        await Task.WhenAny(inFlight); // stop while the others are in flight
+        await m_server.RestartAsync();
+        long?[] acknowledged = await Task.WhenAll(inFlight);
+        Assert.NotNull(acknowledged.Max());
+
+        var fresh = new ProtocolTestClient(m_server.Server.BaseAddress, m_server.Time) { KeyBlock = client.KeyBlock };
+        var stored = await fresh.CallAsync(ProtocolRoutes.ReqData, ProtocolRequests.ReqData(uid, 0, "dev"), ProtocolJsonContext.Default.ReqDataRsp);
+        Assert.True(stored.version >= acknowledged.Max() && stored.data == data, $"stored {stored.version}, acknowledged up to {acknowledged.Max()}");
+        fresh.Dispose();
+    }
+
+    [Fact]
     public async Task TheStoreIsOneSqliteFileInWalMode()
     {
         await m_server.Client().LoginDeviceAsync("dev");

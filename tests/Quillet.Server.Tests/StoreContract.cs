@@ -69,5 +69,8 @@ internal static class StoreContract
         await store.BindSessionAsync(session, created.Uid, 100);
         await store.BindSessionAsync(session, other.Uid, 101);
         Assert.Equal(other.Uid, await store.GetSessionUidAsync(session));
+        Assert.Equal(0, await store.PruneSessionsAsync(101));
+        Assert.Equal(1, await store.PruneSessionsAsync(102));
+        Assert.Null(await store.GetSessionUidAsync(session));
     }
 }

@@ -27,6 +27,26 @@ public sealed class StoreTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public async Task AFailingWriteFailsAloneAndTheOthersOfItsBatchAreKept()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quillet-store-tests", Guid.NewGuid().ToString("N"));
+        await using (var store = new SqliteGameStore(folder))
+        {
+            await store.MigrateAsync();
+            var account = await store.CreateAccountAsync(2, "", "dev", [1], [1], 1);
+            var saves = Enumerable.Range(0, 20).Select(i => store.PutSaveAsync(account.Uid, i % 2, "AAAA", 1)).ToArray();
+            // No such account: the device row breaks the foreign key.
+            var orphan = store.AdmitDeviceAsync(account.Uid + 1000, "d", 5, 1);
+            await Assert.ThrowsAnyAsync<Exception>(() => orphan);
+            await Task.WhenAll(saves);
+            Assert.Equal(10, (await store.TakeSaveAsync(account.Uid, 1))!.Version);
+        }
+        await using (var reopened = new SqliteGameStore(folder))
+            Assert.Equal(10, (await reopened.TakeSaveAsync(1, 0))!.Version);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [PostgresFact]
     public async Task PostgresKeepsTheContract()
     {

@@ -19,7 +19,7 @@ public static class AssetPlanner
 
     public static List<OutputAsset> Plan(AuthoredEdition edition, ContentIndex index, GameDataHelperData helpData, string contentFolder)
     {
-        var c = ContentJsonContext.Default;
+        var c = AssetJson.Context;
         var assets = new List<OutputAsset>
         {
             new(HelpDataFile, AssetKind.Data, JsonSerializer.Serialize(helpData, c.GameDataHelperData)),

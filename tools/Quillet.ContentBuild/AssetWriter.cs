@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Quillet.Game.Content;
 using Quillet.Platform.Native;
-using Quillet.Platform.Storage;
 
 namespace Quillet.ContentBuild;
 
@@ -10,7 +9,8 @@ namespace Quillet.ContentBuild;
 /// Writes the planned assets into the edition's asset folder. A file whose content would not change is left as it is
 /// (a text asset counts as unchanged when its enciphered content deciphers to the same text), so rebuilding unchanged
 /// content changes no byte. Files written by an earlier build that the content no longer produces are removed; the
-/// list of written files is kept in the manifest, which is rewritten last and serves as the build's stamp.
+/// list of written files is kept in the manifest, which is removed first and rewritten last: it is the build's stamp,
+/// so an interrupted build is redone. Outputs are regenerable, so files are written directly, without flushing to disk.
 /// </summary>
 public static class AssetWriter
 {
@@ -23,6 +23,8 @@ public static class AssetWriter
         Directory.CreateDirectory(outputFolder);
         string manifestPath = Path.Combine(outputFolder, ManifestFile);
         var previous = File.Exists(manifestPath) ? File.ReadAllLines(manifestPath) : [];
+        // Without its stamp an interrupted build counts as not done, so the next build runs again.
+        File.Delete(manifestPath);
         int changed = 0;
         foreach (var asset in assets)
         {
@@ -37,7 +39,7 @@ public static class AssetWriter
                     if (DeciphersTo(path, asset.Content, cipher))
                         break;
                     string wrapped = JsonSerializer.Serialize(new JsonFile { content = cipher.Encryption(asset.Content) }, ContentJsonContext.Default.JsonFile);
-                    AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(wrapped));
+                    File.WriteAllBytes(path, Encoding.UTF8.GetBytes(wrapped));
                     changed++;
                     break;
                 case AssetKind.Copy:
@@ -69,7 +71,7 @@ public static class AssetWriter
     {
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
             return false;
-        AtomicFile.WriteAllBytes(path, bytes);
+        File.WriteAllBytes(path, bytes);
         return true;
     }
 

@@ -27,6 +27,14 @@ public static class ContentReader
         edition.Guide = ReadRecord(contentFolder, AuthoredEdition.GuideFile, ContentJsonContext.Default.AllGuideData, diagnostics) ?? new();
         edition.Chapters = ReadRecord(contentFolder, AuthoredEdition.ChaptersFile, ContentJsonContext.Default.AllChapterDesc, diagnostics) ?? new();
 
+        RemoveNulls(edition.Items.items, AuthoredEdition.ItemsFile, "items", diagnostics);
+        RemoveNulls(edition.Story.contents, AuthoredEdition.StoryFile, "contents", diagnostics);
+        RemoveNulls(edition.Story.terms, AuthoredEdition.StoryFile, "terms", diagnostics);
+        RemoveNulls(edition.Guide.GuideDataList, AuthoredEdition.GuideFile, "GuideDataList", diagnostics);
+        RemoveNulls(edition.Chapters.ChapterDesList, AuthoredEdition.ChaptersFile, "ChapterDesList", diagnostics);
+        RemoveNulls(edition.Chapters.CharacterStoryList, AuthoredEdition.ChaptersFile, "CharacterStoryList", diagnostics);
+        RemoveNulls(edition.Characters.CharacterList, AuthoredEdition.CharactersFile, "CharacterList", diagnostics);
+
         string sheetsFolder = Path.Combine(contentFolder, AuthoredEdition.SheetsFolder);
         foreach (string characterFolder in SortedDirectories(sheetsFolder))
         {
@@ -35,6 +43,12 @@ public static class ContentReader
             {
                 string relative = $"{AuthoredEdition.SheetsFolder}/{folderName}/{Path.GetFileName(file)}";
                 var sheet = ReadRecord(contentFolder, relative, ContentJsonContext.Default.DialogSheetData, diagnostics);
+                if (sheet != null && Array.IndexOf(sheet.sentences, null) >= 0)
+                {
+                    diagnostics.Add(new Diagnostic(DiagnosticCodes.InvalidJson, DiagnosticSeverity.Error, relative, $"sheet {sheet.dsid}",
+                        $"\"sentences\" holds null at position {Array.IndexOf(sheet.sentences, null)}.", "Write every sentence as an object."));
+                    sheet = null;
+                }
                 if (sheet != null)
                     edition.Sheets.Add(new SheetSource(relative, folderName, Path.GetFileNameWithoutExtension(file), sheet));
             }
@@ -65,6 +79,17 @@ public static class ContentReader
             }
         }
         return edition;
+    }
+
+    // Arrays of records may hold JSON nulls, which the reader keeps; they are reported and dropped.
+    private static void RemoveNulls<T>(List<T> list, string file, string field, List<Diagnostic> diagnostics) where T : class
+    {
+        int index = list.IndexOf(null!);
+        if (index < 0)
+            return;
+        diagnostics.Add(new Diagnostic(DiagnosticCodes.InvalidJson, DiagnosticSeverity.Error, file, string.Empty,
+            $"\"{field}\" holds null at position {index}.", "Write every entry as an object."));
+        list.RemoveAll(e => e == null);
     }
 
     private static GameType? ResolveEdition(string named, GameType? editionOverride, bool hasEditionFile, List<Diagnostic> diagnostics)

@@ -13,6 +13,7 @@ namespace Quillet.Benchmarks.Text;
 /// scans' hit tests. Relayouts reuse the label's buffers, so after warm-up they should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ArticleLayoutBenchmarks
 {
     private RichTextBlock m_block = null!;

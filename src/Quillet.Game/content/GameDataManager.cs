@@ -99,7 +99,7 @@ public sealed class GameDataManager
         {
             foreach (var item in catalogue.items)
             {
-                if (item.isdir)
+                if (item != null && item.isdir)
                     states[item.itemid] = (int)(unlocked.Contains(item.itemid) ? ItemAndTermState.SCANNED : ItemAndTermState.LOCKED);
             }
         }

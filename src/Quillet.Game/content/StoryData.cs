@@ -17,6 +17,9 @@ public sealed class StoryData
     /// <summary>The sequence number of a chapter: −1 for 0, else id modulo 1000.</summary>
     public static int GetSequenceIdFrom(int chapterId) => chapterId == 0 ? -1 : chapterId % CHAPTER_MULTIPLIER_MASK;
 
+    /// <summary>The <see cref="ChapterType"/> value of a chapter in the current edition (<see cref="GameSetting.GameType"/>).</summary>
+    public static int GetChapterTypeID(int chapterId) => GetChapterTypeID(chapterId, GameSetting.Instance?.GameType ?? GameType.V1);
+
     /// <summary>
     /// The <see cref="ChapterType"/> value of a chapter in an edition: −1 for chapter 0 and for an unknown edition;
     /// in <see cref="GameType.V1"/> 4002 and 4011 are secret chapters (5) and 4012 a Monvale chapter (6); in

@@ -8,6 +8,9 @@ namespace Quillet.Game.Core;
 
 public static partial class Utils
 {
+    // A save file larger than this is not one of ours (a late-game save is a few hundred kilobytes).
+    private const long MaxSaveFileLength = 256L * 1024 * 1024;
+
     private static SaveFileWriter? s_saveWriter;
 
     /// <summary>
@@ -101,20 +104,38 @@ public static partial class Utils
     public static (bool ok, GameState? state) ReadCurrentSave(string path)
     {
         s_saveWriter?.Flush();
-        byte[] bytes;
+        byte[]? bytes = null;
+        int length = 0;
         try
         {
             if (!File.Exists(path))
                 return (false, null);
-            bytes = File.ReadAllBytes(path);
+            using (var handle = File.OpenHandle(path))
+            {
+                long fileLength = RandomAccess.GetLength(handle);
+                if (fileLength > MaxSaveFileLength)
+                {
+                    SetAside(path);
+                    return (false, null);
+                }
+                bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)fileLength));
+                int read;
+                while (length < bytes.Length && (read = RandomAccess.Read(handle, bytes.AsSpan(length), length)) > 0)
+                    length += read;
+            }
+            var state = SaveDecoder.DecodeSaveFile(bytes.AsSpan(0, length));
+            if (state != null)
+                return (true, state);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (false, null);
         }
-        var state = SaveDecoder.DecodeSaveFile(bytes);
-        if (state != null)
-            return (true, state);
+        finally
+        {
+            if (bytes != null)
+                ArrayPool<byte>.Shared.Return(bytes);
+        }
         SetAside(path);
         return (false, null);
     }

@@ -34,6 +34,7 @@ public sealed class ServerManager : IGameServer
     private readonly Func<int> m_uid;
     private readonly TimeProvider m_time;
     private readonly string m_nonce;
+    private readonly bool m_allowPlainHttp;
 
     private ServerManager(ServerManagerOptions options)
     {
@@ -45,6 +46,7 @@ public sealed class ServerManager : IGameServer
         m_uid = options.Uid ?? (() => GameplayManager.Instance?.UID ?? 0);
         m_time = options.Time ?? TimeProvider.System;
         m_nonce = options.ResolveNonce();
+        m_allowPlainHttp = options.AllowPlainHttp;
     }
 
     /// <summary>The process-wide instance; null until <see cref="Create"/>.</summary>
@@ -298,6 +300,15 @@ public sealed class ServerManager : IGameServer
     private void RequestCipher(Action<byte[]> onKey, Action? onError)
     {
         HandshakeCount++;
+        string url = m_setting.HOST + ProtocolRoutes.GetCipher;
+        if (!m_allowPlainHttp && !IsProtectedAddress(url))
+        {
+            // The reply would carry the key block in the clear across a network: refused like a network error.
+            ShowMessage(CONNECT_FAILED);
+            onError?.Invoke();
+            Log.Error(DebugLogDefine.SYSTEM, "request cipher error, server return : plain HTTP is only allowed to this machine");
+            return;
+        }
         long seconds = m_time.GetUtcNow().ToUnixTimeSeconds();
         int timestamp = unchecked((int)seconds);
         string stampText = timestamp.ToString(CultureInfo.InvariantCulture);
@@ -308,7 +319,7 @@ public sealed class ServerManager : IGameServer
         string sign = Encoding.ASCII.GetString(signLength < 0 ? signBuffer[..WireFormat.SignLength] : signBuffer[..signLength]);
         byte[] body = Encoding.UTF8.GetBytes(ProtocolRequests.GetCipher(m_nonce, timestamp, sign));
 
-        Send(new ServerRequest(m_setting.HOST + ProtocolRoutes.GetCipher, s_noHeaders, body), reply =>
+        Send(new ServerRequest(url, s_noHeaders, body), reply =>
         {
             string? failure = null;
             byte[]? key = null;
@@ -410,6 +421,14 @@ public sealed class ServerManager : IGameServer
             var outcome = Outcome(t);
             scheduler.Post(() => handler(outcome));
         }, (m_scheduler, onReply), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>True for an https address, or an http address of this machine (loopback).</summary>
+    internal static bool IsProtectedAddress(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return true; // not an address at all: the transport reports it as a network error
+        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
     }
 
     private static ServerReply Outcome(Task<ServerReply> task) =>

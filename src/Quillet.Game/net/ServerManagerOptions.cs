@@ -31,6 +31,12 @@ public sealed class ServerManagerOptions
     /// <summary>The clock of the handshake timestamp; the system clock when null.</summary>
     public TimeProvider? Time { get; init; }
 
+    /// <summary>
+    /// Allows the handshake over plain HTTP to a server that is not on this machine. Off by default: the
+    /// handshake reply carries the session's key block, which must not cross a network in the clear.
+    /// </summary>
+    public bool AllowPlainHttp { get; init; }
+
     internal string ResolveNonce() =>
         ProtocolSecrets.NonceFromSetting(Nonce ?? Environment.GetEnvironmentVariable(ProtocolSecrets.NonceEnvironmentVariable));
 }

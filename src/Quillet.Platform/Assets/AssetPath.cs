@@ -4,7 +4,7 @@ namespace Quillet.Platform.Assets;
 public static class AssetPath
 {
     /// <summary>
-    /// The path with a leading "/" removed, or null when it is empty, absolute, holds a "\" or ":", or has an empty,
+    /// The path with a leading "/" removed, or null when it is empty, holds a "\", ":", "*", "?" or NUL, or has an empty,
     /// "." or ".." segment.
     /// </summary>
     public static string? Normalize(string? path)
@@ -14,7 +14,7 @@ public static class AssetPath
         var p = path.AsSpan();
         if (p[0] == '/')
             p = p[1..];
-        if (p.IsEmpty || p.IndexOfAny('\\', ':', '\0') >= 0)
+        if (p.IsEmpty || p.IndexOfAny("\\:*?\0") >= 0)
             return null;
         foreach (var range in p.Split('/'))
         {

@@ -7,7 +7,7 @@ namespace Quillet.Platform.Scenes;
 /// <summary>
 /// Scenes by name ("Login", "V1_Splash", "V1_Main", "Monvale_Splash", "Monvale_Main"). <see cref="LoadScene"/>
 /// loads on the next frame (the scheduler's next update): the current scene's root and window layer are
-/// destroyed, with their tweens, then the new scene's builder runs on fresh ones. When several loads are asked
+/// destroyed, with their tweens, unused pictures are released, then the new scene's builder runs on fresh ones. When several loads are asked
 /// in one frame the last one wins. An unregistered name is logged and refused.
 /// </summary>
 public sealed class SceneManager
@@ -33,6 +33,9 @@ public sealed class SceneManager
 
     /// <summary>The name of the scene that loads on the next frame, or null.</summary>
     public string? Pending => m_pending;
+
+    /// <summary>Pictures to release after a scene was unloaded (see <see cref="ISpriteSource.ReleaseUnused"/>), or null.</summary>
+    public ISpriteSource? Assets { get; set; }
 
     /// <summary>Runs after a scene was built.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -72,6 +75,7 @@ public sealed class SceneManager
         {
             Current.Root.Destroy();
             Current.WindowLayer.Destroy();
+            Assets?.ReleaseUnused();
         }
         var root = m_canvas.AddChild(new UINode(name));
         root.Stretch();

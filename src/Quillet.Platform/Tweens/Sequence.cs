@@ -9,7 +9,6 @@ public sealed class Sequence : Tween
 {
     private readonly List<Entry> m_entries = new();
     private float m_lastAppendStart;
-    private float m_lastRendered = -1f;
 
     internal Sequence() : base(0) => SetEase(Ease.Linear);
 
@@ -57,27 +56,20 @@ public sealed class Sequence : Tween
 
     protected override void Apply(float easedProgress) => Render(easedProgress * Duration, true);
 
-    protected override void Render(float elapsed, bool forward)
-    {
-        if (elapsed < m_lastRendered)
-        {
-            // A new loop: finish the previous pass, then rewind every entry.
-            Seek(Duration);
-            for (int i = 0; i < m_entries.Count; i++)
-            {
-                var e = m_entries[i];
-                e.Tween?.RewindForLoop();
-                m_entries[i] = e with { Fired = false };
-            }
-        }
-        Seek(elapsed);
-        m_lastRendered = elapsed;
-    }
+    protected override void Render(float elapsed, bool forward) => Seek(elapsed);
 
-    protected override void RenderFinal()
+    protected override void RenderFinal() => Seek(Duration);
+
+    protected override void OnLoopWrapped()
     {
+        // Finish the pass that ended, then rewind every entry for the next one.
         Seek(Duration);
-        m_lastRendered = Duration;
+        for (int i = 0; i < m_entries.Count; i++)
+        {
+            var e = m_entries[i];
+            e.Tween?.RewindForLoop();
+            m_entries[i] = e with { Fired = false };
+        }
     }
 
     private void Seek(float time)

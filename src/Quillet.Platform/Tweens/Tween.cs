@@ -211,6 +211,9 @@ public abstract class Tween
         Apply(Easing.Evaluate(Ease, endsBackwards ? 0f : 1f));
     }
 
+    /// <summary>Called when a loop ended and the next one begins (a sequence finishes and rewinds its timeline).</summary>
+    protected virtual void OnLoopWrapped() { }
+
     /// <summary>Advances by the frame; false once the runner can drop it.</summary>
     internal bool Step(float deltaTime, float unscaledDeltaTime)
     {
@@ -254,6 +257,8 @@ public abstract class Tween
             }
             m_elapsed -= Duration;
             m_loopsDone++;
+            OnLoopWrapped();
+            if (!IsActive) return false;
         }
         Render(m_elapsed, LoopType != LoopType.Yoyo || m_loopsDone % 2 == 0);
         m_onUpdate?.Invoke();

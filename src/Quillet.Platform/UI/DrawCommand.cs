@@ -28,7 +28,10 @@ public struct DrawCommand
     /// <summary>The picture of a <see cref="DrawKind.Sprite"/> command.</summary>
     public Sprite? Sprite;
 
-    /// <summary>The part of the sprite's <see cref="UI.Sprite.Source"/> to draw, as fractions (origin top-left).</summary>
+    /// <summary>
+    /// The part of the sprite's <see cref="UI.Sprite.Source"/> to draw, as fractions (origin top-left). Values
+    /// outside 0..1 repeat the picture: sample with wrapping.
+    /// </summary>
     public Rect Uv;
 
     /// <summary>Corner radius in pixels of a <see cref="DrawKind.RoundedRect"/>.</summary>
@@ -57,6 +60,9 @@ public struct DrawCommand
 
     /// <summary>The font size in pixels of a text run.</summary>
     public float FontSize;
+
+    /// <summary>The node's drawing program and its parameters; null for the standard one.</summary>
+    public Material? Material;
 
     /// <summary>The node that produced the command.</summary>
     public UINode? Node;

@@ -9,6 +9,10 @@ public enum DrawKind : byte
     RoundedRect,
     /// <summary>The region <see cref="DrawCommand.Uv"/> of <see cref="DrawCommand.Sprite"/>, tinted by <see cref="DrawCommand.Color"/>.</summary>
     Sprite,
-    /// <summary>One run of text on one line: <see cref="DrawCommand.Text"/> from <see cref="DrawCommand.TextStart"/>.</summary>
+    /// <summary>
+    /// One run of text on one line: <see cref="DrawCommand.Text"/> from <see cref="DrawCommand.TextStart"/>, set in
+    /// <see cref="DrawCommand.FontName"/> at <see cref="DrawCommand.FontSize"/>. The box is the line: its top edge is
+    /// the top of the line, the baseline lies the font's ascender (<see cref="IFontMetrics.GetAscender"/>) below it.
+    /// </summary>
     Text,
 }

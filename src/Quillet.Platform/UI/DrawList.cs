@@ -10,6 +10,7 @@ public sealed class DrawList
 {
     private DrawCommand[] m_commands = new DrawCommand[256];
     private readonly List<IScreenPass> m_passes = new();
+    private DrawCommand m_discard;
 
     /// <summary>Number of commands this frame.</summary>
     public int Count { get; private set; }
@@ -38,6 +39,15 @@ public sealed class DrawList
         return ref slot;
     }
 
+    private static Rect BoundsOf(Matrix3x2 m, float w, float h)
+    {
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(new Vector2(w, 0), m);
+        var c = Vector2.Transform(new Vector2(0, h), m);
+        var d = Vector2.Transform(new Vector2(w, h), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     private ref DrawCommand NextSlot()
     {
         if (Count == m_commands.Length)
@@ -47,14 +57,21 @@ public sealed class DrawList
 
     /// <summary>
     /// Appends a quad covering <paramref name="localRect"/> of the node (local pixels, y up) with the context's
-    /// opacity and clip; returns the command to fill in further fields.
+    /// opacity and clip; returns the command to fill in further fields. A quad wholly outside its clip
+    /// rectangle is not listed (the returned command is a scratch slot).
     /// </summary>
     public ref DrawCommand AddQuad(in DrawContext context, UINode node, DrawKind kind, Rect localRect, Color color)
     {
         var box = new Matrix3x2(1, 0, 0, -1, localRect.XMin, localRect.YMax);
+        var transform = box * context.ToDraw;
+        if (context.HasClip && !BoundsOf(transform, localRect.Width, localRect.Height).Overlaps(context.Clip))
+        {
+            m_discard = default;
+            return ref m_discard;
+        }
         ref var cmd = ref NextSlot();
         cmd.Kind = kind;
-        cmd.Transform = box * context.ToDraw;
+        cmd.Transform = transform;
         cmd.Width = localRect.Width;
         cmd.Height = localRect.Height;
         cmd.Color = color.WithAlpha(color.A * context.Alpha);
@@ -62,6 +79,7 @@ public sealed class DrawList
         cmd.HasClip = context.HasClip;
         cmd.Clip = context.Clip;
         cmd.Node = node;
+        cmd.Material = node.Material;
         return ref cmd;
     }
 

@@ -11,8 +11,10 @@ public class HorizontalLayout : LayoutGroup
         {
             float total = 0;
             int n = 0;
-            foreach (var c in Children)
+            var children = ChildList;
+            for (int i = 0; i < children.Count; i++)
             {
+                var c = children[i];
                 if (!Takes(c)) continue;
                 total += ChildWidth(c);
                 n++;

@@ -15,6 +15,12 @@ public class Image : Graphic
     /// <summary>The picture; null draws a solid colour.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>
+    /// The part of the picture drawn, as fractions with the origin at its top-left; values outside 0..1 repeat
+    /// the picture (the backend samples with wrapping). (0, 0, 1, 1) by default.
+    /// </summary>
+    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+
     /// <summary>Corner radius in pixels of a solid image (0: square corners).</summary>
     public float CornerRadius { get; set; }
 
@@ -42,7 +48,8 @@ public class Image : Graphic
         var color = DrawColor;
         if (color.A <= 0f) return;
         var rect = context.LocalRect;
-        var uv = new Rect(0, 0, 1, 1);
+        var uv = UvRect;
+        var full = UvRect;
         if (Type == ImageType.Filled)
         {
             if (m_fillAmount <= 0f) return;
@@ -51,14 +58,16 @@ public class Image : Graphic
             {
                 float w = rect.Width * f;
                 rect = FillFromEnd ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
-                uv = FillFromEnd ? new Rect(1 - f, 0, f, 1) : new Rect(0, 0, f, 1);
+                uv = FillFromEnd ? new Rect(full.X + full.Width * (1 - f), full.Y, full.Width * f, full.Height)
+                                 : new Rect(full.X, full.Y, full.Width * f, full.Height);
             }
             else
             {
                 float h = rect.Height * f;
                 // uv runs top-down while local y runs up: the bottom part of the picture is its last rows.
                 rect = FillFromEnd ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
-                uv = FillFromEnd ? new Rect(0, 0, 1, f) : new Rect(0, 1 - f, 1, f);
+                uv = FillFromEnd ? new Rect(full.X, full.Y, full.Width, full.Height * f)
+                                 : new Rect(full.X, full.Y + full.Height * (1 - f), full.Width, full.Height * f);
             }
         }
         var kind = Sprite != null ? DrawKind.Sprite : CornerRadius > 0 ? DrawKind.RoundedRect : DrawKind.Solid;

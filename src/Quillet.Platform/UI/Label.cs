@@ -106,7 +106,7 @@ public class Label : Graphic
 
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
-        if (m_text.Length == 0) return;
+        if (m_text.Length == 0 || DrawColor.A <= 0f) return;
         var rect = context.LocalRect;
         EnsureLayout(rect.Width);
         float lineHeight = LineHeight;

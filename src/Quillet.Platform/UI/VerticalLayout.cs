@@ -12,8 +12,10 @@ public class VerticalLayout : LayoutGroup
             float inner = Width - Padding.Horizontal;
             float total = 0;
             int n = 0;
-            foreach (var c in Children)
+            var children = ChildList;
+            for (int i = 0; i < children.Count; i++)
             {
+                var c = children[i];
                 if (!Takes(c)) continue;
                 total += ChildHeight(c, ControlChildCrossSize ? inner : c.Width);
                 n++;

@@ -7,7 +7,7 @@ internal static class HealthEndpoints
 {
     public static IEndpointRouteBuilder MapHealth(this IEndpointRouteBuilder app)
     {
-        app.MapGet("health", async (IGameStore store, HttpContext http) =>
+        app.MapGet("health", async (IGameStore store, HttpContext http, ILoggerFactory logs) =>
         {
             try
             {
@@ -16,6 +16,7 @@ internal static class HealthEndpoints
             }
             catch (Exception exception) when (exception is not OperationCanceledException)
             {
+                logs.CreateLogger("Quillet.Server.Health").LogError(exception, "health check: the store does not answer");
                 return Results.Text("{\"status\":\"unavailable\"}", "application/json", statusCode: StatusCodes.Status503ServiceUnavailable);
             }
         });

@@ -25,7 +25,8 @@ internal static class ServerApp
         builder.Services.AddSingleton(new ServerSecrets(options));
         builder.Services.AddSingleton(provider => new SessionKeyring(provider.GetRequiredService<ServerSecrets>().SessionSecret,
             TimeSpan.FromDays(options.SessionLifetimeDays)));
-        builder.Services.AddSingleton(StoreFactory.Create(options));
+        // Created by the container so that it is disposed with the app (the SQLite writer drains its queue then).
+        builder.Services.AddSingleton<IGameStore>(_ => StoreFactory.Create(options));
         builder.Services.AddSingleton<SettingsService>();
         builder.Services.AddSingleton<RealNameService>();
         builder.Services.AddSingleton<AccountService>();
@@ -57,9 +58,16 @@ internal static class ServerApp
     /// </summary>
     public static async Task StartAsync(WebApplication app, CancellationToken ct = default)
     {
-        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
-        await app.StartAsync(ct);
         var options = app.Services.GetRequiredService<ServerOptions>();
+        // Checked before binding, from the configuration; the bound addresses are checked again after the start.
+        var configured = ConfiguredAddresses(app.Configuration).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
+        if (configured is not null)
+            throw new UnsafeAddressException(configured);
+        var store = app.Services.GetRequiredService<IGameStore>();
+        await store.MigrateAsync(ct);
+        var lifetime = TimeSpan.FromDays(app.Services.GetRequiredService<ServerOptions>().SessionLifetimeDays);
+        await store.PruneSessionsAsync((app.Services.GetRequiredService<ServerClock>().UtcNow - lifetime).ToUnixTimeSeconds(), ct);
+        await app.StartAsync(ct);
         var unsafeAddress = Addresses(app).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
         if (unsafeAddress is not null)
         {
@@ -71,6 +79,20 @@ internal static class ServerApp
     /// <summary>The addresses the server listens on.</summary>
     public static IReadOnlyList<string> Addresses(WebApplication app) =>
         app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToArray() ?? [];
+
+    /// <summary>The addresses a configuration asks for: "urls" (--urls, ASPNETCORE_URLS) and Kestrel:Endpoints:*:Url.</summary>
+    public static IReadOnlyList<string> ConfiguredAddresses(IConfiguration configuration)
+    {
+        var addresses = new List<string>();
+        if (configuration["urls"] is { Length: > 0 } urls)
+            addresses.AddRange(urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        foreach (var endpoint in configuration.GetSection("Kestrel:Endpoints").GetChildren())
+        {
+            if (endpoint["Url"] is { Length: > 0 } url)
+                addresses.Add(url);
+        }
+        return addresses;
+    }
 
     public static bool IsPlainHttpOffLoopback(string address)
     {

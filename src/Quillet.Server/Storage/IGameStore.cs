@@ -55,6 +55,9 @@ internal interface IGameStore : IAsyncDisposable
     /// <summary>Binds a session to the account that logged in on it (replacing an earlier binding).</summary>
     Task BindSessionAsync(byte[] sessionId, int uid, long now, CancellationToken ct = default);
 
+    /// <summary>Forgets the logins of sessions bound before <paramref name="boundBefore"/> (their tokens have expired); returns how many.</summary>
+    Task<int> PruneSessionsAsync(long boundBefore, CancellationToken ct = default);
+
     /// <summary>The account a session is bound to; null when it has not logged in.</summary>
     Task<int?> GetSessionUidAsync(byte[] sessionId, CancellationToken ct = default);
 }

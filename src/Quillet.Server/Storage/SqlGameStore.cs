@@ -16,8 +16,18 @@ internal abstract class SqlGameStore : IGameStore
     /// <summary>Opens a ready connection (dialect settings applied).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
-    /// <summary>Serialises writers where the database prefers it; null when writers may run together.</summary>
-    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+    /// <summary>
+    /// Runs one write. By default on its own connection without a transaction; SQLite overrides it to commit
+    /// concurrent writes together. The task completes only once the write is durable.
+    /// </summary>
+    protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        return await work(connection, null);
+    }
+
+    /// <summary>Runs before the migration's transaction begins (SQLite sets its journal mode there).</summary>
+    protected virtual Task PrepareAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
     /// <summary>Runs before the migration scripts inside their transaction (PostgreSQL takes a lock there).</summary>
     protected virtual Task BeforeMigrateAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) => Task.CompletedTask;
@@ -26,8 +36,8 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task MigrateAsync(CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
         await using var connection = await OpenAsync(ct);
+        await PrepareAsync(connection, ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
         await BeforeMigrateAsync(connection, transaction, ct);
         await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
@@ -68,54 +78,49 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task<AccountRow> CreateAccountAsync(int loginType, string openId, string account, byte[] passwordHash, byte[] passwordSalt, long now, CancellationToken ct = default)
     {
-        using (await EnterWriteAsync(ct))
-        {
-            await using var connection = await OpenAsync(ct);
-            await ExecuteAsync(connection, null,
-                "INSERT INTO accounts (login_type, open_id, account, password_hash, password_salt, created_at, private_notice) " +
-                "VALUES (@t, @o, @a, @h, @s, @c, '') ON CONFLICT (login_type, account) DO NOTHING",
-                ct, ("t", loginType), ("o", openId), ("a", account), ("h", passwordHash), ("s", passwordSalt), ("c", now));
-        }
+        await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
+            "INSERT INTO accounts (login_type, open_id, account, password_hash, password_salt, created_at, private_notice) " +
+            "VALUES (@t, @o, @a, @h, @s, @c, '') ON CONFLICT (login_type, account) DO NOTHING",
+            ct, ("t", loginType), ("o", openId), ("a", account), ("h", passwordHash), ("s", passwordSalt), ("c", now)), ct);
         return await FindAccountAsync(loginType, account, ct)
             ?? throw new InvalidOperationException("An account insert left no account.");
     }
 
     public async Task<DeviceAdmission> AdmitDeviceAsync(int uid, string imei, int limit, long now, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        int known = await ExecuteAsync(connection, null, "UPDATE devices SET last_seen = @n WHERE uid = @u AND imei = @i", ct, ("n", now), ("u", uid), ("i", imei));
-        if (known > 0)
+        return await WriteAsync(async (connection, transaction) =>
+        {
+            int known = await ExecuteAsync(connection, transaction, "UPDATE devices SET last_seen = @n WHERE uid = @u AND imei = @i", ct, ("n", now), ("u", uid), ("i", imei));
+            if (known > 0)
+                return DeviceAdmission.Admitted;
+            long count = await ScalarLongAsync(connection, transaction, "SELECT COUNT(*) FROM devices WHERE uid = @u", ct, ("u", uid));
+            if (count >= limit)
+                return DeviceAdmission.TooManyDevices;
+            await ExecuteAsync(connection, transaction,
+                "INSERT INTO devices (uid, imei, first_seen, last_seen) VALUES (@u, @i, @n, @n) ON CONFLICT (uid, imei) DO NOTHING",
+                ct, ("u", uid), ("i", imei), ("n", now));
             return DeviceAdmission.Admitted;
-        long count = await ScalarLongAsync(connection, "SELECT COUNT(*) FROM devices WHERE uid = @u", ct, ("u", uid));
-        if (count >= limit)
-            return DeviceAdmission.TooManyDevices;
-        await ExecuteAsync(connection, null,
-            "INSERT INTO devices (uid, imei, first_seen, last_seen) VALUES (@u, @i, @n, @n) ON CONFLICT (uid, imei) DO NOTHING",
-            ct, ("u", uid), ("i", imei), ("n", now));
-        return DeviceAdmission.Admitted;
+        }, ct);
     }
 
     public async Task<string> TakePrivateNoticeAsync(int uid, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        string? notice = null;
-        await using (var command = Command(connection, null, "SELECT private_notice FROM accounts WHERE uid = @u", ("u", uid)))
+        return await WriteAsync(async (connection, transaction) =>
         {
-            notice = await command.ExecuteScalarAsync(ct) as string;
-        }
-        if (string.IsNullOrEmpty(notice))
-            return "";
-        await ExecuteAsync(connection, null, "UPDATE accounts SET private_notice = '' WHERE uid = @u AND private_notice = @p", ct, ("u", uid), ("p", notice));
-        return notice;
+            string? notice;
+            await using (var command = Command(connection, transaction, "SELECT private_notice FROM accounts WHERE uid = @u", ("u", uid)))
+                notice = await command.ExecuteScalarAsync(ct) as string;
+            if (string.IsNullOrEmpty(notice))
+                return "";
+            await ExecuteAsync(connection, transaction, "UPDATE accounts SET private_notice = '' WHERE uid = @u AND private_notice = @p", ct, ("u", uid), ("p", notice));
+            return notice;
+        }, ct);
     }
 
     public async Task<bool> SetPrivateNoticeAsync(int uid, string notice, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null, "UPDATE accounts SET private_notice = @p WHERE uid = @u", ct, ("p", notice), ("u", uid)) > 0;
+        return await WriteAsync((connection, transaction) =>
+            ExecuteAsync(connection, transaction, "UPDATE accounts SET private_notice = @p WHERE uid = @u", ct, ("p", notice), ("u", uid)), ct) > 0;
     }
 
     public async Task<BanRow?> GetBanAsync(int uid, CancellationToken ct = default)
@@ -130,19 +135,16 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task SetBanAsync(int uid, long until, string reason, long now, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null,
+        await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
             "INSERT INTO bans (uid, until_at, reason, created_at) VALUES (@u, @t, @r, @n) " +
             "ON CONFLICT (uid) DO UPDATE SET until_at = excluded.until_at, reason = excluded.reason, created_at = excluded.created_at",
-            ct, ("u", uid), ("t", until), ("r", reason), ("n", now));
+            ct, ("u", uid), ("t", until), ("r", reason), ("n", now)), ct);
     }
 
     public async Task<bool> RemoveBanAsync(int uid, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null, "DELETE FROM bans WHERE uid = @u", ct, ("u", uid)) > 0;
+        return await WriteAsync((connection, transaction) =>
+            ExecuteAsync(connection, transaction, "DELETE FROM bans WHERE uid = @u", ct, ("u", uid)), ct) > 0;
     }
 
     public async Task<SaveFlags> GetSaveFlagsAsync(int uid, CancellationToken ct = default)
@@ -166,13 +168,11 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task<long> PutSaveAsync(int uid, int edition, string data, long now, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        return await ScalarLongAsync(connection,
+        return await WriteAsync((connection, transaction) => ScalarLongAsync(connection, transaction,
             "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, @d, 1, @n, 0) " +
             "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
             "RETURNING version",
-            ct, ("u", uid), ("e", edition), ("d", data), ("n", now));
+            ct, ("u", uid), ("e", edition), ("d", data), ("n", now)), ct);
     }
 
     public async Task<SaveRow?> TakeSaveAsync(int uid, int edition, CancellationToken ct = default)
@@ -194,10 +194,9 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task<bool> SetServerOverrideAsync(int uid, int edition, bool mark, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null, "UPDATE saves SET server_override = @m WHERE uid = @u AND edition = @e",
-            ct, ("m", mark ? 1 : 0), ("u", uid), ("e", edition)) > 0;
+        return await WriteAsync((connection, transaction) =>
+            ExecuteAsync(connection, transaction, "UPDATE saves SET server_override = @m WHERE uid = @u AND edition = @e",
+                ct, ("m", mark ? 1 : 0), ("u", uid), ("e", edition)), ct) > 0;
     }
 
     public async Task<RealNameRow?> GetRealNameAsync(int uid, CancellationToken ct = default)
@@ -214,11 +213,9 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task<bool> AddRealNameAsync(RealNameRow row, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null,
+        return await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
             "INSERT INTO real_names (uid, identity_hash, birth_date, verified_at) VALUES (@u, @h, @b, @v) ON CONFLICT DO NOTHING",
-            ct, ("u", row.Uid), ("h", row.IdentityHash), ("b", row.BirthDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("v", row.VerifiedAt)) > 0;
+            ct, ("u", row.Uid), ("h", row.IdentityHash), ("b", row.BirthDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), ("v", row.VerifiedAt)), ct) > 0;
     }
 
     public async Task<IReadOnlyDictionary<string, string>> GetSettingsAsync(CancellationToken ct = default)
@@ -234,11 +231,9 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task SetSettingAsync(string key, string value, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null,
+        await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
             "INSERT INTO settings (name, value) VALUES (@k, @v) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
-            ct, ("k", key), ("v", value));
+            ct, ("k", key), ("v", value)), ct);
     }
 
     public async Task<NoticeRow?> GetLatestNoticeAsync(CancellationToken ct = default)
@@ -254,22 +249,22 @@ internal abstract class SqlGameStore : IGameStore
 
     public async Task AddNoticeAsync(string version, string content1, string content2, string content3, long now, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null,
+        await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
             "INSERT INTO notices (version, content1, content2, content3, created_at) VALUES (@v, @a, @b, @c, @n)",
-            ct, ("v", version), ("a", content1), ("b", content2), ("c", content3), ("n", now));
+            ct, ("v", version), ("a", content1), ("b", content2), ("c", content3), ("n", now)), ct);
     }
 
     public async Task BindSessionAsync(byte[] sessionId, int uid, long now, CancellationToken ct = default)
     {
-        using var gate = await EnterWriteAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null,
+        await WriteAsync((connection, transaction) => ExecuteAsync(connection, transaction,
             "INSERT INTO sessions (session_id, uid, bound_at) VALUES (@s, @u, @n) " +
             "ON CONFLICT (session_id) DO UPDATE SET uid = excluded.uid, bound_at = excluded.bound_at",
-            ct, ("s", sessionId), ("u", uid), ("n", now));
+            ct, ("s", sessionId), ("u", uid), ("n", now)), ct);
     }
+
+    public Task<int> PruneSessionsAsync(long boundBefore, CancellationToken ct = default) =>
+        WriteAsync((connection, transaction) =>
+            ExecuteAsync(connection, transaction, "DELETE FROM sessions WHERE bound_at < @b", ct, ("b", boundBefore)), ct);
 
     public async Task<int?> GetSessionUidAsync(byte[] sessionId, CancellationToken ct = default)
     {
@@ -300,9 +295,9 @@ internal abstract class SqlGameStore : IGameStore
         return await command.ExecuteNonQueryAsync(ct);
     }
 
-    private static async Task<long> ScalarLongAsync(DbConnection connection, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
+    private static async Task<long> ScalarLongAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct, params (string Name, object Value)[] parameters)
     {
-        await using var command = Command(connection, null, sql, parameters);
+        await using var command = Command(connection, transaction, sql, parameters);
         object? value = await command.ExecuteScalarAsync(ct);
         return Convert.ToInt64(value, CultureInfo.InvariantCulture);
     }

@@ -4,9 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Quillet.Server.Storage;
 
 /// <summary>
-/// The default store: one SQLite file in write-ahead-log mode. Readers run together; writers are serialised
-/// in-process (SQLite allows one writer at a time, and queueing here keeps latency even instead of spinning on
-/// the busy handler). Every commit is synchronous, so an acknowledged write survives a crash.
+/// The default store: one SQLite file in write-ahead-log mode. Readers run together; writes go through one
+/// in-process writer that commits concurrent writes together (<see cref="SqliteWriteBatcher"/>). Every commit
+/// is synchronous (synchronous = FULL), so an acknowledged write survives a crash or a power loss.
 /// </summary>
 internal sealed class SqliteGameStore : SqlGameStore
 {
@@ -14,7 +14,7 @@ internal sealed class SqliteGameStore : SqlGameStore
     public const string FileName = "quillet-server.db";
 
     private readonly string m_connectionString;
-    private readonly SemaphoreSlim m_writeGate = new(1, 1);
+    private readonly SqliteWriteBatcher m_writer;
 
     public SqliteGameStore(string dataFolder)
     {
@@ -27,6 +27,7 @@ internal sealed class SqliteGameStore : SqlGameStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        m_writer = new SqliteWriteBatcher(OpenAsync);
     }
 
     /// <summary>The database file.</summary>
@@ -93,7 +94,8 @@ internal sealed class SqliteGameStore : SqlGameStore
         {
             await connection.OpenAsync(ct);
             await using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
+            // synchronous and foreign_keys are per connection; the WAL journal mode is kept by the file (set in PrepareAsync).
+            command.CommandText = "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
             await command.ExecuteNonQueryAsync(ct);
             return connection;
         }
@@ -104,24 +106,23 @@ internal sealed class SqliteGameStore : SqlGameStore
         }
     }
 
-    protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct)
+    protected override async Task PrepareAsync(DbConnection connection, CancellationToken ct)
     {
-        await m_writeGate.WaitAsync(ct);
-        return new Releaser(m_writeGate);
+        // The journal mode is kept by the file; it cannot change inside a transaction.
+        await using var command = connection.CreateCommand();
+        // Large pages keep a save of a few hundred kilobytes in a few pages instead of a long overflow chain;
+        // the page size only takes effect while the file is still empty.
+        command.CommandText = "PRAGMA page_size = 65536; PRAGMA journal_mode = WAL;";
+        await command.ExecuteNonQueryAsync(ct);
     }
 
-    public override ValueTask DisposeAsync()
+    protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct) =>
+        m_writer.WriteAsync(work, ct);
+
+    public override async ValueTask DisposeAsync()
     {
+        await m_writer.DisposeAsync();
         // Pooled connections keep the file open; release them so the folder can be removed or reopened.
         SqliteConnection.ClearAllPools();
-        m_writeGate.Dispose();
-        return ValueTask.CompletedTask;
-    }
-
-    private sealed class Releaser(SemaphoreSlim gate) : IDisposable
-    {
-        private SemaphoreSlim? m_gate = gate;
-
-        public void Dispose() => Interlocked.Exchange(ref m_gate, null)?.Release();
     }
 }

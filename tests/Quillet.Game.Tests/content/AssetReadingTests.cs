@@ -83,6 +83,7 @@ public sealed class AssetReadingTests : IDisposable
             Assert.Equal("{\"a\":1}", store.LoadText("/config"));
             Assert.Equal([1, 2, 3], store.LoadBytes("sound/voice01"));
             Assert.Null(store.LoadBytes("sound/voice0"));
+            Assert.Null(store.LoadBytes("sound/voice0*"));
             Assert.Null(store.LoadBytes("config"));
             Assert.Null(store.LoadText("missing"));
             Assert.Null(store.LoadText("../secret"));

@@ -73,6 +73,7 @@ public sealed class GameplayConfigTests
         var labelled = GameplayConfig.FieldLabels.Select(l => l.Key).ToList();
         var positions = labelled.Select(name => written.IndexOf($"\"{name}\"", StringComparison.Ordinal)).ToList();
         Assert.DoesNotContain(-1, positions);
+        Assert.DoesNotContain("\"SentenceDelayMin\"", written); // accessors are not part of the asset
         Assert.Equal(positions.Order(), positions);
         Assert.Equal("AI DS触发等待时间", GameplayConfig.FieldLabels[0].Value);
         Assert.Equal(19, GameplayConfig.FieldLabels.Count);

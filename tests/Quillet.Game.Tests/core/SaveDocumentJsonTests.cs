@@ -162,4 +162,26 @@ public class SaveDocumentJsonTests
             json);
         Assert.Equal(json, Write(JsonSerializer.Deserialize(json, SaveJsonContext.Default.ChatState)!, SaveJsonContext.Default.ChatState));
     }
+
+    [Fact]
+    public void ParsedSaveHasNoNullTextsAndNullContainersReadAsEmpty()
+    {
+        var state = Utils.ParseGameState("""{"dui":null,"Chat":{"ChatList":[{"FinishedSentences":[null,"0,1"]}]},"Item":{"ItemStateDic":null},"Player":{"coverText":{"Text":null},"OfflineTime":null}}""")!;
+        Assert.Equal("", state.dui);
+        Assert.Equal(["", "0,1"], state.Chat.ChatList[0].FinishedSentences);
+        Assert.Empty(state.Item.ItemStateDic);
+        Assert.Equal("", state.Player.coverText.Text);
+        Assert.Equal(0, state.Player.OfflineTime.timeInlong);
+    }
+
+    [Theory]
+    [InlineData("""{"Character":{"CharacterList":null}}""")]
+    [InlineData("""{"Character":{"CharacterList":[null]}}""")]
+    [InlineData("""{"Chat":{"ChatList":[{"CurSentenceList":null}]}}""")]
+    [InlineData("""{"Chat":{"ChatList":[{"FinishedSentenceList":[{"Sentences":null}]}]}}""")]
+    [InlineData("""{"Event":{"InStackAIDSIdList":null}}""")]
+    [InlineData("""{"Player":{"coverText":null}}""")]
+    [InlineData("""{"Player":{"GuideDoneIdList":null}}""")]
+    [InlineData("""{"Story":null}""")]
+    public void SaveWithANullRecordOrListIsNotUsable(string json) => Assert.Null(Utils.ParseGameState(json));
 }

@@ -87,8 +87,7 @@ internal sealed class FakeGameServer : IServerTransport
 
     private Received Receive(ServerRequest request)
     {
-        const string host = NetTestBase.Host;
-        string path = request.Url.StartsWith(host, StringComparison.Ordinal) ? request.Url[host.Length..] : request.Url;
+        string path = Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) ? uri.AbsolutePath.TrimStart('/') : request.Url;
         var received = new Received(path, request);
         if (path is ProtocolRoutes.GetCipher or ProtocolRoutes.Setting || request.Body is null)
             return received;

@@ -11,7 +11,7 @@ namespace Quillet.Game.Tests.Net;
 /// </summary>
 public abstract class NetTestBase : CoreReset
 {
-    public const string Host = "http://quillet.test/";
+    public const string Host = "http://127.0.0.1:5080/";
     public const string Version = "1.2.0";
 
     internal NetTestBase(int channel = 0, int uid = 7)

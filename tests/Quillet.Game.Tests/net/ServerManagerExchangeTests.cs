@@ -164,6 +164,35 @@ public sealed class ServerManagerExchangeTests : NetTestBase
         return ServerReply.Answered(200, body);
     }
 
+    [Theory]
+    [InlineData("http://game.example/", false, false)]
+    [InlineData("http://192.168.1.20:5080/", false, false)]
+    [InlineData("http://game.example/", true, true)]
+    [InlineData("https://game.example/", false, true)]
+    [InlineData("http://localhost:5080/", false, true)]
+    [InlineData("http://[::1]:5080/", false, true)]
+    public void TheHandshakeCrossesANetworkOnlyEnciphered(string host, bool allowPlainHttp, bool sent)
+    {
+        ServerManager.ResetForTests();
+        Setting.HOST = host;
+        var manager = ServerManager.Create(new ServerManagerOptions
+        {
+            Scheduler = Scheduler,
+            Setting = Setting,
+            Transport = Server,
+            Windows = () => Windows,
+            AllowPlainHttp = allowPlainHttp,
+        });
+        using var log = Log.Capture();
+
+        manager.Login(LoginType.Account, "", "dev", "dev", m_replies.Add);
+        Frames();
+
+        Assert.Equal(sent ? 1 : 0, Server.HandshakeCount);
+        Assert.Equal(sent ? [] : [ServerManager.CONNECT_FAILED], Windows.Messages);
+        Assert.Equal(!sent, log.Contains("request cipher error, server return : plain HTTP is only allowed to this machine"));
+    }
+
     [Fact]
     public void AnEncipherFailureIsOnlyLogged()
     {

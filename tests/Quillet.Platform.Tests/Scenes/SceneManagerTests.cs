@@ -36,14 +36,19 @@ public class SceneManagerTests
     [Fact]
     public void LoadingAnotherSceneDestroysTheOldOneAndItsTweens()
     {
+        var pictures = new SpriteLibrary();
+        pictures.Add("Textures/cover", new Sprite("cover", 750, 1334));
+        m_scenes.Assets = pictures;
         m_scenes.LoadScene("V1_Splash");
         m_host.Frame();
         var splash = m_scenes.Current!;
+        pictures.LoadSprite("Textures/cover");
         var cover = splash.Root.AddChild(new Image("cover"));
         var fade = cover.FadeTo(0f, 5f);
         m_scenes.LoadScene("V1_Main");
         m_host.Frame();
         Assert.True(splash.IsUnloaded);
+        Assert.Empty(pictures.UsedSinceRelease);
         Assert.False(fade.IsActive);
         Assert.Equal("V1_Main", m_scenes.Current!.Name);
         Assert.Equal(2, m_host.Canvas.ChildCount);

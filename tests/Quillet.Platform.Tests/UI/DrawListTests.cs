@@ -68,6 +68,20 @@ public class DrawListTests
         Assert.Equal(new Rect(325, 617, 100, 100), cmd.Clip);
     }
 
+    [Fact]
+    public void QuadsWhollyOutsideTheirClipAreNotListed()
+    {
+        var host = new UIHost();
+        var mask = host.Add(new UINode("mask") { ClipChildren = true }, new Vector2(100, 100));
+        var visible = mask.AddChild(new Image("visible"));
+        visible.SizeDelta = new Vector2(20, 20);
+        var below = mask.AddChild(new Image("below"));
+        below.SizeDelta = new Vector2(20, 20);
+        below.AnchoredPosition = new Vector2(0, -200);
+        var node = Assert.Single(host.Canvas.BuildDrawList().Commands.ToArray()).Node;
+        Assert.Same(visible, node);
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, false, 0.25f, 25, 100, 0, 0, 0.25f, 1)]
     [InlineData(FillMethod.Horizontal, true, 0.25f, 25, 100, 0.75f, 0, 0.25f, 1)]
@@ -82,6 +96,20 @@ public class DrawListTests
         Assert.Equal(width, cmd.Width, 3);
         Assert.Equal(height, cmd.Height, 3);
         Assert.Equal(new Rect(uvX, uvY, uvW, uvH), cmd.Uv);
+    }
+
+    [Fact]
+    public void ANodesMaterialTravelsWithItsOwnCommandsOnly()
+    {
+        var host = new UIHost();
+        var clipGlow = new Material("ClipRect");
+        clipGlow.SetFloat("_MinX", -2.5f);
+        var glow = host.Add(new Image("glow") { Material = clipGlow }, new Vector2(10, 10));
+        glow.AddChild(new Image("child")).SizeDelta = new Vector2(5, 5);
+        var cmds = host.Canvas.BuildDrawList().Commands.ToArray();
+        Assert.Same(clipGlow, cmds[0].Material);
+        Assert.Equal(-2.5f, cmds[0].Material!.GetFloat("_MinX"));
+        Assert.Null(cmds[1].Material);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Text;
+using Quillet.Protocol;
+
+namespace Quillet.ServerLoad;
+
+/// <summary>One simulated player: its own session and account, sending one request at a time.</summary>
+internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
+{
+    private byte[] m_keyBlock = [];
+
+    public int Uid { get; private set; }
+
+    public async Task LoginAsync(string device)
+    {
+        long ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        string handshake = ProtocolRequests.GetCipher(ProtocolSecrets.DefaultNonce, ts, plugin.Sign(ProtocolSecrets.DefaultNonce, ts));
+        using var response = await http.PostAsync(ProtocolRoutes.GetCipher, new ByteArrayContent(Encoding.UTF8.GetBytes(handshake)));
+        response.EnsureSuccessStatusCode();
+        if (!ProtocolJson.TryRead(await response.Content.ReadAsStringAsync(), ProtocolJsonContext.Default.getCipherRsp, out var reply)
+            || !KeyBlock.TryParseHex(reply!.cipher, out m_keyBlock))
+            throw new InvalidOperationException("handshake failed");
+        string login = await SendAsync(ProtocolRoutes.ChannelAuth, ProtocolRequests.ChannelAuth(2, "", "", -1, 0, device, device, "", 0, device))
+            ?? throw new InvalidOperationException("login failed");
+        if (!ProtocolJson.TryRead(login, ProtocolJsonContext.Default.LoginRsp, out var player) || player!.errcode != 0)
+            throw new InvalidOperationException("login refused: " + login);
+        Uid = player.uid!.Value;
+    }
+
+    /// <summary>One enciphered exchange; the deciphered reply, or null on any failure.</summary>
+    public async Task<string?> SendAsync(string route, string plaintext)
+    {
+        var body = new byte[plaintext.Length + WireFormat.RequestOverhead];
+        if (plugin.encryptMsg(body, m_keyBlock, plaintext, (uint)plaintext.Length) != 0)
+            return null;
+        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = new ByteArrayContent(body) };
+        request.Headers.Add(ProtocolHeaders.AppVer, "1.0.0");
+        request.Headers.Add(ProtocolHeaders.Channel, "0");
+        request.Headers.Add(ProtocolHeaders.Language, "1");
+        using var response = await http.SendAsync(request);
+        if (!response.IsSuccessStatusCode)
+            return null;
+        byte[] reply = await response.Content.ReadAsByteArrayAsync();
+        if (reply.Length < WireFormat.ReplyOverhead)
+            return null;
+        var plain = new byte[reply.Length - WireFormat.ReplyOverhead];
+        return plugin.decryptMsg(plain, m_keyBlock, reply, (uint)reply.Length) == 0 ? Encoding.UTF8.GetString(plain) : null;
+    }
+
+    /// <summary>Sends requests until <paramref name="until"/>, recording each latency in milliseconds.</summary>
+    public async Task<(List<double> Latencies, int Errors)> RunAsync(Func<LoadClient, string> route, Func<LoadClient, string> plaintext,
+        Func<string, bool> isSuccess, long until)
+    {
+        var latencies = new List<double>(4096);
+        int errors = 0;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            long start = Stopwatch.GetTimestamp();
+            string? reply = await SendAsync(route(this), plaintext(this));
+            latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (reply is null || !isSuccess(reply))
+                errors++;
+        }
+        return (latencies, errors);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillet.Protocol;
+using Quillet.Server;
+using Quillet.ServerLoad;
+
+// Load run against a game server on loopback:
+//   dotnet run -c Release --project tools/Quillet.ServerLoad -- [reqTime|saveData] [--clients 64] [--seconds 10]
+//       [--save-kb 100] [--host http://127.0.0.1:5080/] [--postgres CONNECTION]
+// Without --host an embedded server is started on 127.0.0.1 with a fresh SQLite folder (or the PostgreSQL database).
+string scenario = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "reqTime";
+int clients = IntOption("--clients", 64);
+int seconds = IntOption("--seconds", 10);
+int saveKb = IntOption("--save-kb", 100);
+string? host = Option("--host");
+string? postgres = Option("--postgres");
+
+RunningServer? server = null;
+string folder = Path.Combine(Path.GetTempPath(), "quillet-load", Guid.NewGuid().ToString("N"));
+if (host is null)
+{
+    server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, PostgresConnectionString = postgres });
+    host = server.BaseAddress.ToString();
+}
+using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
+{
+    BaseAddress = new Uri(host),
+};
+var plugin = new CryptoPlugin(ProtocolSecrets.DefaultSignKey());
+var players = Enumerable.Range(0, clients).Select(_ => new LoadClient(http, plugin)).ToArray();
+string run = Guid.NewGuid().ToString("N")[..8];
+await Task.WhenAll(players.Select((p, i) => p.LoginAsync($"load-{run}-{i}")));
+
+// A save of the requested size: base64 text, as the server stores it opaquely.
+string data = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(saveKb * 1024 * 3 / 4));
+Func<LoadClient, string> route = scenario == "saveData" ? _ => ProtocolRoutes.SaveData : _ => ProtocolRoutes.ReqTime;
+Func<LoadClient, string> plaintext = scenario == "saveData"
+    ? p => ProtocolRequests.SaveData(p.Uid, "load", 0, data)
+    : p => ProtocolRequests.ReqTime(p.Uid, "load");
+Func<string, bool> ok = scenario == "saveData" ? r => r.StartsWith("{\"result\":0", StringComparison.Ordinal) : r => r.Contains("\"timeStamp\":", StringComparison.Ordinal);
+
+// Warm-up, then the measured run.
+long warm = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+await Task.WhenAll(players.Select(p => p.RunAsync(route, plaintext, ok, warm)));
+long start = Stopwatch.GetTimestamp();
+long until = start + seconds * Stopwatch.Frequency;
+var results = await Task.WhenAll(players.Select(p => p.RunAsync(route, plaintext, ok, until)));
+double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+
+var all = results.SelectMany(r => r.Latencies).Order().ToArray();
+int errors = results.Sum(r => r.Errors);
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+Console.WriteLine(
+    $"{scenario}: {clients} clients, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
+    $"p50 {Percentile(0.50):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
+
+if (server is not null)
+    await server.StopAsync();
+if (Directory.Exists(folder))
+    Directory.Delete(folder, recursive: true);
+return errors == 0 ? 0 : 1;
+
+double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(p * all.Length) - 1)];
+string? Option(string name) => Array.IndexOf(args, name) is int i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+int IntOption(string name, int fallback) => Option(name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
