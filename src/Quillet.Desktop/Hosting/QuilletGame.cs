@@ -62,9 +62,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
 
-    public QuilletGame(DesktopOptions options)
+    public QuilletGame(DesktopOptions options, GameServerConnection server)
     {
         m_options = options ?? throw new ArgumentNullException(nameof(options));
+        Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
         m_input = new DesktopInput(m_device);
         // The host's wall clock: fire times are the game clock's local times.
@@ -100,6 +101,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Pause, resume and quit of the application.</summary>
     public ApplicationLifecycle Lifecycle => m_lifecycle;
+
+    /// <summary>The game server this run talks to.</summary>
+    public GameServerConnection Server { get; }
 
     /// <summary>The platform services, once the window has loaded (null before).</summary>
     public DesktopServices? Platform { get; private set; }
@@ -182,7 +186,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         m_stats.EndFrame();
-        m_framesDrawn++;
+        if (m_framesDrawn++ == 0)
+            Server.Start();
         if (m_screenshotMode && m_framesDrawn >= m_options.Frames)
         {
             WriteScreenshot(m_options.ScreenshotPath!);
