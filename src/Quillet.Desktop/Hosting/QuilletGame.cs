@@ -56,7 +56,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private IScreen m_screen = null!;
     private RenderTarget2D? m_frame;
     private Letterbox m_letterbox;
-    private KeyboardState m_lastKeys;
     private int m_framesDrawn;
     private Exception? m_failure;
     private bool m_applyingSize;
@@ -68,6 +67,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
         m_input = new DesktopInput(m_device);
+        m_input.FullScreenToggled += ToggleFullScreen;
         // The host's wall clock: fire times are the game clock's local times.
         m_notifications = new DesktopNotifications(m_notificationSender, () => DateTime.Now);
         m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
@@ -89,6 +89,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => m_input.OnKeyUp(e.Key);
         Activated += (_, _) => SetActive(true);
         Deactivated += (_, _) => SetActive(false);
     }
@@ -148,16 +150,18 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_stats.BeginFrame();
         try
         {
-            HandleWindowKeys();
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
             m_scheduler.Update();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
-            m_input.Update(mouse, Keyboard.GetState(), TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
+            m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
                 m_screen.Update(m_clock);
+            // The host's own screens end the game on the back key, as the main scene does.
+            if (m_device.BackKeyPressedThisFrame)
+                Exit();
             m_audio.Update();
             m_notifications.Update(m_lifecycle.IsPaused);
             m_shaker.Enabled = !m_graphics.IsFullScreen;
@@ -237,19 +241,17 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void HandleWindowKeys()
+    private void OnKeyDown(Keys key)
     {
         var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
-        {
-            m_graphics.ToggleFullScreen();
-            Log.Info(DebugLogDefine.SYSTEM, m_graphics.IsFullScreen ? "full screen" : "windowed");
-        }
-        m_lastKeys = keys;
+        m_input.OnKeyDown(key, keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !m_lastKeys.IsKeyDown(key);
+    private void ToggleFullScreen()
+    {
+        m_graphics.ToggleFullScreen();
+        Log.Info(DebugLogDefine.SYSTEM, m_graphics.IsFullScreen ? "full screen" : "windowed");
+    }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {

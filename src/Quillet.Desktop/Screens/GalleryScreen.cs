@@ -3,7 +3,9 @@ using FontStashSharp;
 using Quillet.Desktop.Art;
 using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Text;
+using Quillet.Game.Core;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Logging;
 using Quillet.Platform.UI;
 using Color = Microsoft.Xna.Framework.Color;
 using Sprite = Quillet.Platform.UI.Sprite;
@@ -27,7 +29,13 @@ public sealed class GalleryScreen : IScreen
         m_art = art ?? throw new ArgumentNullException(nameof(art));
         m_canvas = new UICanvas(clock, fonts);
         Shelf = WidgetShelf.Build(m_canvas, 1084, SpriteOf);
+        // The field takes typed text at once, so reviews and tests can type into it without a click.
+        Shelf.Input.Focus();
+        Shelf.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
     }
+
+    /// <summary>The start of the log line written when the gallery's input field changes.</summary>
+    public const string InputLogPrefix = "gallery input: ";
 
     /// <summary>The widgets of the lower band.</summary>
     public WidgetShelf.Shelf Shelf { get; }

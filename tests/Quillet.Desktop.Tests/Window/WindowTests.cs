@@ -61,6 +61,17 @@ public class WindowTests : IDisposable
         Assert.Matches(@"allocated median 0 B, max 0 B", output);
     }
 
+    [TypingFact]
+    public void ChineseTypedIntoTheWindowReachesTheInputFieldAndEscapeQuitsCleanly()
+    {
+        const string text = "雾中线索";
+        string script = Path.Combine(AppContext.BaseDirectory, "Window", "type-into-gallery.sh");
+        var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, text]);
+        Assert.True(code == 0, output);
+        string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
+        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + text, log);
+    }
+
     [WindowFact]
     public void UnknownSceneIsAnErrorExitNotAHang()
     {
