@@ -13,8 +13,10 @@ public class WindowTests : IDisposable
     public void TitleScreenRendersIntoTheDefaultWindowAndQuitsWithZero()
     {
         string png = Path.Combine(m_dir, "title.png");
-        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "3", "--data-dir", m_dir);
+        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "3", "--data-dir", m_dir, "--log");
         Assert.True(code == 0, output);
+        // OpenAL's null driver (set for the tests) is a real device: the real audio path runs, silently.
+        Assert.Contains(Quillet.Desktop.Audio.MonoGameAudioDevice.OpenedMessage, File.ReadAllText(Path.Combine(m_dir, "quillet.log")));
         var shot = Screenshot.Load(png);
         Assert.Equal((450, 800), (shot.Width, shot.Height));
         Assert.True(shot.ColourCount(0, 0, 450, 800) > 500, "the screenshot is blank");
