@@ -37,7 +37,7 @@ public static class Program
         var server = GameServerConnection.Open(options.Host, dataDir);
         try
         {
-            using var game = new QuilletGame(options, server);
+            using var game = new QuilletGame(options, server, dataDir);
             game.Run();
             return game.ExitCode;
         }

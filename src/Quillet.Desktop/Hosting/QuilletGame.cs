@@ -61,8 +61,14 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
 
-    public QuilletGame(DesktopOptions options, GameServerConnection server)
+    /// <summary>The file an unexpected error is appended to when the log is off.</summary>
+    public const string CrashFileName = "crash.log";
+
+    private readonly string m_dataDir;
+
+    public QuilletGame(DesktopOptions options, GameServerConnection server, string dataDir)
     {
+        m_dataDir = dataDir ?? throw new ArgumentNullException(nameof(dataDir));
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
@@ -294,6 +300,23 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         ExitCode = 1;
         Log.Error(DebugLogDefine.SYSTEM, "unexpected error in a frame: " + e);
         Console.Error.WriteLine(e);
+        if (!Log.Enabled)
+        {
+            // The error screen says where the details are: without the log they go to a file of their own.
+            try
+            {
+                Directory.CreateDirectory(m_dataDir);
+                File.AppendAllText(Path.Combine(m_dataDir, CrashFileName), $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {e}{Environment.NewLine}");
+            }
+            catch (IOException io)
+            {
+                Console.Error.WriteLine("could not write " + CrashFileName + ": " + io.Message);
+            }
+            catch (UnauthorizedAccessException denied)
+            {
+                Console.Error.WriteLine("could not write " + CrashFileName + ": " + denied.Message);
+            }
+        }
         m_renderer.EndIfRunning();
     }
 

@@ -32,7 +32,7 @@ public static class ErrorScreen
             start += n;
             y += 38;
         }
-        r.DrawTextCentred(FontLibrary.Interface, 24, "详细信息已写入日志，请关闭窗口后重新打开游戏", 375, panel.Bottom - 70, ArtPalette.TextOnNight);
+        r.DrawTextCentred(FontLibrary.Interface, 24, "详细信息已写入数据文件夹的日志，请关闭窗口后重新打开游戏", 375, panel.Bottom - 70, ArtPalette.TextOnNight);
     }
 
     private static int FitCount(FontLibrary fonts, string text, int start, float width)
