@@ -82,8 +82,8 @@ public sealed class ArtKit : IDisposable
         {
             string name = id < characterNames.Count ? characterNames[id] : string.Empty;
             string initial = name.Length > 0 ? name[..(char.IsSurrogate(name[0]) && name.Length > 1 ? 2 : 1)] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Replace("icon_" + id, Bake(renderer, discs[id - 1], initial, 0.5f));
-            Replace("icon_bigtx_" + id, Bake(renderer, discs[id + 9], initial, 0.5f));
+            Replace("icon_" + id, Bake(renderer, discs[id - 1], initial, 0.35f));
+            Replace("icon_bigtx_" + id, Bake(renderer, discs[id + 9], initial, 0.35f));
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class GalleryScreen : IScreen
     public void Draw(SpriteRenderer r)
     {
         r.FillRect(new RectangleF(0, 0, 750, 1334), ArtPalette.NightTop);
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 36, "图库 · 美术与字体", 375, 28, ArtPalette.TextOnNight);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 25, "图库 · 美术与字体", 375, 28, ArtPalette.TextOnNight);
 
         float y = 96;
         Heading(r, "角色头像", y);
@@ -75,15 +75,15 @@ public sealed class GalleryScreen : IScreen
             r.DrawImage(m_art.Get(s_covers[i]), new RectangleF(30 + i * 140, y + 40, 120, 168), null, Color.White);
         r.DrawImage(m_art.Get("card_bg"), new RectangleF(30, y + 226, 330, 198), null, Color.White);
         r.DrawImage(m_art.Get("card_bg_dark"), new RectangleF(390, y + 226, 330, 198), null, Color.White);
-        r.DrawText(FontLibrary.Reading, 28, new StringSegment("沾血的怀表"), new Vector2(60, y + 270), ArtPalette.Ink);
-        r.DrawText(FontLibrary.Interface, 22, new StringSegment("停在十一点零七分"), new Vector2(60, y + 316), ArtPalette.InkSoft);
-        r.DrawText(FontLibrary.Reading, 28, new StringSegment("旧报纸一角"), new Vector2(420, y + 270), ArtPalette.TextOnNight);
-        r.DrawText(FontLibrary.Interface, 22, new StringSegment("日期被人撕去了"), new Vector2(420, y + 316), ArtPalette.MutedOnNight);
+        r.DrawText(FontLibrary.Reading, 24, new StringSegment("沾血的怀表"), new Vector2(60, y + 270), ArtPalette.Ink);
+        r.DrawText(FontLibrary.Interface, 15, new StringSegment("停在十一点零七分"), new Vector2(60, y + 316), ArtPalette.InkSoft);
+        r.DrawText(FontLibrary.Reading, 24, new StringSegment("旧报纸一角"), new Vector2(420, y + 270), ArtPalette.TextOnNight);
+        r.DrawText(FontLibrary.Interface, 15, new StringSegment("日期被人撕去了"), new Vector2(420, y + 316), ArtPalette.MutedOnNight);
 
         y = 750;
         Heading(r, "面板、光晕、表情", y);
         r.DrawNineSlice(m_art.Get("panel"), new RectangleF(30, y + 40, 300, 120), ArtKit.PanelBorder, 26, ArtPalette.Paper);
-        r.DrawText(FontLibrary.Reading, 26, new StringSegment("九宫格面板，任意大小"), new Vector2(52, y + 84), ArtPalette.Ink);
+        r.DrawText(FontLibrary.Reading, 22, new StringSegment("九宫格面板，任意大小"), new Vector2(52, y + 84), ArtPalette.Ink);
         r.DrawImage(m_art.Get("glow"), new RectangleF(350, y + 20, 160, 160), null, ArtPalette.Lamp * 0.8f);
         r.DrawImage(m_art.Get("underline"), new RectangleF(530, y + 96, 190, 12), null, Color.White);
         for (int i = 0; i < ArtPainter.EmojiNames.Length; i++)
@@ -98,7 +98,7 @@ public sealed class GalleryScreen : IScreen
 
     private static void Heading(SpriteRenderer r, string text, float y)
     {
-        r.DrawText(FontLibrary.InterfaceBold, 26, new StringSegment(text), new Vector2(30, y), ArtPalette.Lamp);
+        r.DrawText(FontLibrary.InterfaceBold, 18, new StringSegment(text), new Vector2(30, y), ArtPalette.Lamp);
         r.FillRect(new RectangleF(30, y + 34, 690, 1), ArtPalette.NightLine);
     }
 }

@@ -43,7 +43,7 @@ public sealed class StressScreen : IScreen
             int start = i * CharactersPerRow % (Sample.Length - CharactersPerRow);
             var label = row.AddChild(new Label("Text")
             {
-                Text = Sample.Substring(start, CharactersPerRow), FontName = FontLibrary.Reading, FontSize = 8, Color = paper, RaycastTarget = false,
+                Text = Sample.Substring(start, CharactersPerRow), FontName = FontLibrary.Reading, FontSize = 7, Color = paper, RaycastTarget = false,
             });
             label.Stretch(4, 4, 0, 0);
         }
