@@ -226,6 +226,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             ErrorScreen.Draw(m_renderer, m_failure);
         m_stats.EndSubmission();
         m_renderer.End();
+        if (m_screen.DrawList is { } list && m_failure == null)
+            DrawListRenderer.ApplyPasses(list, m_glitch);
         m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
         GraphicsDevice.SetRenderTarget(null);

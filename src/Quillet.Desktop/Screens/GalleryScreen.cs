@@ -42,6 +42,8 @@ public sealed class GalleryScreen : IScreen
 
     public UICanvas? Canvas => m_canvas;
 
+    public DrawList? DrawList => m_drawList?.LastList;
+
     public void Update(FrameClock clock) => m_canvas.Update();
 
     private Sprite? SpriteOf(string name)

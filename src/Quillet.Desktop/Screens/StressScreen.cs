@@ -54,6 +54,8 @@ public sealed class StressScreen : IScreen
 
     public UICanvas? Canvas => m_canvas;
 
+    public DrawList? DrawList => m_drawList?.LastList;
+
     public void Update(FrameClock clock)
     {
         // A slow sway keeps the transforms changing from frame to frame.

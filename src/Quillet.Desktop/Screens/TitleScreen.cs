@@ -35,6 +35,8 @@ public sealed class TitleScreen : IScreen
 
     public Quillet.Platform.UI.UICanvas? Canvas => null;
 
+    public Quillet.Platform.UI.DrawList? DrawList => null;
+
     public void Update(FrameClock clock) => m_time = clock.RealTimeSinceStartup;
 
     public void Draw(SpriteRenderer r)
