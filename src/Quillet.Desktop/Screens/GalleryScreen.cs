@@ -29,6 +29,7 @@ public sealed class GalleryScreen : IScreen
         m_art = art ?? throw new ArgumentNullException(nameof(art));
         m_canvas = new UICanvas(clock, fonts);
         Shelf = WidgetShelf.Build(m_canvas, 1084, SpriteOf);
+        AddRichCard(m_canvas);
         // The field takes typed text at once, so reviews and tests can type into it without a click.
         Shelf.Input.Focus();
         Shelf.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
@@ -45,6 +46,21 @@ public sealed class GalleryScreen : IScreen
     public DrawList? DrawList => m_drawList?.LastList;
 
     public void Update(FrameClock clock) => m_canvas.Update();
+
+    // Rich text on the dark card: bold, colour and size tags laid out by the rich-text engine with the real fonts.
+    private static void AddRichCard(UICanvas canvas)
+    {
+        var rich = canvas.AddChild(new RichLabel("RichCard")
+        {
+            FontName = FontLibrary.Reading, BoldFontName = FontLibrary.InterfaceBold, FontSize = 24, LineSpacing = 1.5f,
+            Color = new Quillet.Platform.UI.Color(0.894f, 0.902f, 0.918f), RaycastTarget = false,
+            Text = "<b>旧报纸一角</b><br><size=16><color=#8E99A8>日期被人撕去了，只剩</color><color=#F3C97A>“十一月”</color><color=#8E99A8>。</color></size>",
+        });
+        rich.SetAnchors(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1));
+        rich.Pivot = new System.Numerics.Vector2(0, 1);
+        rich.AnchoredPosition = new System.Numerics.Vector2(420, -570);
+        rich.SizeDelta = new System.Numerics.Vector2(270, 120);
+    }
 
     private Sprite? SpriteOf(string name)
     {
@@ -79,8 +95,6 @@ public sealed class GalleryScreen : IScreen
         r.DrawImage(m_art.Get("card_bg_dark"), new RectangleF(390, y + 226, 330, 198), null, Color.White);
         r.DrawText(FontLibrary.Reading, 24, new StringSegment("沾血的怀表"), new Vector2(60, y + 270), ArtPalette.Ink);
         r.DrawText(FontLibrary.Interface, 15, new StringSegment("停在十一点零七分"), new Vector2(60, y + 316), ArtPalette.InkSoft);
-        r.DrawText(FontLibrary.Reading, 24, new StringSegment("旧报纸一角"), new Vector2(420, y + 270), ArtPalette.TextOnNight);
-        r.DrawText(FontLibrary.Interface, 15, new StringSegment("日期被人撕去了"), new Vector2(420, y + 316), ArtPalette.MutedOnNight);
 
         y = 750;
         Heading(r, "面板、光晕、表情", y);
