@@ -19,3 +19,13 @@ public sealed class TypingFactAttribute : FactAttribute
             Skip = reason;
     }
 }
+
+/// <summary>A table of window tests: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameProcess.SkipReason is { } reason)
+            Skip = reason;
+    }
+}
