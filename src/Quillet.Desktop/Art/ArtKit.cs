@@ -73,7 +73,10 @@ public sealed class ArtKit : IDisposable
     /// <summary>The picture of a name, or null.</summary>
     public Texture2D? Find(string name) => m_textures.GetValueOrDefault(name);
 
-    /// <summary>Re-paints the character icons with new names (after the content supplied them).</summary>
+    /// <summary>
+    /// Re-paints the character icons with new names (after the content supplied them). The old textures are freed:
+    /// add the kit to the sprite source again (<see cref="Rendering.DesktopSpriteSource.AddArtKit"/>).
+    /// </summary>
     public void BakeCharacters(SpriteRenderer renderer, IReadOnlyList<string> characterNames)
     {
         var discs = new PixelCanvas[20];

@@ -46,6 +46,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private readonly DesktopNotifications m_notifications;
     private readonly WindowShaker m_shaker;
     private IAudioDevice m_audio = null!;
+    private DesktopSpriteSource m_sprites = null!;
     private readonly bool m_screenshotMode;
     private SpriteBatch m_composeBatch = null!;
     private FontLibrary m_fonts = null!;
@@ -125,8 +126,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_fonts = new FontLibrary(FontLibrary.DefaultFolder);
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
         m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
-        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_assets);
+        m_sprites = DesktopSpriteSource.ForDevice(GraphicsDevice, m_assets);
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
+        m_sprites.AddArtKit(m_art);
+        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
         m_screen = CreateScreen(m_options.Scene);
@@ -143,6 +146,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         m_frame?.Dispose();
+        m_sprites.Dispose();
         m_art.Dispose();
         m_renderer.Dispose();
         m_fonts.Dispose();
