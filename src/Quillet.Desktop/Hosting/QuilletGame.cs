@@ -75,8 +75,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_scheduler = new Scheduler(m_clock);
         m_input = new DesktopInput(m_device);
         m_input.FullScreenToggled += ToggleFullScreen;
-        // The host's wall clock: fire times are the game clock's local times.
-        m_notifications = new DesktopNotifications(m_notificationSender, () => DateTime.Now);
+        // Fire times are the game clock's local times; before the server has told the time, the machine's clock.
+        m_notifications = new DesktopNotifications(m_notificationSender,
+            () => TimeUtil.ServerTime != 0 ? TimeUtil.GetCurrentDateTime() : DateTime.Now);
         m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
         m_screenshotMode = options.ScreenshotPath != null;
         m_graphics = new GraphicsDeviceManager(this)

@@ -136,7 +136,8 @@ public sealed class DesktopInput
         var screen = ToScreen(box, mouse.X, mouse.Y);
         if (mouse.XButton1 == ButtonState.Pressed && m_lastMouse.XButton1 != ButtonState.Pressed)
             m_device.PressBackKey();
-        if (inWindow && m_shake.Feed(time, screen.X))
+        // A drag back and forth (scrolling, moving a card) is not a shake: only a free mouse shakes.
+        if (inWindow && mouse.LeftButton == ButtonState.Released && m_shake.Feed(time, screen.X))
             Shake();
 
         var router = Canvas?.Input;

@@ -147,4 +147,16 @@ public class DesktopInputTests
         }
         Assert.Equal(DesktopInput.Jolt, m_device.Acceleration);
     }
+
+    [Fact]
+    public void DraggingBackAndForthIsNotAShake()
+    {
+        int[] xs = [300, 420, 300, 420, 300, 420];
+        foreach (int x in xs)
+        {
+            Frame(x, 400, left: true);
+            Frame(x, 400, left: true);
+        }
+        Assert.Equal(DeviceInput.Resting, m_device.Acceleration);
+    }
 }
