@@ -162,11 +162,13 @@ public sealed class ExchangeSecurityTests : IAsyncLifetime
         Assert.NotEqual(aliceUid, bobUid);
     }
 
-    [Fact]
-    public async Task ReqTimeAnswersTheServerClockAlsoBeforeLogin()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(42)]
+    public async Task ReqTimeAnswersTheServerClockAlsoBeforeLogin(int uid)
     {
         var client = m_server.Client();
-        var reply = await client.CallAsync(ProtocolRoutes.ReqTime, ProtocolRequests.ReqTime(0, "d"), ProtocolJsonContext.Default.ReqTimeRsp);
+        var reply = await client.CallAsync(ProtocolRoutes.ReqTime, ProtocolRequests.ReqTime(uid, "d"), ProtocolJsonContext.Default.ReqTimeRsp);
         Assert.Equal(m_server.Time.Now.ToUnixTimeSeconds(), reply.timeStamp);
     }
 

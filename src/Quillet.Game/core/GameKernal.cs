@@ -32,6 +32,12 @@ public sealed class GameKernal
     /// <summary>The kernel of the live main scene; null outside one.</summary>
     public static GameKernal? Instance { get; private set; }
 
+    /// <summary>The main scene's UI root.</summary>
+    public IUIRoot UIRoot => m_uiRoot;
+
+    /// <summary>The main loop's scheduler (typing delays and other real-time timers of the managers).</summary>
+    public Scheduler Scheduler => m_scheduler;
+
     /// <summary>
     /// The main scene's start: registers the instance, initialises the UI root and audio, broadcasts
     /// "MSG_GAME_LOAD_COMPLETE", releases unused assets and starts the heartbeat.

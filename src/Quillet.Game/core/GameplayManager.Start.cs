@@ -67,7 +67,10 @@ public sealed partial class GameplayManager
             if (LoadGameStateFromSaving(legacyPath, false))
             {
                 SavePlayerData();
-                m_services.Saves.DeleteOldSaveFile(legacyPath);
+                // NOTE: the legacy file is the player's only copy until the new save is on disk: the current
+                // save is read back (which waits for the writer) before the legacy file is deleted.
+                if (m_services.Saves.ReadCurrentSave(currentPath).ok)
+                    m_services.Saves.DeleteOldSaveFile(legacyPath);
             }
             else
             {

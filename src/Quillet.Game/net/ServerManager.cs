@@ -294,8 +294,8 @@ public sealed class ServerManager : IGameServer
 
     /// <summary>
     /// The cipher handshake: POSTs {"nonce","timestamp","sign"} to "getCipher" and reads the key block from the
-    /// reply's hexadecimal <c>cipher</c>. On success the block becomes the shared one and goes to
-    /// <paramref name="onKey"/>; on any failure the message is shown and <paramref name="onError"/> runs.
+    /// reply's hexadecimal <c>cipher</c>. On success the block becomes the shared one unless one is already held,
+    /// and the shared block goes to <paramref name="onKey"/>; on any failure the message is shown and <paramref name="onError"/> runs.
     /// </summary>
     private void RequestCipher(Action<byte[]> onKey, Action? onError)
     {
@@ -338,8 +338,10 @@ public sealed class ServerManager : IGameServer
                 Log.Error(DebugLogDefine.SYSTEM, failure);
                 return;
             }
-            cipher = key;
-            onKey(key!);
+            // NOTE: the first key block is kept for the rest of the process. The server binds a login to the
+            // session of the block it arrived under, so a later handshake that lands after it must not replace it.
+            cipher ??= key;
+            onKey(cipher!);
         });
     }
 

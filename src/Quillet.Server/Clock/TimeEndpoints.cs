@@ -10,7 +10,7 @@ internal static class TimeEndpoints
     {
         app.MapPost(ProtocolRoutes.ReqTime, (HttpContext http, EncipheredExchange exchange) =>
             exchange.HandleAsync(http, ProtocolJsonContext.Default.ReqTimeReq, ProtocolJsonContext.Default.ReqTimeRsp,
-                UidRule.SessionAccountOrNone, request => request.uid,
+                UidRule.SessionAccountWhenBound, request => request.uid,
                 (context, _) => Task.FromResult<Outcome<ReqTimeRsp>>(new ReqTimeRsp { result = 0, timeStamp = context.UnixNow })));
         return app;
     }

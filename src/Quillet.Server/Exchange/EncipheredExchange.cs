@@ -122,11 +122,9 @@ internal sealed class EncipheredExchange(
             return null;
         if (uid is null)
             return Refusal.MissingField;
-        if (rule == UidRule.SessionAccountOrNone && uid <= 0)
-            return null;
         int? bound = await store.GetSessionUidAsync(context.SessionId, context.Aborted);
         if (bound is null)
-            return Refusal.NotLoggedIn;
+            return rule == UidRule.SessionAccountWhenBound ? null : Refusal.NotLoggedIn;
         if (bound != uid)
             return Refusal.ForeignUid;
         context.Http.Items[UidItem] = uid;

@@ -9,6 +9,9 @@ internal enum UidRule
     /// <summary>The session must have logged in as exactly the named account.</summary>
     SessionAccount,
 
-    /// <summary>As <see cref="SessionAccount"/>, but a uid of 0 or less is also accepted on any session.</summary>
-    SessionAccountOrNone,
+    /// <summary>
+    /// Refused only when the session logged in as another account: the request reveals nothing of an account
+    /// (the server clock), so a session without a login may ask, whatever uid it names.
+    /// </summary>
+    SessionAccountWhenBound,
 }

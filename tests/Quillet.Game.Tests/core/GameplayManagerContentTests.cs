@@ -125,6 +125,8 @@ public sealed class GameplayManagerContentTests : GameplayTestBase
     public void HiddenTermIsTheFirstNeitherLockedNorScanned()
     {
         StartWithContent(GameType.Monvale);
+        // terms outside the catalogue read as INVALID, so the chapter's terms are catalogued
+        Manager.ItemMgr!.SetCatalogues(new List<ItemData>(), [new TermData { termid = 5 }, new TermData { termid = 6 }, new TermData { termid = 7 }, new TermData { termid = 8 }]);
         foreach (var (id, state) in new[] { (5, ItemAndTermState.LOCKED), (6, ItemAndTermState.SCANNED), (7, ItemAndTermState.UNLOCKED), (8, ItemAndTermState.UNLOCKED) })
         {
             m_gameData.GameData.StoryTermInfoDic[id] = Chapter;

@@ -69,6 +69,19 @@ public sealed class GameplayManagerSaveFileTests : CoreReset
     }
 
     [Fact]
+    public void LegacySaveIsKeptWhenTheMigratedSaveCannotBeWritten()
+    {
+        WriteLegacy("legacy");
+        Directory.CreateDirectory(CurrentSave); // the save file cannot replace a folder
+
+        m_manager.LoadData(0, 0);
+        Utils.FlushSaves();
+
+        Assert.True(File.Exists(m_setting.DataSavePath));
+        Assert.Equal("legacy", Utils.ReadLegacySave(m_setting.DataSavePath).state!.dui);
+    }
+
+    [Fact]
     public void CurrentSaveWinsAndTheLegacyFileIsLeftAlone()
     {
         WriteCurrent("current");

@@ -38,7 +38,7 @@ public sealed class ServerManagerExchangeTests : NetTestBase
     }
 
     [Fact]
-    public void TwoRequestsBeforeAnyKeyEachShakeHandsAndBothComplete()
+    public void TwoRequestsBeforeAnyKeyEachShakeHandsAndAllRequestsKeepTheFirstKeyBlock()
     {
         Server.Hold = true;
         SendLogin();
@@ -46,12 +46,16 @@ public sealed class ServerManagerExchangeTests : NetTestBase
         Assert.Equal(2, Server.HandshakeCount);
 
         Server.Release();
-        Frames(1); // both handshakes land; the second block replaces the first while the first request is out
+        Frames(1); // both handshakes land; the second block must not replace the first
         Server.Release();
         Frames();
+        Server.Hold = false;
+        SendLogin();
+        Frames();
 
-        Assert.Equal(2, m_replies.Count);
-        Assert.Equal(2, Server.To(ProtocolRoutes.Login).Select(r => Convert.ToHexString(r.SessionToken!)).Distinct().Count());
+        Assert.Equal(3, m_replies.Count);
+        // One session for every request: the server binds the login to the session it arrived under.
+        Assert.Single(Server.To(ProtocolRoutes.Login).Select(r => Convert.ToHexString(r.SessionToken!)).Distinct());
         Assert.Empty(Windows.Messages);
     }
 
