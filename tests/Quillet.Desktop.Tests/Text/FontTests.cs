@@ -68,10 +68,18 @@ public class FontTests : IClassFixture<FontTests.Library>
     {
         float line = m_fonts.GetLineHeight(FontLibrary.Interface, 20);
         Assert.Equal(line * 2, m_fonts.GetLineHeight(FontLibrary.Interface, 40), 3);
-        Assert.InRange(m_fonts.GetAscender(FontLibrary.Interface, 20), 10, 20);
-        Assert.InRange(line, 20, 30);
-        // A hanzi is one em wide: about the font size in this convention's units.
-        Assert.InRange(m_fonts.GetAdvance(FontLibrary.Interface, 100, '雾'), 60, 100);
+        Assert.InRange(m_fonts.GetAscender(FontLibrary.Interface, 20), 14, line);
+        Assert.InRange(line, 20, 32);
+    }
+
+    [Theory]
+    [InlineData(FontLibrary.Interface)]
+    [InlineData(FontLibrary.InterfaceBold)]
+    [InlineData(FontLibrary.Reading)]
+    public void FontSizeIsTheEmSoEveryFaceDrawsAHanziOneSizeWide(string family)
+    {
+        Assert.Equal(100, m_fonts.GetAdvance(family, 100, '雾'), 1);
+        Assert.Equal(100, m_fonts.GetFont(family, 100).MeasureString("雾").X, 3f);
     }
 
     [Fact]
@@ -82,11 +90,15 @@ public class FontTests : IClassFixture<FontTests.Library>
     }
 
     [Fact]
-    public void MissingGlyphFallsBackToTheOtherFontsAdvance()
+    public void GlyphsFromTheFallbackFontMeasureAsTheRasteriserDrawsThem()
     {
         var face = m_fonts.Get(FontLibrary.Reading);
-        int cp = Enumerable.Range(0x2000, 0x1000).First(c => !face.Metrics.HasGlyph(c) && face.Fallback!.HasGlyph(c));
-        Assert.Equal(face.Fallback!.GetAdvance(cp, 24), face.GetAdvance(cp, 24));
+        var fallbackOnly = Enumerable.Range(0x2000, 0x1000).Where(c => !face.Metrics.HasGlyph(c) && face.Fallback!.HasGlyph(c)).Take(8).ToArray();
+        Assert.NotEmpty(fallbackOnly);
+        string text = string.Concat(fallbackOnly.Select(char.ConvertFromUtf32));
+        float ours = m_fonts.MeasureWidth(FontLibrary.Reading, 40, text);
+        float theirs = m_fonts.GetFont(FontLibrary.Reading, 40).MeasureString(text).X;
+        Assert.InRange(ours, theirs - text.Length, theirs + text.Length);
     }
 
     [Fact]
