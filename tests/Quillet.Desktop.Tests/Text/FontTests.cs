@@ -44,6 +44,36 @@ public class FontTests : IClassFixture<FontTests.Library>
             Assert.True(metrics.HasGlyph(c), $"{file} lacks '{c}'");
     }
 
+    [Theory]
+    [InlineData("NotoSansSC-Regular.otf")]
+    [InlineData("NotoSansSC-Bold.otf")]
+    [InlineData("LXGWWenKai-Regular.ttf")]
+    public void EveryFontCoversEveryCharacterOfTheAuthoredContent(string file)
+    {
+        var metrics = OpenTypeMetrics.Read(File.ReadAllBytes(Path.Combine(FontLibrary.DefaultFolder, file)));
+        string content = Path.Combine(RepositoryRoot(), "content");
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string json in Directory.EnumerateFiles(content, "*.json", SearchOption.AllDirectories))
+        {
+            string text = File.ReadAllText(json);
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c > 127 && !char.IsSurrogate(c) && !metrics.HasGlyph(c))
+                    missing.Add($"'{c}' in {Path.GetRelativePath(content, json)}");
+            }
+        }
+        Assert.True(missing.Count == 0, $"{file} lacks (run tools/fonts/subset.sh): {string.Join(", ", missing.Take(20))}");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillet.slnx")))
+                return dir.FullName;
+        throw new DirectoryNotFoundException("The repository root (Quillet.slnx) is not above the test assembly.");
+    }
+
     [Fact]
     public void LicencesShipWithTheFonts()
     {
