@@ -6,6 +6,6 @@ internal enum AffinityLean
     /// <summary>The reply that raises the player's affinity most.</summary>
     Warm,
 
-    /// <summary>The reply that keeps the affinity at 0 or below, as near 0 as possible.</summary>
+    /// <summary>The reply that keeps the sum of the chosen markers at 0 or below, as near 0 as possible.</summary>
     Cold,
 }

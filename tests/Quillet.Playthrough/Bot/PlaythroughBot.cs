@@ -36,6 +36,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private int m_nextRestart;
     private double m_typingSinceProgress;
     private int m_lastChatSentences = -1;
+    private int m_affinitySum;
 
     /// <summary>Plays until the story ends or nothing more can happen; the record tells which.</summary>
     public PlayRecord Play()
@@ -152,6 +153,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
             }
             var offer = Choose(replies.Count > 0 ? replies : screen.Offers.ToList());
             int item = ChooseItem(offer);
+            m_affinitySum += Value(offer);
             Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} {offer.Dsid}/{offer.SentenceId}{(item != 0 ? $" with item {item}" : string.Empty)}");
             m_typingSinceProgress = 0;
             return true;
@@ -181,15 +183,15 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         if (marked.Count > 0)
         {
             if (strategy.Lean == AffinityLean.Warm)
-                return offers.OrderByDescending(o => o.IsAffinityReply ? o.Affinity : 0).First();
-            // Cold: stay at 0 or below, as near 0 as possible; the running score is not on screen, so each reply alone.
-            var notRaising = offers.Where(o => (o.IsAffinityReply ? o.Affinity : 0) <= 0).ToList();
-            return notRaising.Count > 0
-                ? notRaising.OrderByDescending(o => o.IsAffinityReply ? o.Affinity : 0).First()
-                : offers.OrderBy(o => o.Affinity).First();
+                return offers.OrderByDescending(Value).First();
+            // Cold: the score the player's own choices add up to stays at 0 or below, as near 0 as possible.
+            var staying = offers.Where(o => m_affinitySum + Value(o) <= 0).ToList();
+            return staying.Count > 0 ? staying.OrderByDescending(Value).First() : offers.OrderBy(Value).First();
         }
         return strategy.FirstReply ? offers[0] : offers[^1];
     }
+
+    private static int Value(ChatOffer offer) => offer.IsAffinityReply ? offer.Affinity : 0;
 
     private int ChooseItem(ChatOffer offer)
     {

@@ -14,6 +14,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
 {
     private readonly List<string> m_saveMismatches = new();
     private readonly Dictionary<string, List<string>> m_unreachedWhy = new();
+    private readonly Dictionary<PlayRecord, int> m_affinity = new();
 
     public ContentCatalog Catalog { get; private set; } = new();
 
@@ -58,6 +59,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
             };
             var record = new PlaythroughBot(actions, diagnostics, strategy).Play();
             record.Reach = ContentCatalog.ReachOf(host.Manager);
+            m_affinity[record] = host.Manager.PlayerMgr!.Affinity;
             AllReached.Add(record.Reach);
             NoteWhyUnreached(strategy, record.Reach, diagnostics);
             return record;
@@ -130,6 +132,8 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
             if (ending.Count > 0)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  the ending article {ending[0].ChapterId} was finished at {PlaythroughBot.FormatTime(ending[0].Seconds)} of game time; what came later is optional");
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {run.RestartTimes.Count} times, at {string.Join(", ", run.RestartTimes.Take(40).Select(PlaythroughBot.FormatTime))}{(run.RestartTimes.Count > 40 ? ", …" : string.Empty)}");
+            if (edition.GameType == GameType.Monvale)
+                text.AppendLine(CultureInfo.InvariantCulture, $"  the player's affinity at the end: {m_affinity[run]}");
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
             text.AppendLine("  points with nothing to do (start, length, what the game waited for, what came):");
             foreach (var w in run.Waits)
