@@ -102,7 +102,7 @@ public static class LineBreaker
         s.afterSpace = false;
     }
 
-    private static bool IsEastAsianWide(int cp) => FixedAdvanceFont.IsWide(cp) || cp is 0x2329 or 0x232A;
+    private static bool IsEastAsianWide(int cp) => EastAsianWidth.IsWide(cp) || cp is 0x2329 or 0x232A;
 
     /// <summary>The line-breaking class of a code point.</summary>
     public static LineBreakClass GetClass(int cp)
