@@ -82,15 +82,12 @@ public class Label : Graphic
     {
         get
         {
-            float max = 0, w = 0;
+            float max = 0;
             var metrics = Metrics;
-            foreach (var rune in m_text.EnumerateRunes())
-            {
-                if (rune.Value == '\n') { max = MathF.Max(max, w); w = 0; continue; }
-                if (rune.Value == '\r') continue;
-                w += metrics.GetAdvance(m_fontName, m_fontSize, rune.Value);
-            }
-            return MathF.Max(max, w);
+            var text = m_text.AsSpan();
+            foreach (var paragraph in text.Split('\n'))
+                max = MathF.Max(max, metrics.MeasureWidth(text[paragraph], m_fontName, m_fontSize));
+            return max;
         }
     }
 
