@@ -180,7 +180,7 @@ public class Label : Graphic
                 float widthAtCut;
                 if (breakAt > lineStart)
                     (cut, widthAtCut) = (breakAt, widthAtBreak);
-                else if (previous > lineStart && (LineBreaker.IsNoStart(lineBreakClass) || previousClass == LineBreakClass.OP))
+                else if (previous > lineStart && LineBreaker.KeepsTogetherWhenForced(previousClass, lineBreakClass))
                     (cut, widthAtCut) = (previous, widthAtPrevious);
                 else
                     (cut, widthAtCut) = (i, lineWidth);
