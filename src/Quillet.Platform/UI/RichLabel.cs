@@ -195,7 +195,7 @@ public class RichLabel : Graphic, IRichText
             string fontName = first.isBold && !first.fauxBold && m_boldFontName != null ? m_boldFontName : m_fontName;
             var c = first.color;
             var color = new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f * alpha);
-            // Faux bold draws the run a second time, shifted right by a pixel per 24 pixels of size.
+            // Faux bold draws the run a second time, shifted right by 1/24 of the size (at least one pixel).
             int strokes = first.fauxBold ? 2 : 1;
             float offset = MathF.Max(1f, first.pointSize / 24f);
             for (int stroke = 0; stroke < strokes; stroke++)
