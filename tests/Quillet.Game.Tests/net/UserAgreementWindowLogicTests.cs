@@ -1,10 +1,11 @@
 using Quillet.Game.Net;
+using Quillet.Platform.Device;
 
 namespace Quillet.Game.Tests.Net;
 
 public sealed class UserAgreementWindowLogicTests
 {
-    private readonly RecordingBrowser m_browser = new();
+    private readonly RecordingUrlOpener m_browser = new();
     private readonly UserAgreementWindowLogic m_window;
     private readonly List<bool> m_results = new();
     private int m_closed;
