@@ -34,8 +34,16 @@ public static class Program
             Log.Enabled = true;
         }
 
-        using var game = new QuilletGame(options);
-        game.Run();
-        return game.ExitCode;
+        var server = GameServerConnection.Open(options.Host, dataDir);
+        try
+        {
+            using var game = new QuilletGame(options, server, dataDir);
+            game.Run();
+            return game.ExitCode;
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        }
     }
 }

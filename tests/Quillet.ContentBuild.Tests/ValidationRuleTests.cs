@@ -118,6 +118,18 @@ public sealed class ValidationRuleTests
     }
 
     [Fact]
+    public void VoiceClipThatIsNotAuthoredIsLeftToTheSoundKit()
+    {
+        using var fixture = new FixtureCopy();
+        fixture.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "unrecorded.ogg");
+
+        var compiled = ContentBuilder.Compile(fixture.Content);
+
+        Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
+        Assert.True(compiled.Succeeded);
+    }
+
+    [Fact]
     public void EveryCodeHasAFailingExampleAndIsDocumented()
     {
         var codes = typeof(DiagnosticCodes).GetFields().Select(f => (string)f.GetValue(null)!).ToHashSet();

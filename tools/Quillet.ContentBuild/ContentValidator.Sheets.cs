@@ -122,13 +122,15 @@ public sealed partial class ContentValidator
     {
         if (attachment.Length == 0)
             return;
-        bool image = SentenceData.GetAttachmentType(attachment) == ChatBubbleType.IMAGE;
+        // A voice clip that is not authored is made by the sound kit at build time; a picture must be authored.
+        if (SentenceData.GetAttachmentType(attachment) != ChatBubbleType.IMAGE)
+            return;
         int dot = attachment.IndexOf('.');
         string name = dot < 0 ? attachment : attachment[..dot];
-        string folder = image ? AuthoredEdition.ImageFolder : AuthoredEdition.SoundFolder;
+        string folder = AuthoredEdition.ImageFolder;
         if (!m_edition.BinaryAssetNames.Contains($"{folder}/{name}"))
             Warning(DiagnosticCodes.AttachmentMissing, file, id, $"The attachment \"{attachment}\" has no file {folder}/{name}.*.",
-                $"Add the {(image ? "picture" : "clip")} under {folder}/ or correct \"attachment\".");
+                $"Add the picture under {folder}/ or correct \"attachment\".");
     }
 
     private void CheckChildren(SheetSource source, int parent)

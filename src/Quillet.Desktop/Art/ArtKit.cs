@@ -35,22 +35,33 @@ public sealed class ArtKit : IDisposable
     public static ArtKit Build(GraphicsDevice device, SpriteRenderer renderer, IReadOnlyList<string> characterNames)
     {
         var kit = new ArtKit(device);
-        kit.Add("paper", ArtPainter.Paper(512, 512, 1));
-        kit.Add("panel", ArtPainter.Panel(PanelBorder * 3, 26));
-        kit.Add("panel_small", ArtPainter.Panel(PanelBorder * 3, 12));
-        kit.Add("glow", ArtPainter.Glow(256));
-        kit.Add("underline", ArtPainter.Underline(256, 14));
-        kit.Add("red_dot", ArtPainter.RedDot(28));
-        kit.Add("mark", ArtPainter.Mark(44));
-        kit.Add("noise", ArtPainter.Noise(256, 17));
-        kit.Add("card_bg", ArtPainter.CardBackground(600, 360, dark: false));
-        kit.Add("card_bg_dark", ArtPainter.CardBackground(600, 360, dark: true));
-        kit.Add("icon_player", ArtPainter.Player(ArtPainter.BigHeadSize, alternative: false));
-        kit.Add("icon_player1", ArtPainter.Player(ArtPainter.BigHeadSize, alternative: true));
+        var jobs = new List<(string Name, Func<PixelCanvas> Paint)>
+        {
+            ("paper", () => ArtPainter.Paper(512, 512, 1)),
+            ("panel", () => ArtPainter.Panel(PanelBorder * 3, 26)),
+            ("panel_small", () => ArtPainter.Panel(PanelBorder * 3, 12)),
+            ("glow", () => ArtPainter.Glow(256)),
+            ("underline", () => ArtPainter.Underline(256, 14)),
+            ("red_dot", () => ArtPainter.RedDot(28)),
+            ("mark", () => ArtPainter.Mark(44)),
+            ("noise", () => ArtPainter.Noise(256, 17)),
+            ("card_bg", () => ArtPainter.CardBackground(600, 360, dark: false)),
+            ("card_bg_dark", () => ArtPainter.CardBackground(600, 360, dark: true)),
+            ("icon_player", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: false)),
+            ("icon_player1", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: true)),
+        };
         for (int i = 0; i < CoverCount; i++)
-            kit.Add("book_cover_" + i, ArtPainter.BookCover(300, 420, i));
+        {
+            int index = i;
+            jobs.Add(("book_cover_" + i, () => ArtPainter.BookCover(300, 420, index)));
+        }
         foreach (string emoji in ArtPainter.EmojiNames)
-            kit.Add(emoji, ArtPainter.Emoji(96, emoji));
+            jobs.Add((emoji, () => ArtPainter.Emoji(96, emoji)));
+        // Painting is pure CPU work on separate pictures: paint them in parallel, upload on this (the GL) thread.
+        var painted = new PixelCanvas[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i].Paint());
+        for (int i = 0; i < jobs.Count; i++)
+            kit.Add(jobs[i].Name, painted[i]);
         kit.BakeCharacters(renderer, characterNames);
         return kit;
     }
@@ -62,15 +73,20 @@ public sealed class ArtKit : IDisposable
     /// <summary>The picture of a name, or null.</summary>
     public Texture2D? Find(string name) => m_textures.GetValueOrDefault(name);
 
-    /// <summary>Re-paints the character icons with new names (after the content supplied them).</summary>
+    /// <summary>
+    /// Re-paints the character icons with new names (after the content supplied them). The old textures are freed:
+    /// add the kit to the sprite source again (<see cref="Rendering.DesktopSpriteSource.AddArtKit"/>).
+    /// </summary>
     public void BakeCharacters(SpriteRenderer renderer, IReadOnlyList<string> characterNames)
     {
+        var discs = new PixelCanvas[20];
+        Parallel.For(0, 20, i => discs[i] = ArtPainter.AvatarDisc(i < 10 ? ArtPainter.IconSize : ArtPainter.BigHeadSize, i % 10 + 1));
         for (int id = 1; id <= 10; id++)
         {
             string name = id < characterNames.Count ? characterNames[id] : string.Empty;
             string initial = name.Length > 0 ? name[..(char.IsSurrogate(name[0]) && name.Length > 1 ? 2 : 1)] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Replace("icon_" + id, Bake(renderer, ArtPainter.AvatarDisc(ArtPainter.IconSize, id), initial, 0.5f));
-            Replace("icon_bigtx_" + id, Bake(renderer, ArtPainter.AvatarDisc(ArtPainter.BigHeadSize, id), initial, 0.5f));
+            Replace("icon_" + id, Bake(renderer, discs[id - 1], initial, 0.35f));
+            Replace("icon_bigtx_" + id, Bake(renderer, discs[id + 9], initial, 0.35f));
         }
     }
 

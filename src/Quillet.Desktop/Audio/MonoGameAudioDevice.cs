@@ -14,6 +14,9 @@ namespace Quillet.Desktop.Audio;
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>The log line written once when the sound device opened.</summary>
+    public const string OpenedMessage = "Audio device opened";
+
     /// <summary>The log line written once when the machine has no sound device.</summary>
     public const string NoHardwareMessage = "No audio hardware: the game runs silent";
 
@@ -44,6 +47,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         try
         {
             (probe ?? Probe)();
+            Log.Info(SoundBank.LogTag, OpenedMessage);
             return new MonoGameAudioDevice(assets, clock);
         }
         catch (NoAudioHardwareException)
@@ -145,6 +149,6 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         m_clips.Clear();
     }
 
-    // Touching the master volume opens OpenAL and raises NoAudioHardwareException when there is no device.
-    private static void Probe() => SoundEffect.MasterVolume = SoundEffect.MasterVolume;
+    // The first sound effect opens OpenAL, which raises NoAudioHardwareException when there is no device.
+    private static void Probe() => new SoundEffect(new byte[4], 8000, AudioChannels.Mono).Dispose();
 }

@@ -16,6 +16,7 @@ public sealed class GlitchPass
     private readonly float[] m_map = new float[MaxSlices];
     private readonly Random m_random;
     private int m_mapLength;
+    private Texture2D? m_mapSource;
     private float m_phase;
 
     public GlitchPass(int seed = 0) => m_random = new Random(seed);
@@ -35,6 +36,10 @@ public sealed class GlitchPass
     /// </summary>
     public void SetDisplacementMap(Texture2D? map)
     {
+        // Set every frame by the pass's parameters: sample a map only when it changes.
+        if (m_mapLength > 0 && ReferenceEquals(map, m_mapSource))
+            return;
+        m_mapSource = map;
         if (map == null)
         {
             m_mapLength = 64;

@@ -21,6 +21,7 @@ public sealed class DesktopOptions
           --data-dir DIR        application data folder (saves, preferences, log)
           --host URL            game server address (default: the server started in-process)
           --log                 write the log to the data folder
+          --stats               print frame timings and allocations on exit
           --help                print this text
         """;
 
@@ -51,6 +52,9 @@ public sealed class DesktopOptions
     /// <summary>Whether the log is written.</summary>
     public bool Log { get; private init; }
 
+    /// <summary>Whether frame statistics are printed on exit.</summary>
+    public bool Stats { get; private init; }
+
     /// <summary>Whether <c>--help</c> was given.</summary>
     public bool Help { get; private init; }
 
@@ -62,7 +66,7 @@ public sealed class DesktopOptions
         Uri? host = null;
         var edition = GameType.V1;
         int frames = 10, width = 450, height = 800;
-        bool log = false, help = false, framesGiven = false;
+        bool log = false, help = false, framesGiven = false, stats = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -80,6 +84,7 @@ public sealed class DesktopOptions
                 case "--data-dir": dataDir = Value(args, ref i); break;
                 case "--host": host = ParseHost(Value(args, ref i)); break;
                 case "--log": log = true; break;
+                case "--stats": stats = true; break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
@@ -90,7 +95,7 @@ public sealed class DesktopOptions
         return new DesktopOptions
         {
             Scene = scene, Edition = edition, ScreenshotPath = screenshot, Frames = frames,
-            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help,
+            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats,
         };
     }
 

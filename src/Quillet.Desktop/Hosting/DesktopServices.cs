@@ -18,4 +18,5 @@ public sealed record DesktopServices(
     DesktopNotifications Notifications,
     WindowShaker Vibrator,
     FontLibrary Fonts,
+    Rendering.DesktopSpriteSource Sprites,
     IAssetStore Assets);

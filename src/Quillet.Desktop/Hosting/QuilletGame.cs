@@ -46,6 +46,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private readonly DesktopNotifications m_notifications;
     private readonly WindowShaker m_shaker;
     private IAudioDevice m_audio = null!;
+    private DesktopSpriteSource m_sprites = null!;
     private readonly bool m_screenshotMode;
     private SpriteBatch m_composeBatch = null!;
     private FontLibrary m_fonts = null!;
@@ -56,18 +57,27 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private IScreen m_screen = null!;
     private RenderTarget2D? m_frame;
     private Letterbox m_letterbox;
-    private KeyboardState m_lastKeys;
     private int m_framesDrawn;
     private Exception? m_failure;
     private bool m_applyingSize;
+    private readonly FrameStats m_stats = new(warmUpFrames: 30);
 
-    public QuilletGame(DesktopOptions options)
+    /// <summary>The file an unexpected error is appended to when the log is off.</summary>
+    public const string CrashFileName = "crash.log";
+
+    private readonly string m_dataDir;
+
+    public QuilletGame(DesktopOptions options, GameServerConnection server, string dataDir)
     {
+        m_dataDir = dataDir ?? throw new ArgumentNullException(nameof(dataDir));
         m_options = options ?? throw new ArgumentNullException(nameof(options));
+        Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
         m_input = new DesktopInput(m_device);
-        // The host's wall clock: fire times are the game clock's local times.
-        m_notifications = new DesktopNotifications(m_notificationSender, () => DateTime.Now);
+        m_input.FullScreenToggled += ToggleFullScreen;
+        // Fire times are the game clock's local times; before the server has told the time, the machine's clock.
+        m_notifications = new DesktopNotifications(m_notificationSender,
+            () => TimeUtil.ServerTime != 0 ? TimeUtil.GetCurrentDateTime() : DateTime.Now);
         m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
         m_screenshotMode = options.ScreenshotPath != null;
         m_graphics = new GraphicsDeviceManager(this)
@@ -87,6 +97,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => m_input.OnKeyUp(e.Key);
         Activated += (_, _) => SetActive(true);
         Deactivated += (_, _) => SetActive(false);
     }
@@ -100,6 +112,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     /// <summary>Pause, resume and quit of the application.</summary>
     public ApplicationLifecycle Lifecycle => m_lifecycle;
 
+    /// <summary>The game server this run talks to.</summary>
+    public GameServerConnection Server { get; }
+
     /// <summary>The platform services, once the window has loaded (null before).</summary>
     public DesktopServices? Platform { get; private set; }
 
@@ -112,11 +127,19 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_fonts = new FontLibrary(FontLibrary.DefaultFolder);
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
         m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
-        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_assets);
+        m_sprites = DesktopSpriteSource.ForDevice(GraphicsDevice, m_assets);
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
+        m_sprites.AddArtKit(m_art);
+        Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
         m_screen = CreateScreen(m_options.Scene);
+        if (m_options.Scene == "effects")
+        {
+            // The clue-found look, held still for review: strong static and a full glitch.
+            m_noise.Alpha = 0.25f;
+            m_glitch.Intensity = 1f;
+        }
         UpdateLetterbox();
         Log.Info(DebugLogDefine.SYSTEM, $"window {m_letterbox.WindowWidth}x{m_letterbox.WindowHeight}, scene {m_options.Scene ?? "title"}");
     }
@@ -124,6 +147,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         m_frame?.Dispose();
+        m_sprites.Dispose();
         m_art.Dispose();
         m_renderer.Dispose();
         m_fonts.Dispose();
@@ -134,18 +158,21 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        m_stats.BeginFrame();
         try
         {
-            HandleWindowKeys();
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
             m_scheduler.Update();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
-            m_input.Update(mouse, Keyboard.GetState(), TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
+            m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
                 m_screen.Update(m_clock);
+            // The host's own screens end the game on the back key, as the main scene does.
+            if (m_device.BackKeyPressedThisFrame)
+                Exit();
             m_audio.Update();
             m_notifications.Update(m_lifecycle.IsPaused);
             m_shaker.Enabled = !m_graphics.IsFullScreen;
@@ -159,6 +186,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             Fail(e);
         }
         base.Update(gameTime);
+        m_stats.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -172,7 +200,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             Fail(e);
         }
         base.Draw(gameTime);
-        m_framesDrawn++;
+        m_stats.EndFrame();
+        if (m_framesDrawn++ == 0)
+            Server.Start();
         if (m_screenshotMode && m_framesDrawn >= m_options.Frames)
         {
             WriteScreenshot(m_options.ScreenshotPath!);
@@ -183,6 +213,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         m_lifecycle.Quit();
+        if (m_options.Stats)
+            Console.WriteLine(m_stats.Summary());
         base.OnExiting(sender, args);
     }
 
@@ -197,7 +229,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_screen.Draw(m_renderer);
         else
             ErrorScreen.Draw(m_renderer, m_failure);
+        m_stats.EndSubmission();
         m_renderer.End();
+        if (m_screen.DrawList is { } list && m_failure == null)
+            DrawListRenderer.ApplyPasses(list, m_glitch);
         m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
         GraphicsDevice.SetRenderTarget(null);
@@ -219,19 +254,17 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void HandleWindowKeys()
+    private void OnKeyDown(Keys key)
     {
         var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
-        {
-            m_graphics.ToggleFullScreen();
-            Log.Info(DebugLogDefine.SYSTEM, m_graphics.IsFullScreen ? "full screen" : "windowed");
-        }
-        m_lastKeys = keys;
+        m_input.OnKeyDown(key, keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !m_lastKeys.IsKeyDown(key);
+    private void ToggleFullScreen()
+    {
+        m_graphics.ToggleFullScreen();
+        Log.Info(DebugLogDefine.SYSTEM, m_graphics.IsFullScreen ? "full screen" : "windowed");
+    }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
@@ -263,7 +296,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     {
         null or "title" => new TitleScreen(m_art, typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
         "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery)"),
+        "stress" => new StressScreen(m_clock, m_fonts),
+        "effects" => new TitleScreen(m_art, "effects"),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, stress, effects)"),
     };
 
     private void Fail(Exception e)
@@ -272,6 +307,23 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         ExitCode = 1;
         Log.Error(DebugLogDefine.SYSTEM, "unexpected error in a frame: " + e);
         Console.Error.WriteLine(e);
+        if (!Log.Enabled)
+        {
+            // The error screen says where the details are: without the log they go to a file of their own.
+            try
+            {
+                Directory.CreateDirectory(m_dataDir);
+                File.AppendAllText(Path.Combine(m_dataDir, CrashFileName), $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {e}{Environment.NewLine}");
+            }
+            catch (IOException io)
+            {
+                Console.Error.WriteLine("could not write " + CrashFileName + ": " + io.Message);
+            }
+            catch (UnauthorizedAccessException denied)
+            {
+                Console.Error.WriteLine("could not write " + CrashFileName + ": " + denied.Message);
+            }
+        }
         m_renderer.EndIfRunning();
     }
 

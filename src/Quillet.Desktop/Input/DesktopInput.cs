@@ -11,7 +11,8 @@ namespace Quillet.Desktop.Input;
 /// Turns the window's mouse, touch, wheel, keyboard and typed text into the game's input: a pointer on the canvas
 /// (design pixels, origin bottom-left, y up), scrolls, editing keys and text for the focused input field, the back
 /// key (Escape or the mouse's back button), and shakes (<see cref="ShakeKey"/> or a fast mouse shake) as an
-/// accelerometer jolt. <see cref="Update"/> runs once per frame before the canvas updates.
+/// accelerometer jolt. Keys and text come as the window's events (so a tap shorter than a frame is never lost);
+/// the mouse is read once per frame in <see cref="Update"/>, which runs before the canvas updates.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -36,8 +37,8 @@ public sealed class DesktopInput
     private readonly char[] m_typed = new char[256];
     private readonly Vector2[] m_touchLast = new Vector2[10];
     private int m_typedCount;
+    private readonly HashSet<Keys> m_held = new();
     private MouseState m_lastMouse;
-    private KeyboardState m_lastKeys;
     private bool m_mouseDown;
     private int m_joltLeft;
 
@@ -61,11 +62,44 @@ public sealed class DesktopInput
         m_typed[m_typedCount++] = character;
     }
 
-    /// <summary>Feeds this frame's readings; <paramref name="time"/> is the real time in seconds.</summary>
-    public void Update(MouseState mouse, KeyboardState keys, TouchCollection touches, Letterbox box, double time, bool mouseInWindow)
+    /// <summary>Raised on F11 or Alt+Enter: the window should switch between windowed and full screen.</summary>
+    public event Action? FullScreenToggled;
+
+    /// <summary>A key went down (the window's key event; held keys repeat); <paramref name="alt"/> tells whether Alt is held.</summary>
+    public void OnKeyDown(Keys key, bool alt = false)
+    {
+        bool repeat = !m_held.Add(key);
+        if (key == Keys.F11 || (alt && key == Keys.Enter))
+        {
+            // Alt+Enter is not an Enter for the focused field.
+            if (!repeat) FullScreenToggled?.Invoke();
+            return;
+        }
+        switch (key)
+        {
+            case Keys.Escape:
+                if (!repeat) m_device.PressBackKey();
+                return;
+            case ShakeKey:
+                if (!repeat) Shake();
+                return;
+        }
+        if (Canvas?.Focused == null) return;
+        foreach (var (k, uiKey) in s_editingKeys)
+        {
+            if (k != key) continue;
+            FlushText();
+            Canvas.Input.Key(uiKey);
+        }
+    }
+
+    /// <summary>A key went up.</summary>
+    public void OnKeyUp(Keys key) => m_held.Remove(key);
+
+    /// <summary>Feeds this frame's pointer readings; <paramref name="time"/> is the real time in seconds.</summary>
+    public void Update(MouseState mouse, TouchCollection touches, Letterbox box, double time, bool mouseInWindow)
     {
         FlushText();
-        UpdateKeys(keys);
         if (touches.Count > 0)
             UpdateTouches(touches, box);
         else
@@ -74,7 +108,6 @@ public sealed class DesktopInput
         if (m_joltLeft > 0 && --m_joltLeft == 0)
             m_device.SetAcceleration(DeviceInput.Resting);
         m_lastMouse = mouse;
-        m_lastKeys = keys;
     }
 
     /// <summary>Shakes the phone: an accelerometer jolt for a few frames.</summary>
@@ -98,24 +131,13 @@ public sealed class DesktopInput
         m_typedCount = 0;
     }
 
-    private void UpdateKeys(KeyboardState keys)
-    {
-        if (Pressed(keys, Keys.Escape)) m_device.PressBackKey();
-        if (Pressed(keys, ShakeKey)) Shake();
-        if (Canvas?.Focused == null) return;
-        foreach (var (key, uiKey) in s_editingKeys)
-            if (Pressed(keys, key))
-                Canvas.Input.Key(uiKey);
-    }
-
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !m_lastKeys.IsKeyDown(key);
-
     private void UpdateMouse(MouseState mouse, Letterbox box, double time, bool inWindow)
     {
         var screen = ToScreen(box, mouse.X, mouse.Y);
         if (mouse.XButton1 == ButtonState.Pressed && m_lastMouse.XButton1 != ButtonState.Pressed)
             m_device.PressBackKey();
-        if (inWindow && m_shake.Feed(time, screen.X))
+        // A drag back and forth (scrolling, moving a card) is not a shake: only a free mouse shakes.
+        if (inWindow && mouse.LeftButton == ButtonState.Released && m_shake.Feed(time, screen.X))
             Shake();
 
         var router = Canvas?.Input;

@@ -41,7 +41,12 @@ public sealed class DrawListRenderer
             DrawCommand(in cmd);
         }
         if (clipped) m_renderer.PopClip();
+        m_renderer.SetWrap(false);
+        LastList = list;
     }
+
+    /// <summary>The list drawn last (its screen passes apply to the frame).</summary>
+    public DrawList? LastList { get; private set; }
 
     /// <summary>Copies the parameters of an enabled glitch pass in <paramref name="list"/> to <paramref name="glitch"/>; its intensity is 0 otherwise.</summary>
     public static void ApplyPasses(DrawList list, GlitchPass glitch)
@@ -74,7 +79,12 @@ public sealed class DrawListRenderer
                 break;
             case DrawKind.Sprite:
                 if (cmd.Sprite?.Handle is Texture2D texture)
-                    m_renderer.DrawQuad(texture, SourceOf(cmd.Sprite, cmd.Uv), cmd.Transform, cmd.Width, cmd.Height, colour, cmd.Grey);
+                {
+                    // Coordinates past the picture's edges repeat it (the noise overlay scrolls them every frame).
+                    var uv = cmd.Uv;
+                    m_renderer.SetWrap(uv.X < 0 || uv.Y < 0 || uv.X + uv.Width > 1 || uv.Y + uv.Height > 1);
+                    m_renderer.DrawQuad(texture, SourceOf(cmd.Sprite, uv), cmd.Transform, cmd.Width, cmd.Height, colour, cmd.Grey);
+                }
                 else
                     m_renderer.DrawQuad(null, null, cmd.Transform, cmd.Width, cmd.Height, colour);
                 break;

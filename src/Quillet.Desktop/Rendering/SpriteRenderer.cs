@@ -30,6 +30,7 @@ public sealed class SpriteRenderer : IDisposable
     private readonly Rectangle[] m_clips = new Rectangle[MaxClipDepth];
     private int m_clipDepth;
     private bool m_begun;
+    private bool m_wrap;
     private float m_scale = 1f;
     private int m_targetWidth, m_targetHeight;
 
@@ -62,7 +63,20 @@ public sealed class SpriteRenderer : IDisposable
         m_targetHeight = targetHeight;
         m_scale = scale;
         m_clipDepth = 0;
+        m_wrap = false;
         m_begun = true;
+        StartBatch();
+    }
+
+    /// <summary>
+    /// Switches texture sampling between clamped (the default) and wrapping, for pictures whose texture coordinates
+    /// run past their edges (a scrolling noise texture). Changing it flushes the batch.
+    /// </summary>
+    public void SetWrap(bool wrap)
+    {
+        if (wrap == m_wrap) return;
+        m_batch.End();
+        m_wrap = wrap;
         StartBatch();
     }
 
@@ -261,14 +275,15 @@ public sealed class SpriteRenderer : IDisposable
 
     private void StartBatch()
     {
+        var sampler = m_wrap ? SamplerState.LinearWrap : SamplerState.LinearClamp;
         if (m_clipDepth > 0)
         {
             m_device.ScissorRectangle = m_clips[m_clipDepth - 1];
-            m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, m_scissorState);
+            m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, null, m_scissorState);
         }
         else
         {
-            m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, RasterizerState.CullNone);
+            m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, null, RasterizerState.CullNone);
         }
     }
 }

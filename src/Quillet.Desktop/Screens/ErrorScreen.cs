@@ -20,7 +20,7 @@ public static class ErrorScreen
         var panel = new RectangleF(60, 420, 630, 440);
         r.FillRoundedRect(panel, 28, ArtPalette.NightPanel);
         r.FillRect(new RectangleF(panel.X + 40, panel.Y + 118, panel.Width - 80, 2), ArtPalette.Accent);
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 40, Heading, 375, panel.Y + 48, ArtPalette.TextOnNight);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 28, Heading, 375, panel.Y + 48, ArtPalette.TextOnNight);
         string message = error.GetType().Name + ": " + error.Message;
         float y = panel.Y + 150;
         // The message wraps by characters; it is a technical text, shown as is.
@@ -28,11 +28,11 @@ public static class ErrorScreen
         while (start < message.Length && y < panel.Bottom - 110)
         {
             int n = FitCount(r.Fonts, message, start, panel.Width - 80);
-            r.DrawText(FontLibrary.Interface, 26, new StringSegment(message, start, n), new Vector2(panel.X + 40, y), ArtPalette.MutedOnNight);
+            r.DrawText(FontLibrary.Interface, 18, new StringSegment(message, start, n), new Vector2(panel.X + 40, y), ArtPalette.MutedOnNight);
             start += n;
             y += 38;
         }
-        r.DrawTextCentred(FontLibrary.Interface, 24, "详细信息已写入日志，请关闭窗口后重新打开游戏", 375, panel.Bottom - 70, ArtPalette.TextOnNight);
+        r.DrawTextCentred(FontLibrary.Interface, 17, "详细信息已写入数据文件夹的日志，请关闭窗口后重新打开游戏", 375, panel.Bottom - 70, ArtPalette.TextOnNight);
     }
 
     private static int FitCount(FontLibrary fonts, string text, int start, float width)
@@ -41,7 +41,7 @@ public static class ErrorScreen
         int i = start;
         while (i < text.Length)
         {
-            x += fonts.GetAdvance(FontLibrary.Interface, 26, text[i]);
+            x += fonts.GetAdvance(FontLibrary.Interface, 18, text[i]);
             if (x > width) break;
             i++;
         }

@@ -10,6 +10,9 @@ public interface IScreen
     /// <summary>The node tree that receives pointer and text input, or null for a screen drawn by hand.</summary>
     UICanvas? Canvas { get; }
 
+    /// <summary>The draw list of the node tree drawn this frame, whose screen passes apply to the frame; null for a screen drawn by hand.</summary>
+    DrawList? DrawList { get; }
+
     /// <summary>Advances the screen by the clock's last frame.</summary>
     void Update(FrameClock clock);
 

@@ -35,6 +35,8 @@ public sealed class TitleScreen : IScreen
 
     public Quillet.Platform.UI.UICanvas? Canvas => null;
 
+    public Quillet.Platform.UI.DrawList? DrawList => null;
+
     public void Update(FrameClock clock) => m_time = clock.RealTimeSinceStartup;
 
     public void Draw(SpriteRenderer r)
@@ -55,12 +57,12 @@ public sealed class TitleScreen : IScreen
         r.FillRect(new RectangleF(book.Right - 120, book.Y - 12, 34, 6), ArtPalette.AccentDeep);
 
         float cx = book.X + book.Width / 2 + 6;
-        r.DrawTextCentred(FontLibrary.Interface, 26, "CASE FILE  ·  No. 0427", cx, book.Y + 78, ArtPalette.InkSoft);
+        r.DrawTextCentred(FontLibrary.Interface, 18, "CASE FILE  ·  No. 0427", cx, book.Y + 78, ArtPalette.InkSoft);
         r.FillRect(new RectangleF(cx - 170, book.Y + 128, 340, 2), ArtPalette.InkSoft * 0.5f);
-        r.DrawTextCentred(FontLibrary.Reading, 172, Title, cx, book.Y + 168, ArtPalette.Ink);
+        r.DrawTextCentred(FontLibrary.Reading, 145, Title, cx, book.Y + 168, ArtPalette.Ink);
         r.DrawImage(m_art.Get("underline"), new RectangleF(cx - 150, book.Y + 410, 300, 16), null, Color.White);
-        r.DrawTextSpaced(FontLibrary.Interface, 32, Subtitle, 2, cx, book.Y + 450, ArtPalette.Ink);
-        r.DrawTextCentred(FontLibrary.Reading, 30, CaseLine, cx, book.Y + 515, ArtPalette.InkSoft);
+        r.DrawTextSpaced(FontLibrary.Interface, 22, Subtitle, 2, cx, book.Y + 450, ArtPalette.Ink);
+        r.DrawTextCentred(FontLibrary.Reading, 25, CaseLine, cx, book.Y + 515, ArtPalette.InkSoft);
         DrawForm(r, book);
         DrawStamp(r, new Vector2(book.Right - 96, book.Bottom - 92));
 
@@ -68,8 +70,8 @@ public sealed class TitleScreen : IScreen
         var bubble = new RectangleF(95, 1010, 560, 104);
         r.FillRoundedRect(bubble, 30, ArtPalette.NightPanel);
         r.DrawImage(m_art.Get("icon_player1"), new RectangleF(bubble.X + 22, bubble.Y + 18, 68, 68), null, Color.White);
-        r.DrawText(FontLibrary.Interface, 22, new StringSegment(Sender), new Vector2(bubble.X + 110, bubble.Y + 18), ArtPalette.MutedOnNight);
-        r.DrawText(FontLibrary.Reading, 28, new StringSegment(Teaser), new Vector2(bubble.X + 110, bubble.Y + 52), ArtPalette.TextOnNight);
+        r.DrawText(FontLibrary.Interface, 15, new StringSegment(Sender), new Vector2(bubble.X + 110, bubble.Y + 18), ArtPalette.MutedOnNight);
+        r.DrawText(FontLibrary.Reading, 24, new StringSegment(Teaser), new Vector2(bubble.X + 110, bubble.Y + 52), ArtPalette.TextOnNight);
         r.DrawImage(m_art.Get("red_dot"), new RectangleF(bubble.X + 70, bubble.Y + 14, 24, 24), null, Color.White);
 
         // The prompt breathes slowly.
@@ -77,9 +79,9 @@ public sealed class TitleScreen : IScreen
         var button = new RectangleF(w / 2 - 210, 1160, 420, 84);
         r.FillRoundedRect(button, 42, ArtPalette.NightPanel * 0.9f);
         r.FillRoundedRect(Inset(button, 2), 40, new Color(0x1A, 0x22, 0x2D));
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 32, Prompt, w / 2, button.Y + 18, ArtPalette.TextOnNight * pulse);
-        r.DrawTextCentred(FontLibrary.Interface, 24, Hint, w / 2, 1262, ArtPalette.MutedOnNight);
-        r.DrawText(FontLibrary.Interface, 20, new StringSegment(m_version), new Vector2(w - 24 - r.Fonts.MeasureWidth(FontLibrary.Interface, 20, m_version), h - 40), ArtPalette.MutedOnNight * 0.8f);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 22, Prompt, w / 2, button.Y + 18, ArtPalette.TextOnNight * pulse);
+        r.DrawTextCentred(FontLibrary.Interface, 17, Hint, w / 2, 1262, ArtPalette.MutedOnNight);
+        r.DrawText(FontLibrary.Interface, 14, new StringSegment(m_version), new Vector2(w - 24 - r.Fonts.MeasureWidth(FontLibrary.Interface, 14, m_version), h - 40), ArtPalette.MutedOnNight * 0.8f);
     }
 
     private static void DrawNight(SpriteRenderer r, float w, float h)
@@ -101,9 +103,9 @@ public sealed class TitleScreen : IScreen
     {
         // The file's form fields, filled in by nobody yet.
         float x = book.X + 60, y = book.Y + 600;
-        r.DrawText(FontLibrary.Interface, 22, new StringSegment("委托人"), new Vector2(x, y), ArtPalette.InkSoft);
+        r.DrawText(FontLibrary.Interface, 15, new StringSegment("委托人"), new Vector2(x, y), ArtPalette.InkSoft);
         r.FillRect(new RectangleF(x + 80, y + 30, 180, 1.5f), ArtPalette.InkSoft * 0.6f);
-        r.DrawText(FontLibrary.Interface, 22, new StringSegment("立案日期"), new Vector2(x, y + 48), ArtPalette.InkSoft);
+        r.DrawText(FontLibrary.Interface, 15, new StringSegment("立案日期"), new Vector2(x, y + 48), ArtPalette.InkSoft);
         r.FillRect(new RectangleF(x + 100, y + 78, 160, 1.5f), ArtPalette.InkSoft * 0.6f);
     }
 
@@ -112,7 +114,7 @@ public sealed class TitleScreen : IScreen
         r.DrawImageRotated(m_art.Get("panel_small"), centre, new Vector2(132, 132), -0.18f, ArtPalette.Accent * 0.85f);
         r.DrawImageRotated(m_art.Get("panel_small"), centre, new Vector2(118, 118), -0.18f, ArtPalette.Paper);
         r.DrawImageRotated(m_art.Get("panel_small"), centre, new Vector2(110, 110), -0.18f, ArtPalette.Accent * 0.85f);
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 52, "密", centre.X, centre.Y - 38, ArtPalette.Paper);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 36, "密", centre.X, centre.Y - 38, ArtPalette.Paper);
     }
 
     private static RectangleF Offset(RectangleF r, float dx, float dy, float grow) =>

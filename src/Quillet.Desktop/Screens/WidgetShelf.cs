@@ -24,13 +24,13 @@ public static class WidgetShelf
     public static Shelf Build(UICanvas canvas, float top, Func<string, Sprite?> sprites)
     {
         var button = Place(canvas, new Button("Button") { Color = s_accent, CornerRadius = 30 }, 30, top, 220, 60);
-        AddLabel(button, "开始调查", FontLibrary.InterfaceBold, 26, s_paper, TextAnchor.MiddleCenter).Stretch();
+        AddLabel(button, "开始调查", FontLibrary.InterfaceBold, 18, s_paper, TextAnchor.MiddleCenter).Stretch();
 
         var toggle = Place(canvas, new Toggle("Toggle") { Color = s_panel, CornerRadius = 30, IsOn = true }, 270, top, 200, 60);
         var knob = toggle.AddChild(new Image("Checkmark") { Color = s_accent, CornerRadius = 22 });
         Place(toggle, knob, 8, 8, 44, 44);
         toggle.Checkmark = knob;
-        var toggleLabel = AddLabel(toggle, "音效 开", FontLibrary.Interface, 24, s_paper, TextAnchor.MiddleLeft);
+        var toggleLabel = AddLabel(toggle, "音效 开", FontLibrary.Interface, 17, s_paper, TextAnchor.MiddleLeft);
         Place(toggle, toggleLabel, 66, 0, 130, 60);
 
         var bar = Place(canvas, new Image("EnergyBack") { Color = s_panel, CornerRadius = 12 }, 490, top + 18, 230, 24);
@@ -39,10 +39,10 @@ public static class WidgetShelf
 
         var input = Place(canvas, new InputField("Input") { Color = s_paper, CornerRadius = 10 }, 30, top + 80, 440, 56);
         input.TextLabel.FontName = FontLibrary.Reading;
-        input.TextLabel.FontSize = 26;
+        input.TextLabel.FontSize = 22;
         input.TextLabel.Color = s_ink;
         input.Placeholder.FontName = FontLibrary.Interface;
-        input.Placeholder.FontSize = 24;
+        input.Placeholder.FontSize = 17;
         input.Placeholder.Text = "输入你的推理……";
 
         var icon = sprites("icon_4");
@@ -62,7 +62,7 @@ public static class WidgetShelf
         string[] rows = ["线索一：停在十一点零七分的怀表", "线索二：被撕去日期的旧报纸", "线索三：窗台上的半个鞋印", "线索四：一封没有署名的信"];
         foreach (string row in rows)
         {
-            var label = AddLabel(content, row, FontLibrary.Reading, 26, s_paper, TextAnchor.MiddleLeft);
+            var label = AddLabel(content, row, FontLibrary.Reading, 22, s_paper, TextAnchor.MiddleLeft);
             label.SizeDelta = new Vector2(0, 38);
         }
         list.Viewport = viewport;

@@ -25,9 +25,18 @@ public sealed class FontFace
     /// <summary>Metrics of the fallback font, used for code points the face lacks.</summary>
     public OpenTypeMetrics? Fallback { get; }
 
-    /// <summary>Advance of a code point at a size, from whichever font draws it.</summary>
-    public float GetAdvance(int codePoint, float fontSize) =>
-        Fallback != null && !Metrics.HasGlyph(codePoint) && Fallback.HasGlyph(codePoint)
-            ? Fallback.GetAdvance(codePoint, fontSize)
-            : Metrics.GetAdvance(codePoint, fontSize);
+    /// <summary>
+    /// Advance of a code point at a size, from whichever font draws it. The rasteriser draws a fallback glyph at the
+    /// face's raster size measured by the fallback font's own ascender and descender, so its advance is scaled so.
+    /// </summary>
+    public float GetAdvance(int codePoint, float fontSize)
+    {
+        if (Fallback == null || Metrics.HasGlyph(codePoint) || !Fallback.HasGlyph(codePoint))
+            return Metrics.GetAdvance(codePoint, fontSize);
+        float raster = Metrics.RasterSize(fontSize);
+        return Fallback.GetAdvanceUnits(codePoint) * raster / Math.Max(1, Fallback.Ascender - Fallback.Descender);
+    }
+
+    /// <summary>The rasterised font whose glyphs are <paramref name="fontSize"/> pixels per em.</summary>
+    public DynamicSpriteFont GetFont(float fontSize) => System.GetFont(Metrics.RasterSize(fontSize));
 }

@@ -82,8 +82,8 @@ public sealed class FontLibrary : Quillet.Platform.UI.IFontMetrics, IDisposable
     /// <summary>Distance from the top of a line to its baseline.</summary>
     public float GetAscender(string fontName, float fontSize) => Get(fontName).Metrics.GetAscender(fontSize);
 
-    /// <summary>The rasterised font of a family at a pixel size (sizes are cached by the rasteriser).</summary>
-    public DynamicSpriteFont GetFont(string? fontName, float pixelSize) => Get(fontName).System.GetFont(pixelSize);
+    /// <summary>The rasterised font of a family at a size in pixels per em (sizes are cached by the rasteriser).</summary>
+    public DynamicSpriteFont GetFont(string? fontName, float pixelSize) => Get(fontName).GetFont(pixelSize);
 
     /// <summary>Width of a run of text on one line, from the metrics.</summary>
     public float MeasureWidth(string? fontName, float fontSize, ReadOnlySpan<char> text)

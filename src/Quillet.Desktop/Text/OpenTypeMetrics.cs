@@ -4,7 +4,7 @@ namespace Quillet.Desktop.Text;
 
 /// <summary>
 /// Horizontal metrics read from a TrueType or OpenType font file (tables head, hhea, hmtx, cmap formats 4 and 12).
-/// Sizes follow the rasteriser's convention: a font size is the distance from the ascender to the descender.
+/// A font size is the em size in pixels, as in the layout of the game's views: a CJK character is one font size wide.
 /// </summary>
 public sealed class OpenTypeMetrics
 {
@@ -12,14 +12,31 @@ public sealed class OpenTypeMetrics
     private readonly Dictionary<int, ushort> m_glyphs;
     private readonly float m_unitsPerSize;
 
-    private OpenTypeMetrics(short ascender, short descender, short lineGap, ushort[] advances, Dictionary<int, ushort> glyphs)
+    private OpenTypeMetrics(int unitsPerEm, short ascender, short descender, short lineGap, ushort[] advances, Dictionary<int, ushort> glyphs)
     {
+        UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
         LineGap = lineGap;
         m_advances = advances;
         m_glyphs = glyphs;
-        m_unitsPerSize = Math.Max(1, ascender - descender);
+        m_unitsPerSize = Math.Max(1, unitsPerEm);
+    }
+
+    /// <summary>Font units per em.</summary>
+    public int UnitsPerEm { get; }
+
+    /// <summary>
+    /// The size to ask the rasteriser for so that glyphs are <paramref name="fontSize"/> pixels per em: it sizes a
+    /// font by the distance from its ascender to its descender.
+    /// </summary>
+    public float RasterSize(float fontSize) => fontSize * Math.Max(1, Ascender - Descender) / m_unitsPerSize;
+
+    /// <summary>Advance of <paramref name="codePoint"/> in font units.</summary>
+    public int GetAdvanceUnits(int codePoint)
+    {
+        m_glyphs.TryGetValue(codePoint, out ushort glyph);
+        return m_advances[Math.Min(glyph, m_advances.Length - 1)];
     }
 
     /// <summary>Ascender in font units (positive, above the baseline).</summary>
@@ -62,10 +79,14 @@ public sealed class OpenTypeMetrics
         if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565) // 1.0, "OTTO", "true"
             throw new InvalidDataException("Not a TrueType or OpenType font.");
 
+        var head = Table(font, "head");
         var hhea = Table(font, "hhea");
         var hmtx = Table(font, "hmtx");
         var maxp = Table(font, "maxp");
         var cmap = Table(font, "cmap");
+        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
+        if (unitsPerEm is < 16 or > 16384)
+            throw new InvalidDataException($"The head table gives {unitsPerEm} units per em.");
         short ascender = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
         short descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
         short lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
@@ -79,7 +100,7 @@ public sealed class OpenTypeMetrics
         for (int g = 0; g < advances.Length; g++)
             advances[g] = BinaryPrimitives.ReadUInt16BigEndian(hmtx[(Math.Min(g, metricCount - 1) * 4)..]);
 
-        return new OpenTypeMetrics(ascender, descender, lineGap, advances, ReadCmap(cmap));
+        return new OpenTypeMetrics(unitsPerEm, ascender, descender, lineGap, advances, ReadCmap(cmap));
     }
 
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, string name)

@@ -26,12 +26,12 @@ public class DesktopInputTests
         m_input = new DesktopInput(m_device) { Canvas = m_canvas };
     }
 
-    private void Frame(int x, int y, bool left = false, int wheel = 0, bool back = false, params Keys[] keys)
+    private void Frame(int x, int y, bool left = false, int wheel = 0, bool back = false)
     {
         m_time += 1 / 60.0;
         var mouse = new MouseState(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released,
             ButtonState.Released, back ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released);
-        m_input.Update(mouse, new KeyboardState(keys), NoTouches, Wide, m_time, mouseInWindow: true);
+        m_input.Update(mouse, NoTouches, Wide, m_time, mouseInWindow: true);
     }
 
     private Button AddButtonAtTopLeft()
@@ -80,13 +80,31 @@ public class DesktopInputTests
     [Fact]
     public void EscapeAndTheMouseBackButtonAreTheBackKey()
     {
-        Frame(450, 400, keys: Keys.Escape);
+        m_input.OnKeyDown(Keys.Escape);
         Assert.True(m_device.BackKeyPressedThisFrame);
         m_device.EndFrame();
-        Frame(450, 400, keys: Keys.Escape);     // held, not pressed again
+        m_input.OnKeyDown(Keys.Escape);        // the key repeats while held: not a second press
         Assert.False(m_device.BackKeyPressedThisFrame);
+        m_input.OnKeyUp(Keys.Escape);
+        m_input.OnKeyDown(Keys.Escape);        // a tap shorter than a frame still counts
+        m_input.OnKeyUp(Keys.Escape);
+        Assert.True(m_device.BackKeyPressedThisFrame);
+        m_device.EndFrame();
         Frame(450, 400, back: true);
         Assert.True(m_device.BackKeyPressedThisFrame);
+    }
+
+    [Theory]
+    [InlineData(Keys.F11, false, true)]
+    [InlineData(Keys.Enter, true, true)]
+    [InlineData(Keys.Enter, false, false)]
+    public void F11AndAltEnterToggleFullScreenOncePerPress(Keys key, bool alt, bool toggles)
+    {
+        int toggled = 0;
+        m_input.FullScreenToggled += () => toggled++;
+        m_input.OnKeyDown(key, alt);
+        m_input.OnKeyDown(key, alt);   // repeat
+        Assert.Equal(toggles ? 1 : 0, toggled);
     }
 
     [Fact]
@@ -101,12 +119,17 @@ public class DesktopInputTests
         m_input.OnTextInput('\u001b');
         Frame(450, 400);
         Assert.Equal("线索a", field.Text);
+        m_input.OnKeyDown(Keys.Left);
+        m_input.OnTextInput('雾');
+        Frame(450, 400);
+        Assert.Equal("线索雾a", field.Text);
     }
 
     [Fact]
     public void ShakeKeyGivesAJoltThatARiseDetectorSeesOnceAndThenRests()
     {
-        Frame(450, 400, keys: DesktopInput.ShakeKey);
+        m_input.OnKeyDown(DesktopInput.ShakeKey);
+        Frame(450, 400);
         Assert.True(m_device.Acceleration.X - DeviceInput.Resting.X > 1f, "a rise of more than 1 g");
         for (int i = 0; i < 5; i++)
             Frame(450, 400);
@@ -123,5 +146,17 @@ public class DesktopInputTests
             Frame(x, 400);
         }
         Assert.Equal(DesktopInput.Jolt, m_device.Acceleration);
+    }
+
+    [Fact]
+    public void DraggingBackAndForthIsNotAShake()
+    {
+        int[] xs = [300, 420, 300, 420, 300, 420];
+        foreach (int x in xs)
+        {
+            Frame(x, 400, left: true);
+            Frame(x, 400, left: true);
+        }
+        Assert.Equal(DeviceInput.Resting, m_device.Acceleration);
     }
 }

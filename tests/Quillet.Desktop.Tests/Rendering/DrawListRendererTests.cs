@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework;
+using Quillet.Desktop.Effects;
 using Quillet.Desktop.Rendering;
+using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 using Rect = Quillet.Platform.UI.Rect;
 
@@ -18,5 +20,37 @@ public class DrawListRendererTests
     {
         var sprite = new Sprite("s", sw, sh, null, new Rect(sx, sy, sw, sh));
         Assert.Equal(new Rectangle(x, y, w, h), DrawListRenderer.SourceOf(sprite, new Rect(u, v, uw, vh)));
+    }
+
+    private sealed class Pass(string name) : IScreenPass
+    {
+        public string Name { get; } = name;
+        public bool Enabled { get; set; } = true;
+        public ScreenPassParameters Parameters { get; } = new();
+        public float Intensity { get; set; }
+        public void Prepare()
+        {
+            Parameters.SetFloat("_Intensity", Intensity);
+            Parameters.SetFloat("filterRadius", 1);
+            Parameters.SetFloat("flip_down", 1);
+            Parameters.SetTexture("_DispTex", null);
+        }
+    }
+
+    [Fact]
+    public void EnabledGlitchPassOfTheCanvasDrivesTheGlitchAndADisabledOneStopsIt()
+    {
+        var canvas = new UICanvas(new FrameClock());
+        var pass = new Pass(DrawListRenderer.GlitchPassName) { Intensity = 0.7f };
+        canvas.AddScreenPass(pass);
+        canvas.AddScreenPass(new Pass("SomethingElse") { Intensity = 1f });
+        var glitch = new GlitchPass();
+
+        DrawListRenderer.ApplyPasses(canvas.BuildDrawList(), glitch);
+        Assert.Equal(0.7f, glitch.Intensity);
+
+        pass.Enabled = false;
+        DrawListRenderer.ApplyPasses(canvas.BuildDrawList(), glitch);
+        Assert.Equal(0f, glitch.Intensity);
     }
 }

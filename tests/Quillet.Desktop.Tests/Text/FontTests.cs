@@ -44,6 +44,36 @@ public class FontTests : IClassFixture<FontTests.Library>
             Assert.True(metrics.HasGlyph(c), $"{file} lacks '{c}'");
     }
 
+    [Theory]
+    [InlineData("NotoSansSC-Regular.otf")]
+    [InlineData("NotoSansSC-Bold.otf")]
+    [InlineData("LXGWWenKai-Regular.ttf")]
+    public void EveryFontCoversEveryCharacterOfTheAuthoredContent(string file)
+    {
+        var metrics = OpenTypeMetrics.Read(File.ReadAllBytes(Path.Combine(FontLibrary.DefaultFolder, file)));
+        string content = Path.Combine(RepositoryRoot(), "content");
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string json in Directory.EnumerateFiles(content, "*.json", SearchOption.AllDirectories))
+        {
+            string text = File.ReadAllText(json);
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c > 127 && !char.IsSurrogate(c) && !metrics.HasGlyph(c))
+                    missing.Add($"'{c}' in {Path.GetRelativePath(content, json)}");
+            }
+        }
+        Assert.True(missing.Count == 0, $"{file} lacks (run tools/fonts/subset.sh): {string.Join(", ", missing.Take(20))}");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillet.slnx")))
+                return dir.FullName;
+        throw new DirectoryNotFoundException("The repository root (Quillet.slnx) is not above the test assembly.");
+    }
+
     [Fact]
     public void LicencesShipWithTheFonts()
     {
@@ -68,10 +98,18 @@ public class FontTests : IClassFixture<FontTests.Library>
     {
         float line = m_fonts.GetLineHeight(FontLibrary.Interface, 20);
         Assert.Equal(line * 2, m_fonts.GetLineHeight(FontLibrary.Interface, 40), 3);
-        Assert.InRange(m_fonts.GetAscender(FontLibrary.Interface, 20), 10, 20);
-        Assert.InRange(line, 20, 30);
-        // A hanzi is one em wide: about the font size in this convention's units.
-        Assert.InRange(m_fonts.GetAdvance(FontLibrary.Interface, 100, '雾'), 60, 100);
+        Assert.InRange(m_fonts.GetAscender(FontLibrary.Interface, 20), 14, line);
+        Assert.InRange(line, 20, 32);
+    }
+
+    [Theory]
+    [InlineData(FontLibrary.Interface)]
+    [InlineData(FontLibrary.InterfaceBold)]
+    [InlineData(FontLibrary.Reading)]
+    public void FontSizeIsTheEmSoEveryFaceDrawsAHanziOneSizeWide(string family)
+    {
+        Assert.Equal(100, m_fonts.GetAdvance(family, 100, '雾'), 1);
+        Assert.Equal(100, m_fonts.GetFont(family, 100).MeasureString("雾").X, 3f);
     }
 
     [Fact]
@@ -82,11 +120,15 @@ public class FontTests : IClassFixture<FontTests.Library>
     }
 
     [Fact]
-    public void MissingGlyphFallsBackToTheOtherFontsAdvance()
+    public void GlyphsFromTheFallbackFontMeasureAsTheRasteriserDrawsThem()
     {
         var face = m_fonts.Get(FontLibrary.Reading);
-        int cp = Enumerable.Range(0x2000, 0x1000).First(c => !face.Metrics.HasGlyph(c) && face.Fallback!.HasGlyph(c));
-        Assert.Equal(face.Fallback!.GetAdvance(cp, 24), face.GetAdvance(cp, 24));
+        var fallbackOnly = Enumerable.Range(0x2000, 0x1000).Where(c => !face.Metrics.HasGlyph(c) && face.Fallback!.HasGlyph(c)).Take(8).ToArray();
+        Assert.NotEmpty(fallbackOnly);
+        string text = string.Concat(fallbackOnly.Select(char.ConvertFromUtf32));
+        float ours = m_fonts.MeasureWidth(FontLibrary.Reading, 40, text);
+        float theirs = m_fonts.GetFont(FontLibrary.Reading, 40).MeasureString(text).X;
+        Assert.InRange(ours, theirs - text.Length, theirs + text.Length);
     }
 
     [Fact]

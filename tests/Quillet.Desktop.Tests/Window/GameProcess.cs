@@ -9,6 +9,11 @@ namespace Quillet.Desktop.Tests.Window;
 public static class GameProcess
 {
     private static readonly string? s_xvfbRun = FindOnPath("xvfb-run");
+    private static readonly string? s_xdotool = FindOnPath("xdotool");
+
+    /// <summary>Null when keys can be typed into the window (xdotool is installed); otherwise why typing tests are skipped.</summary>
+    public static string? TypingSkipReason =>
+        SkipReason ?? (s_xdotool == null ? "xdotool is not installed (apt-get install xdotool)" : null);
 
     /// <summary>Null when a display can be had; otherwise why window tests are skipped.</summary>
     public static string? SkipReason =>
@@ -16,11 +21,19 @@ public static class GameProcess
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>The game's assembly next to the tests.</summary>
+    public static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "Quillet.Desktop.dll");
+
+    /// <summary>The dotnet host running the tests.</summary>
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     /// <summary>Runs the game with <paramref name="args"/> and returns its exit code and output, killing it after a minute.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => RunOnDisplay(Dotnet, [GameAssembly, .. args]);
+
+    /// <summary>Runs <paramref name="program"/> on the display (directly, or inside xvfb-run), killing it after a minute.</summary>
+    public static (int ExitCode, string Output) RunOnDisplay(string program, IReadOnlyList<string> args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Quillet.Desktop.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        string dotnet = program;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (HasDisplay)
         {
@@ -34,7 +47,6 @@ public static class GameProcess
             start.ArgumentList.Add("-screen 0 1280x1440x24");
             start.ArgumentList.Add(dotnet);
         }
-        start.ArgumentList.Add(game);
         foreach (string a in args)
             start.ArgumentList.Add(a);
         // No sound card in test machines: OpenAL's null driver keeps the real audio path silent.

@@ -13,8 +13,10 @@ public class WindowTests : IDisposable
     public void TitleScreenRendersIntoTheDefaultWindowAndQuitsWithZero()
     {
         string png = Path.Combine(m_dir, "title.png");
-        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "3", "--data-dir", m_dir);
+        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "3", "--data-dir", m_dir, "--log");
         Assert.True(code == 0, output);
+        // OpenAL's null driver (set for the tests) is a real device: the real audio path runs, silently.
+        Assert.Contains(Quillet.Desktop.Audio.MonoGameAudioDevice.OpenedMessage, File.ReadAllText(Path.Combine(m_dir, "quillet.log")));
         var shot = Screenshot.Load(png);
         Assert.Equal((450, 800), (shot.Width, shot.Height));
         Assert.True(shot.ColourCount(0, 0, 450, 800) > 500, "the screenshot is blank");
@@ -22,18 +24,30 @@ public class WindowTests : IDisposable
         Assert.True(shot.Contrast(80, 250, 290, 90) > 120, "no title text on the case book");
     }
 
-    [WindowFact]
-    public void WideWindowShowsBarsBesideThePortraitPicture()
+    [WindowTheory]
+    [InlineData(900, 800)]    // bars left and right
+    [InlineData(450, 1000)]   // bars above and below
+    public void OddWindowsShowBarsAroundThePortraitPicture(int width, int height)
     {
-        string png = Path.Combine(m_dir, "wide.png");
-        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "2", "--size", "900x800", "--data-dir", m_dir);
+        string png = Path.Combine(m_dir, "odd.png");
+        var (code, output) = GameProcess.Run("--screenshot", png, "--frames", "2", "--size", $"{width}x{height}", "--data-dir", m_dir);
         Assert.True(code == 0, output);
         var shot = Screenshot.Load(png);
-        var box = new Letterbox(900, 800);
-        Assert.Equal(1, shot.ColourCount(0, 0, box.X - 1, 800));
-        Assert.Equal(1, shot.ColourCount(box.X + box.Width + 1, 0, 900 - box.X - box.Width - 1, 800));
-        Assert.Equal(shot[0, 0], shot[899, 799]);
-        Assert.True(shot.ColourCount(box.X, 0, box.Width, 800) > 500, "the picture between the bars is blank");
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var box = new Letterbox(width, height);
+        // Everything outside the picture is one bar colour; the picture itself is not blank.
+        if (box.X > 1)
+        {
+            Assert.Equal(1, shot.ColourCount(0, 0, box.X - 1, height));
+            Assert.Equal(1, shot.ColourCount(box.X + box.Width + 1, 0, width - box.X - box.Width - 1, height));
+        }
+        if (box.Y > 1)
+        {
+            Assert.Equal(1, shot.ColourCount(0, 0, width, box.Y - 1));
+            Assert.Equal(1, shot.ColourCount(0, box.Y + box.Height + 1, width, height - box.Y - box.Height - 1));
+        }
+        Assert.Equal(shot[0, 0], shot[width - 1, height - 1]);
+        Assert.True(shot.ColourCount(box.X, box.Y, box.Width, box.Height) > 500, "the picture between the bars is blank");
     }
 
     [WindowFact]
@@ -49,6 +63,27 @@ public class WindowTests : IDisposable
         Assert.True(shot.Contrast(30, 1100, 400, 40) > 120, "no font sample text");
         // The covers row is colourful.
         Assert.True(shot.ColourCount(30, 340, 690, 168) > 300);
+    }
+
+    [WindowFact]
+    public void SteadyFramesOfAHeavyScreenAllocateNothing()
+    {
+        // 1,500 nodes with 3,000 CJK glyphs; the frame timer counts bytes allocated on the main thread after a warm-up.
+        string png = Path.Combine(m_dir, "stress.png");
+        var (code, output) = GameProcess.Run("--scene", "stress", "--size", "750x1334", "--screenshot", png, "--frames", "90", "--stats", "--data-dir", m_dir);
+        Assert.True(code == 0, output);
+        Assert.Matches(@"allocated median 0 B, max 0 B", output);
+    }
+
+    [TypingFact]
+    public void ChineseTypedIntoTheWindowReachesTheInputFieldAndEscapeQuitsCleanly()
+    {
+        const string text = "雾中线索";
+        string script = Path.Combine(AppContext.BaseDirectory, "Window", "type-into-gallery.sh");
+        var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, text]);
+        Assert.True(code == 0, output);
+        string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
+        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + text, log);
     }
 
     [WindowFact]

@@ -1,0 +1,186 @@
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+
+namespace Quillet.ContentBuild.Tests;
+
+/// <summary>The repository's authored editions: they build cleanly, hold what a full case needs, and can be played through.</summary>
+public sealed class EditionCaseTests
+{
+    private static string EditionFolder(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", name);
+            if (File.Exists(Path.Combine(candidate, "edition.json")))
+                return candidate;
+        }
+        throw new InvalidOperationException($"content/{name} was not found above " + AppContext.BaseDirectory);
+    }
+
+    private static readonly Lazy<CompiledEdition> s_v1 = new(() => ContentBuilder.Compile(EditionFolder("V1")));
+
+    private static AuthoredEdition V1 => s_v1.Value.Edition;
+
+    [Fact]
+    public void V1BuildsWithoutErrorsOrWarnings()
+    {
+        var problems = s_v1.Value.Diagnostics.Select(d => d.Format(EditionFolder("V1"))).ToList();
+        Assert.Empty(problems);
+        Assert.True(s_v1.Value.Succeeded);
+        Assert.NotNull(s_v1.Value.HelpData);
+    }
+
+    /// <summary>An item question: a reply that offers items with its right item among them, followed by exactly a wrong and a right character line.</summary>
+    private static bool IsItemQuestion(DialogSheetData sheet, SentenceData sentence)
+    {
+        int[] children = sheet.GetSencenceChildren(sentence.sid) ?? [];
+        return sentence.type == 0 && sentence.optionalitemids.Any(i => i != 0)
+            && sentence.optionalitemids.Contains(sentence.answeritemid)
+            && children.Length == 2 && children.All(c => sheet.sentences[c].type == 1);
+    }
+
+    [Fact]
+    public void V1HoldsAFullCase()
+    {
+        var sheets = V1.Sheets.Select(s => s.Sheet).ToList();
+        Assert.True(sheets.Count >= 30, $"{sheets.Count} sheets");
+        int questions = sheets.Sum(s => s.sentences.Count(x => IsItemQuestion(s, x)));
+        Assert.True(questions >= 12, $"{questions} item questions");
+        Assert.Contains(sheets, s => s.triggertype == 1);
+        Assert.Contains(sheets, s => s.triggertype == 2);
+        Assert.Contains(sheets, s => s.triggertype == 3);
+        Assert.Contains(sheets, s => s.suspendtime > 0);
+        Assert.Contains(sheets, s => s.begintime != -1 && s.entime != -1);
+
+        Assert.Equal(12, V1.Story.contents.Count);
+        var chapterTypes = V1.Story.contents.Select(c => StoryData.GetChapterTypeID(c.chapterid, Quillet.Game.Core.GameType.V1)).ToHashSet();
+        Assert.True(chapterTypes.Count >= 3);
+        Assert.Contains(V1.Story.contents, c => c.chapterid == 1001);
+        Assert.Contains(V1.Story.contents, c => c.chapterid == 4012);
+        Assert.Equal(6, StoryData.GetChapterTypeID(4012, Quillet.Game.Core.GameType.V1));
+
+        var items = V1.Items.items;
+        Assert.True(items.Count >= 60, $"{items.Count} items");
+        foreach (var type in new[] { ItemType.ITEM_CHARACTER, ItemType.ITEM_EVENT, ItemType.ITEM_REASONING })
+            Assert.Contains(items, i => i.isdir && i.GetItemType() == type);
+        Assert.True(V1.Story.terms.Count >= 10);
+        Assert.Equal(10, V1.Info.characterNames.Count);
+        Assert.All(V1.Info.characterNames, n => Assert.False(string.IsNullOrWhiteSpace(n)));
+        Assert.False(string.IsNullOrWhiteSpace(V1.Info.coverText));
+    }
+
+    public static TheoryData<int, int, int> FixedSheets => new()
+    {
+        // dsid, character, edit tag (-1: none required)
+        { 5308673, 1, -1 },
+        { 4588033, 2, -1 },
+        { 6947073, 1, -1 },
+        { 133633, 10, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FixedSheets))]
+    public void V1HasTheFixedStorySheets(int dsid, int character, int editTag)
+    {
+        var sheet = Assert.Single(V1.Sheets, s => s.Sheet.dsid == dsid).Sheet;
+        Assert.Equal(character, sheet.GetCharacterId());
+        if (editTag != -1)
+            Assert.Equal(editTag, sheet.edittag);
+    }
+
+    [Fact]
+    public void V1HasOneShakeSheetOnCharacterTenAndAResurrectionOfCharacterFive()
+    {
+        var shake = Assert.Single(V1.Sheets, s => s.Sheet.edittag == 5).Sheet;
+        Assert.Equal(133633, shake.dsid);
+        int resurrection = V1.Gameplay.ResurrectionDsId;
+        var sheet = Assert.Single(V1.Sheets, s => s.Sheet.dsid == resurrection).Sheet;
+        Assert.Equal(5, sheet.GetCharacterId());
+    }
+
+    [Fact]
+    public void V1DescribesEveryArticleAndEveryGuideStepTheViewsRaise()
+    {
+        foreach (var entry in V1.Story.contents)
+        {
+            var desc = Assert.Single(V1.Chapters.ChapterDesList, d => d.Id == entry.chapterid);
+            Assert.False(string.IsNullOrWhiteSpace(desc.BGMId));
+            Assert.False(string.IsNullOrWhiteSpace(desc.CoverText));
+            Assert.True(desc.TipsThinkNeedCount > 0);
+        }
+        var guideIds = V1.Guide.GuideDataList.Select(g => g.Id).ToHashSet();
+        foreach (int id in Enumerable.Range(1, 20))
+            Assert.Contains(id, guideIds);
+    }
+
+    private static void NoneMissing(string what, IEnumerable<int> expected, ISet<int> reached)
+    {
+        var missing = expected.Where(id => !reached.Contains(id)).ToList();
+        Assert.True(missing.Count == 0, $"not in {what}: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void V1CanBeReachedWholeFromANewGame()
+    {
+        var walk = new ContentWalk(V1, ContentWalk.Mode.AnyBranch).Run();
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid), walk.FinishedSheets);
+        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
+        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
+        NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
+        Assert.Empty(walk.EarlyUnlocks);
+        Assert.Empty(walk.UnlocksBeforeFolder);
+        Assert.Empty(walk.SheetsOfTheDead);
+        Assert.Equal(new[] { 1, 5, 9 }, walk.DeadCharacters.Order());
+    }
+
+    [Fact]
+    public void V1IsFinishedWithoutHourWindowsAnsweredTimeOutsOrLuckyBranches()
+    {
+        var walk = new ContentWalk(V1, ContentWalk.Mode.Worst).Run();
+        var windowed = V1.Sheets.Select(s => s.Sheet).Where(s => s.begintime != -1 && s.entime != -1).Select(s => s.dsid).ToHashSet();
+        Assert.NotEmpty(windowed);
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id)), walk.FinishedSheets);
+        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
+        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
+        NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
+        Assert.Empty(walk.EarlyUnlocks);
+    }
+
+    [Fact]
+    public void EveryItemAndTermOfV1IsHandedOverAndHiddenOnce()
+    {
+        var handed = V1.Sheets.SelectMany(s => s.Sheet.sentences).Select(x => x.unlockitemid).Where(i => i != 0).Concat(V1.NewGame.items).ToList();
+        var handedTerms = V1.Sheets.SelectMany(s => s.Sheet.sentences).Select(x => x.unlocktermid).Where(i => i != 0).Concat(V1.NewGame.terms).ToList();
+        var hidden = V1.Articles.SelectMany(a => ContentWalk.Links(a.Article.text)).ToList();
+        foreach (var item in V1.Items.items)
+        {
+            Assert.Equal(1, handed.Count(i => i == item.itemid));
+            Assert.Equal(1, hidden.Count(l => l.IsItem && l.Id == item.itemid));
+        }
+        foreach (var term in V1.Story.terms)
+        {
+            Assert.Equal(1, handedTerms.Count(i => i == term.termid));
+            Assert.Equal(1, hidden.Count(l => !l.IsItem && l.Id == term.termid));
+        }
+    }
+
+    [Fact]
+    public void V1ChatsAreTypedAtAPaceThatFeelsLikeSomeoneWriting()
+    {
+        var config = V1.Gameplay;
+        var lines = V1.Sheets.SelectMany(s => s.Sheet.sentences).Where(x => x.type == 1).ToList();
+        float shortest = lines.Min(x => x.GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin));
+        float longest = lines.Max(x => x.GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin));
+        Assert.InRange(shortest, 1.0f, 2.0f);
+        Assert.InRange(longest, 2.0f, 6.0f);
+        Assert.InRange(config.ShowReplyAnswerDelay, 0.2f, 1.5f);
+
+        // Along the walk of a whole game: the characters' typing plus the waits before AI sheets.
+        var walk = new ContentWalk(V1, ContentWalk.Mode.Worst).Run();
+        var sheets = V1.Sheets.ToDictionary(s => s.Sheet.dsid, s => s.Sheet);
+        double typing = walk.StartOrder.Sum(id => ContentWalk.Paths(sheets[id]).Max(p =>
+            p.Where(sid => sheets[id].sentences[sid].type == 1).Sum(sid => sheets[id].sentences[sid].GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin))));
+        double waits = walk.StartOrder.Sum(id => Math.Max(0, sheets[id].aidelay));
+        Assert.InRange((typing + waits) / 60, 15, 45);
+    }
+}

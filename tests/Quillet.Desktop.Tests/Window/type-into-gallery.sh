@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Runs inside a display: opens the gallery, types text into its focused input field, then presses Escape
+# (the back key), which quits the game. Arguments: dotnet, the game's dll, the data folder, the text.
+set -euo pipefail
+dotnet="$1" game="$2" data="$3" text="$4"
+"$dotnet" "$game" --scene gallery --data-dir "$data" --log &
+pid=$!
+window=$(xdotool search --sync --onlyvisible --name 'Quillet' | head -n 1)
+xdotool windowfocus --sync "$window" || true
+# Typed through the X test extension, as a keyboard or an input method would deliver it. xdotool borrows one
+# spare key code for every character outside the keymap, so characters typed faster than the window reads its
+# events can be read with the next character's mapping: type slowly.
+xdotool type --delay 250 "$text"
+xdotool key --delay 60 space Escape
+wait "$pid"

@@ -1,0 +1,4 @@
+namespace Quillet.SoundKit.Catalog;
+
+/// <summary>What a build did in one folder: files planned, (re)written and deleted, and their total size.</summary>
+public sealed record FolderResult(string Folder, int Files, int Written, int Deleted, long Bytes);
