@@ -23,7 +23,7 @@ public sealed class DesktopPlatformHostTests : NetTestBase
             Preferences = new PreferenceStore(),
             Application = new RecordingApplication(m_log),
             Windows = () => Windows,
-            IsNetworkReachable = () => true,
+            Network = new ManualNetworkStatus(),
         });
     }
 
