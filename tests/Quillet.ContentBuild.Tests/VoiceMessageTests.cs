@@ -106,7 +106,7 @@ public sealed class VoiceMessageTests
         Assert.NotEmpty(walk.SheetsStartedWhenFinished);
         int sheetsBeforeFirstFinish = walk.SheetsStartedWhenFinished.Values.Min();
         Assert.True(firstVoice < sheetsBeforeFirstFinish,
-            $"{name}: the first sure voice is in sheet {walk.StartOrder[firstVoice]}, the {firstVoice + 1}th started, but an article is finished after {sheetsBeforeFirstFinish} sheets");
+            $"{name}: the first sure voice is in sheet {walk.StartOrder[firstVoice]}, started as number {firstVoice + 1}, but an article is finished once {sheetsBeforeFirstFinish} sheets have started");
     }
 
     [Fact]
