@@ -30,6 +30,7 @@ internal static class ServerApp
         builder.Services.AddSingleton<SettingsService>();
         builder.Services.AddSingleton<RealNameService>();
         builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddSingleton<ReplayGuard>();
         builder.Services.AddSingleton<EncipheredExchange>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.WebHost.ConfigureKestrel(kestrel =>
