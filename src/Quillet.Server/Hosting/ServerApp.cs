@@ -1,4 +1,5 @@
 using System.Net;
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Quillet.Server.Accounts;
@@ -31,6 +32,15 @@ internal static class ServerApp
         builder.Services.AddSingleton<RealNameService>();
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<ReplayGuard>();
+        builder.Services.AddSingleton<VerifyIdNameLimits>();
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.AddPolicy(VerifyIdNameLimits.AddressPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "", _ => VerifyIdNameLimits.Window(options.VerifyIdNamePerAddressPerHour)));
+            limiter.OnRejected = (rejected, _) =>
+                new ValueTask(rejected.HttpContext.RequestServices.GetRequiredService<EncipheredExchange>().RefuseAsync(rejected.HttpContext, Refusal.RateLimited));
+        });
         builder.Services.AddSingleton<EncipheredExchange>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -44,6 +54,7 @@ internal static class ServerApp
     public static void MapServer(WebApplication app)
     {
         app.UseRequestLog();
+        app.UseRateLimiter();
         app.MapHandshake()
             .MapSettings()
             .MapAccounts()
