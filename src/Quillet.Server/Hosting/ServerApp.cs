@@ -42,6 +42,8 @@ internal static class ServerApp
                 new ValueTask(rejected.HttpContext.RequestServices.GetRequiredService<EncipheredExchange>().RefuseAsync(rejected.HttpContext, Refusal.RateLimited));
         });
         builder.Services.AddSingleton<EncipheredExchange>();
+        builder.Services.AddSingleton<SessionPruner>();
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<SessionPruner>());
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -75,10 +77,9 @@ internal static class ServerApp
         var configured = ConfiguredAddresses(app.Configuration).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
         if (configured is not null)
             throw new UnsafeAddressException(configured);
-        var store = app.Services.GetRequiredService<IGameStore>();
-        await store.MigrateAsync(ct);
-        var lifetime = TimeSpan.FromDays(app.Services.GetRequiredService<ServerOptions>().SessionLifetimeDays);
-        await store.PruneSessionsAsync((app.Services.GetRequiredService<ServerClock>().UtcNow - lifetime).ToUnixTimeSeconds(), ct);
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        // Once before listening; then the pruner runs periodically as a hosted service.
+        await app.Services.GetRequiredService<SessionPruner>().PruneAsync(ct);
         await app.StartAsync(ct);
         var unsafeAddress = Addresses(app).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
         if (unsafeAddress is not null)
