@@ -10,8 +10,9 @@ namespace Quillet.Server.Exchange;
 
 /// <summary>
 /// The pipeline of every enciphered route: read the body (at most 4 MiB), find the session from its token,
-/// check the timestamp window, decipher and authenticate (in place), refuse a body seen before, parse the request record, check its <c>uid</c>
-/// against the session, run the handler, and encipher its reply. Every refusal is a plain JSON error with a
+/// check the timestamp window, decipher and authenticate (in place), refuse a body seen before
+/// (<see cref="ReplayGuard"/>), read the request, check its <c>uid</c> against the session, run the handler,
+/// and encipher its reply. Every refusal is a plain JSON error with a
 /// status other than 200 and one warning line (never a body, key or identity number).
 /// </summary>
 internal sealed class EncipheredExchange(
