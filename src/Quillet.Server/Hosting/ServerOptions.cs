@@ -42,7 +42,7 @@ internal sealed class ServerOptions
     public int MaxDevicesPerAccount { get; set; } = 5;
 
     /// <summary>
-    /// Request nonces the replay guard may remember (about 50 bytes each). Past it the guard forgets the oldest
+    /// Request nonces the replay guard may remember (50 to 90 bytes each). Past it the guard forgets the oldest
     /// seconds of the window and refuses requests stamped in them as stale.
     /// </summary>
     public int ReplayCacheEntries { get; set; } = 1_000_000;
