@@ -3,6 +3,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quillet.Desktop.Text;
+using Quillet.Platform.UI;
 using Color = Microsoft.Xna.Framework.Color;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
@@ -173,25 +174,55 @@ public sealed class SpriteRenderer : IDisposable
 
     /// <summary>
     /// A nine-slice panel: corners of <paramref name="border"/> texture pixels drawn <paramref name="borderSize"/>
-    /// design pixels large, edges stretched along one axis, the middle in both.
+    /// design pixels large, edges stretched along one axis, the middle in both (see <see cref="NineSlice"/>).
     /// </summary>
     public void DrawNineSlice(Texture2D texture, RectangleF dest, int border, float borderSize, Color tint)
     {
-        var t = ToTarget(dest);
-        float b = MathF.Min(borderSize * m_scale, MathF.Min(t.Width, t.Height) / 2);
-        int w = texture.Width, h = texture.Height, m = border;
-        var c = Premultiply(tint);
-        Span<float> xs = [t.Left, t.Left + b, t.Right - b, t.Right];
-        Span<float> ys = [t.Top, t.Top + b, t.Bottom - b, t.Bottom];
-        Span<int> us = [0, m, w - m, w];
-        Span<int> vs = [0, m, h - m, h];
-        for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
+        if (border <= 0)
         {
-            var d = RectangleF.FromLTRB(xs[col], ys[row], xs[col + 1], ys[row + 1]);
-            if (d.Width <= 0 || d.Height <= 0) continue;
-            m_batch.Draw(texture, d.ToXna(), new Rectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]), c);
+            DrawImage(texture, dest, null, tint);
+            return;
         }
+        DrawNineSliceQuad(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            System.Numerics.Matrix3x2.CreateTranslation(dest.X, dest.Y), dest.Width, dest.Height,
+            SliceBorder.Uniform(border), borderSize / border, new RectangleF(0, 0, dest.Width, dest.Height), tint);
+    }
+
+    /// <summary>
+    /// A nine-slice of <paramref name="source"/> in a box mapped by <paramref name="transform"/> like
+    /// <see cref="DrawQuad"/>'s: laid out over <paramref name="slice"/> (box pixels) and showing only the part inside
+    /// the box (0, 0)–(<paramref name="width"/>, <paramref name="height"/>), so a filled bar cuts the whole panel.
+    /// Rotation and scale apply to every cell.
+    /// </summary>
+    public void DrawNineSliceQuad(Texture2D texture, Rectangle source, System.Numerics.Matrix3x2 transform, float width, float height,
+        SliceBorder border, float borderScale, RectangleF slice, Color tint, bool grey = false)
+    {
+        Span<NineSliceCell> cells = stackalloc NineSliceCell[NineSlice.MaxCells];
+        int n = NineSlice.Layout(width, height, new RectangleF(source.X, source.Y, source.Width, source.Height), border, borderScale, slice, cells);
+        for (int i = 0; i < n; i++)
+        {
+            var d = cells[i].Dest;
+            DrawQuad(texture, TexelsOf(cells[i].Source), System.Numerics.Matrix3x2.CreateTranslation(d.X, d.Y) * transform, d.Width, d.Height, tint, grey);
+        }
+    }
+
+    /// <summary>
+    /// A rounded rectangle in a box mapped by <paramref name="transform"/> (so it can be rotated and scaled): the
+    /// disc picture as a nine-slice whose corners are <paramref name="radius"/> box pixels (at most half the shorter
+    /// side). The disc's soft rim gives every edge, straight or curved, the same smooth border at any angle.
+    /// </summary>
+    public void FillRoundedQuad(System.Numerics.Matrix3x2 transform, float width, float height, float radius, Color color)
+    {
+        float r = MathF.Min(radius, MathF.Min(width, height) / 2);
+        if (!(r > 0))
+        {
+            DrawQuad(null, null, transform, width, height, color);
+            return;
+        }
+        // A one-texel margin keeps a middle strip of the disc (its widest row and column) to stretch.
+        const int border = CircleRadius - 1;
+        DrawNineSliceQuad(m_circle, new Rectangle(0, 0, m_circle.Width, m_circle.Height), transform, width, height,
+            SliceBorder.Uniform(border), r / border, new RectangleF(0, 0, width, height), color);
     }
 
     /// <summary>
@@ -266,6 +297,14 @@ public sealed class SpriteRenderer : IDisposable
 
     /// <summary>Straight alpha to the premultiplied colour SpriteBatch blends with.</summary>
     public static Color Premultiply(Color c) => c.A == 255 ? c : Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    // Whole texels covering a cell's region; at least one texel wide so a thin cut of a slice still draws.
+    private static Rectangle TexelsOf(RectangleF r)
+    {
+        int left = (int)MathF.Round(r.Left), top = (int)MathF.Round(r.Top);
+        int right = Math.Max(left + 1, (int)MathF.Round(r.Right)), bottom = Math.Max(top + 1, (int)MathF.Round(r.Bottom));
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
 
     private float PixelSize(float designSize) => MathF.Round(designSize * m_scale * 2) / 2;
 
