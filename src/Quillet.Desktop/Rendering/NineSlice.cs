@@ -49,13 +49,33 @@ public static class NineSlice
             // The part inside the box, and the same fraction of the texture region.
             float cx0 = MathF.Max(x0, 0), cx1 = MathF.Min(x1, width), cy0 = MathF.Max(y0, 0), cy1 = MathF.Min(y1, height);
             if (cx1 - cx0 <= 0 || cy1 - cy0 <= 0) continue;
-            float ku = (u1 - u0) / (x1 - x0), kv = (v1 - v0) / (y1 - y0);
             cells[n++] = new NineSliceCell(
                 RectangleF.FromLTRB(cx0, cy0, cx1, cy1),
-                RectangleF.FromLTRB(u0 + (cx0 - x0) * ku, v0 + (cy0 - y0) * kv, u0 + (cx1 - x0) * ku, v0 + (cy1 - y0) * kv));
+                RectangleF.FromLTRB(Along(x0, x1, u0, u1, cx0), Along(y0, y1, v0, v1, cy0), Along(x0, x1, u0, u1, cx1), Along(y0, y1, v0, v1, cy1)));
         }
         return n;
     }
+
+    /// <summary>
+    /// The cells of a rounded rectangle of (<paramref name="width"/>, <paramref name="height"/>) box pixels cut from a
+    /// disc picture of <paramref name="discRadius"/> texture pixels: its corners are quarter discs of
+    /// <paramref name="radius"/> (at most half the shorter side), its edges and middle the disc's middle strip
+    /// stretched. A one-texel margin keeps that strip (the disc's widest row and column) two texels wide.
+    /// Returns 0 when the radius is not positive (a plain quad then).
+    /// </summary>
+    public static int RoundedRect(float width, float height, float radius, int discRadius, Span<NineSliceCell> cells)
+    {
+        float r = MathF.Min(radius, MathF.Min(width, height) / 2);
+        if (!(r > 0) || discRadius < 2) return 0;
+        int border = discRadius - 1;
+        return Layout(width, height, new RectangleF(0, 0, discRadius * 2, discRadius * 2), SliceBorder.Uniform(border), r / border,
+            new RectangleF(0, 0, width, height), cells);
+    }
+
+    // The texture coordinate of drawn coordinate x between a cell's edges; exact at the edges, so uncut cells show
+    // whole texels.
+    private static float Along(float x0, float x1, float u0, float u1, float x) =>
+        x <= x0 ? u0 : x >= x1 ? u1 : u0 + (x - x0) * (u1 - u0) / (x1 - x0);
 
     private static void Fit(ref float a, ref float b, float size)
     {

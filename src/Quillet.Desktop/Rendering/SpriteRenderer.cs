@@ -199,10 +199,16 @@ public sealed class SpriteRenderer : IDisposable
     {
         Span<NineSliceCell> cells = stackalloc NineSliceCell[NineSlice.MaxCells];
         int n = NineSlice.Layout(width, height, new RectangleF(source.X, source.Y, source.Width, source.Height), border, borderScale, slice, cells);
-        for (int i = 0; i < n; i++)
+        DrawCells(texture, cells[..n], transform, tint, grey);
+    }
+
+    // Each cell is a quad of its own, placed in the box by the box's transform.
+    private void DrawCells(Texture2D texture, ReadOnlySpan<NineSliceCell> cells, System.Numerics.Matrix3x2 transform, Color tint, bool grey)
+    {
+        foreach (var cell in cells)
         {
-            var d = cells[i].Dest;
-            DrawQuad(texture, TexelsOf(cells[i].Source), System.Numerics.Matrix3x2.CreateTranslation(d.X, d.Y) * transform, d.Width, d.Height, tint, grey);
+            var d = cell.Dest;
+            DrawQuad(texture, TexelsOf(cell.Source), System.Numerics.Matrix3x2.CreateTranslation(d.X, d.Y) * transform, d.Width, d.Height, tint, grey);
         }
     }
 
@@ -213,16 +219,14 @@ public sealed class SpriteRenderer : IDisposable
     /// </summary>
     public void FillRoundedQuad(System.Numerics.Matrix3x2 transform, float width, float height, float radius, Color color)
     {
-        float r = MathF.Min(radius, MathF.Min(width, height) / 2);
-        if (!(r > 0))
+        Span<NineSliceCell> cells = stackalloc NineSliceCell[NineSlice.MaxCells];
+        int n = NineSlice.RoundedRect(width, height, radius, CircleRadius, cells);
+        if (n == 0)
         {
             DrawQuad(null, null, transform, width, height, color);
             return;
         }
-        // A one-texel margin keeps a middle strip of the disc (its widest row and column) to stretch.
-        const int border = CircleRadius - 1;
-        DrawNineSliceQuad(m_circle, new Rectangle(0, 0, m_circle.Width, m_circle.Height), transform, width, height,
-            SliceBorder.Uniform(border), r / border, new RectangleF(0, 0, width, height), color);
+        DrawCells(m_circle, cells[..n], transform, color, false);
     }
 
     /// <summary>
@@ -235,20 +239,9 @@ public sealed class SpriteRenderer : IDisposable
         var tex = texture == null ? m_white : grey ? m_grey.Get(texture) : texture;
         var src = source ?? new Rectangle(0, 0, tex.Width, tex.Height);
         if (src.Width <= 0 || src.Height <= 0) return;
-        var origin = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, transform);
-        float axisX = MathF.Sqrt(transform.M11 * transform.M11 + transform.M12 * transform.M12);
-        float axisY = MathF.Sqrt(transform.M21 * transform.M21 + transform.M22 * transform.M22);
-        float rotation = MathF.Atan2(transform.M12, transform.M11);
-        // A negative determinant is a mirrored box: draw it flipped vertically from its far edge.
-        bool mirrored = transform.M11 * transform.M22 - transform.M12 * transform.M21 < 0;
-        var scale = new Vector2(width * axisX / src.Width, height * axisY / src.Height) * m_scale;
-        var effects = SpriteEffects.None;
-        if (mirrored)
-        {
-            effects = SpriteEffects.FlipVertically;
-            origin += new System.Numerics.Vector2(transform.M21, transform.M22) * height;
-        }
-        m_batch.Draw(tex, new Vector2(origin.X, origin.Y) * m_scale, src, Premultiply(tint), rotation, Vector2.Zero, scale, effects, 0);
+        var p = QuadPlacement.Of(transform, width, height, src.Width, src.Height);
+        m_batch.Draw(tex, new Vector2(p.Origin.X, p.Origin.Y) * m_scale, src, Premultiply(tint), p.Rotation, Vector2.Zero,
+            new Vector2(p.Scale.X, p.Scale.Y) * m_scale, p.Mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0);
     }
 
     /// <summary>Draws a run of text rotated by <paramref name="rotation"/> radians about its top-left corner.</summary>
