@@ -127,26 +127,8 @@ public sealed class SpriteRenderer : IDisposable
         m_batch.Draw(m_white, ToTarget(rect).ToXna(), null, Premultiply(color));
 
     /// <summary>A filled rectangle with corners rounded to <paramref name="radius"/> design pixels (clamped to half the shorter side).</summary>
-    public void FillRoundedRect(RectangleF rect, float radius, Color color)
-    {
-        var t = ToTarget(rect);
-        float r = MathF.Min(radius * m_scale, MathF.Min(t.Width, t.Height) / 2);
-        var c = Premultiply(color);
-        if (r < 0.5f)
-        {
-            m_batch.Draw(m_white, t.ToXna(), null, c);
-            return;
-        }
-        const int q = CircleRadius;
-        // Four quarter discs, then the cross between them.
-        m_batch.Draw(m_circle, new RectangleF(t.Left, t.Top, r, r).ToXna(), new Rectangle(0, 0, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Right - r, t.Top, r, r).ToXna(), new Rectangle(q, 0, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Left, t.Bottom - r, r, r).ToXna(), new Rectangle(0, q, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Right - r, t.Bottom - r, r, r).ToXna(), new Rectangle(q, q, q, q), c);
-        m_batch.Draw(m_white, new RectangleF(t.Left + r, t.Top, t.Width - 2 * r, t.Height).ToXna(), null, c);
-        m_batch.Draw(m_white, new RectangleF(t.Left, t.Top + r, r, t.Height - 2 * r).ToXna(), null, c);
-        m_batch.Draw(m_white, new RectangleF(t.Right - r, t.Top + r, r, t.Height - 2 * r).ToXna(), null, c);
-    }
+    public void FillRoundedRect(RectangleF rect, float radius, Color color) =>
+        FillRoundedQuad(System.Numerics.Matrix3x2.CreateTranslation(rect.X, rect.Y), rect.Width, rect.Height, radius, color);
 
     /// <summary>A filled circle.</summary>
     public void FillCircle(Vector2 centre, float radius, Color color) =>
