@@ -32,16 +32,19 @@ public static class SoundEffectManifest
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (!doc.RootElement.TryGetProperty("sounds", out var sounds) || sounds.ValueKind != JsonValueKind.Array)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("sounds", out var sounds) || sounds.ValueKind != JsonValueKind.Array)
                 throw new JsonException("no \"sounds\" array");
             foreach (var sound in sounds.EnumerateArray())
             {
+                if (sound.ValueKind != JsonValueKind.Object)
+                    continue;
                 string? name = sound.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
                 string? file = sound.TryGetProperty("file", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
                 if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(file))
                     continue;
                 string category = sound.TryGetProperty("category", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() ?? "" : "";
-                float volume = sound.TryGetProperty("volume", out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 1f;
+                float volume = sound.TryGetProperty("volume", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float given) && float.IsFinite(given) ? given : 1f;
                 string clip = Folder + Path.GetFileNameWithoutExtension(file);
                 definitions.Add(new SoundEffectDefinition(name, category, volume, clip));
             }
