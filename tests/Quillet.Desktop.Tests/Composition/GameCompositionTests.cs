@@ -131,6 +131,24 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
+    public async Task TheWindowsPauseAndResumeReachTheSettingsAndTheNotificationManager()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        int cancels = run.Notifications.CancelCount;
+        run.Lifecycle.Pause();
+        Assert.Equal(GameSetting.PausedFrameRate, run.Game.Setting.TargetFrameRate);
+        run.Lifecycle.Resume();
+        Assert.Equal(GameSetting.ActiveFrameRate, run.Game.Setting.TargetFrameRate);
+        Assert.Equal(cancels + 1, run.Notifications.CancelCount); // back in the foreground: the announcements are withdrawn
+
+        run.Game.Shutdown();
+        run.Lifecycle.Pause();
+        run.Lifecycle.Resume();
+        Assert.Equal(cancels + 1, run.Notifications.CancelCount); // the manager no longer follows the window
+    }
+
+    [Fact]
     public async Task AServerThatDidNotStartShowsTheConnectionFailure()
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromException<Uri>(new IOException("no port")));
