@@ -5,7 +5,8 @@ namespace Quillet.Protocol;
 
 /// <summary>
 /// Reads and writes wire records by member name. Unknown members are ignored and absent ones stay null; a text
-/// that is not a JSON object of the record's shape (bad JSON, wrong member types, <c>null</c>) is refused.
+/// that is not a JSON object of the record's shape (bad JSON, wrong member types, <c>null</c>) is refused: the
+/// readers never throw, so both the server and the game's network layer read untrusted texts through them.
 /// </summary>
 public static class ProtocolJson
 {
@@ -19,13 +20,8 @@ public static class ProtocolJson
         {
             value = JsonSerializer.Deserialize(json, type);
         }
-        catch (JsonException)
+        catch (Exception e) when (IsUnreadable(e))
         {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            // Lone surrogates in an escaped string are refused by the reader this way.
             return false;
         }
         return value is not null;
@@ -41,16 +37,17 @@ public static class ProtocolJson
         {
             value = JsonSerializer.Deserialize(utf8, type);
         }
-        catch (JsonException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             return false;
         }
         return value is not null;
     }
+
+    // What the serializer throws for a text it cannot read: bad JSON or wrong member types (JsonException), lone
+    // surrogates in an escaped string and members the record cannot hold (InvalidOperationException), shapes the
+    // contract does not support (NotSupportedException).
+    private static bool IsUnreadable(Exception e) => e is JsonException or InvalidOperationException or NotSupportedException;
 
     /// <summary>Writes a record as compact JSON (non-ASCII characters escaped), absent members left out.</summary>
     public static string Write<T>(T value, JsonTypeInfo<T> type) => JsonSerializer.Serialize(value, type);

@@ -73,4 +73,33 @@ public static class RequestEnvelope
         }
         return CryptoResult.Ok;
     }
+
+    /// <summary>
+    /// Deciphers a request body in place: on success the plaintext (body length − 72 bytes) stands at
+    /// <see cref="WireFormat.RequestCiphertextOffset"/> of <paramref name="body"/>, where the ciphertext was, so
+    /// a large request is never copied. The header before it is left as it was. Returns a <see cref="CryptoResult"/>
+    /// code; on failure the ciphertext bytes are cleared.
+    /// </summary>
+    public static int OpenInPlace(ReadOnlySpan<byte> sessionKey, Span<byte> body)
+    {
+        if (sessionKey.Length != WireFormat.SessionKeySize)
+            return CryptoResult.BadKeyBlock;
+        if (!TryReadHeader(body, out _, out _))
+            return CryptoResult.Malformed;
+        int length = body.Length - WireFormat.RequestOverhead;
+        var text = body.Slice(WireFormat.RequestCiphertextOffset, length);
+        using var aes = new AesGcm(sessionKey, WireFormat.TagSize);
+        try
+        {
+            // AES-GCM runs in place when the ciphertext and plaintext spans are the same memory.
+            aes.Decrypt(body.Slice(WireFormat.RequestNonceOffset, WireFormat.NonceSize), text, body[^WireFormat.TagSize..], text,
+                body[..WireFormat.RequestNonceOffset]);
+        }
+        catch (AuthenticationTagMismatchException)
+        {
+            text.Clear();
+            return CryptoResult.AuthenticationFailed;
+        }
+        return CryptoResult.Ok;
+    }
 }

@@ -2,54 +2,41 @@ using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Storage;
-using Quillet.Server;
 
 namespace Quillet.ClientServer.Tests;
 
 /// <summary>The login scene's flow on the maker's own channel against the embedded game server.</summary>
 public sealed class LoginAgainstServerTests : IAsyncLifetime
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quillet-client-server", Guid.NewGuid().ToString("N"));
+    private readonly EmbeddedServerFolder m_server = new();
     private readonly FrameClock m_clock = new();
     private readonly Scheduler m_scheduler;
-    private readonly AwaitingTransport m_transport = new();
     private readonly Windows m_windows = new();
     private readonly PreferenceStore m_preferences = new();
-    private RunningServer m_server = null!;
 
     public LoginAgainstServerTests() => m_scheduler = new Scheduler(m_clock);
 
     public async Task InitializeAsync()
     {
         ProcessReset.All();
-        Directory.CreateDirectory(m_folder);
-        m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(m_folder, "server") });
+        await m_server.StartAsync();
     }
 
     public async Task DisposeAsync()
     {
         ProcessReset.All();
-        m_transport.Dispose();
-        await m_server.StopAsync();
-        try
-        {
-            Directory.Delete(m_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        await m_server.DisposeAsync();
     }
 
     [Fact]
     public async Task TheDeviceIdLoginIsAcceptedAndTheAccountStored()
     {
-        var setting = GameSetting.Create(new GameSettingOptions { DataFolder = Path.Combine(m_folder, "client") });
-        setting.HOST = m_server.BaseAddress.ToString();
+        var setting = m_server.CreateSetting();
         var server = ServerManager.Create(new ServerManagerOptions
         {
             Scheduler = m_scheduler,
             Setting = setting,
-            Transport = m_transport,
+            Transport = m_server.Transport,
             Windows = () => m_windows,
         });
         var application = new Application();
@@ -87,7 +74,7 @@ public sealed class LoginAgainstServerTests : IAsyncLifetime
         for (int i = 0; i < 10 && panel.State != LoginState.Accepted; i++)
         {
             m_scheduler.Update();
-            await m_transport.RepliesArrived();
+            await m_server.Transport.RepliesArrived();
         }
 
         Assert.Equal(LoginState.Accepted, panel.State);

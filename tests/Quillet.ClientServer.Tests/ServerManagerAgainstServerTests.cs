@@ -2,33 +2,28 @@ using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Platform.Frame;
 using Quillet.Protocol;
-using Quillet.Server;
 
 namespace Quillet.ClientServer.Tests;
 
 /// <summary>The game's server client against the real game server on 127.0.0.1, over real sockets.</summary>
 public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "quillet-client-server", Guid.NewGuid().ToString("N"));
+    private readonly EmbeddedServerFolder m_server = new();
     private readonly Scheduler m_scheduler = new(new FrameClock());
-    private readonly AwaitingTransport m_transport = new();
     private readonly List<string> m_messages = new();
-    private RunningServer m_server = null!;
     private ServerManager m_manager = null!;
     private int m_uid;
 
     public async Task InitializeAsync()
     {
         ProcessReset.All();
-        Directory.CreateDirectory(m_folder);
-        m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(m_folder, "server") });
-        var setting = GameSetting.Create(new GameSettingOptions { DataFolder = Path.Combine(m_folder, "client") });
-        setting.HOST = m_server.BaseAddress.ToString();
+        await m_server.StartAsync();
+        var setting = m_server.CreateSetting();
         m_manager = ServerManager.Create(new ServerManagerOptions
         {
             Scheduler = m_scheduler,
             Setting = setting,
-            Transport = m_transport,
+            Transport = m_server.Transport,
             Windows = () => new MessageLog(m_messages),
             Uid = () => m_uid,
         });
@@ -37,15 +32,7 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         ProcessReset.All();
-        m_transport.Dispose();
-        await m_server.StopAsync();
-        try
-        {
-            Directory.Delete(m_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        await m_server.DisposeAsync();
     }
 
     /// <summary>Waits for every reply to reach the main loop, then runs updates until the exchanges settle.</summary>
@@ -53,7 +40,7 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
     {
         for (int i = 0; i < 8; i++)
         {
-            await m_transport.RepliesArrived();
+            await m_server.Transport.RepliesArrived();
             m_scheduler.Update();
         }
     }

@@ -44,6 +44,8 @@ public sealed partial class ContentWalk
     public HashSet<int> DeadCharacters { get; } = new();
     /// <summary>Sheets in the order the walk started them.</summary>
     public List<int> StartOrder { get; } = new();
+    /// <summary>Article → how many sheets had been started (the length of <see cref="StartOrder"/>) when it was finished.</summary>
+    public Dictionary<int, int> SheetsStartedWhenFinished { get; } = new();
     /// <summary>Sentences that hand over an item or term whose article is not open yet (the unlock screen would open a locked article).</summary>
     public List<string> EarlyUnlocks { get; } = new();
     /// <summary>Sentences that hand over an item filed in a folder the player cannot have collected yet (the item cannot be found until then).</summary>
@@ -97,7 +99,7 @@ public sealed partial class ContentWalk
     }
 
     /// <summary>The sentences this walk counts as delivered when the sheet is played.</summary>
-    private HashSet<int> Delivered(DialogSheetData sheet)
+    public HashSet<int> Delivered(DialogSheetData sheet)
     {
         var paths = Paths(sheet);
         if (m_mode == Mode.AnyBranch)
@@ -228,7 +230,10 @@ public sealed partial class ContentWalk
             bool obviousIn = links.Where(l => l.IsItem && m_items.TryGetValue(l.Id, out var i) && i.isdir)
                 .All(l => CollectedItems.Contains(l.Id) || !UnlockedItems.Contains(l.Id));
             if (obviousIn && FinishedArticles.Add(chapter))
+            {
+                SheetsStartedWhenFinished[chapter] = StartOrder.Count;
                 changed = true;
+            }
         }
         return changed;
     }

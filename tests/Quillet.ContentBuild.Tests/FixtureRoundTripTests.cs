@@ -123,7 +123,3 @@ public sealed class FixtureRoundTripTests : IDisposable
         Assert.Contains("\"itemid\":10001", NativeCode.Default.Decryption(file.content));
     }
 }
-
-/// <summary>Tests that install the process-wide asset store run one at a time.</summary>
-[CollectionDefinition(nameof(AssetStoreCollection), DisableParallelization = true)]
-public sealed class AssetStoreCollection;

@@ -49,6 +49,37 @@ public sealed class CryptoPluginTests
         Assert.Equal(plaintext, Encoding.UTF8.GetString(plain));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"uid\":7}")]
+    [InlineData("x")]
+    public void ARequestBodyOpensInPlace(string plaintext)
+    {
+        uint n = (uint)plaintext.Length;
+        var body = new byte[n + 72];
+        Assert.Equal(0, m_plugin.encryptMsg(body, s_keyBlock, plaintext, n));
+        byte[] header = body[..WireFormat.RequestCiphertextOffset];
+        Assert.Equal(0, RequestEnvelope.OpenInPlace(KeyBlock.Key(s_keyBlock), body));
+        Assert.Equal(plaintext, Encoding.UTF8.GetString(body, WireFormat.RequestCiphertextOffset, (int)n));
+        Assert.Equal(header, body[..WireFormat.RequestCiphertextOffset]);
+    }
+
+    [Fact]
+    public void EveryAlteredRequestByteIsDetectedInPlace()
+    {
+        byte[] plaintext = Encoding.ASCII.GetBytes("{\"uid\":7,\"imei\":\"i\"}");
+        var body = new byte[plaintext.Length + 72];
+        Assert.Equal(0, m_plugin.encryptMsg(body, s_keyBlock, plaintext, (uint)plaintext.Length));
+        for (int i = 0; i < body.Length; i++)
+        {
+            var altered = (byte[])body.Clone();
+            altered[i] ^= 0x01;
+            int code = RequestEnvelope.OpenInPlace(KeyBlock.Key(s_keyBlock), altered);
+            Assert.True(code is CryptoResult.AuthenticationFailed or CryptoResult.Malformed, $"byte {i} gave {code}");
+            Assert.False(altered.AsSpan().IndexOf(plaintext) >= 0, $"byte {i} left plaintext behind");
+        }
+    }
+
     [Fact]
     public void RepliesAreTwentyEightBytesLongerAndOpenOnTheClient()
     {

@@ -26,7 +26,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal((0, data, 2L), (fetched.result, fetched.data, fetched.version));
         var login = await restarted.LoginDeviceAsync("dev");
         Assert.Equal((uid, 0, 1), (login.uid!.Value, login.had_data, login.had_data_monvale));
-        Assert.Equal(1, await m_server.Store.GetSchemaVersionAsync());
+        Assert.Equal(2, await m_server.Store.GetSchemaVersionAsync());
         restarted.Dispose();
     }
 

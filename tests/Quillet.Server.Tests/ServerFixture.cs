@@ -26,11 +26,12 @@ internal sealed class ServerFixture : IAsyncDisposable
 
     internal IGameStore Store => (IGameStore)Server.Services.GetService(typeof(IGameStore))!;
 
-    public static async Task<ServerFixture> StartAsync(bool requireRealName = false, string? folder = null, ManualTime? time = null)
+    public static async Task<ServerFixture> StartAsync(bool requireRealName = false, string? folder = null, ManualTime? time = null,
+        IReadOnlyDictionary<string, string?>? settings = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "quillet-server-tests", Guid.NewGuid().ToString("N"));
         time ??= new ManualTime(DefaultNow);
-        var server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, RequireRealName = requireRealName, Time = time });
+        var server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, RequireRealName = requireRealName, Time = time, Settings = settings });
         return new ServerFixture(folder, time, server, requireRealName);
     }
 

@@ -8,6 +8,9 @@ namespace Quillet.ServerLoad;
 internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
 {
     private byte[] m_keyBlock = [];
+    private byte[] m_body = [];
+    private byte[] m_plain = [];
+    private string m_plainText = "";
 
     public int Uid { get; private set; }
 
@@ -27,13 +30,22 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
         Uid = player.uid!.Value;
     }
 
-    /// <summary>One enciphered exchange; the deciphered reply, or null on any failure.</summary>
+    /// <summary>
+    /// One enciphered exchange; the deciphered reply, or null on any failure. Each call seals afresh (a new
+    /// nonce and timestamp, as the game does), but the plaintext bytes and the body buffer are kept from the
+    /// previous call when the text is the same, so a large save does not make the load tool itself the bottleneck.
+    /// </summary>
     public async Task<string?> SendAsync(string route, string plaintext)
     {
-        var body = new byte[plaintext.Length + WireFormat.RequestOverhead];
-        if (plugin.encryptMsg(body, m_keyBlock, plaintext, (uint)plaintext.Length) != 0)
+        if (!ReferenceEquals(plaintext, m_plainText))
+        {
+            m_plainText = plaintext;
+            m_plain = Encoding.UTF8.GetBytes(plaintext);
+            m_body = new byte[m_plain.Length + WireFormat.RequestOverhead];
+        }
+        if (plugin.encryptMsg(m_body, m_keyBlock, m_plain, (uint)m_plain.Length) != 0)
             return null;
-        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = new ByteArrayContent(body) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = new ByteArrayContent(m_body) };
         request.Headers.Add(ProtocolHeaders.AppVer, "1.0.0");
         request.Headers.Add(ProtocolHeaders.Channel, "0");
         request.Headers.Add(ProtocolHeaders.Language, "1");
@@ -47,15 +59,31 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
         return plugin.decryptMsg(plain, m_keyBlock, reply, (uint)reply.Length) == 0 ? Encoding.UTF8.GetString(plain) : null;
     }
 
-    /// <summary>Sends requests until <paramref name="until"/>, recording each latency in milliseconds.</summary>
+    /// <summary>
+    /// Sends requests until <paramref name="until"/>, recording each latency in milliseconds. With a positive
+    /// <paramref name="interval"/> (Stopwatch ticks) the requests are paced: request k is due at start + k ×
+    /// interval, and its latency counts from that due time, so a server that falls behind is charged for the
+    /// wait too. Without it the client sends the next request as soon as the reply is in.
+    /// </summary>
     public async Task<(List<double> Latencies, int Errors)> RunAsync(Func<LoadClient, string> route, Func<LoadClient, string> plaintext,
-        Func<string, bool> isSuccess, long until)
+        Func<string, bool> isSuccess, long until, long interval = 0)
     {
         var latencies = new List<double>(4096);
         int errors = 0;
+        // Spread the players' first requests over one interval.
+        long due = Stopwatch.GetTimestamp() + (interval > 0 ? Random.Shared.NextInt64(interval) : 0);
         while (Stopwatch.GetTimestamp() < until)
         {
             long start = Stopwatch.GetTimestamp();
+            if (interval > 0)
+            {
+                if (due > start)
+                    await Task.Delay(Stopwatch.GetElapsedTime(start, due));
+                start = due;
+                due += interval;
+                if (start >= until)
+                    break;
+            }
             string? reply = await SendAsync(route(this), plaintext(this));
             latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (reply is null || !isSuccess(reply))

@@ -6,12 +6,15 @@ using Quillet.ServerLoad;
 
 // Load run against a game server on loopback:
 //   dotnet run -c Release --project tools/Quillet.ServerLoad -- [reqTime|saveData] [--clients 64] [--seconds 10]
-//       [--save-kb 100] [--host http://127.0.0.1:5080/] [--postgres CONNECTION]
+//       [--save-kb 100] [--rate REQUESTS_PER_SECOND] [--host http://127.0.0.1:5080/] [--postgres CONNECTION]
+// Without --rate every client sends its next request as soon as its reply is in (the most the server can do);
+// with it the clients together send that many requests per second, paced, and latency counts from each due time.
 // Without --host an embedded server is started on 127.0.0.1 with a fresh SQLite folder (or the PostgreSQL database).
 string scenario = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "reqTime";
 int clients = IntOption("--clients", 64);
 int seconds = IntOption("--seconds", 10);
 int saveKb = IntOption("--save-kb", 100);
+int rate = IntOption("--rate", 0);
 string? host = Option("--host");
 string? postgres = Option("--postgres");
 
@@ -34,9 +37,9 @@ await Task.WhenAll(players.Select((p, i) => p.LoginAsync($"load-{run}-{i}")));
 // A save of the requested size: base64 text, as the server stores it opaquely.
 string data = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(saveKb * 1024 * 3 / 4));
 Func<LoadClient, string> route = scenario == "saveData" ? _ => ProtocolRoutes.SaveData : _ => ProtocolRoutes.ReqTime;
-Func<LoadClient, string> plaintext = scenario == "saveData"
-    ? p => ProtocolRequests.SaveData(p.Uid, "load", 0, data)
-    : p => ProtocolRequests.ReqTime(p.Uid, "load");
+// Each player's request text is made once; every request is still sealed afresh.
+var texts = players.ToDictionary(p => p, p => scenario == "saveData" ? ProtocolRequests.SaveData(p.Uid, "load", 0, data) : ProtocolRequests.ReqTime(p.Uid, "load"));
+Func<LoadClient, string> plaintext = p => texts[p];
 Func<string, bool> ok = scenario == "saveData" ? r => r.StartsWith("{\"result\":0", StringComparison.Ordinal) : r => r.Contains("\"timeStamp\":", StringComparison.Ordinal);
 
 // Warm-up, then the measured run.
@@ -44,14 +47,15 @@ long warm = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
 await Task.WhenAll(players.Select(p => p.RunAsync(route, plaintext, ok, warm)));
 long start = Stopwatch.GetTimestamp();
 long until = start + seconds * Stopwatch.Frequency;
-var results = await Task.WhenAll(players.Select(p => p.RunAsync(route, plaintext, ok, until)));
+long interval = rate > 0 ? (long)(Stopwatch.Frequency * (double)clients / rate) : 0;
+var results = await Task.WhenAll(players.Select(p => p.RunAsync(route, plaintext, ok, until, interval)));
 double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
 var all = results.SelectMany(r => r.Latencies).Order().ToArray();
 int errors = results.Sum(r => r.Errors);
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Console.WriteLine(
-    $"{scenario}: {clients} clients, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
+    $"{scenario}: {clients} clients{(rate > 0 ? $" paced at {rate}/s" : "")}, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
     $"p50 {Percentile(0.50):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
 
 if (server is not null)

@@ -45,6 +45,14 @@ public class ProtocolBenchmarks
     [Benchmark]
     public int OpenSaveRequest100KB() => RequestEnvelope.Open(KeyBlock.Key(m_keyBlock), m_saveBody, m_plain);
 
+    /// <summary>The server's way: decipher in place (the copy in restores the ciphertext for the next run).</summary>
+    [Benchmark]
+    public int OpenSaveRequestInPlace100KB()
+    {
+        m_saveBody.CopyTo(m_saveBuffer, 0);
+        return RequestEnvelope.OpenInPlace(KeyBlock.Key(m_keyBlock), m_saveBuffer);
+    }
+
     [Benchmark]
     public bool ParseSaveRequest100KB() => ProtocolJson.TryRead(m_plain, ProtocolJsonContext.Default.SaveDataReq, out _);
 

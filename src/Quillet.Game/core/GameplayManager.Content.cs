@@ -86,32 +86,20 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>The chapter's first non-directory item whose state is invalid or unlocked; 0 if none.</summary>
-    public int GetHideItemIdByChapterId(int chapterId)
-    {
-        if (GameDataMgr == null || ItemMgr == null)
-            return CommonDefine.INVALID_ITEM_ID;
-        foreach (int itemId in GameDataMgr.TryGetItemsByCharpterId(chapterId))
-        {
-            if (IsDirectory(itemId))
-                continue;
-            var state = ItemMgr.GetItemState(itemId);
-            if (state is ItemAndTermState.INVALID or ItemAndTermState.UNLOCKED)
-                return itemId;
-        }
-        return CommonDefine.INVALID_ITEM_ID;
-    }
+    public int GetHideItemIdByChapterId(int chapterId) =>
+        FirstPlainItemOfChapter(chapterId, static state => state is ItemAndTermState.INVALID or ItemAndTermState.UNLOCKED);
 
     /// <summary>The chapter's first non-directory item that is neither locked nor collected; 0 if none.</summary>
-    public int GetItemIdByChapterId(int chapterId)
+    public int GetItemIdByChapterId(int chapterId) =>
+        FirstPlainItemOfChapter(chapterId, static state => state is not (ItemAndTermState.LOCKED or ItemAndTermState.COLLECTED));
+
+    private int FirstPlainItemOfChapter(int chapterId, Func<ItemAndTermState, bool> wanted)
     {
         if (GameDataMgr == null || ItemMgr == null)
             return CommonDefine.INVALID_ITEM_ID;
         foreach (int itemId in GameDataMgr.TryGetItemsByCharpterId(chapterId))
         {
-            if (IsDirectory(itemId))
-                continue;
-            var state = ItemMgr.GetItemState(itemId);
-            if (state is not (ItemAndTermState.LOCKED or ItemAndTermState.COLLECTED))
+            if (!IsDirectory(itemId) && wanted(ItemMgr.GetItemState(itemId)))
                 return itemId;
         }
         return CommonDefine.INVALID_ITEM_ID;

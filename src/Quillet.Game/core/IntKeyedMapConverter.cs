@@ -41,13 +41,8 @@ internal abstract class IntKeyedMapConverter<TMap, TValue> : JsonConverter<TMap>
                 SaveJsonReading.Next(ref reader);
                 SaveJsonReading.Expect(ref reader, JsonTokenType.StartArray);
                 values = new List<TValue>();
-                while (true)
-                {
-                    SaveJsonReading.Next(ref reader);
-                    if (reader.TokenType == JsonTokenType.EndArray)
-                        break;
+                while (SaveJsonReading.NextElement(ref reader))
                     values.Add(ReadValue(ref reader));
-                }
             }
             else
             {

@@ -23,28 +23,12 @@ internal abstract class RecordListConverter<TList, TItem> : JsonConverter<TList>
             return list;
         SaveJsonReading.Expect(ref reader, JsonTokenType.StartObject);
         bool found = false;
-        while (true)
+        while (SaveJsonReading.NextMember(ref reader, "list"u8))
         {
-            SaveJsonReading.Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndObject)
-                break;
-            SaveJsonReading.Expect(ref reader, JsonTokenType.PropertyName);
-            bool isList = reader.ValueTextEquals("list"u8);
-            SaveJsonReading.Next(ref reader);
-            if (!isList)
-            {
-                reader.Skip();
-                continue;
-            }
             SaveJsonReading.Expect(ref reader, JsonTokenType.StartArray);
             list.Clear();
-            while (true)
-            {
-                SaveJsonReading.Next(ref reader);
-                if (reader.TokenType == JsonTokenType.EndArray)
-                    break;
+            while (SaveJsonReading.NextElement(ref reader))
                 list.Add(JsonSerializer.Deserialize(ref reader, ItemTypeInfo) ?? throw new JsonException("A saved list element must not be null."));
-            }
             found = true;
         }
         if (!found)

@@ -18,15 +18,39 @@ internal static class SaveJsonReading
             throw new JsonException($"Expected {type} but found {reader.TokenType}.");
     }
 
+    /// <summary>Moves to the next element of the array being read; false at the array's end.</summary>
+    public static bool NextElement(ref Utf8JsonReader reader)
+    {
+        Next(ref reader);
+        return reader.TokenType != JsonTokenType.EndArray;
+    }
+
+    /// <summary>
+    /// Moves to the value of the next member called <paramref name="name"/> in the object being read, skipping
+    /// the other members; false at the object's end.
+    /// </summary>
+    public static bool NextMember(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)
+    {
+        while (true)
+        {
+            Next(ref reader);
+            if (reader.TokenType == JsonTokenType.EndObject)
+                return false;
+            Expect(ref reader, JsonTokenType.PropertyName);
+            bool wanted = reader.ValueTextEquals(name);
+            Next(ref reader);
+            if (wanted)
+                return true;
+            reader.Skip();
+        }
+    }
+
     /// <summary>Reads an array of int32 at the current token into <paramref name="into"/>.</summary>
     public static void ReadIntArray(ref Utf8JsonReader reader, List<int> into)
     {
         Expect(ref reader, JsonTokenType.StartArray);
-        while (true)
+        while (NextElement(ref reader))
         {
-            Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndArray)
-                return;
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
                 throw new JsonException("Expected an int32 array element.");
             into.Add(value);
@@ -37,11 +61,8 @@ internal static class SaveJsonReading
     public static void ReadStringArray(ref Utf8JsonReader reader, List<string> into)
     {
         Expect(ref reader, JsonTokenType.StartArray);
-        while (true)
+        while (NextElement(ref reader))
         {
-            Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndArray)
-                return;
             if (reader.TokenType == JsonTokenType.Null)
                 into.Add(string.Empty);
             else if (reader.TokenType == JsonTokenType.String)

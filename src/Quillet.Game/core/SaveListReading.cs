@@ -10,24 +10,12 @@ internal static class SaveListReading
     {
         SaveJsonReading.Expect(ref reader, JsonTokenType.StartObject);
         bool found = false;
-        while (true)
+        while (SaveJsonReading.NextMember(ref reader, "list"u8))
         {
-            SaveJsonReading.Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndObject)
-                return found;
-            SaveJsonReading.Expect(ref reader, JsonTokenType.PropertyName);
-            bool isList = reader.ValueTextEquals("list"u8);
-            SaveJsonReading.Next(ref reader);
-            if (isList)
-            {
-                into.Clear();
-                SaveJsonReading.ReadIntArray(ref reader, into);
-                found = true;
-            }
-            else
-            {
-                reader.Skip();
-            }
+            into.Clear();
+            SaveJsonReading.ReadIntArray(ref reader, into);
+            found = true;
         }
+        return found;
     }
 }

@@ -17,19 +17,8 @@ internal sealed class SerializebleDateTimeConverter : JsonConverter<Serializeble
             return new SerializebleDateTime();
         SaveJsonReading.Expect(ref reader, JsonTokenType.StartObject);
         long ticks = 0;
-        while (true)
+        while (SaveJsonReading.NextMember(ref reader, "timeInlong"u8))
         {
-            SaveJsonReading.Next(ref reader);
-            if (reader.TokenType == JsonTokenType.EndObject)
-                break;
-            SaveJsonReading.Expect(ref reader, JsonTokenType.PropertyName);
-            bool isTicks = reader.ValueTextEquals("timeInlong"u8);
-            SaveJsonReading.Next(ref reader);
-            if (!isTicks)
-            {
-                reader.Skip();
-                continue;
-            }
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out ticks))
                 throw new JsonException("Expected int64 ticks in \"timeInlong\".");
             if (!SerializebleDateTime.IsValidTicks(ticks))

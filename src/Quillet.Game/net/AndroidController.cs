@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillet.Game.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Logging;
 using Quillet.Platform.Storage;
 
@@ -24,7 +25,7 @@ public sealed class AndroidController : IPlatformBridge
     private readonly PreferenceStore m_preferences;
     private readonly IApplicationHost m_application;
     private readonly Func<INetWindows?> m_windows;
-    private readonly Func<bool> m_isNetworkReachable;
+    private readonly INetworkStatus m_network;
     private readonly Func<ServerManager?> m_server;
     private readonly Func<GameplayManager?> m_gameplay;
     private IPlatformHost? m_Obj;
@@ -36,7 +37,7 @@ public sealed class AndroidController : IPlatformBridge
         m_preferences = options.Preferences ?? throw new ArgumentException("A preference store is required.", nameof(options));
         m_application = options.Application ?? throw new ArgumentException("The application host is required.", nameof(options));
         m_windows = options.Windows ?? (() => null);
-        m_isNetworkReachable = options.IsNetworkReachable ?? AndroidControllerOptions.SystemNetworkReachable;
+        m_network = options.Network ?? new SystemNetworkStatus();
         m_server = options.Server ?? (() => ServerManager.instance);
         m_gameplay = options.Gameplay ?? (() => GameplayManager.Instance);
     }
@@ -246,7 +247,7 @@ public sealed class AndroidController : IPlatformBridge
 
     private bool BeginLogin(Action<string>? callback, Action? failcb)
     {
-        if (!m_isNetworkReachable())
+        if (m_network.Reachability == NetworkReachability.NotReachable)
             return false;
         loginCallback = callback;
         failCallback = failcb;

@@ -1,5 +1,5 @@
-using System.Net.NetworkInformation;
 using Quillet.Game.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Storage;
 
 namespace Quillet.Game.Net;
@@ -19,24 +19,12 @@ public sealed class AndroidControllerOptions
     /// <summary>The current scene's windows (the quit window); none shows nothing.</summary>
     public Func<INetWindows?>? Windows { get; init; }
 
-    /// <summary>Whether any network is reachable; the operating system's answer when null.</summary>
-    public Func<bool>? IsNetworkReachable { get; init; }
+    /// <summary>The device's network reachability; the operating system's answer (<see cref="SystemNetworkStatus"/>) when null.</summary>
+    public INetworkStatus? Network { get; init; }
 
     /// <summary>The server client of channel logins; <see cref="ServerManager.instance"/> when null.</summary>
     public Func<ServerManager?>? Server { get; init; }
 
     /// <summary>The gameplay manager (exit and logout); <see cref="GameplayManager.Instance"/> when null.</summary>
     public Func<GameplayManager?>? Gameplay { get; init; }
-
-    internal static bool SystemNetworkReachable()
-    {
-        try
-        {
-            return NetworkInterface.GetIsNetworkAvailable();
-        }
-        catch (NetworkInformationException)
-        {
-            return true; // unknown: let the login try; the waiting window's time-out covers a dead network
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
 
@@ -50,7 +51,7 @@ public sealed class DesktopPlatformHost : IPlatformHost, IPlatformHostLocator
                 break;
             case "Feedback":
                 if (FeedbackUrl.Length > 0)
-                    m_browser.OpenURL(FeedbackUrl);
+                    m_browser.OpenUrl(FeedbackUrl);
                 break;
             case "showInToast":
                 string text = args.Length > 0 ? args[0] as string ?? "" : "";

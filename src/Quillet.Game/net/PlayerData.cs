@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Protocol;
 
 namespace Quillet.Game.Net;
 
@@ -65,5 +66,5 @@ public sealed class PlayerData
     /// has a member of the wrong type.
     /// </summary>
     public static bool TryParse(string? json, out PlayerData? data) =>
-        NetJson.TryRead(json, NetJsonContext.Default.PlayerData, out data);
+        ProtocolJson.TryRead(json, NetJsonContext.Default.PlayerData, out data);
 }

@@ -1,20 +1,21 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Quillet.Game.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Logging;
 
 namespace Quillet.Game.Net;
 
 /// <summary>
 /// Opens web pages with the desktop's default browser (the shell's URL handler: xdg-open, open, start). Only
-/// absolute http and https addresses are handed to the shell, so a setting or a server text can never make it
+/// what <see cref="WebAddress.IsOpenable"/> accepts (absolute http and https addresses) is handed to the shell, so a setting or a server text can never make it
 /// run a local file or another URL scheme.
 /// </summary>
 public sealed class SystemBrowser : IUrlOpener
 {
-    public bool OpenURL(string url)
+    public bool OpenUrl(string url)
     {
-        if (!IsWebAddress(url))
+        if (!WebAddress.IsOpenable(url))
         {
             Log.Warning(DebugLogDefine.SYSTEM, "not a web address, not opened: " + url);
             return false;
@@ -30,8 +31,4 @@ public sealed class SystemBrowser : IUrlOpener
             return false;
         }
     }
-
-    /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

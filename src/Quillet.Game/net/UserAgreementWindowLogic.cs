@@ -1,3 +1,5 @@
+using Quillet.Platform.Device;
+
 namespace Quillet.Game.Net;
 
 /// <summary>
@@ -33,10 +35,10 @@ public sealed class UserAgreementWindowLogic
     }
 
     /// <summary>The user-agreement link: opens the user-policy page.</summary>
-    public void OnUserAgreementLink() => m_browser.OpenURL(m_userPolicyUrl);
+    public void OnUserAgreementLink() => m_browser.OpenUrl(m_userPolicyUrl);
 
     /// <summary>The privacy link: opens the privacy-policy page.</summary>
-    public void OnPrivacyLink() => m_browser.OpenURL(m_privacyPolicyUrl);
+    public void OnPrivacyLink() => m_browser.OpenUrl(m_privacyPolicyUrl);
 
     /// <summary>The confirm button: calls back with true and closes.</summary>
     public void OnConfirmBtn() => Finish(true);

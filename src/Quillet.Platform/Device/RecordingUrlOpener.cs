@@ -10,13 +10,14 @@ public sealed class RecordingUrlOpener : IUrlOpener
     /// <summary>The addresses opened, in order.</summary>
     public IReadOnlyList<string> Opened => m_opened;
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!WebAddress.IsOpenable(url))
         {
             Log.Warning("DEVICE", $"Refused to open '{url}'");
-            return;
+            return false;
         }
         m_opened.Add(url);
+        return true;
     }
 }

@@ -46,6 +46,14 @@ public static class LineBreaker
     public static bool IsNoStart(LineBreakClass c) =>
         c is LineBreakClass.CL or LineBreakClass.CP or LineBreakClass.EX or LineBreakClass.IS or LineBreakClass.NS or LineBreakClass.IN;
 
+    /// <summary>
+    /// True when cutting an overfull run without a break opportunity between <paramref name="previous"/> and
+    /// <paramref name="next"/> would start a line with closing punctuation or end one with opening punctuation:
+    /// the forced cut then goes one character earlier, before <paramref name="previous"/>.
+    /// </summary>
+    public static bool KeepsTogetherWhenForced(LineBreakClass previous, LineBreakClass next) =>
+        IsNoStart(next) || previous == LineBreakClass.OP;
+
     private static bool Decide(in LineBreakState s, LineBreakClass a, bool sp, LineBreakClass c, int codePoint)
     {
         if (a == LineBreakClass.CR && c == LineBreakClass.LF && !sp)
@@ -102,7 +110,7 @@ public static class LineBreaker
         s.afterSpace = false;
     }
 
-    private static bool IsEastAsianWide(int cp) => FixedAdvanceFont.IsWide(cp) || cp is 0x2329 or 0x232A;
+    private static bool IsEastAsianWide(int cp) => EastAsianWidth.IsWide(cp) || cp is 0x2329 or 0x232A;
 
     /// <summary>The line-breaking class of a code point.</summary>
     public static LineBreakClass GetClass(int cp)

@@ -490,7 +490,7 @@ public sealed class RichTextLayout
     private int ForcedBreak(int k)
     {
         var classes = m_active.classes;
-        if (k - 1 > m_lineStart && (LineBreaker.IsNoStart(classes[k]) || classes[k - 1] == LineBreakClass.OP))
+        if (k - 1 > m_lineStart && LineBreaker.KeepsTogetherWhenForced(classes[k - 1], classes[k]))
             return k - 1;
         return k;
     }

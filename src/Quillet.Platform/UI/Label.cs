@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text;
+using Quillet.Platform.Text;
 
 namespace Quillet.Platform.UI;
 
 /// <summary>
-/// Plain text in one font, size and colour, wrapped to the node's width (any character may end a CJK line;
-/// Latin words break at spaces when they can) and aligned by <see cref="Alignment"/>. "\n" breaks a line.
+/// Plain text in one font, size and colour, wrapped to the node's width at the break opportunities of
+/// <see cref="LineBreaker"/> (the rules of all text in the game) and aligned by <see cref="Alignment"/>.
+/// "\n" breaks a line.
 /// Measures come from the canvas's <see cref="IFontMetrics"/>. The layout is cached until text, font or width change.
 /// </summary>
 public class Label : Graphic
@@ -79,15 +82,12 @@ public class Label : Graphic
     {
         get
         {
-            float max = 0, w = 0;
+            float max = 0;
             var metrics = Metrics;
-            foreach (var rune in m_text.EnumerateRunes())
-            {
-                if (rune.Value == '\n') { max = MathF.Max(max, w); w = 0; continue; }
-                if (rune.Value == '\r') continue;
-                w += metrics.GetAdvance(m_fontName, m_fontSize, rune.Value);
-            }
-            return MathF.Max(max, w);
+            var text = m_text.AsSpan();
+            foreach (var paragraph in text.Split('\n'))
+                max = MathF.Max(max, metrics.MeasureWidth(text[paragraph], m_fontName, m_fontSize));
+            return max;
         }
     }
 
@@ -131,6 +131,83 @@ public class Label : Graphic
         m_layoutWidth = width;
         m_layoutMetrics = metrics;
         m_lines.Clear();
-        TextWrapper.Wrap(m_text, metrics, m_fontName, m_fontSize, m_wrap ? width : float.PositiveInfinity, m_lines, m_maxLines);
+        BreakLines(metrics, m_wrap ? width : float.PositiveInfinity);
     }
+
+    // Greedy filling: a line ends at the last break opportunity that fits; a run without one (a long word) is
+    // cut before its last fitting character, moved back one when that keeps closing punctuation from starting
+    // the next line or opening punctuation from ending this one. Spaces hang past the width and are trimmed
+    // from the end of a wrapped line.
+    private void BreakLines(IFontMetrics metrics, float width)
+    {
+        string text = m_text;
+        if (text.Length == 0) return;
+        int lineStart = 0;
+        float lineWidth = 0;
+        int breakAt = -1;           // the last break opportunity on the line (a text index)
+        float widthAtBreak = 0;     // the line's width before it
+        int previous = -1;          // the previous code point on the line
+        float widthAtPrevious = 0;
+        var previousClass = LineBreakClass.AL;
+        var state = default(LineBreakState);
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (IsFull()) return;
+            char c = text[i];
+            if (c == '\n')
+            {
+                int length = i > lineStart && text[i - 1] == '\r' ? i - 1 - lineStart : i - lineStart;
+                m_lines.Add(new TextLine(lineStart, length, lineWidth));
+                i++;
+                lineStart = i;
+                lineWidth = 0;
+                breakAt = previous = -1;
+                state = default;
+                continue;
+            }
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int units);
+            var lineBreakClass = LineBreaker.GetClass(rune.Value);
+            if (LineBreaker.Next(ref state, lineBreakClass, rune.Value) && i > lineStart)
+            {
+                breakAt = i;
+                widthAtBreak = lineWidth;
+            }
+            float advance = c == '\r' ? 0 : metrics.GetAdvance(m_fontName, m_fontSize, rune.Value);
+            while (c != ' ' && i > lineStart && lineWidth + advance > width)
+            {
+                int cut;
+                float widthAtCut;
+                if (breakAt > lineStart)
+                    (cut, widthAtCut) = (breakAt, widthAtBreak);
+                else if (previous > lineStart && LineBreaker.KeepsTogetherWhenForced(previousClass, lineBreakClass))
+                    (cut, widthAtCut) = (previous, widthAtPrevious);
+                else
+                    (cut, widthAtCut) = (i, lineWidth);
+                int end = cut;
+                float endWidth = widthAtCut;
+                while (end > lineStart && text[end - 1] == ' ')
+                {
+                    end--;
+                    endWidth -= metrics.GetAdvance(m_fontName, m_fontSize, ' ');
+                }
+                m_lines.Add(new TextLine(lineStart, end - lineStart, endWidth));
+                if (IsFull()) return;
+                lineStart = cut;
+                lineWidth -= widthAtCut;
+                widthAtPrevious -= widthAtCut;
+                breakAt = -1;
+            }
+            previous = i;
+            previousClass = lineBreakClass;
+            widthAtPrevious = lineWidth;
+            lineWidth += advance;
+            i += units;
+        }
+        if (IsFull()) return;
+        if (lineStart < text.Length || text[^1] == '\n')
+            m_lines.Add(new TextLine(lineStart, text.Length - lineStart, lineWidth));
+    }
+
+    private bool IsFull() => m_maxLines > 0 && m_lines.Count >= m_maxLines;
 }

@@ -195,11 +195,12 @@ public class RichLabel : Graphic, IRichText
             string fontName = first.isBold && !first.fauxBold && m_boldFontName != null ? m_boldFontName : m_fontName;
             var c = first.color;
             var color = new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f * alpha);
-            list.AddText(context, this, text, first.index, sourceEnd - first.index, topLeft, width, face.LineHeight, fontName, first.pointSize, color);
-            if (first.fauxBold)
+            // Faux bold draws the run a second time, shifted right by 1/24 of the size (at least one pixel).
+            int strokes = first.fauxBold ? 2 : 1;
+            float offset = MathF.Max(1f, first.pointSize / 24f);
+            for (int stroke = 0; stroke < strokes; stroke++)
             {
-                float offset = MathF.Max(1f, first.pointSize / 24f);
-                list.AddText(context, this, text, first.index, sourceEnd - first.index, topLeft + new Vector2(offset, 0), width,
+                list.AddText(context, this, text, first.index, sourceEnd - first.index, topLeft + new Vector2(stroke * offset, 0), width,
                     face.LineHeight, fontName, first.pointSize, color);
             }
             i = end + 1;

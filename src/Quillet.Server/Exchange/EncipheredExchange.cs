@@ -10,17 +10,30 @@ namespace Quillet.Server.Exchange;
 
 /// <summary>
 /// The pipeline of every enciphered route: read the body (at most 4 MiB), find the session from its token,
-/// check the timestamp window, decipher and authenticate, parse the request record, check its <c>uid</c>
-/// against the session, run the handler, and encipher its reply. Every refusal is a plain JSON error with a
+/// check the timestamp window, decipher and authenticate (in place), refuse a body seen before
+/// (<see cref="ReplayGuard"/>), read the request, check its <c>uid</c> against the session, run the handler,
+/// and encipher its reply. Every refusal is a plain JSON error with a
 /// status other than 200 and one warning line (never a body, key or identity number).
 /// </summary>
 internal sealed class EncipheredExchange(
-    SessionKeyring keyring, IGameStore store, ServerClock clock, ServerOptions options, ILogger<EncipheredExchange> log)
+    SessionKeyring keyring, ReplayGuard replays, IGameStore store, ServerClock clock, ServerOptions options, ILogger<EncipheredExchange> log)
 {
     /// <summary>Key of <see cref="HttpContext.Items"/> holding the account a request acted for (for the request log).</summary>
     public const string UidItem = "quillet.uid";
 
-    public async Task HandleAsync<TReq, TRsp>(HttpContext http, JsonTypeInfo<TReq> requestType, JsonTypeInfo<TRsp> replyType,
+    /// <summary>Handles a route whose request is a wire record read by its JSON metadata.</summary>
+    public Task HandleAsync<TReq, TRsp>(HttpContext http, JsonTypeInfo<TReq> requestType, JsonTypeInfo<TRsp> replyType,
+        UidRule rule, Func<TReq, int?> uidOf, Func<ExchangeContext, TReq, Task<Outcome<TRsp>>> handler)
+        where TReq : class where TRsp : class =>
+        HandleAsync(http, (ReadOnlyMemory<byte> plaintext, out TReq? request) => ProtocolJson.TryRead(plaintext.Span, requestType, out request),
+            replyType, rule, uidOf, handler);
+
+    /// <summary>
+    /// Handles a route whose request is read by <paramref name="read"/>. The body is read once into a pooled
+    /// buffer and deciphered in place; the plaintext the request was read from stays valid until the handler has
+    /// finished, then the buffer is cleared and returned.
+    /// </summary>
+    public async Task HandleAsync<TReq, TRsp>(HttpContext http, RequestReader<TReq> read, JsonTypeInfo<TRsp> replyType,
         UidRule rule, Func<TReq, int?> uidOf, Func<ExchangeContext, TReq, Task<Outcome<TRsp>>> handler)
         where TReq : class where TRsp : class
     {
@@ -32,33 +45,21 @@ internal sealed class EncipheredExchange(
         }
         byte[] token = new byte[WireFormat.SessionTokenSize];
         byte[] key = new byte[WireFormat.SessionKeySize];
-        byte[]? sessionId;
-        TReq? request;
-        DateTimeOffset now = clock.UtcNow;
-        byte[]? plain = null;
         try
         {
-            var refusal = Open(body.AsSpan(0, length), now, token, key, out sessionId, out int plainLength, ref plain);
+            DateTimeOffset now = clock.UtcNow;
+            var refusal = Open(body.AsSpan(0, length), now, token, key, out byte[]? sessionId);
             if (refusal is not null)
             {
                 await RefuseAsync(http, refusal);
                 return;
             }
-            if (!ProtocolJson.TryRead(plain.AsSpan(0, plainLength), requestType, out request))
+            var plaintext = body.AsMemory(WireFormat.RequestCiphertextOffset, length - WireFormat.RequestOverhead);
+            if (!read(plaintext, out TReq? request))
             {
                 await RefuseAsync(http, Refusal.BadJson);
                 return;
             }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(body);
-            if (plain is not null)
-                ArrayPool<byte>.Shared.Return(plain, clearArray: true);
-        }
-
-        try
-        {
             var context = new ExchangeContext(http, sessionId!, now);
             if (await CheckUidAsync(context, rule, uidOf(request!)) is { } uidRefusal)
             {
@@ -76,6 +77,9 @@ internal sealed class EncipheredExchange(
         finally
         {
             CryptographicOperations.ZeroMemory(key);
+            // The plaintext may hold a password or an identity number.
+            CryptographicOperations.ZeroMemory(body.AsSpan(0, length));
+            ArrayPool<byte>.Shared.Return(body);
         }
     }
 
@@ -97,21 +101,23 @@ internal sealed class EncipheredExchange(
         await http.Response.Body.WriteAsync(json, http.RequestAborted);
     }
 
-    private Refusal? Open(ReadOnlySpan<byte> body, DateTimeOffset now, byte[] token, byte[] key, out byte[]? sessionId, out int plainLength, ref byte[]? plain)
+    private Refusal? Open(Span<byte> body, DateTimeOffset now, byte[] token, byte[] key, out byte[]? sessionId)
     {
         sessionId = null;
-        plainLength = 0;
         if (!RequestEnvelope.TryReadHeader(body, out var tokenSpan, out long timestamp))
             return Refusal.MalformedBody;
         tokenSpan.CopyTo(token);
-        if (!keyring.TryResolve(token, now.ToUnixTimeSeconds(), out byte[] id, key))
+        long unixNow = now.ToUnixTimeSeconds();
+        if (!keyring.TryResolve(token, unixNow, out byte[] id, key))
             return Refusal.UnknownSession;
-        if (Math.Abs(timestamp - now.ToUnixTimeSeconds()) > options.TimestampWindowSeconds)
+        if (Math.Abs(timestamp - unixNow) > options.TimestampWindowSeconds)
             return Refusal.StaleTimestamp;
-        plainLength = body.Length - WireFormat.RequestOverhead;
-        plain = ArrayPool<byte>.Shared.Rent(Math.Max(plainLength, 1));
-        if (RequestEnvelope.Open(key, body, plain.AsSpan(0, plainLength)) != CryptoResult.Ok)
+        if (RequestEnvelope.OpenInPlace(key, body) != CryptoResult.Ok)
             return Refusal.Undecipherable;
+        // Only an authenticated body is remembered, so nobody can spend another session's nonces.
+        var verdict = replays.Admit(id, body.Slice(WireFormat.RequestNonceOffset, WireFormat.NonceSize), timestamp, unixNow);
+        if (verdict != ReplayVerdict.Fresh)
+            return verdict == ReplayVerdict.Replayed ? Refusal.Replayed : Refusal.StaleTimestamp;
         sessionId = id;
         return null;
     }

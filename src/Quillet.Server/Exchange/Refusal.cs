@@ -12,6 +12,8 @@ internal sealed record Refusal(int Status, string Error)
     public static readonly Refusal UnknownSession = new(StatusCodes.Status401Unauthorized, "unknown_session");
     public static readonly Refusal NotLoggedIn = new(StatusCodes.Status401Unauthorized, "not_logged_in");
     public static readonly Refusal ForeignUid = new(StatusCodes.Status403Forbidden, "foreign_uid");
+    public static readonly Refusal Replayed = new(StatusCodes.Status401Unauthorized, "replayed");
+    public static readonly Refusal RateLimited = new(StatusCodes.Status429TooManyRequests, "rate_limited");
     public static readonly Refusal TooLarge = new(StatusCodes.Status413PayloadTooLarge, "too_large");
     public static readonly Refusal ServerError = new(StatusCodes.Status500InternalServerError, "server_error");
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Quillet.Server.Accounts;
@@ -30,7 +31,19 @@ internal static class ServerApp
         builder.Services.AddSingleton<SettingsService>();
         builder.Services.AddSingleton<RealNameService>();
         builder.Services.AddSingleton<AccountService>();
+        builder.Services.AddSingleton<ReplayGuard>();
+        builder.Services.AddSingleton<VerifyIdNameLimits>();
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.AddPolicy(VerifyIdNameLimits.AddressPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "", _ => VerifyIdNameLimits.Window(options.VerifyIdNamePerAddressPerHour)));
+            limiter.OnRejected = (rejected, _) =>
+                new ValueTask(rejected.HttpContext.RequestServices.GetRequiredService<EncipheredExchange>().RefuseAsync(rejected.HttpContext, Refusal.RateLimited));
+        });
         builder.Services.AddSingleton<EncipheredExchange>();
+        builder.Services.AddSingleton<SessionPruner>();
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<SessionPruner>());
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(30));
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -43,6 +56,7 @@ internal static class ServerApp
     public static void MapServer(WebApplication app)
     {
         app.UseRequestLog();
+        app.UseRateLimiter();
         app.MapHandshake()
             .MapSettings()
             .MapAccounts()
@@ -63,10 +77,9 @@ internal static class ServerApp
         var configured = ConfiguredAddresses(app.Configuration).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
         if (configured is not null)
             throw new UnsafeAddressException(configured);
-        var store = app.Services.GetRequiredService<IGameStore>();
-        await store.MigrateAsync(ct);
-        var lifetime = TimeSpan.FromDays(app.Services.GetRequiredService<ServerOptions>().SessionLifetimeDays);
-        await store.PruneSessionsAsync((app.Services.GetRequiredService<ServerClock>().UtcNow - lifetime).ToUnixTimeSeconds(), ct);
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        // Once before listening; then the pruner runs periodically as a hosted service.
+        await app.Services.GetRequiredService<SessionPruner>().PruneAsync(ct);
         await app.StartAsync(ct);
         var unsafeAddress = Addresses(app).FirstOrDefault(address => !options.AllowNonLoopbackHttp && IsPlainHttpOffLoopback(address));
         if (unsafeAddress is not null)

@@ -7,4 +7,7 @@ namespace Quillet.Server.Hosting;
 internal sealed class ServerClock(TimeProvider time)
 {
     public DateTimeOffset UtcNow => time.GetUtcNow();
+
+    /// <summary>The time provider itself, for the server's timers (the pruning of expired sessions).</summary>
+    public TimeProvider Time => time;
 }

@@ -40,4 +40,19 @@ internal sealed class ServerOptions
 
     /// <summary>Devices one account may be used from.</summary>
     public int MaxDevicesPerAccount { get; set; } = 5;
+
+    /// <summary>
+    /// Request nonces the replay guard may remember (50 to 90 bytes each). Past it the guard forgets the oldest
+    /// seconds of the window and refuses requests stamped in them as stale.
+    /// </summary>
+    public int ReplayCacheEntries { get; set; } = 1_000_000;
+
+    /// <summary>"verifyIdName" attempts one account may make per hour.</summary>
+    public int VerifyIdNamePerAccountPerHour { get; set; } = 10;
+
+    /// <summary>"verifyIdName" attempts one client address may make per hour.</summary>
+    public int VerifyIdNamePerAddressPerHour { get; set; } = 60;
+
+    /// <summary>Minutes between two runs of the pruning of expired session logins (also run at start).</summary>
+    public int SessionPruneIntervalMinutes { get; set; } = 60;
 }

@@ -14,22 +14,23 @@ internal static class SaveEndpoints
     public static IEndpointRouteBuilder MapSaves(this IEndpointRouteBuilder app)
     {
         app.MapPost(ProtocolRoutes.SaveData, (HttpContext http, EncipheredExchange exchange) =>
-            exchange.HandleAsync(http, ProtocolJsonContext.Default.SaveDataReq, ProtocolJsonContext.Default.SaveDataRsp,
-                UidRule.SessionAccount, request => request.uid, SaveAsync));
+            exchange.HandleAsync<SaveRequest, SaveDataRsp>(http, SaveRequestReader.TryRead, ProtocolJsonContext.Default.SaveDataRsp,
+                UidRule.SessionAccount, request => request.Uid, SaveAsync));
         app.MapPost(ProtocolRoutes.ReqData, (HttpContext http, EncipheredExchange exchange) =>
             exchange.HandleAsync(http, ProtocolJsonContext.Default.ReqDataReq, ProtocolJsonContext.Default.ReqDataRsp,
                 UidRule.SessionAccount, request => request.uid, FetchAsync));
         return app;
     }
 
-    private static async Task<Outcome<SaveDataRsp>> SaveAsync(ExchangeContext context, SaveDataReq request)
+    private static async Task<Outcome<SaveDataRsp>> SaveAsync(ExchangeContext context, SaveRequest request)
     {
-        if (request.type is not (0 or 1) || string.IsNullOrEmpty(request.data) || !Base64.IsValid(request.data))
+        if (request.Type is not (0 or 1) || request.Data is not { Length: > 0 } data || !Base64.IsValid(data.Span))
             return Refusal.MissingField;
         // The write is not tied to the request's abort token: once started, a save completes (also on shutdown).
-        long version = await context.Service<IGameStore>().PutSaveAsync(request.uid!.Value, request.type.Value, request.data, context.UnixNow, CancellationToken.None);
+        // The save text goes to the store as the bytes it arrived as (base64 is ASCII): no string is made of it.
+        long version = await context.Service<IGameStore>().PutSaveAsync(request.Uid!.Value, request.Type.Value, data, context.UnixNow, CancellationToken.None);
         context.Service<ILoggerFactory>().CreateLogger("Quillet.Server.Saves")
-            .LogInformation("save of {Uid} edition {Edition} stored as version {Version} ({Length} characters)", request.uid, request.type, version, request.data.Length);
+            .LogInformation("save of {Uid} edition {Edition} stored as version {Version} ({Length} characters)", request.Uid, request.Type, version, data.Length);
         return new SaveDataRsp { result = 0, version = version };
     }
 

@@ -31,8 +31,11 @@ internal interface IGameStore : IAsyncDisposable
 
     Task<SaveFlags> GetSaveFlagsAsync(int uid, CancellationToken ct = default);
 
-    /// <summary>Stores an edition's save and returns its new version (1 for the first).</summary>
-    Task<long> PutSaveAsync(int uid, int edition, string data, long now, CancellationToken ct = default);
+    /// <summary>
+    /// Stores an edition's save text (its UTF-8 bytes, kept as a blob) and returns its new version (1 for the
+    /// first). <paramref name="data"/> must stay unchanged until the task completes.
+    /// </summary>
+    Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default);
 
     /// <summary>Returns the stored save and clears its operator mark; null when there is none.</summary>
     Task<SaveRow?> TakeSaveAsync(int uid, int edition, CancellationToken ct = default);

@@ -15,7 +15,30 @@ internal sealed class PostgresGameStore : SqlGameStore
 
     public PostgresGameStore(string connectionString)
     {
-        m_dataSource = NpgsqlDataSource.Create(connectionString);
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // Pooled connections keep no session state of ours, so skip the reset on return; prepare the few
+        // statements the server repeats. Both only where the operator has not chosen otherwise.
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose"))
+            settings.NoResetOnClose = true;
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare"))
+            settings.MaxAutoPrepare = 32;
+        m_dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
+    }
+
+    public override async Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = new NpgsqlCommand(
+            "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, @d, 1, @n, 0) " +
+            "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
+            "RETURNING version", (NpgsqlConnection)connection);
+        command.Parameters.Add(new NpgsqlParameter<int>("u", uid));
+        command.Parameters.Add(new NpgsqlParameter<int>("e", edition));
+        // Written to the connection from the request's own buffer, without an intermediate array.
+        command.Parameters.Add(new NpgsqlParameter<ReadOnlyMemory<byte>>("d", data));
+        command.Parameters.Add(new NpgsqlParameter<long>("n", now));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override IReadOnlyList<string> Migrations { get; } =
@@ -69,6 +92,12 @@ internal sealed class PostgresGameStore : SqlGameStore
             session_id BYTEA PRIMARY KEY,
             uid INTEGER NOT NULL,
             bound_at BIGINT NOT NULL);
+        """,
+        // Saves become bytea (the UTF-8 bytes of their text), kept out of line and uncompressed: they are gzip
+        // already, so compressing them again only costs time.
+        """
+        ALTER TABLE saves ALTER COLUMN data TYPE BYTEA USING convert_to(data, 'UTF8');
+        ALTER TABLE saves ALTER COLUMN data SET STORAGE EXTERNAL;
         """,
     ];
 

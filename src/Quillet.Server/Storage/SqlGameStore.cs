@@ -166,14 +166,7 @@ internal abstract class SqlGameStore : IGameStore
         return flags;
     }
 
-    public async Task<long> PutSaveAsync(int uid, int edition, string data, long now, CancellationToken ct = default)
-    {
-        return await WriteAsync((connection, transaction) => ScalarLongAsync(connection, transaction,
-            "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, @d, 1, @n, 0) " +
-            "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
-            "RETURNING version",
-            ct, ("u", uid), ("e", edition), ("d", data), ("n", now)), ct);
-    }
+    public abstract Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default);
 
     public async Task<SaveRow?> TakeSaveAsync(int uid, int edition, CancellationToken ct = default)
     {
@@ -185,7 +178,8 @@ internal abstract class SqlGameStore : IGameStore
             await using var reader = await command.ExecuteReaderAsync(ct);
             if (!await reader.ReadAsync(ct))
                 return null;
-            row = new SaveRow(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt32(5) != 0);
+            row = new SaveRow(reader.GetInt32(0), reader.GetInt32(1), System.Text.Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)),
+                reader.GetInt64(3), reader.GetInt64(4), reader.GetInt32(5) != 0);
         }
         if (row.ServerOverride)
             await SetServerOverrideAsync(uid, edition, false, ct);

@@ -27,7 +27,7 @@ internal sealed class SqliteGameStore : SqlGameStore
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        m_writer = new SqliteWriteBatcher(OpenAsync);
+        m_writer = new SqliteWriteBatcher(OpenWriterAsync);
     }
 
     /// <summary>The database file.</summary>
@@ -85,6 +85,22 @@ internal sealed class SqliteGameStore : SqlGameStore
             uid INTEGER NOT NULL,
             bound_at INTEGER NOT NULL);
         """,
+        // Saves become blobs (the UTF-8 bytes of their text), written in place by incremental blob I/O; the blob
+        // is the last column, so the zero-filled blob of the upsert is never built in memory.
+        """
+        CREATE TABLE saves_blob (
+            uid INTEGER NOT NULL,
+            edition INTEGER NOT NULL,
+            version INTEGER NOT NULL,
+            updated_at INTEGER NOT NULL,
+            server_override INTEGER NOT NULL DEFAULT 0,
+            data BLOB NOT NULL,
+            PRIMARY KEY (uid, edition));
+        INSERT INTO saves_blob (uid, edition, version, updated_at, server_override, data)
+            SELECT uid, edition, version, updated_at, server_override, CAST(data AS BLOB) FROM saves;
+        DROP TABLE saves;
+        ALTER TABLE saves_blob RENAME TO saves;
+        """,
     ];
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
@@ -106,6 +122,27 @@ internal sealed class SqliteGameStore : SqlGameStore
         }
     }
 
+    /// <summary>
+    /// The writer's connection: a page cache large enough for a whole batch of saves (the default 2 MB would
+    /// spill dirty pages to the log before the commit), and savepoint journals in memory.
+    /// </summary>
+    private async ValueTask<DbConnection> OpenWriterAsync(CancellationToken ct)
+    {
+        var connection = await OpenAsync(ct);
+        try
+        {
+            await using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA cache_size = -65536; PRAGMA temp_store = MEMORY;";
+            await command.ExecuteNonQueryAsync(ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
     protected override async Task PrepareAsync(DbConnection connection, CancellationToken ct)
     {
         // The journal mode is kept by the file; it cannot change inside a transaction.
@@ -115,6 +152,33 @@ internal sealed class SqliteGameStore : SqlGameStore
         command.CommandText = "PRAGMA page_size = 65536; PRAGMA journal_mode = WAL;";
         await command.ExecuteNonQueryAsync(ct);
     }
+
+    /// <summary>
+    /// Stores a save without binding it as a parameter (which would copy it into a new array): the upsert makes
+    /// a zero-filled blob of the right length, then the bytes are written straight into it, in the same
+    /// transaction.
+    /// </summary>
+    public override Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default) =>
+        WriteAsync(async (connection, transaction) =>
+        {
+            long rowid;
+            long version;
+            await using (var command = Command(connection, transaction,
+                "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, zeroblob(@l), 1, @n, 0) " +
+                "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
+                "RETURNING rowid, version",
+                ("u", uid), ("e", edition), ("l", data.Length), ("n", now)))
+            await using (var reader = await command.ExecuteReaderAsync(ct))
+            {
+                if (!await reader.ReadAsync(ct))
+                    throw new InvalidOperationException("A save upsert returned no row.");
+                rowid = reader.GetInt64(0);
+                version = reader.GetInt64(1);
+            }
+            using (var blob = new SqliteBlob((SqliteConnection)connection, "saves", "data", rowid))
+                blob.Write(data.Span);
+            return version;
+        }, ct);
 
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct) =>
         m_writer.WriteAsync(work, ct);

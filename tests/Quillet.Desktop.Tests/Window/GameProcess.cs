@@ -9,6 +9,7 @@ namespace Quillet.Desktop.Tests.Window;
 public static class GameProcess
 {
     private static readonly string? s_xvfbRun = FindOnPath("xvfb-run");
+    private static readonly object s_displayLock = new();
     private static readonly string? s_xdotool = FindOnPath("xdotool");
 
     /// <summary>Null when keys can be typed into the window (xdotool is installed); otherwise why typing tests are skipped.</summary>
@@ -32,6 +33,13 @@ public static class GameProcess
 
     /// <summary>Runs <paramref name="program"/> on the display (directly, or inside xvfb-run), killing it after a minute.</summary>
     public static (int ExitCode, string Output) RunOnDisplay(string program, IReadOnlyList<string> args)
+    {
+        // One game window at a time: concurrent `xvfb-run -a` calls race for the same free display number.
+        lock (s_displayLock)
+            return RunOnDisplayAlone(program, args);
+    }
+
+    private static (int ExitCode, string Output) RunOnDisplayAlone(string program, IReadOnlyList<string> args)
     {
         string dotnet = program;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -321,7 +321,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ServerCopyIsHandedOverWithEditionAndCallbackAndDecodes()
     {
-        var server = new RecordingGameServer();
+        var server = new RecordingServer([]);
         var state = SaveFixtures.Sample();
         int acknowledged = 0;
         using var cap = Log.Capture();

@@ -1,6 +1,7 @@
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Tests.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Logging;
 using Quillet.Platform.Storage;
 using Quillet.Protocol;
@@ -13,7 +14,7 @@ public sealed class AndroidControllerTests : NetTestBase
     private readonly PreferenceStore m_preferences = new();
     private readonly List<string> m_log = new();
     private readonly RecordingApplication m_application;
-    private bool m_reachable = true;
+    private readonly ManualNetworkStatus m_network = new();
 
     public AndroidControllerTests()
     {
@@ -26,7 +27,7 @@ public sealed class AndroidControllerTests : NetTestBase
             Preferences = m_preferences,
             Application = m_application,
             Windows = () => Windows,
-            IsNetworkReachable = () => m_reachable,
+            Network = m_network,
         });
         Server.Routes[ProtocolRoutes.ChannelAuth] = _ => """{"errcode":0,"uid":7}""";
     }
@@ -101,7 +102,7 @@ public sealed class AndroidControllerTests : NetTestBase
     {
         var fails = new List<string>();
         Bridge2.ChannelLogin(LoginType.QQ, _ => { }, () => fails.Add("first"));
-        m_reachable = false;
+        m_network.Reachability = NetworkReachability.NotReachable;
         Bridge2.ChannelLogin(LoginType.WeChat, _ => { }, () => fails.Add("second"));
         Bridge2.LoginWeChat(_ => { }, () => fails.Add("third"));
         Bridge2.LoginQQ(_ => { }, () => fails.Add("fourth"));

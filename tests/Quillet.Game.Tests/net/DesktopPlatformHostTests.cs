@@ -1,13 +1,14 @@
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Tests.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Storage;
 
 namespace Quillet.Game.Tests.Net;
 
 public sealed class DesktopPlatformHostTests : NetTestBase
 {
-    private readonly RecordingBrowser m_browser = new();
+    private readonly RecordingUrlOpener m_browser = new();
     private readonly List<string> m_log = new();
     private readonly DesktopPlatformHost m_host;
     private readonly AndroidController m_bridge;
@@ -22,7 +23,7 @@ public sealed class DesktopPlatformHostTests : NetTestBase
             Preferences = new PreferenceStore(),
             Application = new RecordingApplication(m_log),
             Windows = () => Windows,
-            IsNetworkReachable = () => true,
+            Network = new ManualNetworkStatus(),
         });
     }
 
@@ -92,8 +93,8 @@ public sealed class DesktopPlatformHostTests : NetTestBase
     [InlineData(null, false)]
     public void OnlyWebAddressesAreHandedToTheBrowser(string? url, bool opens)
     {
-        Assert.Equal(opens, SystemBrowser.IsWebAddress(url));
+        Assert.Equal(opens, WebAddress.IsOpenable(url));
         if (!opens)
-            Assert.False(new SystemBrowser().OpenURL(url!));
+            Assert.False(new SystemBrowser().OpenUrl(url!));
     }
 }

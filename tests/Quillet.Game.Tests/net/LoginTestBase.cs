@@ -1,6 +1,7 @@
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Tests.Core;
+using Quillet.Platform.Device;
 using Quillet.Platform.Storage;
 using Quillet.Protocol;
 
@@ -28,7 +29,7 @@ public abstract class LoginTestBase : NetTestBase
             Preferences = Preferences,
             Application = Application,
             Windows = () => Windows,
-            IsNetworkReachable = () => true,
+            Network = new ManualNetworkStatus(),
         });
         Saves = new MemorySaveStore(Log);
         Panel = new LoginPanel(new LoginPanelOptions

@@ -36,15 +36,3 @@ internal sealed class TestPlatformHost : IPlatformHost, IPlatformHostLocator
         return TrueQueries.Contains(method);
     }
 }
-
-/// <summary>A browser that records the pages it was asked to open.</summary>
-internal sealed class RecordingBrowser : IUrlOpener
-{
-    public List<string> Opened { get; } = new();
-
-    public bool OpenURL(string url)
-    {
-        Opened.Add(url);
-        return true;
-    }
-}

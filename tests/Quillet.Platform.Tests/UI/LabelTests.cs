@@ -6,9 +6,9 @@ public class LabelTests
 {
     private static List<TextLine> Wrap(string text, float width, int maxLines = 0)
     {
-        var lines = new List<TextLine>();
-        TextWrapper.Wrap(text, new FixedAdvanceFontMetrics(), "ui", 20, width, lines, maxLines);
-        return lines;
+        var host = new UIHost();
+        var label = host.Add(new Label { Text = text, FontSize = 20, MaxLines = maxLines }, new System.Numerics.Vector2(width, 10));
+        return label.Lines.ToList();
     }
 
     private static string[] Texts(string text, List<TextLine> lines) =>
@@ -21,6 +21,16 @@ public class LabelTests
     [InlineData("ab你好", 40, new[] { "ab你", "好" })]
     [InlineData("x", 1, new[] { "x" })]
     public void TextWrapsAtTheWidth(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Texts(text, Wrap(text, width)));
+    }
+
+    [Theory]
+    [InlineData("甲乙丙丁。", 80, new[] { "甲乙丙", "丁。" })]
+    [InlineData("甲乙丙（丁", 80, new[] { "甲乙丙", "（丁" })]
+    [InlineData("甲乙丙「丁」", 100, new[] { "甲乙丙", "「丁」" })]
+    [InlineData("他说……好", 60, new[] { "他", "说……", "好" })]
+    public void LinesFollowTheRulesOfAllTextInTheGame(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Texts(text, Wrap(text, width)));
     }

@@ -4,19 +4,6 @@ using Quillet.Protocol;
 
 namespace Quillet.Game.Tests.Net;
 
-public sealed class TencentSilentLoginTests() : LoginTestBase(ChannelType.Tencent, (int)LoginType.Tencent_WX, "wx-open")
-{
-    [Fact]
-    public void AStoredTencentLoginLogsInSilently()
-    {
-        StartToCover();
-        Assert.StartsWith("""{"logintype":21,"openid":"wx-open","auth_code":"","id_verify_state":1,"age":30,"account":"","password":"","channel_user_data":"","channel":18,""", LastAuth);
-        Assert.False(Panel.LoginPanelExists);
-        Assert.True(LoginPanel.isLogin);
-        Assert.DoesNotContain(Activity.Calls, c => c.StartsWith("ChannelLogin", StringComparison.Ordinal));
-    }
-}
-
 public sealed class TencentPanelLoginTests() : LoginTestBase(ChannelType.Tencent)
 {
     [Fact]
@@ -76,52 +63,5 @@ public sealed class TencentPanelLoginTests() : LoginTestBase(ChannelType.Tencent
         Panel.OnLoginCallBack($$"""{"errcode":13,"logintype":{{logintype}}}""");
         Assert.Equal(starts, Activity.Calls.Contains("ChannelLogin 21"));
         Assert.Empty(Windows.Messages);
-    }
-}
-
-public sealed class ChannelSdkLoginTests() : LoginTestBase(ChannelType.HuaWei, (int)LoginType.HuaWei)
-{
-    [Fact]
-    public void OtherChannelsLogInThroughTheChannelSdkWithTheStoredKind()
-    {
-        StartToCover();
-        Assert.Equal(["Init  ", "ChannelLogin 6"], Activity.Calls);
-        Assert.Equal(LoginState.WaitingForLogin, Panel.State);
-
-        Bridge2.ReceiveMessage(AndroidController.SDKLoginSuccessMessage,
-            """{"logintype":6,"openid":"hw","code":"c","id_verify_state":"1","age":"30","userData":"u"}""");
-        Frames(6);
-        Assert.True(LoginPanel.isLogin);
-    }
-
-    [Fact]
-    public void AFailedChannelLoginClosesTheWaitingWindowAndLeavesThePlayerOnTheCover()
-    {
-        StartToCover();
-        Bridge2.ReceiveMessage(AndroidController.SDKLoginFailMessage, "");
-        Assert.False(Windows.WaitingOpen);
-        Assert.Equal(LoginState.Refused, Panel.State);
-        Assert.False(Panel.LoginPanelExists);
-    }
-}
-
-public sealed class SamsungLoginTests() : LoginTestBase(ChannelType.Samsung, (int)LoginType.Samsung)
-{
-    [Fact]
-    public void TheLoginParametersGoToTheSdkBeforeItsLogin()
-    {
-        Server.Setting = _ => FakeGameServer.Json("""{"server_status":"1","old_ver":"0","login_params":"k=v"}""");
-        StartToCover();
-        Assert.Equal(["Init  ", "LoginParams k=v", "ChannelLogin 13"], Activity.Calls);
-    }
-}
-
-public sealed class GooglePlayLoginTests() : LoginTestBase(ChannelType.GooglePlay)
-{
-    [Fact]
-    public void TheSdkIsNotInitialisedOnGooglePlay()
-    {
-        Panel.Start();
-        Assert.Empty(Activity.Calls);
     }
 }

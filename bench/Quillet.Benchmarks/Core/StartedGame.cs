@@ -1,0 +1,49 @@
+using Quillet.Game.Core;
+using Quillet.Game.Net;
+using Quillet.Platform.Storage;
+
+namespace Quillet.Benchmarks.Core;
+
+/// <summary>
+/// A gameplay manager started on a fresh state in a temporary data folder, over <see cref="NoServices"/>: the
+/// setup of the benchmarks that measure a frame of the running game. Dispose resets the process-wide instances
+/// and deletes the folder.
+/// </summary>
+internal sealed class StartedGame : IDisposable
+{
+    private readonly string m_folder;
+
+    public StartedGame()
+    {
+        m_folder = Path.Combine(Path.GetTempPath(), "quillet-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_folder);
+        GameSetting.ResetForTests();
+        GameplayManager.ResetForTests();
+        GameSetting.Create(new GameSettingOptions { DataFolder = m_folder, Version = "2.2.0" });
+        var nothing = new NoServices();
+        GameplayManager.Create(new GameplayServices
+        {
+            Server = nothing,
+            Bridge = nothing,
+            Windows = nothing,
+            Scenes = nothing,
+            Application = nothing,
+            Preferences = new PreferenceStore(),
+            Saves = nothing,
+            Defaults = nothing,
+        });
+        Manager = GameplayManager.Instance!;
+        Manager.PlayerData = new PlayerData { uid = 1 };
+        Manager.LoadData(0, 0); // a fresh state; the upload acknowledges at once and the managers start
+    }
+
+    /// <summary>The started manager.</summary>
+    public GameplayManager Manager { get; }
+
+    public void Dispose()
+    {
+        GameplayManager.ResetForTests();
+        GameSetting.ResetForTests();
+        Directory.Delete(m_folder, recursive: true);
+    }
+}

@@ -1,0 +1,8 @@
+using Quillet.Game.Core;
+
+namespace Quillet.Game.Tests.Core;
+
+internal sealed class RecordingApplication(List<string> log) : IApplicationHost
+{
+    public void Quit() => log.Add("Quit");
+}

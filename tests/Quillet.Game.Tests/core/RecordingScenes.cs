@@ -1,0 +1,8 @@
+using Quillet.Game.Core;
+
+namespace Quillet.Game.Tests.Core;
+
+internal sealed class RecordingScenes(List<string> log) : ISceneLoader
+{
+    public void LoadScene(string sceneName) => log.Add("LoadScene " + sceneName);
+}
