@@ -48,7 +48,7 @@ public sealed class GameCompositionOptions
     public IServerTransport? Transport { get; init; }
 
     /// <summary>Opens pages in the browser (feedback); the system browser when null.</summary>
-    public Quillet.Game.Net.IUrlOpener? Browser { get; init; }
+    public IUrlOpener? Browser { get; init; }
 
     /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
