@@ -149,6 +149,21 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
+    public async Task ALoginAgainstAnUnreachableServerShowsTheConnectionFailureOverTheWaitingText()
+    {
+        await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
+        run.Frame();
+        Assert.Equal(GamePhase.Ready, run.Game.Phase);
+        run.Game.Tap();
+        await run.FramesUntil(() => run.Game.Overlay.Message != null, seconds: 0.1);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Overlay.Message!.Text);
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Overlay.WaitingText);
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase);
+        Assert.True(run.Game.IsSettled);
+        Assert.Null(GameplayManager.Instance);
+    }
+
+    [Fact]
     public async Task AServerThatDidNotStartShowsTheConnectionFailure()
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromException<Uri>(new IOException("no port")));
