@@ -4,7 +4,7 @@ using Quillet.Platform.Storage;
 
 namespace Quillet.Desktop;
 
-/// <summary>Entry point of the desktop game: reads the command line, sets up the log and runs the window.</summary>
+/// <summary>Entry point of the desktop game: reads the command line, sets up the log and the game server, and runs the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -35,14 +35,18 @@ public static class Program
         }
 
         var server = GameServerConnection.Open(options.Host, dataDir);
+        QuilletGame? game = null;
         try
         {
-            using var game = new QuilletGame(options, server, dataDir);
+            game = new QuilletGame(options, server, dataDir);
             game.Run();
             return game.ExitCode;
         }
         finally
         {
+            // The window runs the exit path when it closes; an error escaping the loop still gets it here.
+            game?.Game?.Shutdown();
+            game?.Dispose();
             server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         }
     }

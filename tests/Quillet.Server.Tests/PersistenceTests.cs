@@ -63,7 +63,13 @@ public sealed class PersistenceTests : IAsyncLifetime
     public async Task TheStoreIsOneSqliteFileInWalMode()
     {
         await m_server.Client().LoginDeviceAsync("dev");
-        Assert.True(File.Exists(Path.Combine(m_server.Folder, "quillet-server.db")));
-        Assert.True(File.Exists(Path.Combine(m_server.Folder, "quillet-server.db-wal")));
+        string file = Path.Combine(m_server.Folder, "quillet-server.db");
+        Assert.True(File.Exists(file));
+        // The journal mode is stored in the file itself; the -wal file comes and goes with checkpoints.
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", (string?)command.ExecuteScalar());
     }
 }

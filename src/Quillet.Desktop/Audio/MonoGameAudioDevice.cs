@@ -9,10 +9,10 @@ namespace Quillet.Desktop.Audio;
 
 /// <summary>
 /// The audio toolkit over MonoGame's OpenAL sound effects: named effects with category volumes (the shared
-/// <see cref="SoundBank"/> rules), WAV and OGG clips loaded from the asset store and decoded once, and the one
+/// <see cref="SoundBankAudioDevice"/> rules), WAV and OGG clips loaded from the asset store and decoded once, and the one
 /// music source. <see cref="Create"/> answers the silent device when the machine has no sound hardware.
 /// </summary>
-public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
 {
     /// <summary>The log line written once when the sound device opened.</summary>
     public const string OpenedMessage = "Audio device opened";
@@ -23,12 +23,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private const int MaxVoices = 32;
 
     private readonly IAssetStore m_assets;
-    private readonly SoundBank m_bank = new();
     private readonly Dictionary<string, AudioClip?> m_clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SoundEffectInstance> m_playing = new();
     private readonly List<int> m_finished = new();
     private readonly MonoGameMusicSource m_music;
-    private int m_nextId;
 
     private MonoGameAudioDevice(IAssetStore assets, FrameClock clock)
     {
@@ -57,29 +55,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public IMusicSource Music => m_music;
+    public override IMusicSource Music => m_music;
 
-    public void RegisterSound(SoundEffectDefinition definition) => m_bank.Register(definition);
-
-    public bool HasSound(string name) => m_bank.Contains(name);
-
-    public SoundHandle PlaySound(string name)
+    protected override bool StartSound(SoundEffectDefinition definition, float volume, SoundHandle handle)
     {
-        var def = m_bank.Find(name);
-        if (def == null) return default;
-        float volume = m_bank.EffectiveVolume(def);
-        if (volume <= 0) return default;
-        if (LoadClip(def.ClipPath)?.Handle is not SoundEffect effect) return default;
-        if (m_playing.Count >= MaxVoices) return default;
+        if (LoadClip(definition.ClipPath)?.Handle is not SoundEffect effect) return false;
+        if (m_playing.Count >= MaxVoices) return false;
         var instance = effect.CreateInstance();
         instance.Volume = volume;
         instance.Play();
-        var handle = new SoundHandle(++m_nextId);
         m_playing[handle.Id] = instance;
-        return handle;
+        return true;
     }
 
-    public void StopSound(SoundHandle handle)
+    public override void StopSound(SoundHandle handle)
     {
         if (m_playing.Remove(handle.Id, out var instance))
         {
@@ -88,25 +77,17 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public bool IsSoundPlaying(SoundHandle handle) =>
+    public override bool IsSoundPlaying(SoundHandle handle) =>
         m_playing.TryGetValue(handle.Id, out var instance) && instance.State == SoundState.Playing;
 
-    public void SetCategoryVolume(string category, float volume)
-    {
-        m_bank.SetCategoryVolume(category, volume);
-        // Playing effects keep the loudness they started with, as the toolkit's sounds do.
-    }
-
-    public float GetCategoryVolume(string category) => m_bank.GetCategoryVolume(category);
-
-    public AudioClip? LoadClip(string path)
+    public override AudioClip? LoadClip(string path)
     {
         if (path == null) return null;
         if (m_clips.TryGetValue(path, out var cached)) return cached;
         AudioClip? clip = null;
         var bytes = m_assets.LoadBytes(path);
         if (bytes == null)
-            m_bank.ReportMissing($"Audio clip '{path}' does not exist");
+            Bank.ReportMissing($"Audio clip '{path}' does not exist");
         else
         {
             try
@@ -117,14 +98,14 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             }
             catch (InvalidDataException e)
             {
-                m_bank.ReportMissing($"Audio clip '{path}' cannot be decoded: {e.Message}");
+                Bank.ReportMissing($"Audio clip '{path}' cannot be decoded: {e.Message}");
             }
         }
         m_clips[path] = clip;
         return clip;
     }
 
-    public void Update()
+    public override void Update()
     {
         if (m_playing.Count == 0) return;
         foreach (var (id, instance) in m_playing)

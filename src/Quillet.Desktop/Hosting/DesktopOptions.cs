@@ -14,7 +14,7 @@ public sealed class DesktopOptions
         """
         usage: Quillet.Desktop [options]
           --scene NAME          first scene (default: title)
-          --edition V1|Monvale  the edition to play (default: V1)
+          --edition V1|Monvale  log in at once and play this edition (default: choose on the title card)
           --screenshot FILE     render --frames frames, write the window as a PNG and exit
           --frames N            frames to render before the screenshot (default: 10)
           --size WxH            window size in pixels (default: 450x800)
@@ -36,6 +36,9 @@ public sealed class DesktopOptions
 
     /// <summary>Frames rendered before the screenshot is taken.</summary>
     public int Frames { get; private init; } = 10;
+
+    /// <summary>Whether <c>--edition</c> was given: the title card then enters that edition once the login is accepted.</summary>
+    public bool EditionGiven { get; private init; }
 
     /// <summary>Window width in pixels.</summary>
     public int WindowWidth { get; private init; } = 450;
@@ -66,7 +69,7 @@ public sealed class DesktopOptions
         Uri? host = null;
         var edition = GameType.V1;
         int frames = 10, width = 450, height = 800;
-        bool log = false, help = false, framesGiven = false, stats = false;
+        bool log = false, help = false, framesGiven = false, stats = false, editionGiven = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -74,7 +77,10 @@ public sealed class DesktopOptions
             switch (arg)
             {
                 case "--scene": scene = Value(args, ref i); break;
-                case "--edition": edition = ParseEdition(Value(args, ref i)); break;
+                case "--edition":
+                    edition = ParseEdition(Value(args, ref i));
+                    editionGiven = true;
+                    break;
                 case "--screenshot": screenshot = Value(args, ref i); break;
                 case "--frames":
                     frames = ParsePositive(arg, Value(args, ref i));
@@ -94,7 +100,7 @@ public sealed class DesktopOptions
 
         return new DesktopOptions
         {
-            Scene = scene, Edition = edition, ScreenshotPath = screenshot, Frames = frames,
+            Scene = scene, Edition = edition, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
             WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats,
         };
     }

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Quillet.Desktop.Art;
 using Quillet.Desktop.Audio;
+using Quillet.Desktop.Composition;
 using Quillet.Desktop.Input;
 using Quillet.Desktop.Notifications;
 using Quillet.Desktop.Effects;
@@ -61,6 +62,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private Exception? m_failure;
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
+    private GameComposition? m_game;
+    private System.Numerics.Vector2? m_pressedAt;
+    private bool m_screenshotCapped;
+
+    /// <summary>Real seconds a screenshot waits at most for the run to settle (server, login, loading).</summary>
+    public const double ScreenshotSettleSeconds = 60;
 
     /// <summary>The file an unexpected error is appended to when the log is off.</summary>
     public const string CrashFileName = "crash.log";
@@ -118,6 +125,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     /// <summary>The platform services, once the window has loaded (null before).</summary>
     public DesktopServices? Platform { get; private set; }
 
+    /// <summary>The game of this run (login, edition, kernel); null for the host's own scenes and before the window loaded.</summary>
+    public GameComposition? Game => m_game;
+
     /// <summary>The process exit code: 0 unless the screenshot could not be written or a frame failed.</summary>
     public int ExitCode { get; private set; }
 
@@ -131,6 +141,21 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
+        if (m_options.Scene is null or "title")
+            m_game = GameComposition.Build(new GameCompositionOptions
+            {
+                DataFolder = m_dataDir,
+                Assets = m_assets,
+                Scheduler = m_scheduler,
+                Lifecycle = m_lifecycle,
+                Notifications = m_notifications,
+                Audio = m_audio,
+                ServerAddress = Server.Address,
+                Quit = Exit,
+                Version = ApplicationVersion,
+                Edition = m_options.EditionGiven ? m_options.Edition : null,
+                LogEnabled = m_options.Log,
+            });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
         m_screen = CreateScreen(m_options.Scene);
@@ -163,16 +188,26 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         {
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
             m_scheduler.Update();
+            if (m_failure == null)
+                m_game?.Update();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
             m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
+            {
+                DetectTap(mouse, mouseInWindow);
                 m_screen.Update(m_clock);
-            // The host's own screens end the game on the back key, as the main scene does.
+            }
+            // The game's back key runs its exit path; the host's own screens end at once, as the main scene does.
             if (m_device.BackKeyPressedThisFrame)
-                Exit();
+            {
+                if (m_game != null && m_failure == null)
+                    m_game.BackKey();
+                else
+                    Exit();
+            }
             m_audio.Update();
             m_notifications.Update(m_lifecycle.IsPaused);
             m_shaker.Enabled = !m_graphics.IsFullScreen;
@@ -203,7 +238,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_stats.EndFrame();
         if (m_framesDrawn++ == 0)
             Server.Start();
-        if (m_screenshotMode && m_framesDrawn >= m_options.Frames)
+        if (m_screenshotMode && m_framesDrawn >= m_options.Frames && IsSettledForScreenshot())
         {
             WriteScreenshot(m_options.ScreenshotPath!);
             Exit();
@@ -212,6 +247,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // Quit, the window's close button and the back key all end here: the game's exit path first.
+        m_game?.Shutdown();
         m_lifecycle.Quit();
         if (m_options.Stats)
             Console.WriteLine(m_stats.Summary());
@@ -294,7 +331,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 
     private IScreen CreateScreen(string? scene) => scene switch
     {
-        null or "title" => new TitleScreen(m_art, typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
+        null or "title" => new TitleScreen(m_art, ApplicationVersion, m_game),
         "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
         "stress" => new StressScreen(m_clock, m_fonts),
         "effects" => new TitleScreen(m_art, "effects"),
@@ -325,7 +362,55 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             }
         }
         m_renderer.EndIfRunning();
+        // The exit path runs now, so the last save is on disk whatever the player does with the error screen.
+        try
+        {
+            m_game?.Shutdown();
+        }
+        catch (Exception shutdown) when (shutdown is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Error(DebugLogDefine.SYSTEM, "the exit path failed after an error: " + shutdown);
+        }
     }
+
+    // A press and release of the left button within a short distance is a tap on a hand-drawn screen.
+    private void DetectTap(MouseState mouse, bool mouseInWindow)
+    {
+        if (m_screen is not ITapScreen target)
+            return;
+        var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        if (mouse.LeftButton == ButtonState.Pressed)
+        {
+            if (m_pressedAt == null && mouseInWindow && m_letterbox.Contains(at))
+                m_pressedAt = at;
+            return;
+        }
+        if (m_pressedAt is not { } pressed)
+            return;
+        m_pressedAt = null;
+        if (mouseInWindow && m_letterbox.Contains(at) && System.Numerics.Vector2.Distance(pressed, at) <= 24 * m_letterbox.Scale + 4)
+        {
+            var design = m_letterbox.WindowToDesign(at);
+            target.Tap(new Vector2(design.X, design.Y));
+        }
+    }
+
+    // A screenshot of the game waits until the run settles (server up, login answered, edition loaded), at most a minute.
+    private bool IsSettledForScreenshot()
+    {
+        if (m_game == null || m_game.IsSettled || m_failure != null)
+            return true;
+        if (m_clock.RealTimeSinceStartup < ScreenshotSettleSeconds)
+            return false;
+        if (!m_screenshotCapped)
+        {
+            m_screenshotCapped = true;
+            Log.Warning(DebugLogDefine.SYSTEM, $"the run did not settle in {ScreenshotSettleSeconds} s ({m_game.Phase}); screenshot taken anyway");
+        }
+        return true;
+    }
+
+    private static string ApplicationVersion => typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     private void WriteScreenshot(string path)
     {

@@ -10,8 +10,8 @@ using UIColor = Quillet.Platform.UI.Color;
 namespace Quillet.Desktop.Rendering;
 
 /// <summary>
-/// Draws a canvas's <see cref="DrawList"/> with the sprite renderer: solid and rounded quads, sprite regions
-/// (tinted, grey), text runs, and the commands' clip rectangles as scissor rectangles. Sprites carry their
+/// Draws a canvas's <see cref="DrawList"/> with the sprite renderer: solid and rounded quads (rotated with their
+/// node), sprite regions (tinted, grey), nine-slice pictures (cut by their fill, grey), text runs, and the commands' clip rectangles as scissor rectangles. Sprites carry their
 /// <see cref="Texture2D"/> in <see cref="Sprite.Handle"/>; a sprite without one draws as its tint.
 /// Also applies the list's glitch pass parameters to a <see cref="GlitchPass"/>.
 /// </summary>
@@ -73,9 +73,18 @@ public sealed class DrawListRenderer
                 m_renderer.DrawQuad(null, null, cmd.Transform, cmd.Width, cmd.Height, colour);
                 break;
             case DrawKind.RoundedRect:
-                var b = cmd.Bounds;
-                float scale = MathF.Sqrt(MathF.Abs(cmd.Transform.M11 * cmd.Transform.M22 - cmd.Transform.M12 * cmd.Transform.M21));
-                m_renderer.FillRoundedRect(new RectangleF(b.X, b.Y, b.Width, b.Height), cmd.CornerRadius * scale, colour);
+                m_renderer.FillRoundedQuad(cmd.Transform, cmd.Width, cmd.Height, cmd.CornerRadius, colour);
+                break;
+            case DrawKind.Sliced:
+                if (cmd.Sprite?.Handle is Texture2D sliced)
+                {
+                    m_renderer.SetWrap(false);
+                    var s = cmd.SliceRect;
+                    m_renderer.DrawNineSliceQuad(sliced, SourceOf(cmd.Sprite, cmd.Uv), cmd.Transform, cmd.Width, cmd.Height,
+                        cmd.Border, cmd.BorderScale, new RectangleF(s.X, s.Y, s.Width, s.Height), colour, cmd.Grey);
+                }
+                else
+                    m_renderer.DrawQuad(null, null, cmd.Transform, cmd.Width, cmd.Height, colour);
                 break;
             case DrawKind.Sprite:
                 if (cmd.Sprite?.Handle is Texture2D texture)

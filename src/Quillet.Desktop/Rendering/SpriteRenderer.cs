@@ -3,6 +3,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quillet.Desktop.Text;
+using Quillet.Platform.UI;
 using Color = Microsoft.Xna.Framework.Color;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Vector2 = Microsoft.Xna.Framework.Vector2;
@@ -126,26 +127,8 @@ public sealed class SpriteRenderer : IDisposable
         m_batch.Draw(m_white, ToTarget(rect).ToXna(), null, Premultiply(color));
 
     /// <summary>A filled rectangle with corners rounded to <paramref name="radius"/> design pixels (clamped to half the shorter side).</summary>
-    public void FillRoundedRect(RectangleF rect, float radius, Color color)
-    {
-        var t = ToTarget(rect);
-        float r = MathF.Min(radius * m_scale, MathF.Min(t.Width, t.Height) / 2);
-        var c = Premultiply(color);
-        if (r < 0.5f)
-        {
-            m_batch.Draw(m_white, t.ToXna(), null, c);
-            return;
-        }
-        const int q = CircleRadius;
-        // Four quarter discs, then the cross between them.
-        m_batch.Draw(m_circle, new RectangleF(t.Left, t.Top, r, r).ToXna(), new Rectangle(0, 0, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Right - r, t.Top, r, r).ToXna(), new Rectangle(q, 0, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Left, t.Bottom - r, r, r).ToXna(), new Rectangle(0, q, q, q), c);
-        m_batch.Draw(m_circle, new RectangleF(t.Right - r, t.Bottom - r, r, r).ToXna(), new Rectangle(q, q, q, q), c);
-        m_batch.Draw(m_white, new RectangleF(t.Left + r, t.Top, t.Width - 2 * r, t.Height).ToXna(), null, c);
-        m_batch.Draw(m_white, new RectangleF(t.Left, t.Top + r, r, t.Height - 2 * r).ToXna(), null, c);
-        m_batch.Draw(m_white, new RectangleF(t.Right - r, t.Top + r, r, t.Height - 2 * r).ToXna(), null, c);
-    }
+    public void FillRoundedRect(RectangleF rect, float radius, Color color) =>
+        FillRoundedQuad(System.Numerics.Matrix3x2.CreateTranslation(rect.X, rect.Y), rect.Width, rect.Height, radius, color);
 
     /// <summary>A filled circle.</summary>
     public void FillCircle(Vector2 centre, float radius, Color color) =>
@@ -173,25 +156,59 @@ public sealed class SpriteRenderer : IDisposable
 
     /// <summary>
     /// A nine-slice panel: corners of <paramref name="border"/> texture pixels drawn <paramref name="borderSize"/>
-    /// design pixels large, edges stretched along one axis, the middle in both.
+    /// design pixels large, edges stretched along one axis, the middle in both (see <see cref="NineSlice"/>).
     /// </summary>
     public void DrawNineSlice(Texture2D texture, RectangleF dest, int border, float borderSize, Color tint)
     {
-        var t = ToTarget(dest);
-        float b = MathF.Min(borderSize * m_scale, MathF.Min(t.Width, t.Height) / 2);
-        int w = texture.Width, h = texture.Height, m = border;
-        var c = Premultiply(tint);
-        Span<float> xs = [t.Left, t.Left + b, t.Right - b, t.Right];
-        Span<float> ys = [t.Top, t.Top + b, t.Bottom - b, t.Bottom];
-        Span<int> us = [0, m, w - m, w];
-        Span<int> vs = [0, m, h - m, h];
-        for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 3; col++)
+        if (border <= 0)
         {
-            var d = RectangleF.FromLTRB(xs[col], ys[row], xs[col + 1], ys[row + 1]);
-            if (d.Width <= 0 || d.Height <= 0) continue;
-            m_batch.Draw(texture, d.ToXna(), new Rectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]), c);
+            DrawImage(texture, dest, null, tint);
+            return;
         }
+        DrawNineSliceQuad(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            System.Numerics.Matrix3x2.CreateTranslation(dest.X, dest.Y), dest.Width, dest.Height,
+            SliceBorder.Uniform(border), borderSize / border, new RectangleF(0, 0, dest.Width, dest.Height), tint);
+    }
+
+    /// <summary>
+    /// A nine-slice of <paramref name="source"/> in a box mapped by <paramref name="transform"/> like
+    /// <see cref="DrawQuad"/>'s: laid out over <paramref name="slice"/> (box pixels) and showing only the part inside
+    /// the box (0, 0)–(<paramref name="width"/>, <paramref name="height"/>), so a filled bar cuts the whole panel.
+    /// Rotation and scale apply to every cell.
+    /// </summary>
+    public void DrawNineSliceQuad(Texture2D texture, Rectangle source, System.Numerics.Matrix3x2 transform, float width, float height,
+        SliceBorder border, float borderScale, RectangleF slice, Color tint, bool grey = false)
+    {
+        Span<NineSliceCell> cells = stackalloc NineSliceCell[NineSlice.MaxCells];
+        int n = NineSlice.Layout(width, height, new RectangleF(source.X, source.Y, source.Width, source.Height), border, borderScale, slice, cells);
+        DrawCells(texture, cells[..n], transform, tint, grey);
+    }
+
+    // Each cell is a quad of its own, placed in the box by the box's transform.
+    private void DrawCells(Texture2D texture, ReadOnlySpan<NineSliceCell> cells, System.Numerics.Matrix3x2 transform, Color tint, bool grey)
+    {
+        foreach (var cell in cells)
+        {
+            var d = cell.Dest;
+            DrawQuad(texture, TexelsOf(cell.Source), System.Numerics.Matrix3x2.CreateTranslation(d.X, d.Y) * transform, d.Width, d.Height, tint, grey);
+        }
+    }
+
+    /// <summary>
+    /// A rounded rectangle in a box mapped by <paramref name="transform"/> (so it can be rotated and scaled): the
+    /// disc picture as a nine-slice whose corners are <paramref name="radius"/> box pixels (at most half the shorter
+    /// side). The disc's soft rim gives every edge, straight or curved, the same smooth border at any angle.
+    /// </summary>
+    public void FillRoundedQuad(System.Numerics.Matrix3x2 transform, float width, float height, float radius, Color color)
+    {
+        Span<NineSliceCell> cells = stackalloc NineSliceCell[NineSlice.MaxCells];
+        int n = NineSlice.RoundedRect(width, height, radius, CircleRadius, cells);
+        if (n == 0)
+        {
+            DrawQuad(null, null, transform, width, height, color);
+            return;
+        }
+        DrawCells(m_circle, cells[..n], transform, color, false);
     }
 
     /// <summary>
@@ -204,20 +221,9 @@ public sealed class SpriteRenderer : IDisposable
         var tex = texture == null ? m_white : grey ? m_grey.Get(texture) : texture;
         var src = source ?? new Rectangle(0, 0, tex.Width, tex.Height);
         if (src.Width <= 0 || src.Height <= 0) return;
-        var origin = System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, transform);
-        float axisX = MathF.Sqrt(transform.M11 * transform.M11 + transform.M12 * transform.M12);
-        float axisY = MathF.Sqrt(transform.M21 * transform.M21 + transform.M22 * transform.M22);
-        float rotation = MathF.Atan2(transform.M12, transform.M11);
-        // A negative determinant is a mirrored box: draw it flipped vertically from its far edge.
-        bool mirrored = transform.M11 * transform.M22 - transform.M12 * transform.M21 < 0;
-        var scale = new Vector2(width * axisX / src.Width, height * axisY / src.Height) * m_scale;
-        var effects = SpriteEffects.None;
-        if (mirrored)
-        {
-            effects = SpriteEffects.FlipVertically;
-            origin += new System.Numerics.Vector2(transform.M21, transform.M22) * height;
-        }
-        m_batch.Draw(tex, new Vector2(origin.X, origin.Y) * m_scale, src, Premultiply(tint), rotation, Vector2.Zero, scale, effects, 0);
+        var p = QuadPlacement.Of(transform, width, height, src.Width, src.Height);
+        m_batch.Draw(tex, new Vector2(p.Origin.X, p.Origin.Y) * m_scale, src, Premultiply(tint), p.Rotation, Vector2.Zero,
+            new Vector2(p.Scale.X, p.Scale.Y) * m_scale, p.Mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0);
     }
 
     /// <summary>Draws a run of text rotated by <paramref name="rotation"/> radians about its top-left corner.</summary>
@@ -266,6 +272,14 @@ public sealed class SpriteRenderer : IDisposable
 
     /// <summary>Straight alpha to the premultiplied colour SpriteBatch blends with.</summary>
     public static Color Premultiply(Color c) => c.A == 255 ? c : Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    // Whole texels covering a cell's region; at least one texel wide so a thin cut of a slice still draws.
+    private static Rectangle TexelsOf(RectangleF r)
+    {
+        int left = (int)MathF.Round(r.Left), top = (int)MathF.Round(r.Top);
+        int right = Math.Max(left + 1, (int)MathF.Round(r.Right)), bottom = Math.Max(top + 1, (int)MathF.Round(r.Bottom));
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
 
     private float PixelSize(float designSize) => MathF.Round(designSize * m_scale * 2) / 2;
 

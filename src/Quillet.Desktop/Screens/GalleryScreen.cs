@@ -30,6 +30,7 @@ public sealed class GalleryScreen : IScreen
         m_canvas = new UICanvas(clock, fonts);
         Shelf = WidgetShelf.Build(m_canvas, 1084, SpriteOf);
         AddRichCard(m_canvas);
+        Drawing = GalleryDrawingShelf.Build(m_canvas, 790, SpriteOf);
         // The field takes typed text at once, so reviews and tests can type into it without a click.
         Shelf.Input.Focus();
         Shelf.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
@@ -40,6 +41,9 @@ public sealed class GalleryScreen : IScreen
 
     /// <summary>The widgets of the lower band.</summary>
     public WidgetShelf.Shelf Shelf { get; }
+
+    /// <summary>The nine-slice and rotated cases of the panel band.</summary>
+    public GalleryDrawingShelf.Shelf Drawing { get; }
 
     public UICanvas? Canvas => m_canvas;
 
@@ -97,14 +101,12 @@ public sealed class GalleryScreen : IScreen
         r.DrawText(FontLibrary.Interface, 15, new StringSegment("停在十一点零七分"), new Vector2(60, y + 316), ArtPalette.InkSoft);
 
         y = 750;
-        Heading(r, "面板、光晕、表情", y);
-        r.DrawNineSlice(m_art.Get("panel"), new RectangleF(30, y + 40, 300, 120), ArtKit.PanelBorder, 26, ArtPalette.Paper);
-        r.DrawText(FontLibrary.Reading, 22, new StringSegment("九宫格面板，任意大小"), new Vector2(52, y + 84), ArtPalette.Ink);
-        r.DrawImage(m_art.Get("glow"), new RectangleF(350, y + 20, 160, 160), null, ArtPalette.Lamp * 0.8f);
-        r.DrawImage(m_art.Get("underline"), new RectangleF(530, y + 96, 190, 12), null, Color.White);
+        // The panels, bars and tilted notes of this band are toolkit nodes (GalleryDrawingShelf), drawn with the list.
+        Heading(r, "九宫格、圆角、光晕、表情", y);
         for (int i = 0; i < ArtPainter.EmojiNames.Length; i++)
-            r.DrawImage(m_art.Get(ArtPainter.EmojiNames[i]), new RectangleF(30 + i * 84, y + 180, 72, 72), null, Color.White);
-        r.DrawImage(m_art.Get("paper"), new RectangleF(470, y + 180, 250, 110), null, Color.White);
+            r.DrawImage(m_art.Get(ArtPainter.EmojiNames[i]), new RectangleF(30 + i * 76, y + 184, 64, 64), null, Color.White);
+        r.DrawImage(m_art.Get("paper"), new RectangleF(440, y + 168, 280, 112), null, Color.White);
+        r.DrawImage(m_art.Get("glow"), new RectangleF(396, y + 138, 172, 172), null, ArtPalette.Lamp * 0.7f);
 
         y = 1040;
         Heading(r, "控件", y);

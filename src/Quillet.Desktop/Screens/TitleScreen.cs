@@ -2,9 +2,12 @@ using System.Drawing;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Quillet.Desktop.Art;
+using Quillet.Desktop.Composition;
 using Quillet.Desktop.Hosting;
 using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Text;
+using Quillet.Game.Core;
+using Quillet.Game.Net;
 using Quillet.Platform.Frame;
 using Color = Microsoft.Xna.Framework.Color;
 
@@ -12,8 +15,11 @@ namespace Quillet.Desktop.Screens;
 
 /// <summary>
 /// The title card: a case book lying on a desk at night, under a lamp, with the game's title and a prompt to begin.
+/// Given the run, its bottom follows the login (waiting text, the edition choice) and, while an edition plays,
+/// shows its status (edition, newest article, cover quote, save synchronised) in place of the main screens,
+/// with the common windows drawn over it.
 /// </summary>
-public sealed class TitleScreen : IScreen
+public sealed class TitleScreen : IScreen, ITapScreen
 {
     private const string Title = "雾语";
     private const string Subtitle = "夜 间 案 卷";
@@ -23,14 +29,28 @@ public sealed class TitleScreen : IScreen
     private const string Sender = "陌生号码 · 刚刚";
     private const string Teaser = "有人在雾里，给你发来了一条消息……";
 
+    private const string RetryPrompt = "轻触屏幕，重新登录";
+    private const string ChoosePrompt = "选择要调查的案卷";
+    private const string EnteringPrompt = "正在打开案卷……";
+    private const string SyncedText = "存档已同步";
+    private const string NotBuiltNote = "对话与故事界面尚在制作中，案卷已在后台运行";
+
+    private static readonly RectangleF s_firstEdition = new(105, 1160, 260, 84);
+    private static readonly RectangleF s_secondEdition = new(385, 1160, 260, 84);
+
     private readonly ArtKit m_art;
     private readonly string m_version;
+    private readonly GameComposition? m_game;
     private double m_time;
 
-    public TitleScreen(ArtKit art, string version)
+    /// <param name="art">The art kit.</param>
+    /// <param name="version">The version label's text.</param>
+    /// <param name="game">The run the card drives (login, edition choice, status); null for the card alone.</param>
+    public TitleScreen(ArtKit art, string version, GameComposition? game = null)
     {
         m_art = art ?? throw new ArgumentNullException(nameof(art));
         m_version = "版本 " + version;
+        m_game = game;
     }
 
     public Quillet.Platform.UI.UICanvas? Canvas => null;
@@ -62,10 +82,104 @@ public sealed class TitleScreen : IScreen
         r.DrawTextCentred(FontLibrary.Reading, 145, Title, cx, book.Y + 168, ArtPalette.Ink);
         r.DrawImage(m_art.Get("underline"), new RectangleF(cx - 150, book.Y + 410, 300, 16), null, Color.White);
         r.DrawTextSpaced(FontLibrary.Interface, 22, Subtitle, 2, cx, book.Y + 450, ArtPalette.Ink);
-        r.DrawTextCentred(FontLibrary.Reading, 25, CaseLine, cx, book.Y + 515, ArtPalette.InkSoft);
+        // While an edition plays, the book is that edition's volume.
+        string caseLine = m_game?.Status is { } playing ? playing.EditionName : CaseLine;
+        r.DrawTextCentred(FontLibrary.Reading, 25, caseLine, cx, book.Y + 515, ArtPalette.InkSoft);
         DrawForm(r, book);
         DrawStamp(r, new Vector2(book.Right - 96, book.Bottom - 92));
 
+        if (m_game == null)
+        {
+            DrawTeaser(r);
+            DrawPrompt(r, Prompt, pulse: true);
+            r.DrawTextCentred(FontLibrary.Interface, 17, Hint, w / 2, 1262, ArtPalette.MutedOnNight);
+        }
+        else
+        {
+            DrawFlow(r, m_game);
+        }
+        r.DrawText(FontLibrary.Interface, 14, new StringSegment(m_version), new Vector2(w - 24 - r.Fonts.MeasureWidth(FontLibrary.Interface, 14, m_version), h - 40), ArtPalette.MutedOnNight * 0.8f);
+        if (m_game != null)
+            MessageOverlayView.Draw(r, m_game.Overlay);
+    }
+
+    /// <summary>A tap: the open window's buttons, else an edition button while choosing, else the card itself.</summary>
+    public void Tap(Vector2 design)
+    {
+        if (m_game == null || MessageOverlayView.Tap(m_game.Overlay, design))
+            return;
+        if (m_game.Phase == GamePhase.ChoosingEdition)
+        {
+            if (Contains(s_firstEdition, design))
+                m_game.ChooseEdition(GameType.V1);
+            else if (Contains(s_secondEdition, design))
+                m_game.ChooseEdition(GameType.Monvale);
+            return;
+        }
+        m_game.Tap();
+    }
+
+    // The bottom of the card follows the run: the prompt, the login's waiting text, the edition choice, the status.
+    private void DrawFlow(SpriteRenderer r, GameComposition game)
+    {
+        const float cx = Letterbox.DesignWidth / 2f;
+        switch (game.Phase)
+        {
+            case GamePhase.WaitingForServer or GamePhase.Ready:
+                DrawTeaser(r);
+                DrawPrompt(r, Prompt, pulse: true);
+                r.DrawTextCentred(FontLibrary.Interface, 17, Hint, cx, 1262, ArtPalette.MutedOnNight);
+                break;
+            case GamePhase.ServerFailed:
+                DrawTeaser(r);
+                DrawPrompt(r, ServerManager.CONNECT_FAILED, pulse: false);
+                r.DrawTextCentred(FontLibrary.Interface, 17, "请关闭窗口后重新打开游戏", cx, 1262, ArtPalette.MutedOnNight);
+                break;
+            case GamePhase.LoggingIn:
+                DrawTeaser(r);
+                bool refused = game.Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted;
+                DrawPrompt(r, refused ? RetryPrompt : game.Overlay.WaitingText ?? LoginPanel.WAITING_TEXT, pulse: !refused);
+                break;
+            case GamePhase.ChoosingEdition:
+                DrawTeaser(r);
+                DrawButton(r, s_firstEdition, PlayStatus.NameOf(GameType.V1), pulse: false);
+                DrawButton(r, s_secondEdition, PlayStatus.NameOf(GameType.Monvale), pulse: false);
+                r.DrawTextCentred(FontLibrary.Interface, 17, ChoosePrompt, cx, 1262, ArtPalette.MutedOnNight);
+                break;
+            case GamePhase.Entering:
+                DrawTeaser(r);
+                DrawPrompt(r, EnteringPrompt, pulse: true);
+                break;
+            case GamePhase.Playing when game.Status is { } status:
+                DrawStatus(r, status);
+                break;
+        }
+    }
+
+    private void DrawStatus(SpriteRenderer r, PlayStatus status)
+    {
+        const float cx = Letterbox.DesignWidth / 2f;
+        var card = new RectangleF(75, 1000, 600, 250);
+        r.FillRoundedRect(card, 30, ArtPalette.NightPanel);
+        r.FillRect(new RectangleF(card.X + 36, card.Y + 34, 6, 34), ArtPalette.Accent);
+        string heading = status.CaseTitle.Length > 0 ? status.EditionName + " · " + status.CaseTitle : status.EditionName;
+        r.DrawText(FontLibrary.InterfaceBold, 26, new StringSegment(heading), new Vector2(card.X + 58, card.Y + 32), ArtPalette.TextOnNight);
+        float y = card.Y + 92;
+        foreach (var line in TextWrap.Lines(r.Fonts, FontLibrary.Reading, 24, "“" + status.CoverQuote + "”", card.Width - 100).Take(2))
+        {
+            r.DrawText(FontLibrary.Reading, 24, new StringSegment(line), new Vector2(card.X + 58, y), ArtPalette.TextOnNight * 0.92f);
+            y += 38;
+        }
+        if (status.Synced)
+        {
+            r.FillCircle(new Vector2(card.X + 66, card.Bottom - 44), 7, ArtPalette.Lamp);
+            r.DrawText(FontLibrary.Interface, 18, new StringSegment(SyncedText), new Vector2(card.X + 84, card.Bottom - 58), ArtPalette.MutedOnNight);
+        }
+        r.DrawTextCentred(FontLibrary.Interface, 16, NotBuiltNote, cx, 1272, ArtPalette.MutedOnNight * 0.9f);
+    }
+
+    private void DrawTeaser(SpriteRenderer r)
+    {
         // A message waiting under the book: the first thread of the case.
         var bubble = new RectangleF(95, 1010, 560, 104);
         r.FillRoundedRect(bubble, 30, ArtPalette.NightPanel);
@@ -73,16 +187,21 @@ public sealed class TitleScreen : IScreen
         r.DrawText(FontLibrary.Interface, 15, new StringSegment(Sender), new Vector2(bubble.X + 110, bubble.Y + 18), ArtPalette.MutedOnNight);
         r.DrawText(FontLibrary.Reading, 24, new StringSegment(Teaser), new Vector2(bubble.X + 110, bubble.Y + 52), ArtPalette.TextOnNight);
         r.DrawImage(m_art.Get("red_dot"), new RectangleF(bubble.X + 70, bubble.Y + 14, 24, 24), null, Color.White);
+    }
 
+    private void DrawPrompt(SpriteRenderer r, string text, bool pulse) =>
+        DrawButton(r, new RectangleF(Letterbox.DesignWidth / 2f - 210, 1160, 420, 84), text, pulse);
+
+    private void DrawButton(SpriteRenderer r, RectangleF button, string text, bool pulse)
+    {
         // The prompt breathes slowly.
-        float pulse = 0.55f + 0.45f * (0.5f + 0.5f * MathF.Sin((float)m_time * 2.4f));
-        var button = new RectangleF(w / 2 - 210, 1160, 420, 84);
+        float alpha = pulse ? 0.55f + 0.45f * (0.5f + 0.5f * MathF.Sin((float)m_time * 2.4f)) : 1f;
         r.FillRoundedRect(button, 42, ArtPalette.NightPanel * 0.9f);
         r.FillRoundedRect(Inset(button, 2), 40, new Color(0x1A, 0x22, 0x2D));
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 22, Prompt, w / 2, button.Y + 18, ArtPalette.TextOnNight * pulse);
-        r.DrawTextCentred(FontLibrary.Interface, 17, Hint, w / 2, 1262, ArtPalette.MutedOnNight);
-        r.DrawText(FontLibrary.Interface, 14, new StringSegment(m_version), new Vector2(w - 24 - r.Fonts.MeasureWidth(FontLibrary.Interface, 14, m_version), h - 40), ArtPalette.MutedOnNight * 0.8f);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 22, text, button.X + button.Width / 2, button.Y + 18, ArtPalette.TextOnNight * alpha);
     }
+
+    private static bool Contains(RectangleF rect, Vector2 p) => p.X >= rect.X && p.X < rect.Right && p.Y >= rect.Y && p.Y < rect.Bottom;
 
     private static void DrawNight(SpriteRenderer r, float w, float h)
     {

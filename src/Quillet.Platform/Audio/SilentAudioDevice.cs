@@ -7,15 +7,13 @@ namespace Quillet.Platform.Audio;
 /// (names, categories, volumes, clip lengths, what is playing when, on the clock's real time) and makes no
 /// sound. Clips exist once <see cref="AddClip"/> gave their length. <see cref="Played"/> lists every effect started.
 /// </summary>
-public sealed class SilentAudioDevice : IAudioDevice
+public sealed class SilentAudioDevice : SoundBankAudioDevice
 {
     private readonly FrameClock m_clock;
-    private readonly SoundBank m_bank = new();
     private readonly Dictionary<string, AudioClip> m_clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, double> m_playingUntil = new();
     private readonly List<(string Name, float Volume)> m_played = new();
     private readonly SilentMusicSource m_music;
-    private int m_nextId;
 
     public SilentAudioDevice(FrameClock clock)
     {
@@ -34,42 +32,29 @@ public sealed class SilentAudioDevice : IAudioDevice
         return clip;
     }
 
-    public IMusicSource Music => m_music;
+    public override IMusicSource Music => m_music;
 
-    public void RegisterSound(SoundEffectDefinition definition) => m_bank.Register(definition);
-
-    public bool HasSound(string name) => m_bank.Contains(name);
-
-    public SoundHandle PlaySound(string name)
+    protected override bool StartSound(SoundEffectDefinition definition, float volume, SoundHandle handle)
     {
-        var def = m_bank.Find(name);
-        if (def == null) return default;
-        float volume = m_bank.EffectiveVolume(def);
-        if (volume <= 0) return default;
-        m_played.Add((name, volume));
-        float length = m_clips.TryGetValue(def.ClipPath, out var clip) ? clip.Length : 0f;
-        var handle = new SoundHandle(++m_nextId);
+        m_played.Add((definition.Name, volume));
+        float length = m_clips.TryGetValue(definition.ClipPath, out var clip) ? clip.Length : 0f;
         m_playingUntil[handle.Id] = m_clock.RealTimeSinceStartup + length;
-        return handle;
+        return true;
     }
 
-    public void StopSound(SoundHandle handle) => m_playingUntil.Remove(handle.Id);
+    public override void StopSound(SoundHandle handle) => m_playingUntil.Remove(handle.Id);
 
-    public bool IsSoundPlaying(SoundHandle handle) =>
+    public override bool IsSoundPlaying(SoundHandle handle) =>
         m_playingUntil.TryGetValue(handle.Id, out var until) && m_clock.RealTimeSinceStartup < until;
 
-    public void SetCategoryVolume(string category, float volume) => m_bank.SetCategoryVolume(category, volume);
-
-    public float GetCategoryVolume(string category) => m_bank.GetCategoryVolume(category);
-
-    public AudioClip? LoadClip(string path)
+    public override AudioClip? LoadClip(string path)
     {
         if (path != null && m_clips.TryGetValue(path, out var clip)) return clip;
-        m_bank.ReportMissing($"Audio clip '{path}' does not exist");
+        Bank.ReportMissing($"Audio clip '{path}' does not exist");
         return null;
     }
 
-    public void Update()
+    public override void Update()
     {
         if (m_playingUntil.Count == 0) return;
         double now = m_clock.RealTimeSinceStartup;

@@ -37,6 +37,19 @@ public struct DrawCommand
     /// <summary>Corner radius in pixels of a <see cref="DrawKind.RoundedRect"/>.</summary>
     public float CornerRadius;
 
+    /// <summary>The border widths in sprite pixels of a <see cref="DrawKind.Sliced"/> command.</summary>
+    public SliceBorder Border;
+
+    /// <summary>Box pixels per sprite pixel of the borders of a <see cref="DrawKind.Sliced"/> command.</summary>
+    public float BorderScale;
+
+    /// <summary>
+    /// The whole nine-slice of a <see cref="DrawKind.Sliced"/> command in the box's own pixels (x right, y down).
+    /// It is (0, 0, <see cref="Width"/>, <see cref="Height"/>) unless a fill amount cut the picture: the box is then
+    /// the shown part and the slice reaches past it.
+    /// </summary>
+    public Rect SliceRect;
+
     /// <summary>Draw in greyscale (the grey look of a dead character's head).</summary>
     public bool Grey;
 

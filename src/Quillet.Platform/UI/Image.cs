@@ -4,11 +4,14 @@ namespace Quillet.Platform.UI;
 
 /// <summary>
 /// A picture, a solid colour or a rounded rectangle filling the node's rectangle. With <see cref="ImageType.Filled"/>
-/// only <see cref="FillAmount"/> of it shows, growing in <see cref="FillMethod"/>'s direction.
+/// only <see cref="FillAmount"/> of it shows, growing in <see cref="FillMethod"/>'s direction. With
+/// <see cref="ImageType.Sliced"/> the picture is a nine-slice of <see cref="Border"/>; a fill amount below 1 cuts it
+/// the same way (the slices keep their layout over the whole rectangle).
 /// </summary>
 public class Image : Graphic
 {
     private float m_fillAmount = 1f;
+    private float m_borderScale = 1f;
 
     public Image(string name = "Image") : base(name) { }
 
@@ -24,7 +27,16 @@ public class Image : Graphic
     /// <summary>Corner radius in pixels of a solid image (0: square corners).</summary>
     public float CornerRadius { get; set; }
 
-    /// <summary>Simple or filled.</summary>
+    /// <summary>The nine-slice borders of a sliced image, in sprite pixels.</summary>
+    public SliceBorder Border { get; set; }
+
+    /// <summary>
+    /// Node pixels per sprite pixel of a sliced image's borders (1 by default; 0.5 draws a 2× picture's borders at
+    /// their design size). Borders wider than the rectangle shrink proportionally. Not positive counts as 1.
+    /// </summary>
+    public float BorderScale { get => m_borderScale; set => m_borderScale = value > 0 && float.IsFinite(value) ? value : 1f; }
+
+    /// <summary>Simple, filled or sliced.</summary>
     public ImageType Type { get; set; }
 
     /// <summary>Shown fraction of a filled image, from 0 to 1 (clamped).</summary>
@@ -47,34 +59,52 @@ public class Image : Graphic
     {
         var color = DrawColor;
         if (color.A <= 0f) return;
-        var rect = context.LocalRect;
+        var full = context.LocalRect;
+        var rect = full;
         var uv = UvRect;
-        var full = UvRect;
-        if (Type == ImageType.Filled)
+        bool sliced = Type == ImageType.Sliced && Sprite != null && !Border.IsEmpty;
+        if (Type == ImageType.Filled || (Type == ImageType.Sliced && m_fillAmount < 1f))
         {
             if (m_fillAmount <= 0f) return;
-            float f = m_fillAmount;
-            if (FillMethod == FillMethod.Horizontal)
-            {
-                float w = rect.Width * f;
-                rect = FillFromEnd ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
-                uv = FillFromEnd ? new Rect(full.X + full.Width * (1 - f), full.Y, full.Width * f, full.Height)
-                                 : new Rect(full.X, full.Y, full.Width * f, full.Height);
-            }
-            else
-            {
-                float h = rect.Height * f;
-                // uv runs top-down while local y runs up: the bottom part of the picture is its last rows.
-                rect = FillFromEnd ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
-                uv = FillFromEnd ? new Rect(full.X, full.Y, full.Width, full.Height * f)
-                                 : new Rect(full.X, full.Y + full.Height * (1 - f), full.Width, full.Height * f);
-            }
+            rect = FilledPart(full, m_fillAmount);
+            // A sliced picture keeps its whole texture region: the renderer cuts the laid-out slices instead.
+            if (!sliced) uv = FilledUv(UvRect, m_fillAmount);
         }
-        var kind = Sprite != null ? DrawKind.Sprite : CornerRadius > 0 ? DrawKind.RoundedRect : DrawKind.Solid;
+        var kind = sliced ? DrawKind.Sliced : Sprite != null ? DrawKind.Sprite : CornerRadius > 0 ? DrawKind.RoundedRect : DrawKind.Solid;
         ref var cmd = ref list.AddQuad(context, this, kind, rect, color);
         cmd.Sprite = Sprite;
         cmd.Uv = uv;
         cmd.CornerRadius = CornerRadius;
         cmd.Grey = Grey;
+        if (sliced)
+        {
+            cmd.Border = Border;
+            cmd.BorderScale = m_borderScale;
+            // The box's own space has its origin at the shown part's top-left and y down.
+            cmd.SliceRect = new Rect(full.XMin - rect.XMin, rect.YMax - full.YMax, full.Width, full.Height);
+        }
+    }
+
+    // The shown part of the local rectangle (y up) for a fill amount in 0..1.
+    private Rect FilledPart(Rect rect, float f)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * f;
+            return FillFromEnd ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+        }
+        float h = rect.Height * f;
+        return FillFromEnd ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
+    }
+
+    // The matching part of the picture's uv rectangle (origin top-left).
+    private Rect FilledUv(Rect full, float f)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+            return FillFromEnd ? new Rect(full.X + full.Width * (1 - f), full.Y, full.Width * f, full.Height)
+                               : new Rect(full.X, full.Y, full.Width * f, full.Height);
+        // uv runs top-down while local y runs up: the bottom part of the picture is its last rows.
+        return FillFromEnd ? new Rect(full.X, full.Y, full.Width, full.Height * f)
+                           : new Rect(full.X, full.Y + full.Height * (1 - f), full.Width, full.Height * f);
     }
 }

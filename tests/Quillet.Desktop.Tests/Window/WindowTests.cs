@@ -63,14 +63,24 @@ public class WindowTests : IDisposable
         Assert.True(shot.Contrast(30, 1100, 400, 40) > 120, "no font sample text");
         // The covers row is colourful.
         Assert.True(shot.ColourCount(30, 340, 690, 168) > 300);
+        // The red note on the paper is a 104 × 56 pill centred on (656, 980), turned 11° clockwise: points on its
+        // turned axes are red, a point inside its unturned bounds but outside the turned pill is not.
+        Assert.True(IsAccentRed(shot[699, 988]) && IsAccentRed(shot[613, 972]) && IsAccentRed(shot[651, 1004]), "the turned note is missing");
+        Assert.False(IsAccentRed(shot[646, 947]), "the turned note is drawn as its unturned bounds");
     }
 
-    [WindowFact]
-    public void SteadyFramesOfAHeavyScreenAllocateNothing()
+    private static bool IsAccentRed(int rgb) => (rgb >> 16 & 0xFF) > 150 && (rgb >> 8 & 0xFF) < 90 && (rgb & 0xFF) < 90;
+
+    [WindowTheory]
+    // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
+    // rectangles included.
+    [InlineData("stress")]
+    [InlineData("gallery")]
+    public void SteadyFramesOfAHeavyScreenAllocateNothing(string scene)
     {
-        // 1,500 nodes with 3,000 CJK glyphs; the frame timer counts bytes allocated on the main thread after a warm-up.
-        string png = Path.Combine(m_dir, "stress.png");
-        var (code, output) = GameProcess.Run("--scene", "stress", "--size", "750x1334", "--screenshot", png, "--frames", "90", "--stats", "--data-dir", m_dir);
+        // The frame timer counts bytes allocated on the main thread after a warm-up.
+        string png = Path.Combine(m_dir, scene + ".png");
+        var (code, output) = GameProcess.Run("--scene", scene, "--size", "750x1334", "--screenshot", png, "--frames", "90", "--stats", "--data-dir", m_dir);
         Assert.True(code == 0, output);
         Assert.Matches(@"allocated median 0 B, max 0 B", output);
     }

@@ -1,0 +1,334 @@
+using Quillet.Game.Chat;
+using Quillet.Game.Core;
+using Quillet.Game.Net;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Logging;
+using Quillet.Platform.Storage;
+
+namespace Quillet.Desktop.Composition;
+
+/// <summary>
+/// The game of one desktop run, put together in one place: the settings object, the platform bridge over the
+/// desktop host (channel 0, the device-id account), the server client, the asset root, the sound kit's effects,
+/// the notification manager, the login flow and, once an edition's splash scene is asked for, the kernel that
+/// drives the managers every frame. The title card drives it with taps and draws its <see cref="Phase"/>,
+/// <see cref="Overlay"/> and <see cref="Status"/>. <see cref="Shutdown"/> is the exit path: the last save, its
+/// flush to disk, and the end of the login panel, kernel and notification manager. One per process, main loop only.
+/// </summary>
+public sealed class GameComposition : IDisposable
+{
+    /// <summary>Log category of the composition.</summary>
+    public const string LogTag = "GAME";
+
+    private readonly GameCompositionOptions m_options;
+    private readonly Scheduler m_scheduler;
+    private readonly HttpServerTransport? m_ownTransport;
+    private readonly DesktopApplication m_application;
+    private readonly PreferenceStore m_preferences;
+    private readonly Action<bool> m_onPause;
+    private bool m_tapped;
+    private bool m_loginStarted;
+    private bool m_serverFailureShown;
+    private bool m_editionChosen;
+    private string? m_pendingScene;
+    private bool m_shutDown;
+
+    private GameComposition(GameCompositionOptions options)
+    {
+        m_options = options;
+        m_scheduler = options.Scheduler;
+        AssetStore.Current = options.Assets;
+        SoundEffectCount = SoundEffectManifest.RegisterAll(options.Audio, options.Assets);
+        Log.Info(LogTag, $"{SoundEffectCount} sound effects registered");
+
+        Directory.CreateDirectory(options.DataFolder);
+        m_preferences = PreferenceStore.OpenIn(options.DataFolder);
+        m_application = new DesktopApplication(options.Quit);
+        Overlay = new MessageOverlay(m_scheduler, m_application.Quit);
+        var host = new DesktopPlatformHost(m_scheduler, options.Browser ?? new SystemBrowser());
+        Bridge = AndroidController.Create(new AndroidControllerOptions
+        {
+            Locator = host,
+            Preferences = m_preferences,
+            Application = m_application,
+            Windows = () => Overlay,
+        });
+        Setting = GameSetting.Create(new GameSettingOptions
+        {
+            DataFolder = options.DataFolder,
+            Version = options.Version,
+            LogEnabled = options.LogEnabled,
+            Bridge = Bridge,
+            Preferences = m_preferences,
+            Scheduler = m_scheduler,
+        });
+        if (options.Transport == null)
+            m_ownTransport = new HttpServerTransport();
+        Server = ServerManager.Create(new ServerManagerOptions
+        {
+            Scheduler = m_scheduler,
+            Setting = Setting,
+            Transport = options.Transport ?? m_ownTransport,
+            Windows = () => Overlay,
+        });
+        Notifications = new NotificationMgr(options.Notifications, options.Lifecycle);
+        m_onPause = paused => Setting.OnApplicationPause(paused, Scenes.Requested ?? GameSetting.LoginSceneName);
+        options.Lifecycle.PauseChanged += m_onPause;
+        Scenes.SceneRequested += name => m_pendingScene = name;
+        Gameplay = new GameplayServices
+        {
+            Server = Server,
+            Bridge = Bridge,
+            Windows = Overlay,
+            Scenes = Scenes,
+            Application = m_application,
+            Preferences = m_preferences,
+            Saves = new UtilsGameSaveStore(),
+            Defaults = new ContentGameStateDefaults(),
+        };
+        Login = new LoginPanel(new LoginPanelOptions
+        {
+            Scheduler = m_scheduler,
+            Setting = Setting,
+            Server = Server,
+            Bridge = Bridge,
+            Windows = Overlay,
+            Preferences = m_preferences,
+            Gameplay = Gameplay,
+        });
+    }
+
+    /// <summary>Builds the game of this run. Fails fast when one exists in the process already.</summary>
+    public static GameComposition Build(GameCompositionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new GameComposition(options);
+    }
+
+    public GameSetting Setting { get; }
+    public AndroidController Bridge { get; }
+    public ServerManager Server { get; }
+    public NotificationMgr Notifications { get; }
+    public LoginPanel Login { get; }
+    public GameplayServices Gameplay { get; }
+    public SceneRequests Scenes { get; } = new();
+
+    /// <summary>The common windows, drawn over the title card.</summary>
+    public MessageOverlay Overlay { get; }
+
+    /// <summary>Number of sound effects registered from the sound kit's manifest.</summary>
+    public int SoundEffectCount { get; }
+
+    /// <summary>The kernel of the edition being played; null before its splash scene was asked for.</summary>
+    public GameKernal? Kernel { get; private set; }
+
+    /// <summary>What the title card shows while an edition plays; null before.</summary>
+    public PlayStatus? Status { get; private set; }
+
+    /// <summary>The edition given on the command line, or null (the player chooses).</summary>
+    public GameType? PreselectedEdition => m_options.Edition;
+
+    /// <summary>Where the run stands.</summary>
+    public GamePhase Phase
+    {
+        get
+        {
+            if (Kernel != null)
+                return GamePhase.Playing;
+            if (!m_loginStarted)
+            {
+                if (m_options.ServerAddress.IsFaulted || m_options.ServerAddress.IsCanceled)
+                    return GamePhase.ServerFailed;
+                return Setting.HOST.Length == 0 ? GamePhase.WaitingForServer : GamePhase.Ready;
+            }
+            return Login.State switch
+            {
+                LoginState.Accepted when PreselectedEdition == null => GamePhase.ChoosingEdition,
+                LoginState.Accepted or LoginState.Entering => GamePhase.Entering,
+                _ => GamePhase.LoggingIn,
+            };
+        }
+    }
+
+    /// <summary>
+    /// True when the run waits on the player or plays (a screenshot may be taken); false while it waits on the
+    /// server, the login or the loading of an edition.
+    /// </summary>
+    public bool IsSettled => Phase switch
+    {
+        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.Playing or GamePhase.ServerFailed => true,
+        GamePhase.LoggingIn => Overlay.Top != null || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
+        _ => Overlay.Top != null,
+    };
+
+    /// <summary>
+    /// One frame, after the scheduler's update: takes the server's address once known, starts the login when
+    /// tapped (or at once with a preselected edition), enters a preselected edition once the login is accepted,
+    /// starts the kernel when the splash scene was asked for, and runs the kernel's frame.
+    /// </summary>
+    public void Update()
+    {
+        if (m_shutDown)
+            return;
+        TakeServerAddress();
+        if (!m_loginStarted && Setting.HOST.Length > 0 && (m_tapped || PreselectedEdition != null))
+        {
+            m_loginStarted = true;
+            Log.Info(LogTag, "login against " + Setting.HOST);
+            Login.Start();
+        }
+        if (PreselectedEdition is { } edition && !m_editionChosen && Login.State == LoginState.Accepted)
+            ChooseEdition(edition);
+        if (m_pendingScene is { } scene)
+        {
+            m_pendingScene = null;
+            OnSceneLoaded(scene);
+        }
+        Kernel?.Update();
+    }
+
+    /// <summary>
+    /// A tap on the title card (outside any window): starts the login (once the server is known), or tries
+    /// again after a refusal.
+    /// </summary>
+    public void Tap()
+    {
+        if (m_shutDown || Overlay.Top != null)
+            return;
+        if (!m_loginStarted)
+        {
+            m_tapped = true;
+            return;
+        }
+        if (Kernel == null && Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted)
+            Login.SelecetBtnOnClick(0); // before an accepted login an edition tap logs in again
+    }
+
+    /// <summary>The player picked an edition on the title card (after the login was accepted).</summary>
+    public void ChooseEdition(GameType edition)
+    {
+        if (m_shutDown || Login.State != LoginState.Accepted || m_editionChosen)
+            return;
+        m_editionChosen = true;
+        Log.Info(LogTag, "edition chosen: " + edition);
+        Login.SelecetBtnOnClick(edition == GameType.Monvale ? 2 : 1);
+        if (Login.State != LoginState.Entering)
+            m_editionChosen = false; // the tap lock swallowed it; the player taps again
+    }
+
+    /// <summary>
+    /// The back key: closes the top window; before an edition plays it quits at once (nothing to save);
+    /// while playing it asks the bridge to exit, which saves, uploads and, once the server confirms, quits.
+    /// </summary>
+    public void BackKey()
+    {
+        if (Overlay.Top != null)
+        {
+            Overlay.Cancel();
+            return;
+        }
+        if (Kernel == null)
+            m_application.Quit();
+        else
+            Setting.ExitGame();
+    }
+
+    /// <summary>
+    /// The exit path, on quit, window close and unexpected error alike (runs once): writes the last local save
+    /// of a running edition, waits until every queued save is on disk, and ends the kernel, the login panel and
+    /// the notification manager. The in-process server is the host's to stop afterwards.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (m_shutDown)
+            return;
+        m_shutDown = true;
+        try
+        {
+            if (Kernel != null && GameplayManager.Instance is { GameState: not null } gameplay)
+            {
+                gameplay.PlayerMgr?.SaveOfflineTime();
+                gameplay.SavePlayerData();
+            }
+        }
+        finally
+        {
+            Utils.FlushSaves();
+            Log.Info(LogTag, "saves flushed");
+            Kernel?.Destroy();
+            Login.Destroy();
+            Notifications.Dispose();
+            m_options.Lifecycle.PauseChanged -= m_onPause;
+            m_ownTransport?.Dispose();
+        }
+    }
+
+    public void Dispose() => Shutdown();
+
+    private void TakeServerAddress()
+    {
+        if (Setting.HOST.Length > 0)
+            return;
+        var address = m_options.ServerAddress;
+        if (address.IsCompletedSuccessfully)
+        {
+            Setting.HOST = address.Result.ToString();
+            Log.Info(LogTag, "game server at " + Setting.HOST);
+        }
+        else if ((address.IsFaulted || address.IsCanceled) && !m_serverFailureShown)
+        {
+            m_serverFailureShown = true;
+            Overlay.ShowCommonWin(ServerManager.CONNECT_FAILED, null);
+        }
+    }
+
+    private void OnSceneLoaded(string scene)
+    {
+        if (scene is not (GameplayManager.V1SplashScene or GameplayManager.MonvaleSplashScene) || Kernel != null)
+            return;
+        var gameplay = GameplayManager.Instance ?? throw new InvalidOperationException("a splash scene without a gameplay manager");
+        InstallHooks(gameplay);
+        Login.Destroy(); // the login scene ends with the load of the splash
+        Kernel = new GameKernal(new StatusUIRoot(), new DesktopAudioManager(m_options.Audio, () => SoundEffectManifest.RegisterAll(m_options.Audio, m_options.Assets)), Server, m_scheduler);
+        Kernel.Start();
+        Status = BuildStatus(gameplay);
+        Log.Info(LogTag, $"{Status.EditionName} plays: {Status.CaseTitle}");
+    }
+
+    private void InstallHooks(GameplayManager gameplay)
+    {
+        if (gameplay.GuideDataMgr is { } guides)
+        {
+            guides.Scheduler = m_scheduler;
+            Log.Info(LogTag, "guide windows are part of the main screens, which are not built: guide steps show nothing");
+        }
+        if (gameplay.ItemMgr is { } items)
+        {
+            items.ClueFoundEffect = m_options.ClueFoundEffect;
+            if (m_options.ClueFoundEffect == null)
+                Log.Info(LogTag, "no clue-found screen effect installed");
+        }
+    }
+
+    private PlayStatus BuildStatus(GameplayManager gameplay)
+    {
+        var edition = Setting.GameType;
+        string caseTitle = "";
+        if (gameplay.PlayerMgr is { PlayerState: not null } player && gameplay.StoryMgr is { } story)
+        {
+            int chapter = player.NewUnlockChapterID;
+            foreach (var article in story.StoryBasicList)
+            {
+                if (article.chapterid == chapter)
+                {
+                    caseTitle = article.title;
+                    break;
+                }
+            }
+        }
+        string quote = gameplay.GameState?.Player.coverText?.Text ?? "";
+        // The managers start only once the server acknowledged the upload (or the state came from the server).
+        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, Synced: true);
+    }
+}

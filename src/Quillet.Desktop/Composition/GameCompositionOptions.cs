@@ -1,0 +1,55 @@
+using Quillet.Game.Core;
+using Quillet.Game.Net;
+using Quillet.Game.Story;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Device;
+using Quillet.Platform.Frame;
+
+namespace Quillet.Desktop.Composition;
+
+/// <summary>What <see cref="GameComposition.Build"/> puts together: the host's services and the run's settings.</summary>
+public sealed class GameCompositionOptions
+{
+    /// <summary>The application data folder (device id, preferences, saves).</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The asset root: the built content ("data", "Monvale_data") and the sound kit's "sfx".</summary>
+    public required IAssetStore Assets { get; init; }
+
+    /// <summary>The main loop's scheduler; its clock is the game clock.</summary>
+    public required Scheduler Scheduler { get; init; }
+
+    /// <summary>Pause, resume and quit of the application.</summary>
+    public required ApplicationLifecycle Lifecycle { get; init; }
+
+    /// <summary>The local notifications of the platform (desktop notifications while the window is in the background).</summary>
+    public required ILocalNotifications Notifications { get; init; }
+
+    /// <summary>The audio device whose sound bank gets the sound kit's effects.</summary>
+    public required IAudioDevice Audio { get; init; }
+
+    /// <summary>The game server's base address: given, or the in-process server's once it is up.</summary>
+    public required Task<Uri> ServerAddress { get; init; }
+
+    /// <summary>Closes the window at the end of the frame (the quit of the game's exit path).</summary>
+    public required Action Quit { get; init; }
+
+    /// <summary>The application's version text.</summary>
+    public required string Version { get; init; }
+
+    /// <summary>The edition picked on the command line; null lets the player choose on the title card.</summary>
+    public GameType? Edition { get; init; }
+
+    /// <summary>Whether the log is written (the settings object switches it off otherwise).</summary>
+    public bool LogEnabled { get; init; }
+
+    /// <summary>The HTTP transport of the server client; a socket transport owned by the composition when null.</summary>
+    public IServerTransport? Transport { get; init; }
+
+    /// <summary>Opens pages in the browser (feedback); the system browser when null.</summary>
+    public IUrlOpener? Browser { get; init; }
+
+    /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
+    public IClueFoundEffect? ClueFoundEffect { get; init; }
+}

@@ -1,0 +1,192 @@
+using Quillet.Desktop.Composition;
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+using Quillet.Game.Net;
+using Quillet.Platform.Assets;
+using Quillet.Protocol;
+
+namespace Quillet.Desktop.Tests.Composition;
+
+/// <summary>The game of a desktop run, composed without a window, against the in-process server on loopback.</summary>
+[Collection(GameProcessCollection.Name)]
+public sealed class GameCompositionTests
+{
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public async Task AnEditionPickedAfterTheLoginPlaysSavesEveryThreeSecondsAndIsOnTheServer(GameType edition)
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(edition);
+
+        var gameplay = GameplayManager.Instance!;
+        Assert.NotNull(gameplay.PlayerMgr);
+        Assert.NotNull(gameplay.ChatMgr);
+        Assert.NotNull(gameplay.StoryMgr);
+        Assert.Same(run.Game.Kernel, GameKernal.Instance);
+        Assert.Equal(edition == GameType.V1 ? GameplayManager.V1SplashScene : GameplayManager.MonvaleSplashScene, run.Game.Scenes.Requested);
+        Assert.Equal(edition, GameSetting.Instance!.GameType);
+        Assert.Equal(LoginType.Account, gameplay.PlayerData!.logintype);
+
+        // The status shows the edition's own texts from its content.
+        string dataFolder = edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale;
+        var info = ContentLoader.LoadData(dataFolder + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo)!;
+        var status = run.Game.Status!;
+        Assert.Equal(PlayStatus.NameOf(edition), status.EditionName);
+        Assert.Equal(info.coverText, status.CoverQuote);
+        Assert.Contains(gameplay.StoryMgr!.StoryBasicList, a => a.title == status.CaseTitle && a.chapterid == gameplay.PlayerMgr!.NewUnlockChapterID);
+        Assert.True(status.Synced);
+
+        // A fresh game is uploaded, not saved locally: the first local save is the kernel's periodic one.
+        string save = gameplay.CurrentSavePath();
+        Assert.StartsWith(Path.GetFullPath(run.DataFolder), save);
+        for (int i = 0; i < 170; i++) // 2.83 s of frames
+            run.Frame();
+        Utils.FlushSaves();
+        Assert.False(File.Exists(save), "saved before 3 s of play");
+        for (int i = 0; i < 20; i++)
+            run.Frame();
+        Utils.FlushSaves();
+        Assert.True(File.Exists(save), "no save after 3 s of play");
+        var (ok, local) = Utils.ReadCurrentSave(save);
+        Assert.True(ok);
+        Assert.Equal(info.coverText, local!.Player.coverText.Text);
+
+        // The server holds the upload of the start.
+        string? copy = null;
+        run.Game.Server.ReqData(edition, (success, data) => copy = success ? data : null);
+        await run.FramesUntil(() => copy != null, maxFrames: 30);
+        var (serverOk, onServer) = Utils.ReadServerCopy(copy!);
+        Assert.True(serverOk);
+        Assert.Equal(info.coverText, onServer!.Player.coverText.Text);
+        Assert.Empty(run.Game.Overlay.Top?.Text ?? "");
+    }
+
+    [Fact]
+    public async Task ThePreselectedEditionIsEnteredWithoutATap()
+    {
+        await using var run = await HeadlessRun.StartAsync(GameType.Monvale);
+        run.Frame();
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started without a tap
+        Assert.False(run.Game.IsSettled);
+        await run.FramesUntil(() => run.Game.Overlay.Dialog != null, seconds: 0.1);
+        Assert.Equal(MessageOverlay.AgreementText, run.Game.Overlay.Dialog!.Text);
+        Assert.True(run.Game.IsSettled); // waiting on the player
+        run.Game.Overlay.Confirm();
+        await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
+        Assert.Equal(GameType.Monvale, run.Game.Status!.Edition);
+        Assert.True(run.Game.IsSettled);
+    }
+
+    [Fact]
+    public async Task TheHeartbeatAsksTheServerForItsTimeAfterSixtySecondsOfPlay()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        int before = run.Transport.CountOf(ProtocolRoutes.ReqTime);
+        for (int i = 0; i < 59; i++)
+            run.Frame(1);
+        await run.Transport.RepliesArrived();
+        Assert.Equal(before, run.Transport.CountOf(ProtocolRoutes.ReqTime));
+        run.Frame(1.5);
+        run.Frame(); // the heartbeat routine resumes once per frame
+        await run.Transport.RepliesArrived();
+        Assert.Equal(before + 1, run.Transport.CountOf(ProtocolRoutes.ReqTime));
+    }
+
+    [Fact]
+    public async Task QuittingWritesTheLastStateToDisk()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        var gameplay = GameplayManager.Instance!;
+        gameplay.GameState!.Player.NewUnlockChapterID = 1003;
+        string save = gameplay.CurrentSavePath();
+
+        run.Game.Shutdown();
+
+        // A copy taken at once: reading the save itself would wait for the writer and hide a missing flush.
+        string copy = save + ".copy";
+        File.Copy(save, copy);
+        var (ok, state) = Utils.ReadCurrentSave(copy);
+        Assert.True(ok);
+        Assert.Equal(1003, state!.Player.NewUnlockChapterID);
+        Assert.Null(GameKernal.Instance);
+        run.Frame();
+        Assert.False(File.Exists(save + ".tmp"));
+    }
+
+    [Fact]
+    public async Task TheBackKeyBeforePlayQuitsAtOnceAndWhilePlayingAfterTheUpload()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.FramesUntil(() => run.Game.Phase == GamePhase.Ready);
+        run.Game.BackKey();
+        Assert.Equal(1, run.QuitCount);
+
+        await run.Play(GameType.V1);
+        run.Game.BackKey();
+        Assert.Equal(1, run.QuitCount); // not before the server has the save
+        await run.FramesUntil(() => run.QuitCount == 2, maxFrames: 30);
+    }
+
+    [Fact]
+    public async Task TheWindowsPauseAndResumeReachTheSettingsAndTheNotificationManager()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        int cancels = run.Notifications.CancelCount;
+        run.Lifecycle.Pause();
+        Assert.Equal(GameSetting.PausedFrameRate, run.Game.Setting.TargetFrameRate);
+        run.Lifecycle.Resume();
+        Assert.Equal(GameSetting.ActiveFrameRate, run.Game.Setting.TargetFrameRate);
+        Assert.Equal(cancels + 1, run.Notifications.CancelCount); // back in the foreground: the announcements are withdrawn
+
+        run.Game.Shutdown();
+        run.Lifecycle.Pause();
+        run.Lifecycle.Resume();
+        Assert.Equal(cancels + 1, run.Notifications.CancelCount); // the manager no longer follows the window
+    }
+
+    [Fact]
+    public async Task ALoginAgainstAnUnreachableServerShowsTheConnectionFailureOverTheWaitingText()
+    {
+        await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
+        run.Frame();
+        Assert.Equal(GamePhase.Ready, run.Game.Phase);
+        run.Game.Tap();
+        await run.FramesUntil(() => run.Game.Overlay.Message != null, seconds: 0.1);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Overlay.Message!.Text);
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Overlay.WaitingText);
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase);
+        Assert.True(run.Game.IsSettled);
+        Assert.Null(GameplayManager.Instance);
+    }
+
+    [Fact]
+    public async Task AServerThatDidNotStartShowsTheConnectionFailure()
+    {
+        await using var run = await HeadlessRun.StartAsync(address: Task.FromException<Uri>(new IOException("no port")));
+        run.Frame();
+        Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Overlay.Message!.Text);
+        Assert.True(run.Game.IsSettled);
+        run.Game.Tap(); // nothing to log in to: the tap is answered by the message only
+        Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
+    }
+
+    [Fact]
+    public async Task TheSoundKitsEffectsAreRegisteredWithTheirClips()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        var store = new FolderAssetStore(HeadlessRun.ContentRoot);
+        var effects = SoundEffectManifest.Read(store);
+        Assert.Equal(effects.Count, run.Game.SoundEffectCount);
+        Assert.Contains(effects, e => e.Name == "FindItemEffect" && e.ClipPath == "sfx/FindItemEffect");
+        foreach (var effect in effects)
+        {
+            Assert.True(run.Audio.HasSound(effect.Name), effect.Name);
+            Assert.NotNull(store.LoadBytes(effect.ClipPath));
+        }
+    }
+}

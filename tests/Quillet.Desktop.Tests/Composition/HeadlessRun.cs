@@ -1,0 +1,125 @@
+using Quillet.Desktop.Composition;
+using Quillet.Game.Core;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Device;
+using Quillet.Platform.Frame;
+using Quillet.Server;
+
+namespace Quillet.Desktop.Tests.Composition;
+
+/// <summary>
+/// The game's composition without a window: a manual clock, the silent audio device, recorded notifications, the
+/// real content and sounds of this output, a temporary data folder and the in-process game server on loopback.
+/// </summary>
+internal sealed class HeadlessRun : IAsyncDisposable
+{
+    /// <summary>One frame at 60 frames per second.</summary>
+    public const double FrameSeconds = 1.0 / 60;
+
+    private RunningServer? m_server;
+
+    private HeadlessRun(string folder)
+    {
+        Folder = folder;
+        Scheduler = new Scheduler(Clock);
+        Audio = new SilentAudioDevice(Clock);
+    }
+
+    public string Folder { get; }
+    public string DataFolder => Path.Combine(Folder, "client");
+    public FrameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public ApplicationLifecycle Lifecycle { get; } = new();
+    public RecordingNotifications Notifications { get; } = new();
+    public SilentAudioDevice Audio { get; }
+    public AwaitingTransport Transport { get; } = new();
+    public GameComposition Game { get; private set; } = null!;
+    public int QuitCount { get; private set; }
+
+    /// <summary>The asset root next to the tests (the content build and sound kit write it).</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Starts the server and composes the game; <paramref name="edition"/> preselects an edition.</summary>
+    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null)
+    {
+        ProcessReset.All();
+        var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
+        if (address == null)
+        {
+            run.m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(run.Folder, "server") });
+            address = Task.FromResult(run.m_server.BaseAddress);
+        }
+        run.Game = GameComposition.Build(new GameCompositionOptions
+        {
+            DataFolder = run.DataFolder,
+            Assets = new FolderAssetStore(ContentRoot),
+            Scheduler = run.Scheduler,
+            Lifecycle = run.Lifecycle,
+            Notifications = run.Notifications,
+            Audio = run.Audio,
+            ServerAddress = address,
+            Quit = () => run.QuitCount++,
+            Version = "1.0.0",
+            Edition = edition,
+            Transport = run.Transport,
+        });
+        return run;
+    }
+
+    /// <summary>One frame as the window runs it: the clock, the scheduler, the game.</summary>
+    public void Frame(double seconds = FrameSeconds)
+    {
+        Clock.Advance(seconds);
+        Scheduler.Update();
+        Game.Update();
+    }
+
+    /// <summary>Frames (waiting for the server's replies between them) until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public async Task FramesUntil(Func<bool> done, int maxFrames = 600, double seconds = FrameSeconds)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done())
+                return;
+            Frame(seconds);
+            await Transport.RepliesArrived();
+        }
+        Assert.Fail($"not reached after {maxFrames} frames; phase {Game.Phase}, login {Game.Login.State}, message '{Game.Overlay.Top?.Text}'");
+    }
+
+    /// <summary>Taps the card, accepts the user agreement and waits for the edition choice.</summary>
+    public async Task LogIn()
+    {
+        await FramesUntil(() => Game.Phase == GamePhase.Ready);
+        Game.Tap();
+        await FramesUntil(() => Game.Overlay.Dialog != null || Game.Phase == GamePhase.ChoosingEdition, seconds: 0.1);
+        if (Game.Overlay.Dialog is { Text: MessageOverlay.AgreementText })
+            Game.Overlay.Confirm();
+        await FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition);
+    }
+
+    /// <summary>Logs in, picks <paramref name="edition"/> and waits until the kernel runs.</summary>
+    public async Task Play(GameType edition)
+    {
+        await LogIn();
+        Game.ChooseEdition(edition);
+        await FramesUntil(() => Game.Phase == GamePhase.Playing);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Game?.Shutdown();
+        ProcessReset.All();
+        Transport.Dispose();
+        if (m_server != null)
+            await m_server.StopAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
