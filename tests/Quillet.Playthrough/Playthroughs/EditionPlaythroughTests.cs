@@ -25,16 +25,7 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         AssertWholeEditionPlayed(play);
     }
 
-    /// <summary>Why the second edition cannot be finished yet (a content fault, found by this playthrough).</summary>
-    private const string MonvaleDeadEnd =
-        "Content: the item sheets 1443842 (character 8, 阿芸, item 20012) and 1509634 (character 9, 贺老板, item 20015) "
-        + "belong to characters that are still locked when their items are collected; the think table lights only sheets "
-        + "that can start, and a locked character's sheet cannot (being in CharacterUnlockDsList unlocks only on a start), "
-        + "so article 4004 and everything after it (2003, 4005, 3004, 2001/2002, 4020–4028) are never reached. "
-        + "With both characters unlocked the bot finishes both branches; then only term 1 (澜城) is missed: it is handed "
-        + "over in a new game but hidden in no article, so it can never be found. See playthrough/Monvale.txt.";
-
-    [Fact(Skip = MonvaleDeadEnd)]
+    [Fact]
     public void BotPlaysTheSecondEditionToTheEndInEachAffinityBranch()
     {
         var play = Play(Monvale, MonvaleStrategies);
@@ -45,23 +36,6 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
         Assert.Contains(2002, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
-    }
-
-    /// <summary>
-    /// While the second edition cannot be finished, it is still played as far as it goes (and its report written):
-    /// the bot must neither loop nor meet a lit control that does nothing, and every save must round-trip.
-    /// </summary>
-    [Fact]
-    public void BotPlaysTheSecondEditionAsFarAsItGoesThroughSaveRoundTrips()
-    {
-        var play = Play(Monvale, MonvaleStrategies);
-
-        Assert.NotEmpty(play.Catalog.Sheets);
-        Assert.Empty(play.SaveMismatches);
-        Assert.All(play.Runs, run => Assert.NotEmpty(run.RestartTimes));
-        Assert.All(play.Runs, run => Assert.Empty(run.Oddities));
-        Assert.All(play.Runs, run => Assert.True(run.Actions < PlaythroughBot.MaxActions, "the bot looped"));
-        Assert.All(play.Runs, run => Assert.True(run.StoryEnded || run.DeadEnd.Length > 0));
     }
 
     private static readonly BotStrategy[] MonvaleStrategies =
@@ -76,6 +50,7 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.All(play.Runs, run => Assert.True(run.StoryEnded, run.DeadEnd));
         Assert.All(play.Runs, run => Assert.NotEmpty(run.RestartTimes));
         Assert.Empty(play.SaveMismatches);
+        Assert.All(play.Runs, run => Assert.Empty(run.Oddities));
         Assert.Empty(play.Unreached(play.Catalog.Sheets, play.AllReached.Sheets));
         Assert.Empty(play.Unreached(play.Catalog.Items, play.AllReached.Items));
         Assert.Empty(play.Unreached(play.Catalog.Terms, play.AllReached.Terms));
