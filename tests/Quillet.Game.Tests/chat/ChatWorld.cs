@@ -113,27 +113,7 @@ public abstract class ChatWorld : CoreReset
 
     private void StartProcess(DateTime start)
     {
-        m_clock = new FrameClock();
-        m_scheduler = new Scheduler(m_clock);
-        TimeUtil.UseClock(m_clock);
-        TimeUtil.SetServerTime(new DateTimeOffset(start).ToUnixTimeSeconds());
-        GameSetting.Create(new GameSettingOptions { DataFolder = DataFolder, Version = "2.2.0" });
-        GameSetting.Instance!.GameType = GameType.V1;
-        var log = new List<string>();
-        GameplayManager.Create(new GameplayServices
-        {
-            Server = m_server,
-            Bridge = new RecordingBridge(log),
-            Windows = new RecordingWindows(log),
-            Scenes = new RecordingScenes(log),
-            Application = new RecordingApplication(log),
-            Preferences = new PreferenceStore(),
-            Saves = m_saves,
-            Defaults = new ContentGameStateDefaults(() => start),
-        });
-        Manager.Init();
-        Manager.PlayerData = new PlayerData { uid = Uid };
-        Manager.InitGameState();
+        (m_clock, m_scheduler) = HeadlessGame.Start(DataFolder, GameType.V1, m_server, m_saves, Uid, start, newGame: start);
         Assert.NotNull(Manager.ChatMgr);
 
         Messenger.AddListener<int>(MSG_DEFINE.MSG_DS_START, id => m_transcript.Add($"MSG_DS_START {id}"));

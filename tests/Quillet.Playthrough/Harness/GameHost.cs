@@ -106,30 +106,9 @@ internal sealed class GameHost
 
     private void StartProcess(DateTime start)
     {
-        m_clock = new FrameClock();
-        Scheduler = new Scheduler(m_clock);
-        TimeUtil.UseClock(m_clock);
-        TimeUtil.SetServerTime(new DateTimeOffset(start).ToUnixTimeSeconds());
-        GameSetting.Create(new GameSettingOptions { DataFolder = m_dataFolder, Version = "2.2.0" });
-        GameSetting.Instance!.GameType = m_edition.GameType;
-        var log = new List<string>();
-        DateTime newGame = m_newGameTime;
-        GameplayManager.Create(new GameplayServices
-        {
-            Server = m_server,
-            Bridge = new RecordingBridge(log),
-            Windows = new RecordingWindows(log),
-            Scenes = new RecordingScenes(log),
-            Application = new RecordingApplication(log),
-            Preferences = new PreferenceStore(),
-            Saves = new UtilsGameSaveStore(),
-            Defaults = new ContentGameStateDefaults(() => newGame),
-            Random = new Random(m_seed * 31 + m_starts),
-        });
+        var random = new Random(m_seed * 31 + m_starts);
         m_starts++;
-        Manager.Init();
-        Manager.PlayerData = new PlayerData { uid = m_uid };
-        Manager.InitGameState();
+        (m_clock, Scheduler) = HeadlessGame.Start(m_dataFolder, m_edition.GameType, m_server, new UtilsGameSaveStore(), m_uid, start, m_newGameTime, random);
         if (Manager.ChatMgr == null)
             throw new InvalidOperationException($"{m_edition.Name}: the managers did not start (no content, or the save could not be read)");
 
