@@ -31,4 +31,7 @@ public static class ArtPalette
     [
         new(0x3A, 0x4A, 0x5E), new(0x6B, 0x2A, 0x28), new(0x34, 0x4B, 0x3F), new(0x4A, 0x3A, 0x55), new(0x5A, 0x4A, 0x33),
     ];
+
+    /// <summary>A palette colour for the node toolkit, which takes colours as floats.</summary>
+    public static Quillet.Platform.UI.Color ForNodes(Color colour) => new(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
 }

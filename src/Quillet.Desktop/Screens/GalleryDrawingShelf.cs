@@ -12,12 +12,12 @@ namespace Quillet.Desktop.Screens;
 /// </summary>
 public static class GalleryDrawingShelf
 {
-    private static readonly Color s_paper = new(0.933f, 0.906f, 0.843f);
-    private static readonly Color s_ink = new(0.137f, 0.145f, 0.169f);
+    private static readonly Color s_paper = ArtPalette.ForNodes(ArtPalette.Paper);
+    private static readonly Color s_ink = ArtPalette.ForNodes(ArtPalette.Ink);
     private static readonly Color s_inkSoft = new(0.37f, 0.38f, 0.41f);
-    private static readonly Color s_track = new(0.165f, 0.208f, 0.271f);
-    private static readonly Color s_lamp = new(0.953f, 0.788f, 0.478f);
-    private static readonly Color s_accent = new(0.722f, 0.196f, 0.18f);
+    private static readonly Color s_track = ArtPalette.ForNodes(ArtPalette.NightPanel);
+    private static readonly Color s_lamp = ArtPalette.ForNodes(ArtPalette.Lamp);
+    private static readonly Color s_accent = ArtPalette.ForNodes(ArtPalette.Accent);
 
     /// <summary>The nodes a caller may want to reach.</summary>
     public sealed record Shelf(Image Panel, Image Card, Image GreyCard, Image HorizontalFill, Image VerticalFill, Image TiltedNote);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillet.Desktop.Art;
 using Quillet.Desktop.Text;
 using Quillet.Platform.UI;
 
@@ -11,11 +12,11 @@ namespace Quillet.Desktop.Screens;
 /// </summary>
 public static class WidgetShelf
 {
-    private static readonly Color s_paper = new(0.93f, 0.906f, 0.843f);
-    private static readonly Color s_ink = new(0.137f, 0.145f, 0.169f);
-    private static readonly Color s_panel = new(0.165f, 0.208f, 0.271f);
-    private static readonly Color s_accent = new(0.722f, 0.196f, 0.18f);
-    private static readonly Color s_muted = new(0.557f, 0.6f, 0.659f);
+    private static readonly Color s_paper = ArtPalette.ForNodes(ArtPalette.Paper);
+    private static readonly Color s_ink = ArtPalette.ForNodes(ArtPalette.Ink);
+    private static readonly Color s_panel = ArtPalette.ForNodes(ArtPalette.NightPanel);
+    private static readonly Color s_accent = ArtPalette.ForNodes(ArtPalette.Accent);
+    private static readonly Color s_muted = ArtPalette.ForNodes(ArtPalette.MutedOnNight);
 
     /// <summary>The nodes a caller may want to reach.</summary>
     public sealed record Shelf(Button Button, Toggle Toggle, InputField Input, ScrollArea List, Image Bar);
