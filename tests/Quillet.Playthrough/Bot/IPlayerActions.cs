@@ -28,8 +28,8 @@ internal interface IPlayerActions
     /// <summary>Shakes the phone (on the contacts list, while its shake mark shows).</summary>
     void Shake();
 
-    /// <summary>Opens an unlocked article in the story tab.</summary>
-    void OpenArticle(int chapterId);
+    /// <summary>Opens an unlocked article in the story tab; gives the text the page shows (without its clue tags).</summary>
+    string OpenArticle(int chapterId);
 
     /// <summary>Scans the whole text of the open article (every clue link once) and gives its links afterwards.</summary>
     IReadOnlyList<ClueLink> ScanArticle();

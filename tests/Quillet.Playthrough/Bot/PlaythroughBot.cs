@@ -35,7 +35,11 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private string? m_shakeSignature;
     private int m_nextRestart;
     private double m_typingSinceProgress;
-    private int m_lastChatSentences = -1;
+    private int m_lastChatLines = -1;
+    // Bubbles of each character's chat already read, and the typing watched since the last new bubble.
+    private readonly Dictionary<int, int> m_linesRead = new();
+    private double m_typingWatched;
+    private readonly HashSet<int> m_articlesRead = new();
     private int m_affinitySum;
 
     /// <summary>Plays until the story ends or nothing more can happen; the record tells which.</summary>
@@ -118,12 +122,15 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
             if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !m_ignoredSheets.Contains(row.CurrentSheet))
             {
                 m_typingSinceProgress = 0;
+                m_typingWatched = 0;
                 Act(() => actions.OpenChat(row.CharacterId), $"open chat {row.CharacterId}");
                 return true;
             }
         }
         if (screen.ItemSheets.Count > 0)
         {
+            Spend(screen, $"sheet {screen.ItemSheets[0].Dsid}", PlayerActivityKind.ThinkTable, 0);
+            m_typingWatched = 0;
             Act(() => actions.StartItemSheet(screen.ItemSheets[0]), $"think table {screen.ItemSheets[0].ItemId} → sheet {screen.ItemSheets[0].Dsid}");
             return true;
         }
@@ -141,6 +148,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private bool ActInChat(ScreenState screen)
     {
         int character = screen.ChatCharacterId;
+        ReadNewLines(screen);
         if (screen.Offers.Count > 0)
         {
             var replies = screen.Offers.Where(o => o.Kind == ChatOfferKind.Reply).ToList();
@@ -151,22 +159,27 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
                 Act(actions.CloseChat, $"leave sheet {replies[0].Dsid} to its time-out");
                 return true;
             }
-            var offer = Choose(replies.Count > 0 ? replies : screen.Offers.ToList());
+            var shown = replies.Count > 0 ? replies : screen.Offers.ToList();
+            var offer = Choose(shown);
             int item = ChooseItem(offer);
+            Spend(screen, $"sheet {offer.Dsid}", PlayerActivityKind.Reply, shown.Sum(o => Characters(o.Text)));
+            if (offer.AsksForItem)
+                Spend(screen, $"sheet {offer.Dsid}", PlayerActivityKind.ItemQuestion, 0);
             m_affinitySum += Value(offer);
             Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} {offer.Dsid}/{offer.SentenceId}{(item != 0 ? $" with item {item}" : string.Empty)}");
             m_typingSinceProgress = 0;
             return true;
         }
-        if (screen.ChatSentences != m_lastChatSentences)
+        if (screen.ChatLines.Count != m_lastChatLines)
         {
-            m_lastChatSentences = screen.ChatSentences;
+            m_lastChatLines = screen.ChatLines.Count;
             m_typingSinceProgress = 0;
         }
         if (screen.CharacterTyping && m_typingSinceProgress < TypingPatienceSeconds)
         {
             actions.Wait(ManagerFrame);
             m_record.TypingSeconds += ManagerFrame;
+            m_typingWatched += ManagerFrame;
             m_typingSinceProgress += ManagerFrame;
             return true;
         }
@@ -205,16 +218,25 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
 
     private void ReadArticle(ArticleRow article)
     {
-        Act(() => actions.OpenArticle(article.ChapterId), $"open article {article.ChapterId}");
+        string text = string.Empty;
+        Act(() => text = actions.OpenArticle(article.ChapterId), $"open article {article.ChapterId}");
+        var screen = actions.Look();
+        string where = $"article {article.ChapterId}";
+        if (m_articlesRead.Add(article.ChapterId))
+            Spend(screen, where, PlayerActivityKind.ArticleRead, Characters(text));
         // Scan, pick up every glow, and scan again: items filed in a folder show only once the folder is collected.
         while (true)
         {
+            Spend(screen, where, PlayerActivityKind.Scan, 0);
             var links = actions.ScanArticle();
             var glowing = links.Where(l => l.Kind == StoryTagType.ITEM && l.State == ItemAndTermState.SCANNED).Select(l => l.Id).Distinct().ToList();
             if (glowing.Count == 0)
                 break;
             foreach (int itemId in glowing)
+            {
+                Spend(screen, where, PlayerActivityKind.Collect, 0);
                 Act(() => actions.CollectClue(itemId), $"collect {itemId}");
+            }
         }
         if (actions.FinishArticle())
         {
@@ -227,6 +249,30 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         m_fruitlessArticles.Add(article.ChapterId);
         actions.CloseArticle();
     }
+
+    // The character bubbles of the open chat not read yet: the first takes the typing watched before it.
+    private void ReadNewLines(ScreenState screen)
+    {
+        int character = screen.ChatCharacterId;
+        int read = m_linesRead.GetValueOrDefault(character);
+        if (screen.ChatLines.Count <= read)
+            return;
+        foreach (var line in screen.ChatLines.Skip(read))
+        {
+            if (line.FromPlayer)
+                continue;
+            m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), $"sheet {line.Dsid}", PlayerActivityKind.ChatLine,
+                Characters(line.Text), line.Attachment, m_typingWatched));
+            m_typingWatched = 0;
+        }
+        m_linesRead[character] = screen.ChatLines.Count;
+    }
+
+    private void Spend(ScreenState screen, string where, PlayerActivityKind kind, int characters) =>
+        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), where, kind, characters, ChatBubbleType.NONE, 0));
+
+    /// <summary>The characters a reader reads in <paramref name="text"/>: everything but white space.</summary>
+    public static int Characters(string text) => text.Count(c => !char.IsWhiteSpace(c));
 
     private void Act(Action action, string what)
     {

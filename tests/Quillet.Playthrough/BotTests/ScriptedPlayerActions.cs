@@ -10,7 +10,7 @@ internal sealed class ScriptedPlayerActions : IPlayerActions
 {
     public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
 
-    public ScreenState Screen { get; set; } = new(Start, [], false, 0, 0, false, [], [], []);
+    public ScreenState Screen { get; set; } = new(Start, [], false, 0, [], false, [], [], []);
 
     public List<string> Calls { get; } = new();
 
@@ -38,7 +38,11 @@ internal sealed class ScriptedPlayerActions : IPlayerActions
 
     public void Shake() => Calls.Add("shake");
 
-    public void OpenArticle(int chapterId) => Calls.Add($"article {chapterId}");
+    public string OpenArticle(int chapterId)
+    {
+        Calls.Add($"article {chapterId}");
+        return string.Empty;
+    }
 
     public IReadOnlyList<ClueLink> ScanArticle() => [];
 

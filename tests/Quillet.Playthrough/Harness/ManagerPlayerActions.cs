@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Story;
@@ -12,7 +13,7 @@ namespace Quillet.Playthrough.Harness;
 /// glows and finish button. Waiting runs frames on the manual clock: short frames while a typing timer runs, longer
 /// ones otherwise (each frame runs the gameplay manager's update and its periodic save).
 /// </summary>
-internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest edition) : IPlayerActions
+internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTest edition) : IPlayerActions
 {
     /// <summary>Frame length while a timer of the main loop (typing) runs.</summary>
     public const double ShortFrame = 0.25;
@@ -64,8 +65,7 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         var offers = shown == 0 ? [] : ChatOffers(shown);
         bool typing = shown != 0 && offers.Count == 0 && m.ChatMgr!.GetCharacterChatState(shown)!.CurDSId != 0;
 
-        int sentences = shown == 0 ? 0 : m.ChatMgr!.GetCharacterChatState(shown)!.CurSentenceList.Sentences.Count;
-        return new ScreenState(host.Now, contacts, shakeMark, shown, sentences, typing, offers, ItemSheetOffers(), Articles());
+        return new ScreenState(host.Now, contacts, shakeMark, shown, shown == 0 ? [] : ChatLines(shown), typing, offers, ItemSheetOffers(), Articles());
     }
 
     public void OpenChat(int characterId)
@@ -121,7 +121,7 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
 
     public void Shake() => Messenger.Broadcast(MSG_DEFINE.MSG_SHAKE_EVENT, true);
 
-    public void OpenArticle(int chapterId)
+    public string OpenArticle(int chapterId)
     {
         var story = Manager.StoryMgr!;
         var info = story.GetBasicStoryInfo(chapterId)
@@ -135,7 +135,11 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         block.TextLayout.Text = data?.text ?? string.Empty;
         block.TextLayout.Layout();
         m_articleId = chapterId;
+        return MarkupTag().Replace(data?.text ?? string.Empty, string.Empty);
     }
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex MarkupTag();
 
     public IReadOnlyList<ClueLink> ScanArticle()
     {
@@ -202,6 +206,30 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
     }
 
     // ---- What the screen shows ----
+
+    // The chat window's bubbles: the finished sheets of the character's history, then the ongoing one.
+    private List<ChatLine> ChatLines(int characterId)
+    {
+        var chat = Manager.ChatMgr!;
+        var lines = new List<ChatLine>();
+        void Add(int dsid, IReadOnlyList<int>? sentences)
+        {
+            foreach (int sid in sentences ?? [])
+            {
+                if (chat.GetSentenceData(dsid, sid) is { } s)
+                    lines.Add(new ChatLine(dsid, s.GetActorType() == ActorType.ACTOR_PLAYER, s.text, s.GetAttachmentType()));
+            }
+        }
+        for (int i = 0; i <= chat.GetLastChatDsIndex(characterId); i++)
+        {
+            var path = chat.GetFinishedChatContent(characterId, i, out int dsid);
+            Add(dsid, path);
+        }
+        int current = chat.GetCharacterChatState(characterId)!.CurDSId;
+        if (current != 0)
+            Add(current, chat.GetChatContent(current));
+        return lines;
+    }
 
     private List<ChatOffer> ChatOffers(int characterId)
     {
