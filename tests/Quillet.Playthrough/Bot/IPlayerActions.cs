@@ -22,7 +22,7 @@ internal interface IPlayerActions
     /// </summary>
     void TapOffer(ChatOffer offer, int itemId);
 
-    /// <summary>In the clue tab, opens the collected item's think table and starts the character's sheet; its chat opens.</summary>
+    /// <summary>In the clue tab, opens the collected item's think table and taps the lit character; their chat opens.</summary>
     void StartItemSheet(ItemSheetOffer offer);
 
     /// <summary>Shakes the phone (on the contacts list, while its shake mark shows).</summary>

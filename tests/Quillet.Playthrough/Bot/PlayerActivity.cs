@@ -20,13 +20,16 @@ internal enum PlayerActivityKind
 }
 
 /// <summary>
-/// One thing the player did or read: when (game seconds since the new game on the bot's clock), where (a sheet or an
-/// article, for the report), what, how many characters it holds, its attachment, and the game time the bot's clock
-/// already spent on it (the typing the player watched before a bubble arrived).
+/// One thing the player did or read: when (game seconds since the new game on the bot's clock), where (an article,
+/// the think table, or a bubble of a character's chat: <see cref="ChatCharacter"/> and <see cref="Bubble"/>, which
+/// the harness names by its sheet for the report), what, how many characters it holds, its attachment, and the game
+/// time the bot's clock already spent on it (the typing the player watched before a bubble arrived).
 /// </summary>
 internal sealed record PlayerActivity(
     double AtSeconds,
     string Where,
+    int ChatCharacter,
+    int Bubble,
     PlayerActivityKind Kind,
     int Characters,
     Quillet.Game.Core.ChatBubbleType Attachment,

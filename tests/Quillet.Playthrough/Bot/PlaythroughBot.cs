@@ -19,7 +19,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     public const double TypingPatienceSeconds = 120;
 
     /// <summary>How long the player watches a typing character before looking again.</summary>
-    public const double ManagerFrame = 0.25;
+    public const double TypingLookSeconds = 0.25;
 
     /// <summary>Safety net against a bot that loops: far more actions than any edition needs.</summary>
     public const int MaxActions = 20000;
@@ -29,8 +29,9 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     // Chats and articles that gave nothing to do; tried again once the screen changes.
     private readonly HashSet<int> m_fruitlessChats = new();
     private readonly HashSet<int> m_fruitlessArticles = new();
-    // Sheets whose replies are left unanswered until their time-out completes them.
-    private readonly HashSet<int> m_ignoredSheets = new();
+    // Conversations (character, place in its chat history) whose replies are left unanswered until their time-out
+    // completes them.
+    private readonly HashSet<(int Character, int Conversation)> m_ignoredConversations = new();
     private string m_lastSignature = string.Empty;
     private string? m_shakeSignature;
     private int m_nextRestart;
@@ -100,8 +101,8 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     }
 
     private static string Signature(ScreenState s) =>
-        string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.CurrentSheet}"))
-        + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => i.Dsid))
+        string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.OngoingConversation}"))
+        + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => $"{i.ItemId}>{i.CharacterId}"))
         + "|" + string.Join(",", s.Articles.Select(a => $"{a.ChapterId}{a.State}{a.HiddenClues}{a.TermWaiting}"));
 
     private bool TryAct(ScreenState screen)
@@ -119,7 +120,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         }
         foreach (var row in screen.Contacts)
         {
-            if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !m_ignoredSheets.Contains(row.CurrentSheet))
+            if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !IsIgnored(row))
             {
                 m_typingSinceProgress = 0;
                 m_typingWatched = 0;
@@ -129,9 +130,10 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         }
         if (screen.ItemSheets.Count > 0)
         {
-            Spend(screen, $"sheet {screen.ItemSheets[0].Dsid}", PlayerActivityKind.ThinkTable, 0);
+            var lit = screen.ItemSheets[0];
+            Spend(screen, "think table", PlayerActivityKind.ThinkTable, 0);
             m_typingWatched = 0;
-            Act(() => actions.StartItemSheet(screen.ItemSheets[0]), $"think table {screen.ItemSheets[0].ItemId} → sheet {screen.ItemSheets[0].Dsid}");
+            Act(() => actions.StartItemSheet(lit), $"think table {lit.ItemId} → character {lit.CharacterId}");
             return true;
         }
         foreach (var article in screen.Articles)
@@ -155,18 +157,19 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
             if (replies.Count > 0 && strategy.LetTimeoutsExpire && replies[0].HasTimeout)
             {
                 // Leave it unanswered: its time-out will complete it.
-                m_ignoredSheets.Add(replies[0].Dsid);
-                Act(actions.CloseChat, $"leave sheet {replies[0].Dsid} to its time-out");
+                m_ignoredConversations.Add((character, Row(screen, character)?.OngoingConversation ?? 0));
+                Act(actions.CloseChat, $"leave the replies of character {character} to their time-out");
                 return true;
             }
             var shown = replies.Count > 0 ? replies : screen.Offers.ToList();
             var offer = Choose(shown);
             int item = ChooseItem(offer);
-            Spend(screen, $"sheet {offer.Dsid}", PlayerActivityKind.Reply, shown.Sum(o => Characters(o.Text)));
+            // The reply (or the first bubble of a player-started chat) will be the chat's next bubble.
+            SpendInChat(screen, PlayerActivityKind.Reply, shown.Sum(o => Characters(o.Text)));
             if (offer.AsksForItem)
-                Spend(screen, $"sheet {offer.Dsid}", PlayerActivityKind.ItemQuestion, 0);
+                SpendInChat(screen, PlayerActivityKind.ItemQuestion, 0);
             m_affinitySum += Value(offer);
-            Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} {offer.Dsid}/{offer.SentenceId}{(item != 0 ? $" with item {item}" : string.Empty)}");
+            Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} \"{offer.Text}\"{(item != 0 ? $" with item {item}" : string.Empty)}");
             m_typingSinceProgress = 0;
             return true;
         }
@@ -177,10 +180,10 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         }
         if (screen.CharacterTyping && m_typingSinceProgress < TypingPatienceSeconds)
         {
-            actions.Wait(ManagerFrame);
-            m_record.TypingSeconds += ManagerFrame;
-            m_typingWatched += ManagerFrame;
-            m_typingSinceProgress += ManagerFrame;
+            actions.Wait(TypingLookSeconds);
+            m_record.TypingSeconds += TypingLookSeconds;
+            m_typingWatched += TypingLookSeconds;
+            m_typingSinceProgress += TypingLookSeconds;
             return true;
         }
         if (screen.CharacterTyping)
@@ -257,11 +260,12 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         int read = m_linesRead.GetValueOrDefault(character);
         if (screen.ChatLines.Count <= read)
             return;
-        foreach (var line in screen.ChatLines.Skip(read))
+        for (int i = read; i < screen.ChatLines.Count; i++)
         {
+            var line = screen.ChatLines[i];
             if (line.FromPlayer)
                 continue;
-            m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), $"sheet {line.Dsid}", PlayerActivityKind.ChatLine,
+            m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), string.Empty, character, i, PlayerActivityKind.ChatLine,
                 Characters(line.Text), line.Attachment, m_typingWatched));
             m_typingWatched = 0;
         }
@@ -269,7 +273,16 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     }
 
     private void Spend(ScreenState screen, string where, PlayerActivityKind kind, int characters) =>
-        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), where, kind, characters, ChatBubbleType.NONE, 0));
+        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), where, 0, 0, kind, characters, ChatBubbleType.NONE, 0));
+
+    private void SpendInChat(ScreenState screen, PlayerActivityKind kind, int characters) =>
+        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), string.Empty, screen.ChatCharacterId, screen.ChatLines.Count,
+            kind, characters, ChatBubbleType.NONE, 0));
+
+    private static ContactRow? Row(ScreenState screen, int character) => screen.Contacts.FirstOrDefault(c => c.CharacterId == character);
+
+    private bool IsIgnored(ContactRow row) =>
+        row.OngoingConversation != 0 && m_ignoredConversations.Contains((row.CharacterId, row.OngoingConversation));
 
     /// <summary>The characters a reader reads in <paramref name="text"/>: everything but white space.</summary>
     public static int Characters(string text) => text.Count(c => !char.IsWhiteSpace(c));
@@ -314,7 +327,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
 
     private bool HasWork(ScreenState s) =>
         s.ItemSheets.Count > 0
-        || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !m_ignoredSheets.Contains(c.CurrentSheet))
+        || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !IsIgnored(c))
         || s.Articles.Any(a => a.HasSomethingToFind && !m_fruitlessArticles.Contains(a.ChapterId));
 
     private static string Describe(ScreenState s)
@@ -325,7 +338,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         if (marks.Count > 0)
             return "a chat with " + string.Join(", ", marks);
         if (s.ItemSheets.Count > 0)
-            return "a think table sheet " + s.ItemSheets[0].Dsid;
+            return $"a think table of item {s.ItemSheets[0].ItemId} lighting character {s.ItemSheets[0].CharacterId}";
         return "an article";
     }
 

@@ -9,7 +9,7 @@ public sealed class PlayerTimeModelTests
     private static readonly ReaderProfile Reader = PlayerTimeModel.Typical;
 
     private static PlayerActivity Line(double at, int characters, double typing) =>
-        new(at, "sheet 257", PlayerActivityKind.ChatLine, characters, ChatBubbleType.NONE, typing);
+        new(at, "sheet 257", 1, 0, PlayerActivityKind.ChatLine, characters, ChatBubbleType.NONE, typing);
 
     private static double ReadingSeconds(int characters) => characters * 60 / Reader.CharactersPerMinute;
 
@@ -34,10 +34,10 @@ public sealed class PlayerTimeModelTests
     {
         var record = new PlayRecord(new BotStrategy("t", true, AffinityLean.Warm, true, false, 1));
         // A minute of article reading, then 40 s of waiting for a character: the player is still reading.
-        record.Activities.Add(new PlayerActivity(10, "article 1001", PlayerActivityKind.ArticleRead, 375, ChatBubbleType.NONE, 0));
+        record.Activities.Add(new PlayerActivity(10, "article 1001", 0, 0, PlayerActivityKind.ArticleRead, 375, ChatBubbleType.NONE, 0));
         record.Waits.Add(new WaitRecord(10, 40, "AI sheet 257 due in 0:00:40", "then: a chat with 1"));
         // A scan, then a wait of hours for an hour window: the phone is put away; the scan does not shorten it.
-        record.Activities.Add(new PlayerActivity(50, "article 1001", PlayerActivityKind.Scan, 0, ChatBubbleType.NONE, 0));
+        record.Activities.Add(new PlayerActivity(50, "article 1001", 0, 0, PlayerActivityKind.Scan, 0, ChatBubbleType.NONE, 0));
         record.Waits.Add(new WaitRecord(50, 5 * 3600, "AI sheet 513 due in 5:00:00", "then: a chat with 2"));
 
         var estimate = PlayerTimeModel.Estimate(record, 50 + 5 * 3600, Reader);

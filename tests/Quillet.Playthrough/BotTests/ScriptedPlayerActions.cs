@@ -34,7 +34,7 @@ internal sealed class ScriptedPlayerActions : IPlayerActions
         Screen = Screen with { Offers = [], Contacts = [] };
     }
 
-    public void StartItemSheet(ItemSheetOffer offer) => Calls.Add($"think {offer.Dsid}");
+    public void StartItemSheet(ItemSheetOffer offer) => Calls.Add($"think {offer.ItemId} {offer.CharacterId}");
 
     public void Shake() => Calls.Add("shake");
 

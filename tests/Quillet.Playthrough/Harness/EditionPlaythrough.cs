@@ -58,6 +58,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
                     m_saveMismatches.Add($"{strategy.Name} at {PlaythroughBot.FormatTime(host.PlayedSeconds)}: {FirstDifference(before, after)}");
             };
             var record = new PlaythroughBot(actions, diagnostics, strategy).Play();
+            NamePlaces(record, actions);
             record.Reach = ContentCatalog.ReachOf(host.Manager);
             m_affinity[record] = host.Manager.PlayerMgr!.Affinity;
             AllReached.Add(record.Reach);
@@ -67,6 +68,21 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
         finally
         {
             host.Stop();
+        }
+    }
+
+    // The report names a chat bubble's time by the sheet the bubble belongs to; the bot only knew the bubble.
+    private static void NamePlaces(PlayRecord record, ManagerPlayerActions actions)
+    {
+        var bubbles = new Dictionary<int, List<(int Dsid, ChatLine Line)>>();
+        for (int i = 0; i < record.Activities.Count; i++)
+        {
+            var a = record.Activities[i];
+            if (a.ChatCharacter == 0)
+                continue;
+            if (!bubbles.TryGetValue(a.ChatCharacter, out var list))
+                bubbles[a.ChatCharacter] = list = actions.Bubbles(a.ChatCharacter);
+            record.Activities[i] = a with { Where = a.Bubble < list.Count ? $"sheet {list[a.Bubble].Dsid}" : $"chat {a.ChatCharacter}" };
         }
     }
 

@@ -52,7 +52,8 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
             bool alive = m.CharacterMgr.IsCharacterAlive(c) || c == m.CharacterMgr.ResurrectionCharacterId;
             if (edition.GameType == GameType.V1 && !alive)
                 newMsg = canTalk = false;
-            contacts.Add(new ContactRow(c, newMsg, canTalk, m.EventMgr!.GetHaveAIWaitDs(c), alive, chat.CurDSId));
+            int conversation = chat.CurDSId == 0 ? 0 : chat.FinishedDialogList.Count + 1;
+            contacts.Add(new ContactRow(c, newMsg, canTalk, m.EventMgr!.GetHaveAIWaitDs(c), alive, conversation));
         }
         bool shakeMark = false;
         if (host.ChatView.ShownCharacterId == 0)
@@ -65,7 +66,7 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
         var offers = shown == 0 ? [] : ChatOffers(shown);
         bool typing = shown != 0 && offers.Count == 0 && m.ChatMgr!.GetCharacterChatState(shown)!.CurDSId != 0;
 
-        return new ScreenState(host.Now, contacts, shakeMark, shown, shown == 0 ? [] : ChatLines(shown), typing, offers, ItemSheetOffers(), Articles());
+        return new ScreenState(host.Now, contacts, shakeMark, shown, shown == 0 ? [] : Bubbles(shown).Select(b => b.Line).ToList(), typing, offers, ItemSheetOffers(), Articles());
     }
 
     public void OpenChat(int characterId)
@@ -110,13 +111,15 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
 
     public void StartItemSheet(ItemSheetOffer offer)
     {
+        // The lit character's bubble stands for the item's sheet of that character that can start.
+        int dsid = LitSheets(offer.ItemId).FirstOrDefault(d => DialogSheetData.GetCharacterIDFrom(d) == offer.CharacterId);
         host.UIRoot.ThinkTableOpen = true;
-        bool started = Manager.TryToStartOneDs(offer.Dsid);
+        bool started = dsid != 0 && Manager.TryToStartOneDs(dsid);
         host.UIRoot.ThinkTableOpen = false;
         if (!started)
-            throw new InvalidOperationException($"the lit think table sheet {offer.Dsid} of item {offer.ItemId} did not start");
+            throw new InvalidOperationException($"character {offer.CharacterId} lit on the think table of item {offer.ItemId} started no sheet");
         // The think table opens the chat with the sheet's character.
-        OpenChat(DialogSheetData.GetCharacterIDFrom(offer.Dsid));
+        OpenChat(offer.CharacterId);
     }
 
     public void Shake() => Messenger.Broadcast(MSG_DEFINE.MSG_SHAKE_EVENT, true);
@@ -207,17 +210,17 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
 
     // ---- What the screen shows ----
 
-    // The chat window's bubbles: the finished sheets of the character's history, then the ongoing one.
-    private List<ChatLine> ChatLines(int characterId)
+    /// <summary>The chat window's bubbles with the sheet of each: the finished sheets of the character's history, then the ongoing one.</summary>
+    public List<(int Dsid, ChatLine Line)> Bubbles(int characterId)
     {
         var chat = Manager.ChatMgr!;
-        var lines = new List<ChatLine>();
+        var lines = new List<(int Dsid, ChatLine Line)>();
         void Add(int dsid, IReadOnlyList<int>? sentences)
         {
             foreach (int sid in sentences ?? [])
             {
                 if (chat.GetSentenceData(dsid, sid) is { } s)
-                    lines.Add(new ChatLine(dsid, s.GetActorType() == ActorType.ACTOR_PLAYER, s.text, s.GetAttachmentType()));
+                    lines.Add((dsid, new ChatLine(s.GetActorType() == ActorType.ACTOR_PLAYER, s.text, s.GetAttachmentType())));
             }
         }
         for (int i = 0; i <= chat.GetLastChatDsIndex(characterId); i++)
@@ -296,14 +299,15 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
         {
             if (m.ItemMgr.GetItemData(itemId) is not { } item)
                 continue;
-            foreach (int dsid in item.forworddsids)
-            {
-                if (m.GetItemDsState(dsid) == ItemDsState.CAN_TRIGGER)
-                    result.Add(new ItemSheetOffer(itemId, dsid));
-            }
+            foreach (int dsid in LitSheets(itemId))
+                result.Add(new ItemSheetOffer(itemId, DialogSheetData.GetCharacterIDFrom(dsid)));
         }
         return result;
     }
+
+    // The item's sheets whose characters its think table lights.
+    private IEnumerable<int> LitSheets(int itemId) =>
+        Manager.ItemMgr!.GetItemData(itemId)?.forworddsids.Where(d => Manager.GetItemDsState(d) == ItemDsState.CAN_TRIGGER) ?? [];
 
     private List<ArticleRow> Articles()
     {
