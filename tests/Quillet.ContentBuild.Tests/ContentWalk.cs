@@ -10,8 +10,8 @@ namespace Quillet.ContentBuild.Tests;
 /// A walk over an edition's authored content alone, as a player could take it from a new game, by the game's start
 /// rules: sheets start when the event manager, the chat window's buttons or the think table would start them (the
 /// character unlocked or, for AI sheets only, unlocked by the sheet itself; alive, or the resurrection sheet; story,
-/// item, sheet and affinity conditions; hour windows, shakes and festival switch as the player allows); their
-/// sentences unlock items and terms and move affinities; finished sheets (and finished articles chained to them)
+/// item, sheet and affinity conditions; hour windows, the shake mark and the festival switch as the player allows);
+/// their sentences unlock items and terms and move affinities; finished sheets (and finished articles chained to them)
 /// unlock articles, in the second edition with the affinity branch; unlocked items are collected from the articles
 /// that hide them (items filed in a folder only after the folder); articles are finished once their obvious clues
 /// are in; collected items open their item sheets. The first edition's fixed deaths are applied. Both editions'
@@ -181,6 +181,15 @@ public sealed partial class ContentWalk
 
     private bool WindowOk(DialogSheetData s) => s.begintime == -1 || s.entime == -1 || m_player.UsesHourWindows;
 
+    // A player sheet is offered while the hour lies in [begin, end]: a window that wraps past midnight never opens.
+    private bool PlayerWindowOk(DialogSheetData s) => WindowOk(s) && (s.begintime == -1 || s.entime == -1 || s.begintime <= s.entime);
+
+    // The player shakes when the contacts list shows the shake mark: only for a shake sheet of the shake character,
+    // while that character is in the contacts.
+    private bool ShakeOk(DialogSheetData s) => s.edittag != GameEventManager.EDITTAG_SHAKE
+        || (m_player.Shakes && s.GetCharacterId() == GameEventManager.SHAKE_CHARACTER_ID
+            && UnlockedCharacters.Contains(GameEventManager.SHAKE_CHARACTER_ID));
+
     /// <summary>Whether the game would start the sheet now (see the class summary for the rules).</summary>
     private bool CanStart(DialogSheetData s)
     {
@@ -194,7 +203,7 @@ public sealed partial class ContentWalk
             && !m_config.ValentinesDayDsList.Contains(s.dsid);
         // Only an AI start unlocks a locked character: its pool admits a sheet of the unlock list, and the start
         // unlocks the character before testing it.
-        if (inPool && (s.edittag != GameEventManager.EDITTAG_SHAKE || m_player.Shakes)
+        if (inPool && ShakeOk(s)
             && (unlocked || m_config.CharacterUnlockDsList.Contains(s.dsid))
             && WindowOk(s) && StoryOk(s) && ItemOk(s) && SheetOk(s)
             && m_characterAffinity.GetValueOrDefault(character) >= s.affinitythreshold)
@@ -207,7 +216,7 @@ public sealed partial class ContentWalk
                 // never offered.
                 return unlocked && s.priority >= 0
                     && s.GetDsTypeID() is (int)DSType.DS_MAIN or (int)DSType.DS_BRANCH or (int)DSType.DS_CHAT
-                    && WindowOk(s) && StoryOk(s) && ItemOk(s) && SheetOk(s);
+                    && PlayerWindowOk(s) && StoryOk(s) && ItemOk(s) && SheetOk(s);
             case DSTriggerType.TRI_ITEM:
                 // A lit character of the item's think table: CAN_TRIGGER needs the character unlocked already, so an
                 // item sheet in the unlock list never unlocks anyone.

@@ -36,6 +36,10 @@ public sealed class ContentWalkFaultTests
         ["a player sheet the chat window never offers"] = (GameType.V1, WalkPlayer.AnyBranch,
             e => e.Sheets.First(s => s.Sheet.triggertype == (int)DSTriggerType.TRI_PLAYER).Sheet.priority = -1,
             w => !w.FinishedSheets.Contains(Fresh(GameType.V1).Sheets.First(s => s.Sheet.triggertype == (int)DSTriggerType.TRI_PLAYER).Sheet.dsid)),
+        // The chat window offers a player sheet while the hour lies between both ends: 22 to 2 never comes.
+        ["a player sheet behind an hour window that wraps past midnight"] = (GameType.V1, WalkPlayer.AnyBranch,
+            e => { var s = e.Sheets.First(x => x.Sheet.triggertype == (int)DSTriggerType.TRI_PLAYER).Sheet; s.begintime = 22; s.entime = 2; },
+            w => !w.FinishedSheets.Contains(Fresh(GameType.V1).Sheets.First(s => s.Sheet.triggertype == (int)DSTriggerType.TRI_PLAYER).Sheet.dsid)),
         ["an item no sentence hands over"] = (GameType.V1, WalkPlayer.AnyBranch,
             e => Unlocking(e, 20016).unlockitemid = 0,
             w => !w.CollectedItems.Contains(20016)),
