@@ -1,6 +1,4 @@
-using Microsoft.Xna.Framework;
-
-namespace Quillet.Desktop.Art;
+namespace Quillet.Canvas;
 
 /// <summary>
 /// A picture drawn on the CPU before it becomes a texture: premultiplied RGBA pixels, row by row from the top.
@@ -14,32 +12,32 @@ public sealed class PixelCanvas
             throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs at least one pixel.");
         Width = width;
         Height = height;
-        Pixels = new Color[width * height];
+        Pixels = new Rgba[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>Premultiplied pixels, row-major from the top-left.</summary>
-    public Color[] Pixels { get; }
+    public Rgba[] Pixels { get; }
 
     /// <summary>The pixel at (x, y).</summary>
-    public Color this[int x, int y] => Pixels[y * Width + x];
+    public Rgba this[int x, int y] => Pixels[y * Width + x];
 
     /// <summary>A white anti-aliased disc of <paramref name="radius"/> filling a square canvas.</summary>
     public static PixelCanvas Disc(int radius)
     {
         var c = new PixelCanvas(radius * 2, radius * 2);
-        c.FillCircle(radius, radius, radius, Color.White);
+        c.FillCircle(radius, radius, radius, Rgba.White);
         return c;
     }
 
     /// <summary>Fills the canvas with a vertical gradient.</summary>
-    public PixelCanvas VerticalGradient(Color top, Color bottom)
+    public PixelCanvas VerticalGradient(Rgba top, Rgba bottom)
     {
         for (int y = 0; y < Height; y++)
         {
-            var row = Color.Lerp(top, bottom, Height == 1 ? 0 : y / (float)(Height - 1));
+            var row = Rgba.Lerp(top, bottom, Height == 1 ? 0 : y / (float)(Height - 1));
             for (int x = 0; x < Width; x++)
                 Pixels[y * Width + x] = Premultiplied(row, 1f);
         }
@@ -47,11 +45,11 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Composites <paramref name="color"/> (straight alpha) inside a rounded rectangle.</summary>
-    public PixelCanvas FillRoundedRect(float x, float y, float w, float h, float radius, Color color) =>
+    public PixelCanvas FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color) =>
         Shape(x - 1, y - 1, x + w + 1, y + h + 1, color, (px, py) => RoundedRectDistance(px, py, x, y, w, h, radius));
 
     /// <summary>Composites <paramref name="color"/> along the inside edge of a rounded rectangle, <paramref name="thickness"/> wide.</summary>
-    public PixelCanvas StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color color) =>
+    public PixelCanvas StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color) =>
         Shape(x - 1, y - 1, x + w + 1, y + h + 1, color, (px, py) =>
         {
             float d = RoundedRectDistance(px, py, x, y, w, h, radius);
@@ -59,12 +57,12 @@ public sealed class PixelCanvas
         });
 
     /// <summary>Composites a filled circle.</summary>
-    public PixelCanvas FillCircle(float cx, float cy, float radius, Color color) =>
+    public PixelCanvas FillCircle(float cx, float cy, float radius, Rgba color) =>
         Shape(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, color,
             (px, py) => MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - radius);
 
     /// <summary>Composites a ring whose outer edge is <paramref name="radius"/>.</summary>
-    public PixelCanvas StrokeCircle(float cx, float cy, float radius, float thickness, Color color) =>
+    public PixelCanvas StrokeCircle(float cx, float cy, float radius, float thickness, Rgba color) =>
         Shape(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, color, (px, py) =>
         {
             float d = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - radius;
@@ -72,7 +70,7 @@ public sealed class PixelCanvas
         });
 
     /// <summary>Composites an ellipse.</summary>
-    public PixelCanvas FillEllipse(float cx, float cy, float rx, float ry, Color color) =>
+    public PixelCanvas FillEllipse(float cx, float cy, float rx, float ry, Rgba color) =>
         Shape(cx - rx - 1, cy - ry - 1, cx + rx + 1, cy + ry + 1, color, (px, py) =>
         {
             float nx = (px - cx) / rx, ny = (py - cy) / ry;
@@ -80,7 +78,7 @@ public sealed class PixelCanvas
         });
 
     /// <summary>Composites a line segment with round ends.</summary>
-    public PixelCanvas Line(float x0, float y0, float x1, float y1, float thickness, Color color)
+    public PixelCanvas Line(float x0, float y0, float x1, float y1, float thickness, Rgba color)
     {
         float half = thickness / 2;
         return Shape(MathF.Min(x0, x1) - half - 1, MathF.Min(y0, y1) - half - 1, MathF.Max(x0, x1) + half + 1, MathF.Max(y0, y1) + half + 1, color,
@@ -98,7 +96,7 @@ public sealed class PixelCanvas
     /// Composites a soft radial glow: full <paramref name="color"/> at the centre fading to nothing at <paramref name="radius"/>;
     /// with <paramref name="insideOnly"/> only over pixels already painted (a highlight that keeps the shape's outline).
     /// </summary>
-    public PixelCanvas RadialGlow(float cx, float cy, float radius, Color color, float falloff = 2f, bool insideOnly = false)
+    public PixelCanvas RadialGlow(float cx, float cy, float radius, Rgba color, float falloff = 2f, bool insideOnly = false)
     {
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
@@ -124,7 +122,7 @@ public sealed class PixelCanvas
             var p = Pixels[i];
             if (p.A == 0) continue;
             float k = 1 + ((float)random.NextDouble() * 2 - 1) * amount;
-            Pixels[i] = new Color(Scale(p.R, k, p.A), Scale(p.G, k, p.A), Scale(p.B, k, p.A), p.A);
+            Pixels[i] = new Rgba(Scale(p.R, k, p.A), Scale(p.G, k, p.A), Scale(p.B, k, p.A), p.A);
         }
         return this;
     }
@@ -148,7 +146,7 @@ public sealed class PixelCanvas
 
     private static byte Scale(byte channel, float k, byte alpha) => (byte)Math.Clamp((int)(channel * k), 0, alpha);
 
-    private PixelCanvas Shape(float x0, float y0, float x1, float y1, Color color, Func<float, float, float> distance)
+    private PixelCanvas Shape(float x0, float y0, float x1, float y1, Rgba color, Func<float, float, float> distance)
     {
         int left = Math.Max(0, (int)MathF.Floor(x0)), top = Math.Max(0, (int)MathF.Floor(y0));
         int right = Math.Min(Width, (int)MathF.Ceiling(x1)), bottom = Math.Min(Height, (int)MathF.Ceiling(y1));
@@ -163,22 +161,22 @@ public sealed class PixelCanvas
         return this;
     }
 
-    private void Over(int x, int y, Color straight, float coverage)
+    private void Over(int x, int y, Rgba straight, float coverage)
     {
         ref var dst = ref Pixels[y * Width + x];
         var src = Premultiplied(straight, coverage);
         float inv = 1 - src.A / 255f;
-        dst = new Color(
+        dst = new Rgba(
             (byte)Math.Min(255, src.R + dst.R * inv + 0.5f),
             (byte)Math.Min(255, src.G + dst.G * inv + 0.5f),
             (byte)Math.Min(255, src.B + dst.B * inv + 0.5f),
             (byte)Math.Min(255, src.A + dst.A * inv + 0.5f));
     }
 
-    private static Color Premultiplied(Color straight, float coverage)
+    private static Rgba Premultiplied(Rgba straight, float coverage)
     {
         float a = straight.A / 255f * coverage;
-        return new Color((byte)(straight.R * a + 0.5f), (byte)(straight.G * a + 0.5f), (byte)(straight.B * a + 0.5f), (byte)(a * 255 + 0.5f));
+        return new Rgba((byte)(straight.R * a + 0.5f), (byte)(straight.G * a + 0.5f), (byte)(straight.B * a + 0.5f), (byte)(a * 255 + 0.5f));
     }
 
     private static float RoundedRectDistance(float px, float py, float x, float y, float w, float h, float radius)
