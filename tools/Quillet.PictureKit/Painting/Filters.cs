@@ -90,7 +90,8 @@ public static class Filters
     {
         if (degrees == 0) return canvas;
         float a = MathF.Abs(degrees) * MathF.PI / 180, w = canvas.Width, h = canvas.Height;
-        float scale = MathF.Max((w * MathF.Cos(a) + h * MathF.Sin(a)) / w, (w * MathF.Sin(a) + h * MathF.Cos(a)) / h);
+        // Two pixels more than the exact cover: the bilinear samples at the corners must not reach past the edge.
+        float scale = MathF.Max((w * MathF.Cos(a) + h * MathF.Sin(a)) / w, (w * MathF.Sin(a) + h * MathF.Cos(a)) / h) + 2 / MathF.Min(w, h);
         var result = new PixelCanvas(canvas.Width, canvas.Height);
         result.DrawCanvas(canvas, 0, 0, degrees, w / 2, h / 2, 1, scale);
         return result;
