@@ -14,21 +14,23 @@ namespace Quillet.Desktop.Screens;
 
 /// <summary>
 /// The gallery's second page (scene "pictures"): every chat picture the build put under each edition's
-/// <c>&lt;data folder&gt;/image/</c>, scaled to fit a grid, with its name, for reviews and screenshots.
+/// <c>&lt;data folder&gt;/image/</c>, scaled to fit a grid of two columns, with its name, for reviews and
+/// screenshots. The layout is worked out once; a frame only draws.
 /// </summary>
 public sealed class ChatPictureScreen : IScreen
 {
-    private const float Margin = 30, Gap = 24, CaptionHeight = 30;
+    private const float Width = 750, Height = 1334, Margin = 30, Gap = 24, CaptionHeight = 30, Top = 96;
 
     private readonly ISpriteSource m_sprites;
-    private readonly IReadOnlyList<(string Heading, IReadOnlyList<string> Paths)> m_editions;
+    private readonly List<(string Text, float Y, bool Empty)> m_headings = new();
+    private readonly List<(string Path, string Name, RectangleF Box)> m_cells = new();
 
     /// <param name="sprites">Where the pictures are loaded from (asset paths such as "Monvale_data/image/IMG_2114").</param>
     /// <param name="contentRoot">The asset root folder, listed once for the editions' pictures.</param>
     public ChatPictureScreen(ISpriteSource sprites, string contentRoot)
     {
         m_sprites = sprites ?? throw new ArgumentNullException(nameof(sprites));
-        m_editions = List(contentRoot);
+        Layout(List(contentRoot));
     }
 
     public UICanvas? Canvas => null;
@@ -56,32 +58,37 @@ public sealed class ChatPictureScreen : IScreen
 
     public void Draw(SpriteRenderer r)
     {
-        r.FillRect(new RectangleF(0, 0, 750, 1334), ArtPalette.NightTop);
-        r.DrawTextCentred(FontLibrary.InterfaceBold, 25, "图库 · 聊天图片", 375, 28, ArtPalette.TextOnNight);
-        float y = 96;
-        // The editions that have pictures share the page's height; one without pictures takes a line.
-        var shown = m_editions.Where(e => e.Paths.Count > 0).ToList();
-        float rowsHeight = 1334 - y - Margin - m_editions.Count * 60;
-        int rows = Math.Max(1, shown.Sum(e => (e.Paths.Count + 1) / 2));
-        float cellHeight = Math.Min(420, rowsHeight / rows - Gap);
-        foreach (var (heading, paths) in m_editions)
+        r.FillRect(new RectangleF(0, 0, Width, Height), ArtPalette.NightTop);
+        r.DrawTextCentred(FontLibrary.InterfaceBold, 25, "图库 · 聊天图片", Width / 2, 28, ArtPalette.TextOnNight);
+        foreach (var (text, y, empty) in m_headings)
         {
-            r.DrawText(FontLibrary.InterfaceBold, 18, new StringSegment($"{heading} · {paths.Count} 张"), new Vector2(Margin, y), ArtPalette.Lamp);
-            r.FillRect(new RectangleF(Margin, y + 34, 750 - Margin * 2, 1), ArtPalette.NightLine);
-            y += 52;
-            if (paths.Count == 0)
-            {
-                r.DrawText(FontLibrary.Interface, 15, new StringSegment("本卷还没有聊天图片"), new Vector2(Margin, y), ArtPalette.MutedOnNight);
-                y += 40;
-                continue;
-            }
-            float cellWidth = (750 - Margin * 2 - Gap) / 2;
+            r.DrawText(FontLibrary.InterfaceBold, 18, new StringSegment(text), new Vector2(Margin, y), ArtPalette.Lamp);
+            r.FillRect(new RectangleF(Margin, y + 34, Width - Margin * 2, 1), ArtPalette.NightLine);
+            if (empty)
+                r.DrawText(FontLibrary.Interface, 15, new StringSegment("本卷还没有聊天图片"), new Vector2(Margin, y + 52), ArtPalette.MutedOnNight);
+        }
+        foreach (var (path, name, box) in m_cells)
+        {
+            DrawPicture(r, path, new RectangleF(box.X, box.Y, box.Width, box.Height - CaptionHeight));
+            r.DrawTextCentred(FontLibrary.Interface, 14, name, box.X + box.Width / 2, box.Bottom - CaptionHeight + 6, ArtPalette.MutedOnNight);
+        }
+    }
+
+    // Headings and cells down the page: the editions with pictures share the height left by the headings.
+    private void Layout(IReadOnlyList<(string Heading, IReadOnlyList<string> Paths)> editions)
+    {
+        int rows = Math.Max(1, editions.Sum(e => (e.Paths.Count + 1) / 2));
+        float free = Height - Top - Margin - editions.Sum(e => e.Paths.Count == 0 ? 92f : 52f);
+        float cellHeight = Math.Min(420, free / rows - Gap), cellWidth = (Width - Margin * 2 - Gap) / 2;
+        float y = Top;
+        foreach (var (heading, paths) in editions)
+        {
+            m_headings.Add(($"{heading} · {paths.Count} 张", y, paths.Count == 0));
+            y += paths.Count == 0 ? 92 : 52;
             for (int i = 0; i < paths.Count; i++)
             {
-                float x = Margin + i % 2 * (cellWidth + Gap), top = y + i / 2 * (cellHeight + Gap);
-                DrawPicture(r, paths[i], new RectangleF(x, top, cellWidth, cellHeight - CaptionHeight));
-                string name = paths[i][(paths[i].LastIndexOf('/') + 1)..];
-                r.DrawTextCentred(FontLibrary.Interface, 14, name, x + cellWidth / 2, top + cellHeight - CaptionHeight + 6, ArtPalette.MutedOnNight);
+                var box = new RectangleF(Margin + i % 2 * (cellWidth + Gap), y + i / 2 * (cellHeight + Gap), cellWidth, cellHeight);
+                m_cells.Add((paths[i], paths[i][(paths[i].LastIndexOf('/') + 1)..], box));
             }
             y += (paths.Count + 1) / 2 * (cellHeight + Gap);
         }
