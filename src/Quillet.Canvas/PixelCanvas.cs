@@ -200,8 +200,11 @@ public sealed class PixelCanvas
     /// </summary>
     public PixelCanvas RadialGlow(float cx, float cy, float radius, Rgba color, float falloff = 2f, bool insideOnly = false)
     {
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
+        // Only the pixels within the radius are touched.
+        int left = Math.Max(0, (int)MathF.Floor(cx - radius)), top = Math.Max(0, (int)MathF.Floor(cy - radius));
+        int right = Math.Min(Width, (int)MathF.Ceiling(cx + radius) + 1), bottom = Math.Min(Height, (int)MathF.Ceiling(cy + radius) + 1);
+        for (int y = top; y < bottom; y++)
+        for (int x = left; x < right; x++)
         {
             float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) / radius;
             if (d >= 1) continue;
