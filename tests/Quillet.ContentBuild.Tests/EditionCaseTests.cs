@@ -122,7 +122,7 @@ public sealed class EditionCaseTests
     [Fact]
     public void V1CanBeReachedWholeFromANewGame()
     {
-        var walk = new ContentWalk(V1, ContentWalk.Mode.AnyBranch).Run();
+        var walk = new ContentWalk(V1, WalkPlayer.AnyBranch).Run();
         NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid), walk.FinishedSheets);
         NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
         NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
@@ -136,7 +136,7 @@ public sealed class EditionCaseTests
     [Fact]
     public void V1IsFinishedWithoutHourWindowsAnsweredTimeOutsOrLuckyBranches()
     {
-        var walk = new ContentWalk(V1, ContentWalk.Mode.Worst).Run();
+        var walk = new ContentWalk(V1, WalkPlayer.Worst).Run();
         var windowed = V1.Sheets.Select(s => s.Sheet).Where(s => s.begintime != -1 && s.entime != -1).Select(s => s.dsid).ToHashSet();
         Assert.NotEmpty(windowed);
         NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id)), walk.FinishedSheets);
@@ -176,7 +176,7 @@ public sealed class EditionCaseTests
         Assert.InRange(config.ShowReplyAnswerDelay, 0.2f, 1.5f);
 
         // Along the walk of a whole game: the characters' typing plus the waits before AI sheets.
-        var walk = new ContentWalk(V1, ContentWalk.Mode.Worst).Run();
+        var walk = new ContentWalk(V1, WalkPlayer.Worst).Run();
         var sheets = V1.Sheets.ToDictionary(s => s.Sheet.dsid, s => s.Sheet);
         double typing = walk.StartOrder.Sum(id => ContentWalk.Paths(sheets[id]).Max(p =>
             p.Where(sid => sheets[id].sentences[sid].type == 1).Sum(sid => sheets[id].sentences[sid].GetDelay(config.SentenceDelayPerWord, config.SentenceDelayMin))));

@@ -42,9 +42,9 @@ public sealed class FixtureRoundTripTests : IDisposable
         Assert.Equal(20002, manager.GetItemIdByDsId(514));
         Assert.True(manager.TryGetUnlockChapterIdByDsId(257, out int chapter) && chapter == 1001);
         Assert.True(manager.TryGetUnlockChapterIdByDsId(513, out chapter) && chapter == 1002);
-        Assert.Equal([20003], manager.TryGetItemsByCharpterId(1001));
+        Assert.Equal([10002, 10001, 20001, 20002, 20003], manager.TryGetItemsByCharpterId(1001));
         Assert.Equal([30001], manager.TryGetItemsByCharpterId(1002));
-        Assert.Equal([2], manager.TryGetTremsByCharpterId(1001));
+        Assert.Equal([1, 4, 2], manager.TryGetTremsByCharpterId(1001));
         Assert.Equal([3], manager.TryGetTremsByCharpterId(1002));
         Assert.Equal([new(10001, (int)ItemAndTermState.SCANNED), new(10002, (int)ItemAndTermState.UNLOCKED), new(20001, (int)ItemAndTermState.LOCKED)],
             manager.GetItemStateDic()!.ToList());

@@ -99,7 +99,7 @@ public sealed class VoiceMessageTests
     {
         var edition = Edition(name);
         // The walk that takes no lucky branch, answers no time-out and waits for no hour window.
-        var walk = new ContentWalk(edition, ContentWalk.Mode.Worst).Run();
+        var walk = new ContentWalk(edition, WalkPlayer.Worst).Run();
         var sheets = edition.Sheets.ToDictionary(s => s.Sheet.dsid, s => s.Sheet);
         int firstVoice = walk.StartOrder.FindIndex(id => walk.Delivered(sheets[id]).Any(sid => IsVoice(sheets[id].sentences[sid])));
         Assert.True(firstVoice >= 0, $"{name}: no voice arrives in every game");

@@ -86,7 +86,7 @@ public sealed class StoryFixturePlaythroughTests : CoreReset
         items.ScanItem(20002);
         items.ScanTerm(1);
         items.ScanTerm(4);
-        items.ScanItem(20003); // hidden in 1001, but never handed over: refused
+        items.ScanItem(20003); // hidden in 1001, but not handed over before Zhou's question: refused
         Assert.Equal(ItemAndTermState.UNLOCKED, items.GetItemState(20002));
         Assert.Equal(ItemAndTermState.SCANNED, items.GetTermState(4));
         Assert.Contains("Scan Item 20003 failed. Its state is LOCKED", cap.Messages);

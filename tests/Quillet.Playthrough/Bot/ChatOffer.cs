@@ -1,9 +1,10 @@
 namespace Quillet.Playthrough.Bot;
 
 /// <summary>
-/// One answer button of the chat window: the sheet and sentence it sends, its label, the affinity of a marked reply
-/// (second edition), the items it asks for (empty when it asks for none) and the right one among them, as the item
-/// cards know it.
+/// One answer button of the chat window: the sheet and sentence it sends (the harness's handle of the button; the bot
+/// hands it back and never chooses by it), its label, the affinity of a marked reply (second edition), the items it
+/// asks for (empty when it asks for none) and the right one among them, as the item cards know it. The affinity, the
+/// right item and the time-out are not on the screen: they stand for what a player who has solved the case knows.
 /// </summary>
 internal sealed record ChatOffer(
     ChatOfferKind Kind,

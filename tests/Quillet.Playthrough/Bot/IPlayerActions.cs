@@ -22,14 +22,14 @@ internal interface IPlayerActions
     /// </summary>
     void TapOffer(ChatOffer offer, int itemId);
 
-    /// <summary>In the clue tab, opens the collected item's think table and starts the character's sheet; its chat opens.</summary>
+    /// <summary>In the clue tab, opens the collected item's think table and taps the lit character; their chat opens.</summary>
     void StartItemSheet(ItemSheetOffer offer);
 
     /// <summary>Shakes the phone (on the contacts list, while its shake mark shows).</summary>
     void Shake();
 
-    /// <summary>Opens an unlocked article in the story tab.</summary>
-    void OpenArticle(int chapterId);
+    /// <summary>Opens an unlocked article in the story tab; gives the text the page shows (without its clue tags).</summary>
+    string OpenArticle(int chapterId);
 
     /// <summary>Scans the whole text of the open article (every clue link once) and gives its links afterwards.</summary>
     IReadOnlyList<ClueLink> ScanArticle();

@@ -20,6 +20,9 @@ internal sealed class PlayRecord(BotStrategy strategy)
     /// <summary>Game seconds since the new game at which each article was finished, in order.</summary>
     public List<(int ChapterId, double Seconds)> ArticlesFinished { get; } = new();
 
+    /// <summary>What the player read and did, in order, for the player-time model (<see cref="PlayerTimeModel"/>).</summary>
+    public List<PlayerActivity> Activities { get; } = new();
+
     /// <summary>Things the player met that should not happen (a lit button that does nothing, an article that cannot be finished).</summary>
     public List<string> Oddities { get; } = new();
 

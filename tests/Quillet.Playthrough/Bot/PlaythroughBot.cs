@@ -19,7 +19,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     public const double TypingPatienceSeconds = 120;
 
     /// <summary>How long the player watches a typing character before looking again.</summary>
-    public const double ManagerFrame = 0.25;
+    public const double TypingLookSeconds = 0.25;
 
     /// <summary>Safety net against a bot that loops: far more actions than any edition needs.</summary>
     public const int MaxActions = 20000;
@@ -29,13 +29,18 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     // Chats and articles that gave nothing to do; tried again once the screen changes.
     private readonly HashSet<int> m_fruitlessChats = new();
     private readonly HashSet<int> m_fruitlessArticles = new();
-    // Sheets whose replies are left unanswered until their time-out completes them.
-    private readonly HashSet<int> m_ignoredSheets = new();
+    // Conversations (character, place in its chat history) whose replies are left unanswered until their time-out
+    // completes them.
+    private readonly HashSet<(int Character, int Conversation)> m_ignoredConversations = new();
     private string m_lastSignature = string.Empty;
     private string? m_shakeSignature;
     private int m_nextRestart;
     private double m_typingSinceProgress;
-    private int m_lastChatSentences = -1;
+    private int m_lastChatLines = -1;
+    // Bubbles of each character's chat already read, and the typing watched since the last new bubble.
+    private readonly Dictionary<int, int> m_linesRead = new();
+    private double m_typingWatched;
+    private readonly HashSet<int> m_articlesRead = new();
     private int m_affinitySum;
 
     /// <summary>Plays until the story ends or nothing more can happen; the record tells which.</summary>
@@ -96,8 +101,8 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     }
 
     private static string Signature(ScreenState s) =>
-        string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.CurrentSheet}"))
-        + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => i.Dsid))
+        string.Join(";", s.Contacts.Select(c => $"{c.CharacterId}:{c.NewMsg}{c.CanTalk}{c.WaitTalk}{c.IsAlive}{c.OngoingConversation}"))
+        + "|" + s.ShakeMark + "|" + string.Join(",", s.ItemSheets.Select(i => $"{i.ItemId}>{i.CharacterId}"))
         + "|" + string.Join(",", s.Articles.Select(a => $"{a.ChapterId}{a.State}{a.HiddenClues}{a.TermWaiting}"));
 
     private bool TryAct(ScreenState screen)
@@ -115,16 +120,20 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         }
         foreach (var row in screen.Contacts)
         {
-            if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !m_ignoredSheets.Contains(row.CurrentSheet))
+            if ((row.NewMsg || row.CanTalk) && !m_fruitlessChats.Contains(row.CharacterId) && !IsIgnored(row))
             {
                 m_typingSinceProgress = 0;
+                m_typingWatched = 0;
                 Act(() => actions.OpenChat(row.CharacterId), $"open chat {row.CharacterId}");
                 return true;
             }
         }
         if (screen.ItemSheets.Count > 0)
         {
-            Act(() => actions.StartItemSheet(screen.ItemSheets[0]), $"think table {screen.ItemSheets[0].ItemId} → sheet {screen.ItemSheets[0].Dsid}");
+            var lit = screen.ItemSheets[0];
+            Spend(screen, "think table", PlayerActivityKind.ThinkTable, 0);
+            m_typingWatched = 0;
+            Act(() => actions.StartItemSheet(lit), $"think table {lit.ItemId} → character {lit.CharacterId}");
             return true;
         }
         foreach (var article in screen.Articles)
@@ -141,33 +150,40 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
     private bool ActInChat(ScreenState screen)
     {
         int character = screen.ChatCharacterId;
+        ReadNewLines(screen);
         if (screen.Offers.Count > 0)
         {
             var replies = screen.Offers.Where(o => o.Kind == ChatOfferKind.Reply).ToList();
             if (replies.Count > 0 && strategy.LetTimeoutsExpire && replies[0].HasTimeout)
             {
                 // Leave it unanswered: its time-out will complete it.
-                m_ignoredSheets.Add(replies[0].Dsid);
-                Act(actions.CloseChat, $"leave sheet {replies[0].Dsid} to its time-out");
+                m_ignoredConversations.Add((character, Row(screen, character)?.OngoingConversation ?? 0));
+                Act(actions.CloseChat, $"leave the replies of character {character} to their time-out");
                 return true;
             }
-            var offer = Choose(replies.Count > 0 ? replies : screen.Offers.ToList());
+            var shown = replies.Count > 0 ? replies : screen.Offers.ToList();
+            var offer = Choose(shown);
             int item = ChooseItem(offer);
+            // The reply (or the first bubble of a player-started chat) will be the chat's next bubble.
+            SpendInChat(screen, PlayerActivityKind.Reply, shown.Sum(o => Characters(o.Text)));
+            if (offer.AsksForItem)
+                SpendInChat(screen, PlayerActivityKind.ItemQuestion, 0);
             m_affinitySum += Value(offer);
-            Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} {offer.Dsid}/{offer.SentenceId}{(item != 0 ? $" with item {item}" : string.Empty)}");
+            Act(() => actions.TapOffer(offer, item), $"tap {offer.Kind} \"{offer.Text}\"{(item != 0 ? $" with item {item}" : string.Empty)}");
             m_typingSinceProgress = 0;
             return true;
         }
-        if (screen.ChatSentences != m_lastChatSentences)
+        if (screen.ChatLines.Count != m_lastChatLines)
         {
-            m_lastChatSentences = screen.ChatSentences;
+            m_lastChatLines = screen.ChatLines.Count;
             m_typingSinceProgress = 0;
         }
         if (screen.CharacterTyping && m_typingSinceProgress < TypingPatienceSeconds)
         {
-            actions.Wait(ManagerFrame);
-            m_record.TypingSeconds += ManagerFrame;
-            m_typingSinceProgress += ManagerFrame;
+            actions.Wait(TypingLookSeconds);
+            m_record.TypingSeconds += TypingLookSeconds;
+            m_typingWatched += TypingLookSeconds;
+            m_typingSinceProgress += TypingLookSeconds;
             return true;
         }
         if (screen.CharacterTyping)
@@ -205,16 +221,25 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
 
     private void ReadArticle(ArticleRow article)
     {
-        Act(() => actions.OpenArticle(article.ChapterId), $"open article {article.ChapterId}");
+        string text = string.Empty;
+        Act(() => text = actions.OpenArticle(article.ChapterId), $"open article {article.ChapterId}");
+        var screen = actions.Look();
+        string where = $"article {article.ChapterId}";
+        if (m_articlesRead.Add(article.ChapterId))
+            Spend(screen, where, PlayerActivityKind.ArticleRead, Characters(text));
         // Scan, pick up every glow, and scan again: items filed in a folder show only once the folder is collected.
         while (true)
         {
+            Spend(screen, where, PlayerActivityKind.Scan, 0);
             var links = actions.ScanArticle();
             var glowing = links.Where(l => l.Kind == StoryTagType.ITEM && l.State == ItemAndTermState.SCANNED).Select(l => l.Id).Distinct().ToList();
             if (glowing.Count == 0)
                 break;
             foreach (int itemId in glowing)
+            {
+                Spend(screen, where, PlayerActivityKind.Collect, 0);
                 Act(() => actions.CollectClue(itemId), $"collect {itemId}");
+            }
         }
         if (actions.FinishArticle())
         {
@@ -227,6 +252,40 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         m_fruitlessArticles.Add(article.ChapterId);
         actions.CloseArticle();
     }
+
+    // The character bubbles of the open chat not read yet: the first takes the typing watched before it.
+    private void ReadNewLines(ScreenState screen)
+    {
+        int character = screen.ChatCharacterId;
+        int read = m_linesRead.GetValueOrDefault(character);
+        if (screen.ChatLines.Count <= read)
+            return;
+        for (int i = read; i < screen.ChatLines.Count; i++)
+        {
+            var line = screen.ChatLines[i];
+            if (line.FromPlayer)
+                continue;
+            m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), string.Empty, character, i, PlayerActivityKind.ChatLine,
+                Characters(line.Text), line.Attachment, m_typingWatched));
+            m_typingWatched = 0;
+        }
+        m_linesRead[character] = screen.ChatLines.Count;
+    }
+
+    private void Spend(ScreenState screen, string where, PlayerActivityKind kind, int characters) =>
+        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), where, 0, 0, kind, characters, ChatBubbleType.NONE, 0));
+
+    private void SpendInChat(ScreenState screen, PlayerActivityKind kind, int characters) =>
+        m_record.Activities.Add(new PlayerActivity(SecondsPlayed(screen), string.Empty, screen.ChatCharacterId, screen.ChatLines.Count,
+            kind, characters, ChatBubbleType.NONE, 0));
+
+    private static ContactRow? Row(ScreenState screen, int character) => screen.Contacts.FirstOrDefault(c => c.CharacterId == character);
+
+    private bool IsIgnored(ContactRow row) =>
+        row.OngoingConversation != 0 && m_ignoredConversations.Contains((row.CharacterId, row.OngoingConversation));
+
+    /// <summary>The characters a reader reads in <paramref name="text"/>: everything but white space.</summary>
+    public static int Characters(string text) => text.Count(c => !char.IsWhiteSpace(c));
 
     private void Act(Action action, string what)
     {
@@ -268,7 +327,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
 
     private bool HasWork(ScreenState s) =>
         s.ItemSheets.Count > 0
-        || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !m_ignoredSheets.Contains(c.CurrentSheet))
+        || s.Contacts.Any(c => (c.NewMsg || c.CanTalk) && !m_fruitlessChats.Contains(c.CharacterId) && !IsIgnored(c))
         || s.Articles.Any(a => a.HasSomethingToFind && !m_fruitlessArticles.Contains(a.ChapterId));
 
     private static string Describe(ScreenState s)
@@ -279,7 +338,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         if (marks.Count > 0)
             return "a chat with " + string.Join(", ", marks);
         if (s.ItemSheets.Count > 0)
-            return "a think table sheet " + s.ItemSheets[0].Dsid;
+            return $"a think table of item {s.ItemSheets[0].ItemId} lighting character {s.ItemSheets[0].CharacterId}";
         return "an article";
     }
 

@@ -2,14 +2,14 @@ namespace Quillet.Playthrough.Bot;
 
 /// <summary>
 /// What the player sees at one moment: the game clock, the contacts list (with the shake mark), the chat window of
-/// one character (with the number of sentences of its ongoing conversation) with its offers, the items whose think table can start a chat, and the articles of the story tab.
+/// one character (with its bubbles) with its offers, the items whose think table can start a chat, and the articles of the story tab.
 /// </summary>
 internal sealed record ScreenState(
     DateTime Now,
     IReadOnlyList<ContactRow> Contacts,
     bool ShakeMark,
     int ChatCharacterId,
-    int ChatSentences,
+    IReadOnlyList<ChatLine> ChatLines,
     bool CharacterTyping,
     IReadOnlyList<ChatOffer> Offers,
     IReadOnlyList<ItemSheetOffer> ItemSheets,

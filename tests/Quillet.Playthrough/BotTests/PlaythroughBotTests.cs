@@ -19,7 +19,7 @@ public sealed class PlaythroughBotTests
     }
 
     private static ScreenState InChatWith(params ChatOffer[] offers) =>
-        new(ScriptedPlayerActions.Start, [], false, 2, 3, false, offers, [], []);
+        new(ScriptedPlayerActions.Start, [], false, 2, [], false, offers, [], []);
 
     [Theory]
     [InlineData(true, 20003)]
@@ -48,7 +48,7 @@ public sealed class PlaythroughBotTests
     [Fact]
     public void AShakeThatChangesNothingIsNotRepeated()
     {
-        var screen = new ScreenState(ScriptedPlayerActions.Start, [], ShakeMark: true, 0, 0, false, [], [], []);
+        var screen = new ScreenState(ScriptedPlayerActions.Start, [], ShakeMark: true, 0, [], false, [], [], []);
 
         var (actions, record) = Play(screen, Strategy(true));
 
@@ -59,7 +59,7 @@ public sealed class PlaythroughBotTests
     [Fact]
     public void WithNothingToDoAndNothingPendingTheRunStopsAtADeadEnd()
     {
-        var screen = new ScreenState(ScriptedPlayerActions.Start, [], false, 0, 0, false, [], [], []);
+        var screen = new ScreenState(ScriptedPlayerActions.Start, [], false, 0, [], false, [], [], []);
 
         var (_, record) = Play(screen, Strategy(true));
 
@@ -71,7 +71,7 @@ public sealed class PlaythroughBotTests
     [Fact]
     public void APendingTimerIsWaitedForUntilTheHorizonThenReported()
     {
-        var screen = new ScreenState(ScriptedPlayerActions.Start, [], false, 0, 0, false, [], [], []);
+        var screen = new ScreenState(ScriptedPlayerActions.Start, [], false, 0, [], false, [], [], []);
 
         var (actions, record) = Play(screen, Strategy(true), pending: true);
 

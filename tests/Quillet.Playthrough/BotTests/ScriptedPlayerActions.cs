@@ -10,7 +10,7 @@ internal sealed class ScriptedPlayerActions : IPlayerActions
 {
     public static readonly DateTime Start = new(2026, 3, 2, 10, 0, 0, DateTimeKind.Local);
 
-    public ScreenState Screen { get; set; } = new(Start, [], false, 0, 0, false, [], [], []);
+    public ScreenState Screen { get; set; } = new(Start, [], false, 0, [], false, [], [], []);
 
     public List<string> Calls { get; } = new();
 
@@ -34,11 +34,15 @@ internal sealed class ScriptedPlayerActions : IPlayerActions
         Screen = Screen with { Offers = [], Contacts = [] };
     }
 
-    public void StartItemSheet(ItemSheetOffer offer) => Calls.Add($"think {offer.Dsid}");
+    public void StartItemSheet(ItemSheetOffer offer) => Calls.Add($"think {offer.ItemId} {offer.CharacterId}");
 
     public void Shake() => Calls.Add("shake");
 
-    public void OpenArticle(int chapterId) => Calls.Add($"article {chapterId}");
+    public string OpenArticle(int chapterId)
+    {
+        Calls.Add($"article {chapterId}");
+        return string.Empty;
+    }
 
     public IReadOnlyList<ClueLink> ScanArticle() => [];
 

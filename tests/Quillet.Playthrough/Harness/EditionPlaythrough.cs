@@ -58,6 +58,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
                     m_saveMismatches.Add($"{strategy.Name} at {PlaythroughBot.FormatTime(host.PlayedSeconds)}: {FirstDifference(before, after)}");
             };
             var record = new PlaythroughBot(actions, diagnostics, strategy).Play();
+            NamePlaces(record, actions);
             record.Reach = ContentCatalog.ReachOf(host.Manager);
             m_affinity[record] = host.Manager.PlayerMgr!.Affinity;
             AllReached.Add(record.Reach);
@@ -67,6 +68,21 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
         finally
         {
             host.Stop();
+        }
+    }
+
+    // The report names a chat bubble's time by the sheet the bubble belongs to; the bot only knew the bubble.
+    private static void NamePlaces(PlayRecord record, ManagerPlayerActions actions)
+    {
+        var bubbles = new Dictionary<int, List<(int Dsid, ChatLine Line)>>();
+        for (int i = 0; i < record.Activities.Count; i++)
+        {
+            var a = record.Activities[i];
+            if (a.ChatCharacter == 0)
+                continue;
+            if (!bubbles.TryGetValue(a.ChatCharacter, out var list))
+                bubbles[a.ChatCharacter] = list = actions.Bubbles(a.ChatCharacter);
+            record.Activities[i] = a with { Where = a.Bubble < list.Count ? $"sheet {list[a.Bubble].Dsid}" : $"chat {a.ChatCharacter}" };
         }
     }
 
@@ -108,6 +124,44 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
         return list;
     }
 
+    /// <summary>Game seconds of the run up to the ending article's finish (the case's play), or to its last action.</summary>
+    public double EndSeconds(PlayRecord run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var ending = run.ArticlesFinished.Where(a => edition.EndingArticles.Contains(a.ChapterId)).ToList();
+        return ending.Count > 0 ? ending[0].Seconds : run.PlayedSeconds;
+    }
+
+    /// <summary>The run's play length to the ending article for <paramref name="reader"/>, by <see cref="PlayerTimeModel"/>.</summary>
+    public PlayTimeEstimate Estimate(PlayRecord run, ReaderProfile reader) => PlayerTimeModel.Estimate(run, EndSeconds(run), reader);
+
+    private void ReportPlayTime(StringBuilder text, PlayRecord run)
+    {
+        var estimates = PlayerTimeModel.Readers.Select(r => Estimate(run, r)).ToList();
+        text.AppendLine(CultureInfo.InvariantCulture, $"  estimated play to the ending article (player-time model): {string.Join(", ", estimates.Select(e => $"{e.Reader.Name} reader {e.TotalMinutes:0} min"))}");
+        var typical = Estimate(run, PlayerTimeModel.Typical);
+        text.AppendLine(CultureInfo.InvariantCulture, $"    typical: game time {PlaythroughBot.FormatTime(typical.ClockSeconds)} + the player's own reading and thinking {PlaythroughBot.FormatTime(typical.AddedSeconds)} − read while the game's timers ran {PlaythroughBot.FormatTime(typical.OverlapSeconds)} − phone put away {PlaythroughBot.FormatTime(typical.AwaySeconds)}");
+        text.AppendLine("    typical, by activity: " + string.Join(", ", typical.ByKind.Select(p => $"{ActivityName(p.Key)} {PlaythroughBot.FormatTime(p.Value)}")));
+        foreach (string kind in new[] { "article", "sheet" })
+        {
+            var places = typical.ByPlace.Where(p => p.Key.StartsWith(kind + " ", StringComparison.Ordinal))
+                .OrderBy(p => int.Parse(p.Key[(kind.Length + 1)..], CultureInfo.InvariantCulture));
+            text.AppendLine($"    typical, by {kind}: " + string.Join(", ", places.Select(p => $"{p.Key[(kind.Length + 1)..]} {PlaythroughBot.FormatTime(p.Value)}")));
+        }
+    }
+
+    private static string ActivityName(PlayerActivityKind kind) => kind switch
+    {
+        PlayerActivityKind.ChatLine => "chat bubbles (typing or reading, the longer)",
+        PlayerActivityKind.Reply => "replies",
+        PlayerActivityKind.ItemQuestion => "item questions",
+        PlayerActivityKind.ArticleRead => "reading articles",
+        PlayerActivityKind.Scan => "scanning articles",
+        PlayerActivityKind.Collect => "collecting clues",
+        PlayerActivityKind.ThinkTable => "think table",
+        _ => kind.ToString(),
+    };
+
     /// <summary>The report: one section per run, then the reach of all runs with the reasons for what was missed.</summary>
     public string Report()
     {
@@ -131,6 +185,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
             text.AppendLine(CultureInfo.InvariantCulture, $"  articles finished at: {string.Join(", ", run.ArticlesFinished.Select(a => $"{a.ChapterId} {PlaythroughBot.FormatTime(a.Seconds)}"))}");
             if (ending.Count > 0)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  the ending article {ending[0].ChapterId} was finished at {PlaythroughBot.FormatTime(ending[0].Seconds)} of game time; what came later is optional");
+            ReportPlayTime(text, run);
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {run.RestartTimes.Count} times, at {string.Join(", ", run.RestartTimes.Take(40).Select(PlaythroughBot.FormatTime))}{(run.RestartTimes.Count > 40 ? ", …" : string.Empty)}");
             if (edition.GameType == GameType.Monvale)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  the player's affinity at the end: {m_affinity[run]}");

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Story;
@@ -12,7 +13,7 @@ namespace Quillet.Playthrough.Harness;
 /// glows and finish button. Waiting runs frames on the manual clock: short frames while a typing timer runs, longer
 /// ones otherwise (each frame runs the gameplay manager's update and its periodic save).
 /// </summary>
-internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest edition) : IPlayerActions
+internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTest edition) : IPlayerActions
 {
     /// <summary>Frame length while a timer of the main loop (typing) runs.</summary>
     public const double ShortFrame = 0.25;
@@ -51,7 +52,8 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
             bool alive = m.CharacterMgr.IsCharacterAlive(c) || c == m.CharacterMgr.ResurrectionCharacterId;
             if (edition.GameType == GameType.V1 && !alive)
                 newMsg = canTalk = false;
-            contacts.Add(new ContactRow(c, newMsg, canTalk, m.EventMgr!.GetHaveAIWaitDs(c), alive, chat.CurDSId));
+            int conversation = chat.CurDSId == 0 ? 0 : chat.FinishedDialogList.Count + 1;
+            contacts.Add(new ContactRow(c, newMsg, canTalk, m.EventMgr!.GetHaveAIWaitDs(c), alive, conversation));
         }
         bool shakeMark = false;
         if (host.ChatView.ShownCharacterId == 0)
@@ -64,8 +66,7 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         var offers = shown == 0 ? [] : ChatOffers(shown);
         bool typing = shown != 0 && offers.Count == 0 && m.ChatMgr!.GetCharacterChatState(shown)!.CurDSId != 0;
 
-        int sentences = shown == 0 ? 0 : m.ChatMgr!.GetCharacterChatState(shown)!.CurSentenceList.Sentences.Count;
-        return new ScreenState(host.Now, contacts, shakeMark, shown, sentences, typing, offers, ItemSheetOffers(), Articles());
+        return new ScreenState(host.Now, contacts, shakeMark, shown, shown == 0 ? [] : Bubbles(shown).Select(b => b.Line).ToList(), typing, offers, ItemSheetOffers(), Articles());
     }
 
     public void OpenChat(int characterId)
@@ -110,18 +111,20 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
 
     public void StartItemSheet(ItemSheetOffer offer)
     {
+        // The lit character's bubble stands for the item's sheet of that character that can start.
+        int dsid = LitSheets(offer.ItemId).FirstOrDefault(d => DialogSheetData.GetCharacterIDFrom(d) == offer.CharacterId);
         host.UIRoot.ThinkTableOpen = true;
-        bool started = Manager.TryToStartOneDs(offer.Dsid);
+        bool started = dsid != 0 && Manager.TryToStartOneDs(dsid);
         host.UIRoot.ThinkTableOpen = false;
         if (!started)
-            throw new InvalidOperationException($"the lit think table sheet {offer.Dsid} of item {offer.ItemId} did not start");
+            throw new InvalidOperationException($"character {offer.CharacterId} lit on the think table of item {offer.ItemId} started no sheet");
         // The think table opens the chat with the sheet's character.
-        OpenChat(DialogSheetData.GetCharacterIDFrom(offer.Dsid));
+        OpenChat(offer.CharacterId);
     }
 
     public void Shake() => Messenger.Broadcast(MSG_DEFINE.MSG_SHAKE_EVENT, true);
 
-    public void OpenArticle(int chapterId)
+    public string OpenArticle(int chapterId)
     {
         var story = Manager.StoryMgr!;
         var info = story.GetBasicStoryInfo(chapterId)
@@ -135,7 +138,11 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         block.TextLayout.Text = data?.text ?? string.Empty;
         block.TextLayout.Layout();
         m_articleId = chapterId;
+        return MarkupTag().Replace(data?.text ?? string.Empty, string.Empty);
     }
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex MarkupTag();
 
     public IReadOnlyList<ClueLink> ScanArticle()
     {
@@ -203,6 +210,30 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
 
     // ---- What the screen shows ----
 
+    /// <summary>The chat window's bubbles with the sheet of each: the finished sheets of the character's history, then the ongoing one.</summary>
+    public List<(int Dsid, ChatLine Line)> Bubbles(int characterId)
+    {
+        var chat = Manager.ChatMgr!;
+        var lines = new List<(int Dsid, ChatLine Line)>();
+        void Add(int dsid, IReadOnlyList<int>? sentences)
+        {
+            foreach (int sid in sentences ?? [])
+            {
+                if (chat.GetSentenceData(dsid, sid) is { } s)
+                    lines.Add((dsid, new ChatLine(s.GetActorType() == ActorType.ACTOR_PLAYER, s.text, s.GetAttachmentType())));
+            }
+        }
+        for (int i = 0; i <= chat.GetLastChatDsIndex(characterId); i++)
+        {
+            var path = chat.GetFinishedChatContent(characterId, i, out int dsid);
+            Add(dsid, path);
+        }
+        int current = chat.GetCharacterChatState(characterId)!.CurDSId;
+        if (current != 0)
+            Add(current, chat.GetChatContent(current));
+        return lines;
+    }
+
     private List<ChatOffer> ChatOffers(int characterId)
     {
         var m = Manager;
@@ -268,14 +299,15 @@ internal sealed class ManagerPlayerActions(GameHost host, EditionUnderTest editi
         {
             if (m.ItemMgr.GetItemData(itemId) is not { } item)
                 continue;
-            foreach (int dsid in item.forworddsids)
-            {
-                if (m.GetItemDsState(dsid) == ItemDsState.CAN_TRIGGER)
-                    result.Add(new ItemSheetOffer(itemId, dsid));
-            }
+            foreach (int dsid in LitSheets(itemId))
+                result.Add(new ItemSheetOffer(itemId, DialogSheetData.GetCharacterIDFrom(dsid)));
         }
         return result;
     }
+
+    // The item's sheets whose characters its think table lights.
+    private IEnumerable<int> LitSheets(int itemId) =>
+        Manager.ItemMgr!.GetItemData(itemId)?.forworddsids.Where(d => Manager.GetItemDsState(d) == ItemDsState.CAN_TRIGGER) ?? [];
 
     private List<ArticleRow> Articles()
     {

@@ -8,7 +8,8 @@ namespace Quillet.Playthrough.Playthroughs;
 /// <summary>
 /// The two real editions played from a new game to the end: right answers and wrong answers, and in the second
 /// edition each affinity branch. Every sheet, item, term and article must be reached by some run, every run must end
-/// the story, and every quit and restart must find the state it saved.
+/// the story, every quit and restart must find the state it saved, and a typical reader must take 45 to 90 minutes to
+/// the ending article on every way through (by the player-time model; a case cut too short or bloated fails here).
 /// </summary>
 public sealed class EditionPlaythroughTests(ITestOutputHelper output) : PlaythroughTestBase(output)
 {
@@ -55,5 +56,6 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.Empty(play.Unreached(play.Catalog.Items, play.AllReached.Items));
         Assert.Empty(play.Unreached(play.Catalog.Terms, play.AllReached.Terms));
         Assert.Empty(play.Unreached(play.Catalog.Articles, play.AllReached.Articles));
+        Assert.All(play.Runs, run => Assert.InRange(play.Estimate(run, PlayerTimeModel.Typical).TotalMinutes, 45, 90));
     }
 }

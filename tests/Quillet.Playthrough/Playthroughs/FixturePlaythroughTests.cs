@@ -7,8 +7,8 @@ namespace Quillet.Playthrough.Playthroughs;
 
 /// <summary>
 /// The fixture edition played from a new game to its last article, once answering right and once wrong (leaving
-/// the time-out sheet unanswered). The fixture is a test edition, not a whole case: the bot must find exactly its
-/// known gaps (clues that no sentence hands over or no article hides) and nothing else.
+/// the time-out sheet unanswered). The fixture is a small test edition, but a whole one: every clue is handed over and
+/// hidden, and every sheet can start.
 /// </summary>
 public sealed class FixturePlaythroughTests(ITestOutputHelper output) : PlaythroughTestBase(output)
 {
@@ -30,15 +30,68 @@ public sealed class FixturePlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.Empty(play.SaveMismatches);
         Assert.All(play.Runs, run => Assert.Empty(run.Oddities));
 
-        // Every sheet but the item sheet 514, whose item 20002 no article hides: it can never be collected.
-        Assert.Equal([514], play.Unreached(play.Catalog.Sheets, play.AllReached.Sheets));
+        // Every sheet, item, term and article is reached by some run (the wrong run's cold reply to 林 skips term 4).
+        Assert.Empty(play.Unreached(play.Catalog.Sheets, play.AllReached.Sheets));
+        Assert.Empty(play.Unreached(play.Catalog.Items, play.AllReached.Items));
+        Assert.Empty(play.Unreached(play.Catalog.Terms, play.AllReached.Terms));
         Assert.Equal([1001, 1002], play.AllReached.Articles);
-        Assert.Empty(play.AllReached.Items);
-        Assert.Empty(play.AllReached.Terms);
-        string report = play.Report();
-        Assert.Contains("never reached: item 20002 — right: UNLOCKED (no article hides it, so it can never be scanned)", report);
-        Assert.Contains("never reached: item 20003 — right: LOCKED (no delivered sentence hands it over)", report);
-        Assert.Contains("never reached: sheet 514 — right: item sheet never lit (state WAIT, item 20002 UNLOCKED)", report);
+        Assert.Equal([1, 2, 3], play.Runs[1].Reach.Terms);
+        Assert.DoesNotContain("never reached", play.Report(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ClueGapsAndTheSheetTheyBlockAreReportedWithTheirReasons()
+    {
+        string root = Directory.CreateTempSubdirectory("quillet-fixture-gaps").FullName;
+        try
+        {
+            string source = Path.Combine(root, "source");
+            CopyFolder(FixtureSource(), source);
+            // Article 1001 no longer hides the key, and Zhou no longer hands over the button.
+            Replace(Path.Combine(source, "articles", "1001.json"), "<cluelink itemid=20002>一把旧钥匙</cluelink>", "一把旧钥匙");
+            Replace(Path.Combine(source, "ds", "2", "zhou_question.json"), "\"unlockitemid\": 20003, ", string.Empty);
+            var built = ContentBuild.ContentBuilder.Build(source, Path.Combine(root, "content", GameSetting.DataFolderNameV1), GameType.V1);
+            Assert.True(built.Succeeded, string.Join(Environment.NewLine, built.Diagnostics.Select(d => d.Format(source))));
+
+            var play = Play(new EditionUnderTest("FixtureWithGaps", GameType.V1, Path.Combine(root, "content"), [1002]), Strategies[0]);
+
+            Assert.Equal([514], play.Unreached(play.Catalog.Sheets, play.AllReached.Sheets));
+            string report = play.Report();
+            Assert.Contains("never reached: item 20002 — right: UNLOCKED (no article hides it, so it can never be scanned)", report);
+            Assert.Contains("never reached: item 20003 — right: LOCKED (no delivered sentence hands it over)", report);
+            Assert.Contains("never reached: sheet 514 — right: item sheet never lit (state WAIT, item 20002 UNLOCKED)", report);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static string FixtureSource()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "fixtures", "Fixture");
+            if (File.Exists(Path.Combine(candidate, "edition.json")))
+                return candidate;
+        }
+        throw new InvalidOperationException("tests/fixtures/Fixture was not found above " + AppContext.BaseDirectory);
+    }
+
+    private static void Replace(string path, string from, string to)
+    {
+        string text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string folder in Directory.GetDirectories(from))
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     [Fact]
