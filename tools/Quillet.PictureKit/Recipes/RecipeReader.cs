@@ -63,7 +63,8 @@ public static class RecipeReader
             var context = new Context(fonts, problems);
             string name = NameOf(file);
             var (w, h) = top.Size("size", PictureRecipe.MinSide, PictureRecipe.MaxSide);
-            uint seed = top.Has("seed") ? (uint)top.Number("seed", 0, 0, int.MaxValue) : Hash(name);
+            // Seeds stay below 2^24, where every whole number is exact.
+            uint seed = top.Has("seed") ? (uint)top.Number("seed", 0, 0, 16777215) : Hash(name);
             var layers = new List<ILayer>();
             if (top.Object("background") is { } background)
                 layers.AddRange(Background(background, w, h, context));
@@ -128,7 +129,8 @@ public static class RecipeReader
         string? kind = Kind(f, s_layerKinds, "layer kind");
         if (kind == null)
             return null;
-        float alpha = kind is "group" or "paper" ? 1 : f.Number("alpha", 1, 0, 1);
+        // "alpha" fades a layer's colour; paper and groups have their own, effects have no colour.
+        float alpha = kind is "group" or "paper" or "grain" or "blur" or "vignette" ? 1 : f.Number("alpha", 1, 0, 1);
         ILayer? layer;
         string[] known;
         switch (kind)
@@ -175,15 +177,15 @@ public static class RecipeReader
                 break;
             case "grain":
                 layer = new EffectLayer(EffectKind.Grain, f.Number("amount", 0.05f, 0, 1));
-                known = ["kind", "alpha", "amount"];
+                known = ["kind", "amount"];
                 break;
             case "blur":
                 layer = new EffectLayer(EffectKind.Blur, f.Number("radius", null, 0, 64));
-                known = ["kind", "alpha", "radius"];
+                known = ["kind", "radius"];
                 break;
             default: // vignette
                 layer = new EffectLayer(EffectKind.Vignette, f.Number("strength", 0.4f, 0, 1));
-                known = ["kind", "alpha", "strength"];
+                known = ["kind", "strength"];
                 break;
         }
         f.Finish(known);
