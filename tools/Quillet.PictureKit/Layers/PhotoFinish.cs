@@ -22,8 +22,18 @@ public sealed record PhotoFinish(float Tilt, int Soften, Rgba Cast, float Grain,
         }
         Filters.Vignette(photo, Vignette);
         Filters.Grain(photo, Grain, seed);
-        // The imprint is printed by the camera on the finished picture, so it is level and sharp.
-        Timestamp?.Paint(photo, seed + 1);
+        // The imprint is printed by the camera on the finished picture, so it is level and sharp, with the slight
+        // bloom of bright digits.
+        if (Timestamp != null)
+        {
+            var imprint = new PixelCanvas(photo.Width, photo.Height);
+            Timestamp.Paint(imprint, seed + 1);
+            var bloom = new PixelCanvas(photo.Width, photo.Height);
+            Array.Copy(imprint.Pixels, bloom.Pixels, imprint.Pixels.Length);
+            Filters.Blur(bloom, Math.Max(1, (int)(Timestamp.Size / 8)));
+            photo.DrawCanvas(bloom, 0, 0, alpha: 0.7f);
+            photo.DrawCanvas(imprint, 0, 0);
+        }
         return photo;
     }
 }
