@@ -189,8 +189,8 @@ public sealed class MonvaleContentTests
         Assert.Equal(10, Edition.Info.characterNames.Count);
         Assert.Equal(10, Edition.Info.characterNames.Distinct().Count());
         Assert.False(string.IsNullOrWhiteSpace(Edition.Info.coverText));
-        // A voice sentence shows no text (its empty text is checked with the voices).
-        var texts = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.GetAttachmentType() != ChatBubbleType.VOICE).Select(x => x.text))
+        // A voice or picture sentence shows its attachment (its empty text is checked with the voices and pictures).
+        var texts = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.GetAttachmentType() == ChatBubbleType.NONE).Select(x => x.text))
             .Concat(Edition.Articles.Select(a => a.Article.text))
             .Concat(Edition.Items.items.SelectMany(i => new[] { i.title, i.text }))
             .ToList();

@@ -89,6 +89,7 @@ public sealed class ValidationRuleTests
         ["unreachable sentence"] = ("CB0080", DiagnosticSeverity.Warning, Chat, f => f.Edit(Chat, s => s["sentences"]!.AsArray().Add(Sentence(2, 1)))),
         ["right evidence not offered"] = ("CB0081", DiagnosticSeverity.Warning, Question, f => f.Edit(Question, s => s["sentences"]![1]!["answeritemid"] = 10002)),
         ["attachment without file"] = ("CB0082", DiagnosticSeverity.Warning, Intro, f => f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "nothing.png")),
+        ["picture as file and recipe"] = ("CB0083", DiagnosticSeverity.Error, "image/letter.pic.json", f => f.Write("image/letter.pic.json", "{}")),
         ["new game item twice"] = ("CB0090", DiagnosticSeverity.Error, "newgame.json", f => f.Edit("newgame.json", r => r["items"] = Arr(10001, 10002, 10001))),
     };
 
@@ -127,6 +128,24 @@ public sealed class ValidationRuleTests
 
         Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
         Assert.True(compiled.Succeeded);
+    }
+
+    [Theory]
+    [InlineData("letter.png", null)]                 // the fixture's authored picture file
+    [InlineData("drawn.png", "image/drawn.pic.json")] // a recipe the picture kit renders at build time
+    public void PictureAttachmentIsSatisfiedByAFileOrARecipe(string attachment, string? recipe)
+    {
+        using var fixture = new FixtureCopy();
+        fixture.Edit(Intro, s => s["sentences"]![1]!["attachment"] = attachment);
+        if (recipe != null)
+            fixture.Write(recipe, "{\"size\": [8, 8]}");
+
+        var compiled = ContentBuilder.Compile(fixture.Content);
+
+        Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
+        Assert.True(compiled.Succeeded);
+        // A recipe is the kit's input, never an asset of its own.
+        Assert.DoesNotContain(compiled.Edition.BinaryFiles, f => f.EndsWith(".json", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public sealed class AuthoredEdition
     public const string SoundFolder = "sound";
     public const string ImageFolder = "image";
 
+    /// <summary>The file name ending of a picture recipe under <see cref="ImageFolder"/> (rendered by the picture kit, never copied).</summary>
+    public const string PictureRecipeExtension = ".pic.json";
+
     /// <summary>The edition, when known.</summary>
     public GameType? Edition { get; set; }
 
@@ -47,4 +50,7 @@ public sealed class AuthoredEdition
 
     /// <summary>The binary asset names (path without extension, relative to the content folder).</summary>
     public HashSet<string> BinaryAssetNames { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The pictures made from recipes at build time ("image/&lt;name&gt;" for image/&lt;name&gt;.pic.json).</summary>
+    public HashSet<string> PictureRecipeNames { get; } = new(StringComparer.Ordinal);
 }

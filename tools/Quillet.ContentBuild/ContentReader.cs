@@ -78,6 +78,15 @@ public static class ContentReader
                 edition.BinaryAssetNames.Add(dot > file.LastIndexOf('/') ? file[..dot] : file);
             }
         }
+        string images = Path.Combine(contentFolder, AuthoredEdition.ImageFolder);
+        if (Directory.Exists(images))
+        {
+            foreach (string file in Directory.EnumerateFiles(images, "*" + AuthoredEdition.PictureRecipeExtension))
+            {
+                string name = Path.GetFileName(file)[..^AuthoredEdition.PictureRecipeExtension.Length];
+                edition.PictureRecipeNames.Add($"{AuthoredEdition.ImageFolder}/{name}");
+            }
+        }
         return edition;
     }
 

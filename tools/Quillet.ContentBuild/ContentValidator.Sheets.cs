@@ -122,15 +122,17 @@ public sealed partial class ContentValidator
     {
         if (attachment.Length == 0)
             return;
-        // A voice clip that is not authored is made by the sound kit at build time; a picture must be authored.
+        // A voice clip that is not authored is made by the sound kit at build time; a picture is authored as a file
+        // or as a recipe the picture kit renders at build time.
         if (SentenceData.GetAttachmentType(attachment) != ChatBubbleType.IMAGE)
             return;
         int dot = attachment.IndexOf('.');
         string name = dot < 0 ? attachment : attachment[..dot];
         string folder = AuthoredEdition.ImageFolder;
-        if (!m_edition.BinaryAssetNames.Contains($"{folder}/{name}"))
-            Warning(DiagnosticCodes.AttachmentMissing, file, id, $"The attachment \"{attachment}\" has no file {folder}/{name}.*.",
-                $"Add the picture under {folder}/ or correct \"attachment\".");
+        string asset = $"{folder}/{name}";
+        if (!m_edition.BinaryAssetNames.Contains(asset) && !m_edition.PictureRecipeNames.Contains(asset))
+            Warning(DiagnosticCodes.AttachmentMissing, file, id, $"The attachment \"{attachment}\" has no file {folder}/{name}.* and no recipe {folder}/{name}{AuthoredEdition.PictureRecipeExtension}.",
+                $"Add the picture or its recipe under {folder}/, or correct \"attachment\".");
     }
 
     private void CheckChildren(SheetSource source, int parent)

@@ -34,6 +34,7 @@ public sealed partial class ContentValidator
     {
         IndexRecords();
         CheckEdition();
+        CheckPictureSources();
         foreach (var sheet in m_edition.Sheets)
             CheckSheet(sheet);
         CheckItems();
@@ -109,6 +110,17 @@ public sealed partial class ContentValidator
             Error(DiagnosticCodes.CharacterNames, AuthoredEdition.EditionFile, string.Empty,
                 $"\"characterNames\" holds {names.Count} names; the game has {CommonDefine.CHARACTER_IDS.Count} characters.",
                 "List the display names of characters 1 to 10 in id order.");
+    }
+
+    // A picture is a file or a recipe, never both: the copied file and the rendered one would be the same asset.
+    private void CheckPictureSources()
+    {
+        foreach (string asset in m_edition.PictureRecipeNames.Order(StringComparer.Ordinal))
+        {
+            if (m_edition.BinaryAssetNames.Contains(asset))
+                Error(DiagnosticCodes.PictureTwice, asset + AuthoredEdition.PictureRecipeExtension, string.Empty,
+                    $"The picture {asset} has both a file and a recipe.", "Keep the recipe and remove the picture file, or remove the recipe.");
+        }
     }
 
     private bool IsCharacterId(int id) => id >= 1 && id <= CommonDefine.CHARACTER_IDS.Count;

@@ -1,5 +1,6 @@
 using System.Drawing;
 using Microsoft.Xna.Framework.Graphics;
+using Quillet.Canvas;
 using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Text;
 using Color = Microsoft.Xna.Framework.Color;

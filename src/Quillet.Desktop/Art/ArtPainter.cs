@@ -1,4 +1,5 @@
-using Microsoft.Xna.Framework;
+using Quillet.Canvas;
+using Color = Quillet.Canvas.Rgba;
 
 namespace Quillet.Desktop.Art;
 
@@ -17,7 +18,7 @@ public static class ArtPainter
     /// <summary>Warm paper with grain and slightly darker edges.</summary>
     public static PixelCanvas Paper(int width, int height, int seed)
     {
-        var c = new PixelCanvas(width, height).VerticalGradient(ArtPalette.Paper, ArtPalette.PaperShade);
+        var c = new PixelCanvas(width, height).VerticalGradient(ArtPalette.Paper.ToCanvas(), ArtPalette.PaperShade.ToCanvas());
         c.Grain(seed, 0.035f);
         // Darken the edges a little, as handled paper does.
         for (int y = 0; y < height; y++)
@@ -43,9 +44,9 @@ public static class ArtPainter
     {
         var c = new PixelCanvas(width, height);
         float mid = height / 2f;
-        c.Line(height, mid, width - height, mid, height * 0.55f, ArtPalette.Accent);
-        c.Line(height * 0.5f, mid + 1, height * 2, mid, height * 0.3f, ArtPalette.Accent);
-        c.Line(width - height * 2, mid, width - height * 0.5f, mid - 1, height * 0.3f, ArtPalette.Accent);
+        c.Line(height, mid, width - height, mid, height * 0.55f, ArtPalette.Accent.ToCanvas());
+        c.Line(height * 0.5f, mid + 1, height * 2, mid, height * 0.3f, ArtPalette.Accent.ToCanvas());
+        c.Line(width - height * 2, mid, width - height * 0.5f, mid - 1, height * 0.3f, ArtPalette.Accent.ToCanvas());
         return c;
     }
 
@@ -53,25 +54,25 @@ public static class ArtPainter
     public static PixelCanvas RedDot(int size)
     {
         float r = size / 2f;
-        return new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper).FillCircle(r, r, r - size * 0.14f, ArtPalette.Accent);
+        return new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper.ToCanvas()).FillCircle(r, r, r - size * 0.14f, ArtPalette.Accent.ToCanvas());
     }
 
     /// <summary>An attention mark: a red disc with an exclamation mark.</summary>
     public static PixelCanvas Mark(int size)
     {
         float r = size / 2f;
-        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Accent);
-        c.Line(r, size * 0.24f, r, size * 0.56f, size * 0.13f, ArtPalette.Paper);
-        c.FillCircle(r, size * 0.74f, size * 0.075f, ArtPalette.Paper);
+        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Accent.ToCanvas());
+        c.Line(r, size * 0.24f, r, size * 0.56f, size * 0.13f, ArtPalette.Paper.ToCanvas());
+        c.FillCircle(r, size * 0.74f, size * 0.075f, ArtPalette.Paper.ToCanvas());
         return c;
     }
 
     /// <summary>A character's disc in its colour, with a paper ring; the initial is written on it later.</summary>
     public static PixelCanvas AvatarDisc(int size, int characterId)
     {
-        var colour = ArtPalette.Characters[(characterId - 1) % ArtPalette.Characters.Length];
+        var colour = ArtPalette.Characters[(characterId - 1) % ArtPalette.Characters.Length].ToCanvas();
         float r = size / 2f;
-        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper);
+        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper.ToCanvas());
         c.FillCircle(r, r, r - size * 0.045f, colour);
         c.RadialGlow(r * 0.7f, r * 0.6f, r * 1.1f, new Color(255, 255, 255, 40), 1.5f, insideOnly: true);
         return c;
@@ -81,11 +82,11 @@ public static class ArtPainter
     public static PixelCanvas Player(int size, bool alternative)
     {
         float r = size / 2f;
-        var bg = alternative ? ArtPalette.AccentDeep : ArtPalette.NightPanel;
-        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper).FillCircle(r, r, r - size * 0.045f, bg);
+        var bg = alternative ? ArtPalette.AccentDeep.ToCanvas() : ArtPalette.NightPanel.ToCanvas();
+        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper.ToCanvas()).FillCircle(r, r, r - size * 0.045f, bg);
         var inner = new PixelCanvas(size, size);
-        inner.FillCircle(r, size * 0.40f, size * 0.17f, ArtPalette.Paper);
-        inner.FillEllipse(r, size * 0.92f, size * 0.34f, size * 0.28f, ArtPalette.Paper);
+        inner.FillCircle(r, size * 0.40f, size * 0.17f, ArtPalette.Paper.ToCanvas());
+        inner.FillEllipse(r, size * 0.92f, size * 0.34f, size * 0.28f, ArtPalette.Paper.ToCanvas());
         // Keep the silhouette inside the disc.
         float inside = r - size * 0.045f;
         for (int y = 0; y < size; y++)
@@ -105,7 +106,7 @@ public static class ArtPainter
     /// <summary>A cloth book cover with a pressed border and an emblem.</summary>
     public static PixelCanvas BookCover(int width, int height, int index)
     {
-        var cloth = ArtPalette.Covers[index % ArtPalette.Covers.Length];
+        var cloth = ArtPalette.Covers[index % ArtPalette.Covers.Length].ToCanvas();
         var c = new PixelCanvas(width, height).FillRoundedRect(0, 0, width, height, width * 0.04f, cloth);
         c.Grain(100 + index, 0.06f);
         // Spine shadow and a pressed gold frame.
@@ -123,11 +124,11 @@ public static class ArtPainter
     public static PixelCanvas CardBackground(int width, int height, bool dark)
     {
         var c = new PixelCanvas(width, height);
-        var fill = dark ? ArtPalette.NightPanel : ArtPalette.Paper;
+        var fill = dark ? ArtPalette.NightPanel.ToCanvas() : ArtPalette.Paper.ToCanvas();
         c.FillRoundedRect(0, 0, width, height, 22, fill);
         c.Grain(dark ? 7 : 8, dark ? 0.05f : 0.03f);
-        c.StrokeRoundedRect(10, 10, width - 20, height - 20, 16, 1.5f, dark ? ArtPalette.NightLine : ArtPalette.PaperShade);
-        c.FillRoundedRect(width - 70, 0, 34, 60, 6, ArtPalette.Accent);
+        c.StrokeRoundedRect(10, 10, width - 20, height - 20, 16, 1.5f, dark ? ArtPalette.NightLine.ToCanvas() : ArtPalette.PaperShade.ToCanvas());
+        c.FillRoundedRect(width - 70, 0, 34, 60, 6, ArtPalette.Accent.ToCanvas());
         return c;
     }
 
@@ -149,7 +150,7 @@ public static class ArtPainter
     {
         float r = size / 2f, s = size;
         var face = new Color(0xF0, 0xC4, 0x5C);
-        var ink = ArtPalette.Ink;
+        var ink = ArtPalette.Ink.ToCanvas();
         var c = new PixelCanvas(size, size).FillCircle(r, r, r - 1, face);
         float eyeY = s * 0.40f, eyeDx = s * 0.16f, eye = s * 0.06f;
         switch (kind)

@@ -333,9 +333,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     {
         null or "title" => new TitleScreen(m_art, ApplicationVersion, m_game),
         "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
+        "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
         "stress" => new StressScreen(m_clock, m_fonts),
         "effects" => new TitleScreen(m_art, "effects"),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, stress, effects)"),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)"),
     };
 
     private void Fail(Exception e)

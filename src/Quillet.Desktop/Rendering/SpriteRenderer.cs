@@ -42,7 +42,7 @@ public sealed class SpriteRenderer : IDisposable
         m_batch = new SpriteBatch(device);
         m_white = new Texture2D(device, 1, 1);
         m_white.SetData([Color.White]);
-        m_circle = TextureFactory.Upload(device, Art.PixelCanvas.Disc(CircleRadius));
+        m_circle = TextureFactory.Upload(device, Quillet.Canvas.PixelCanvas.Disc(CircleRadius));
         m_grey = new GreyTextureCache(device);
     }
 

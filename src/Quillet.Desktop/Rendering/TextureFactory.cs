@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Quillet.Desktop.Art;
+using Quillet.Canvas;
 
 namespace Quillet.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Quillet.Canvas;
 using Quillet.Desktop.Art;
 using Quillet.Desktop.Rendering;
 
@@ -9,7 +10,7 @@ public class PixelCanvasTests
     [Fact]
     public void RoundedRectLeavesItsCornersClearAndFillsItsMiddleWithSoftEdges()
     {
-        var c = new PixelCanvas(100, 60).FillRoundedRect(0, 0, 100, 60, 20, Color.White);
+        var c = new PixelCanvas(100, 60).FillRoundedRect(0, 0, 100, 60, 20, Rgba.White);
         Assert.Equal(0, c[0, 0].A);
         Assert.Equal(0, c[99, 59].A);
         Assert.Equal(255, c[50, 30].A);
@@ -25,7 +26,7 @@ public class PixelCanvasTests
     [Fact]
     public void StrokedCircleIsHollow()
     {
-        var c = new PixelCanvas(64, 64).StrokeCircle(32, 32, 30, 3, Color.White);
+        var c = new PixelCanvas(64, 64).StrokeCircle(32, 32, 30, 3, Rgba.White);
         Assert.Equal(0, c[32, 32].A);
         Assert.Equal(255, c[32, 3].A);
     }

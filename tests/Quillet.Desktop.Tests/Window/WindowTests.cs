@@ -73,9 +73,10 @@ public class WindowTests : IDisposable
 
     [WindowTheory]
     // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
-    // rectangles included.
+    // rectangles included; pictures: the chat pictures loaded from the asset root.
     [InlineData("stress")]
     [InlineData("gallery")]
+    [InlineData("pictures")]
     public void SteadyFramesOfAHeavyScreenAllocateNothing(string scene)
     {
         // The frame timer counts bytes allocated on the main thread after a warm-up.

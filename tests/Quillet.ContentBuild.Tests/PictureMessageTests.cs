@@ -1,0 +1,53 @@
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+using Quillet.PictureKit.Build;
+using Quillet.PictureKit.Text;
+
+namespace Quillet.ContentBuild.Tests;
+
+/// <summary>
+/// The chat pictures of the second edition: characters send a few, each named as the chat shows a picture
+/// (IMG_), each painted from a recipe the picture kit accepts, each with its speaker's text line next to it.
+/// </summary>
+public sealed class PictureMessageTests
+{
+    private static List<(DialogSheetData Sheet, SentenceData Sentence)> Pictures() =>
+        MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.GetAttachmentType() == ChatBubbleType.IMAGE).Select(x => (s, x))).ToList();
+
+    [Fact]
+    public void CharactersSendAFewChatPicturesNamedAsTheChatShowsThem()
+    {
+        var pictures = Pictures();
+        Assert.True(pictures.Count >= 4, $"{pictures.Count} picture sentences");
+        // In the second edition only a name with "IMG_" is a chat picture; any other is looked up as an emoji.
+        Assert.All(pictures, p => Assert.Contains("IMG_", p.Sentence.GetAttachmentName(), StringComparison.Ordinal));
+        Assert.All(pictures, p => Assert.Equal((int)ActorType.ACTOR_AI, p.Sentence.type));
+        Assert.Equal(pictures.Count, pictures.Select(p => p.Sentence.attachment).Distinct().Count());
+    }
+
+    [Fact]
+    public void EveryPictureIsToldInATextLineOfItsSpeakerNextToIt()
+    {
+        var bare = new List<string>();
+        foreach (var (sheet, picture) in Pictures())
+        {
+            var before = sheet.sentences.Where(p => (sheet.GetSencenceChildren(p.sid) ?? []).Contains(picture.sid));
+            var after = (sheet.GetSencenceChildren(picture.sid) ?? []).Select(c => sheet.sentences[c]);
+            if (!before.Concat(after).Any(x => x.type == picture.type && x.attachment.Length == 0 && x.text.Length > 0))
+                bare.Add($"{sheet.dsid}/{picture.sid}");
+        }
+        Assert.True(bare.Count == 0, "pictures without a text line of their speaker next to them: " + string.Join(", ", bare));
+    }
+
+    [Fact]
+    public void ThePictureKitPaintsEveryPictureFromAnAcceptedRecipe()
+    {
+        var fonts = FontSet.Load(Path.Combine(MonvaleContent.Folder, "..", "..", "src", "Quillet.Desktop", "Fonts"));
+        var (recipes, problems) = PictureBuilder.Read(MonvaleContent.Folder, fonts);
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems.Select(p => p.Format())));
+        var names = recipes.Select(r => r.Recipe.Name).ToHashSet();
+        Assert.All(Pictures(), p => Assert.Contains(p.Sentence.GetAttachmentName(), names));
+        // Sized for a chat bubble on the 750-wide screen.
+        Assert.All(recipes, r => Assert.InRange(r.Recipe.Width, 240, 500));
+    }
+}
