@@ -23,6 +23,9 @@ public sealed class ValidationRuleTests
 
     private static void SetText(JsonNode article, string text) => article["text"] = text;
 
+    /// <summary>Turns the copy into a second-edition case, the only edition with chat pictures.</summary>
+    private static void AsSecondEdition(FixtureCopy fixture) => fixture.Edit("edition.json", e => e["edition"] = "Monvale");
+
     /// <summary>Case name → (code, severity, file the problem is reported in, change).</summary>
     private static readonly Dictionary<string, (string Code, DiagnosticSeverity Severity, string File, Action<FixtureCopy> Change)> s_cases = new()
     {
@@ -88,7 +91,9 @@ public sealed class ValidationRuleTests
         ["guide successor without entry"] = ("CB0070", DiagnosticSeverity.Error, "defaults/guide.json", f => f.Edit("defaults/guide.json", r => r["GuideDataList"]![1]!["NextId"] = 9)),
         ["unreachable sentence"] = ("CB0080", DiagnosticSeverity.Warning, Chat, f => f.Edit(Chat, s => s["sentences"]!.AsArray().Add(Sentence(2, 1)))),
         ["right evidence not offered"] = ("CB0081", DiagnosticSeverity.Warning, Question, f => f.Edit(Question, s => s["sentences"]![1]!["answeritemid"] = 10002)),
-        ["attachment without file"] = ("CB0082", DiagnosticSeverity.Warning, Intro, f => f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "nothing.png")),
+        ["attachment without file"] = ("CB0082", DiagnosticSeverity.Warning, Intro, f => { AsSecondEdition(f); f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "IMG_nothing.png"); }),
+        ["emoji the game does not have"] = ("CB0084", DiagnosticSeverity.Warning, Intro, f => f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "letter.png")),
+        ["second-edition picture without IMG_ is an emoji"] = ("CB0084", DiagnosticSeverity.Warning, Intro, f => { AsSecondEdition(f); f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "photo_01.png"); }),
         ["picture as file and recipe"] = ("CB0083", DiagnosticSeverity.Error, "image/letter.pic.json", f => f.Write("image/letter.pic.json", "{}")),
         ["new game item twice"] = ("CB0090", DiagnosticSeverity.Error, "newgame.json", f => f.Edit("newgame.json", r => r["items"] = Arr(10001, 10002, 10001))),
     };
@@ -131,21 +136,40 @@ public sealed class ValidationRuleTests
     }
 
     [Theory]
-    [InlineData("letter.png", null)]                 // the fixture's authored picture file
-    [InlineData("drawn.png", "image/drawn.pic.json")] // a recipe the picture kit renders at build time
-    public void PictureAttachmentIsSatisfiedByAFileOrARecipe(string attachment, string? recipe)
+    [InlineData("IMG_letter.png", null)]                     // an authored picture file
+    [InlineData("IMG_drawn.png", "image/IMG_drawn.pic.json")] // a recipe the picture kit renders at build time
+    public void ChatPictureIsSatisfiedByAFileOrARecipe(string attachment, string? recipe)
     {
         using var fixture = new FixtureCopy();
+        AsSecondEdition(fixture);
+        fixture.Move("image/letter.png", "image/IMG_letter.png");
         fixture.Edit(Intro, s => s["sentences"]![1]!["attachment"] = attachment);
         if (recipe != null)
             fixture.Write(recipe, "{\"size\": [8, 8]}");
 
         var compiled = ContentBuilder.Compile(fixture.Content);
 
-        Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
+        Assert.DoesNotContain(compiled.Diagnostics, d => d.Code is DiagnosticCodes.AttachmentMissing or DiagnosticCodes.UnknownEmoji);
         Assert.True(compiled.Succeeded);
         // A recipe is the kit's input, never an asset of its own.
         Assert.DoesNotContain(compiled.Edition.BinaryFiles, f => f.EndsWith(".json", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("V1", "emoji_smile.png")]
+    [InlineData("V1", "IMG_emoji_think.png")] // the mark means nothing in the first edition, but the name is no emoji either
+    [InlineData("Monvale", "emoji_sad.png")]
+    public void EmojiNeedNoFile(string edition, string attachment)
+    {
+        using var fixture = new FixtureCopy();
+        fixture.Edit("edition.json", e => e["edition"] = edition);
+        fixture.Edit(Intro, s => s["sentences"]![1]!["attachment"] = attachment);
+
+        var compiled = ContentBuilder.Compile(fixture.Content);
+
+        bool isEmoji = !attachment.StartsWith("IMG_", StringComparison.Ordinal);
+        Assert.Equal(!isEmoji, compiled.Diagnostics.Any(d => d.Code == DiagnosticCodes.UnknownEmoji));
+        Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 
 namespace Quillet.ContentBuild;
 
@@ -123,11 +124,18 @@ public sealed partial class ContentValidator
         if (attachment.Length == 0)
             return;
         // A voice clip that is not authored is made by the sound kit at build time; a picture is authored as a file
-        // or as a recipe the picture kit renders at build time.
+        // or as a recipe the picture kit renders at build time, unless the game shows it as one of its own emoji.
         if (SentenceData.GetAttachmentType(attachment) != ChatBubbleType.IMAGE)
             return;
         int dot = attachment.IndexOf('.');
         string name = dot < 0 ? attachment : attachment[..dot];
+        if (!ChatPictures.IsChatPicture(m_edition.Edition ?? GameType.V1, name))
+        {
+            if (!ChatPictures.IsEmoji(name))
+                Warning(DiagnosticCodes.UnknownEmoji, file, id, $"The picture \"{attachment}\" is shown as an emoji, and the game has no emoji named \"{name}\" (in the first edition every picture is an emoji; in the second, only a name containing {ChatPictures.ChatPictureMark} is a chat picture).",
+                    $"Use one of {string.Join(", ", ChatPictures.EmojiNames)}, or in the second edition name the chat picture {ChatPictures.ChatPictureMark}….");
+            return;
+        }
         string folder = AuthoredEdition.ImageFolder;
         string asset = $"{folder}/{name}";
         if (!m_edition.BinaryAssetNames.Contains(asset) && !m_edition.PictureRecipeNames.Contains(asset))

@@ -62,6 +62,7 @@ public static class DiagnosticCodes
     public const string AnswerNotOffered = "CB0081";
     public const string AttachmentMissing = "CB0082";
     public const string PictureTwice = "CB0083";
+    public const string UnknownEmoji = "CB0084";
 
     public const string NewGameDuplicate = "CB0090";
 }

@@ -1,4 +1,5 @@
 using Quillet.Canvas;
+using Quillet.Game.UI;
 using Color = Quillet.Canvas.Rgba;
 
 namespace Quillet.Desktop.Art;
@@ -183,8 +184,8 @@ public static class ArtPainter
         return c;
     }
 
-    /// <summary>The emoji pictures the kit paints.</summary>
-    public static readonly string[] EmojiNames = ["emoji_smile", "emoji_sad", "emoji_surprise", "emoji_think", "emoji_angry"];
+    /// <summary>The emoji pictures the kit paints: the game's emoji names.</summary>
+    public static IReadOnlyList<string> EmojiNames => ChatPictures.EmojiNames;
 
     private static void Arc(PixelCanvas c, float cx, float cy, float radius, float from, float to, float thickness, Color color)
     {
