@@ -65,7 +65,7 @@ public sealed class ChatPictureScreen : IScreen
             r.DrawText(FontLibrary.InterfaceBold, 18, new StringSegment(text), new Vector2(Margin, y), ArtPalette.Lamp);
             r.FillRect(new RectangleF(Margin, y + 34, Width - Margin * 2, 1), ArtPalette.NightLine);
             if (empty)
-                r.DrawText(FontLibrary.Interface, 15, new StringSegment("本卷还没有聊天图片"), new Vector2(Margin, y + 52), ArtPalette.MutedOnNight);
+                r.DrawText(FontLibrary.Interface, 15, new StringSegment("本卷没有聊天图片（图片消息都是表情）"), new Vector2(Margin, y + 52), ArtPalette.MutedOnNight);
         }
         foreach (var (path, name, box) in m_cells)
         {
