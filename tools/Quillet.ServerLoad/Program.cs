@@ -56,7 +56,7 @@ int errors = results.Sum(r => r.Errors);
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Console.WriteLine(
     $"{scenario}: {clients} clients{(rate > 0 ? $" paced at {rate}/s" : "")}, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
-    $"p50 {Percentile(0.50):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
+    $"p50 {Percentile(0.50):0.00} ms, p95 {Percentile(0.95):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
 
 if (server is not null)
     await server.StopAsync();

@@ -14,6 +14,12 @@ internal sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when set, PostgreSQL is the store instead of SQLite (also read from ConnectionStrings:Postgres).</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>
+    /// PostgreSQL only: how many group-commit writers store saves (each commits the saves queued on it together,
+    /// on its own connection); 0 commits every save on its own.
+    /// </summary>
+    public int PostgresSaveWriters { get; set; } = Storage.PostgresGameStore.DefaultSaveWriters;
+
     /// <summary>Secret the session tokens and keys derive from: base64 of at least 32 bytes. Instances of one deployment share it.</summary>
     public string? SessionSecret { get; set; }
 

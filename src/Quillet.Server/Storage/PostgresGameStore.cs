@@ -13,8 +13,16 @@ internal sealed class PostgresGameStore : SqlGameStore
 
     private readonly NpgsqlDataSource m_dataSource;
 
-    public PostgresGameStore(string connectionString)
+    /// <summary>Lanes of the group-commit writer of saves unless configured otherwise (measured in docs/protocol.md §7).</summary>
+    public const int DefaultSaveWriters = 2;
+
+    private readonly PostgresSaveWriter? m_saveWriter;
+
+    /// <param name="connectionString">The database.</param>
+    /// <param name="saveWriters">Lanes of the group-commit writer of saves; 0 commits each save on its own.</param>
+    public PostgresGameStore(string connectionString, int saveWriters = DefaultSaveWriters)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(saveWriters);
         var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         // Pooled connections keep no session state of ours, so skip the reset on return; prepare the few
@@ -23,11 +31,23 @@ internal sealed class PostgresGameStore : SqlGameStore
             settings.NoResetOnClose = true;
         if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare"))
             settings.MaxAutoPrepare = 32;
+        // Each save writes about 100 KB of new pages; a backend that evicts them asks the kernel to write them out
+        // at once, so that a checkpoint's sync does not find gigabytes of dirty file pages and stall the commits
+        // behind it (a per-session setting: it needs no change to the database's configuration).
+        if (!given.ContainsKey("Options"))
+            settings.Options = "-c backend_flush_after=256kB";
         m_dataSource = NpgsqlDataSource.Create(settings.ConnectionString);
+        m_saveWriter = saveWriters > 0 ? new PostgresSaveWriter(m_dataSource, saveWriters) : null;
     }
 
+    /// <summary>
+    /// Stores a save through the group-commit writer (<see cref="PostgresSaveWriter"/>), or with one statement
+    /// committed on its own when the store was made without one.
+    /// </summary>
     public override async Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default)
     {
+        if (m_saveWriter is not null)
+            return await m_saveWriter.PutAsync(uid, edition, data, now, ct);
         await using var connection = await OpenAsync(ct);
         await using var command = new NpgsqlCommand(
             "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, @d, 1, @n, 0) " +
@@ -99,6 +119,17 @@ internal sealed class PostgresGameStore : SqlGameStore
         ALTER TABLE saves ALTER COLUMN data TYPE BYTEA USING convert_to(data, 'UTF8');
         ALTER TABLE saves ALTER COLUMN data SET STORAGE EXTERNAL;
         """,
+        // Every save replaces about 100 KB of out-of-line data. The dead copies are reclaimed as soon as a few
+        // megabytes have piled up, without the cost-based pauses, so the table stays near its live size: its pages
+        // then stay in shared buffers and are rewritten there instead of the table growing by the whole save
+        // volume between two vacuums (which writes every save to disk twice more and fills the log with full
+        // page images when vacuum later walks the grown table). Free room in the row pages keeps updates HOT.
+        """
+        ALTER TABLE saves SET (
+            fillfactor = 70,
+            autovacuum_vacuum_scale_factor = 0, autovacuum_vacuum_threshold = 1000, autovacuum_vacuum_cost_delay = 0,
+            toast.autovacuum_vacuum_scale_factor = 0, toast.autovacuum_vacuum_threshold = 5000, toast.autovacuum_vacuum_cost_delay = 0);
+        """,
     ];
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await m_dataSource.OpenConnectionAsync(ct);
@@ -106,5 +137,11 @@ internal sealed class PostgresGameStore : SqlGameStore
     protected override async Task BeforeMigrateAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
         await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@k)", ct, ("k", MigrationLockKey));
 
-    public override ValueTask DisposeAsync() => m_dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        // Queued saves are written first; then the pool closes.
+        if (m_saveWriter is not null)
+            await m_saveWriter.DisposeAsync();
+        await m_dataSource.DisposeAsync();
+    }
 }

@@ -13,6 +13,9 @@ internal abstract class SqlGameStore : IGameStore
     /// <summary>The schema scripts in order; script i brings the schema to version i + 1.</summary>
     protected abstract IReadOnlyList<string> Migrations { get; }
 
+    /// <summary>The schema version this store migrates to.</summary>
+    public int SchemaVersion => Migrations.Count;
+
     /// <summary>Opens a ready connection (dialect settings applied).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
