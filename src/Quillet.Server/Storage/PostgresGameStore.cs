@@ -14,7 +14,7 @@ internal sealed class PostgresGameStore : SqlGameStore
     private readonly NpgsqlDataSource m_dataSource;
 
     /// <summary>Lanes of the group-commit writer of saves unless configured otherwise (measured in docs/protocol.md §7).</summary>
-    public const int DefaultSaveWriters = 2;
+    public const int DefaultSaveWriters = 0;
 
     private readonly PostgresSaveWriter? m_saveWriter;
 
@@ -40,25 +40,53 @@ internal sealed class PostgresGameStore : SqlGameStore
         m_saveWriter = saveWriters > 0 ? new PostgresSaveWriter(m_dataSource, saveWriters) : null;
     }
 
+    /// <summary>The upsert of a save: $1 uid, $2 edition, $3 stored bytes, $4 now, $5 their <see cref="SaveText"/> format.</summary>
+    internal const string UpsertSaveSql =
+        "INSERT INTO saves (uid, edition, data, data_format, version, updated_at, server_override) VALUES ($1, $2, $3, $5, 1, $4, 0) " +
+        "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, data_format = excluded.data_format, version = saves.version + 1, " +
+        "updated_at = excluded.updated_at RETURNING version";
+
+    protected override string SaveFormatColumn => "data_format";
+
     /// <summary>
-    /// Stores a save through the group-commit writer (<see cref="PostgresSaveWriter"/>), or with one statement
-    /// committed on its own when the store was made without one.
+    /// Stores a save (as the bytes its base64 decodes to when it is canonical base64, see <see cref="SaveText"/>)
+    /// through the group-commit writer (<see cref="PostgresSaveWriter"/>), or with one statement committed on its
+    /// own when the store was made without one.
     /// </summary>
     public override async Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default)
     {
-        if (m_saveWriter is not null)
-            return await m_saveWriter.PutAsync(uid, edition, data, now, ct);
-        await using var connection = await OpenAsync(ct);
-        await using var command = new NpgsqlCommand(
-            "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, @d, 1, @n, 0) " +
-            "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
-            "RETURNING version", (NpgsqlConnection)connection);
-        command.Parameters.Add(new NpgsqlParameter<int>("u", uid));
-        command.Parameters.Add(new NpgsqlParameter<int>("e", edition));
-        // Written to the connection from the request's own buffer, without an intermediate array.
-        command.Parameters.Add(new NpgsqlParameter<ReadOnlyMemory<byte>>("d", data));
-        command.Parameters.Add(new NpgsqlParameter<long>("n", now));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+        ReadOnlyMemory<byte> stored = data;
+        short format = SaveText.TextFormat;
+        if (SaveText.TryDecode(data.Span, out byte[]? decoded, out int length))
+        {
+            stored = decoded.AsMemory(0, length);
+            format = SaveText.Base64Format;
+        }
+        try
+        {
+            if (m_saveWriter is not null)
+                return await m_saveWriter.PutAsync(uid, edition, stored, format, now, ct);
+            await using var connection = await OpenAsync(ct);
+            await using var command = new NpgsqlCommand(UpsertSaveSql, (NpgsqlConnection)connection);
+            AddSaveParameters(command.Parameters, uid, edition, stored, format, now);
+            return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            // Only once the write has completed: until then the connection may still be reading from it.
+            if (decoded is not null)
+                System.Buffers.ArrayPool<byte>.Shared.Return(decoded);
+        }
+    }
+
+    /// <summary>The parameters of <see cref="UpsertSaveSql"/>; the bytes are written to the connection from their buffer, without a copy.</summary>
+    internal static void AddSaveParameters(NpgsqlParameterCollection parameters, int uid, int edition, ReadOnlyMemory<byte> stored, short format, long now)
+    {
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = uid });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = edition });
+        parameters.Add(new NpgsqlParameter<ReadOnlyMemory<byte>> { TypedValue = stored });
+        parameters.Add(new NpgsqlParameter<long> { TypedValue = now });
+        parameters.Add(new NpgsqlParameter<short> { TypedValue = format });
     }
 
     protected override IReadOnlyList<string> Migrations { get; } =
@@ -129,6 +157,11 @@ internal sealed class PostgresGameStore : SqlGameStore
             fillfactor = 70,
             autovacuum_vacuum_scale_factor = 0, autovacuum_vacuum_threshold = 1000, autovacuum_vacuum_cost_delay = 0,
             toast.autovacuum_vacuum_scale_factor = 0, toast.autovacuum_vacuum_threshold = 5000, toast.autovacuum_vacuum_cost_delay = 0);
+        """,
+        // A save may be kept as the bytes its base64 text decodes to (SaveText.Base64Format); rows from before are
+        // text (the default, added without rewriting the table).
+        """
+        ALTER TABLE saves ADD COLUMN data_format SMALLINT NOT NULL DEFAULT 0;
         """,
     ];
 

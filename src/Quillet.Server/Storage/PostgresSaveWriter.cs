@@ -16,11 +16,6 @@ namespace Quillet.Server.Storage;
 /// </summary>
 internal sealed class PostgresSaveWriter : IAsyncDisposable
 {
-    private const string UpsertSql =
-        "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES ($1, $2, $3, 1, $4, 0) " +
-        "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
-        "RETURNING version";
-
     /// <summary>Most saves one transaction takes.</summary>
     public const int MaxBatch = 64;
 
@@ -46,10 +41,10 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
     }
 
     /// <summary>Queues a save; the task completes with its version once its batch has committed.</summary>
-    public Task<long> PutAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct)
+    public Task<long> PutAsync(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
-        var save = new PendingSave(uid, edition, data, now);
+        var save = new PendingSave(uid, edition, data, format, now);
         // The same lane for every save of one edition of one account (the hash is fixed for the process).
         uint lane = (uint)HashCode.Combine(uid, edition) % (uint)m_lanes.Length;
         if (!m_lanes[lane].Writer.TryWrite(save))
@@ -116,12 +111,8 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
         {
             foreach (var save in saves)
             {
-                var command = new NpgsqlBatchCommand(UpsertSql);
-                command.Parameters.Add(new NpgsqlParameter<int> { TypedValue = save.Uid });
-                command.Parameters.Add(new NpgsqlParameter<int> { TypedValue = save.Edition });
-                // Written to the connection from the request's own buffer, without an intermediate array.
-                command.Parameters.Add(new NpgsqlParameter<ReadOnlyMemory<byte>> { TypedValue = save.Data });
-                command.Parameters.Add(new NpgsqlParameter<long> { TypedValue = save.Now });
+                var command = new NpgsqlBatchCommand(PostgresGameStore.UpsertSaveSql);
+                PostgresGameStore.AddSaveParameters(command.Parameters, save.Uid, save.Edition, save.Data, save.Format, save.Now);
                 batch.BatchCommands.Add(command);
             }
             await using var reader = await batch.ExecuteReaderAsync();
@@ -139,13 +130,14 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
         return versions;
     }
 
-    private sealed class PendingSave(int uid, int edition, ReadOnlyMemory<byte> data, long now)
+    private sealed class PendingSave(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now)
     {
         private readonly TaskCompletionSource<long> m_done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public int Uid => uid;
         public int Edition => edition;
         public ReadOnlyMemory<byte> Data => data;
+        public short Format => format;
         public long Now => now;
         public Task<long> Task => m_done.Task;
 
