@@ -20,6 +20,9 @@ internal sealed class ServerOptions
     /// </summary>
     public int PostgresSaveWriters { get; set; } = Storage.PostgresGameStore.DefaultSaveWriters;
 
+    /// <summary>PostgreSQL only, without save writers: how many saves an instance writes at once (first come first served); 0 for no limit.</summary>
+    public int PostgresMaxConcurrentSaves { get; set; } = Storage.PostgresGameStore.DefaultMaxConcurrentSaves;
+
     /// <summary>Secret the session tokens and keys derive from: base64 of at least 32 bytes. Instances of one deployment share it.</summary>
     public string? SessionSecret { get; set; }
 
@@ -31,6 +34,15 @@ internal sealed class ServerOptions
 
     /// <summary>Handshake nonce shared with the client: 17 ASCII characters (else $QUILLET_HANDSHAKE_NONCE, else the build's nonce).</summary>
     public string? Nonce { get; set; }
+
+    /// <summary>
+    /// Reverse proxies in front of the server, comma-separated addresses or networks ("10.0.0.5, 10.1.0.0/16").
+    /// Empty (the default): X-Forwarded-For is ignored and the client address is the connection's. Otherwise a
+    /// request arriving from one of them has the client address its X-Forwarded-For names (walking back through
+    /// further listed proxies), for the per-address limits and the request log; from anywhere else the header
+    /// is ignored, so a client cannot choose its own address.
+    /// </summary>
+    public string? KnownProxies { get; set; }
 
     /// <summary>Allows plain HTTP on addresses other than loopback (the handshake reply then travels in the clear).</summary>
     public bool AllowNonLoopbackHttp { get; set; }
