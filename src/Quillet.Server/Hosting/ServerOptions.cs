@@ -20,9 +20,6 @@ internal sealed class ServerOptions
     /// </summary>
     public int PostgresSaveWriters { get; set; } = Storage.PostgresGameStore.DefaultSaveWriters;
 
-    /// <summary>PostgreSQL only, without save writers: how many saves an instance writes at once (first come first served); 0 for no limit.</summary>
-    public int PostgresMaxConcurrentSaves { get; set; } = Storage.PostgresGameStore.DefaultMaxConcurrentSaves;
-
     /// <summary>Secret the session tokens and keys derive from: base64 of at least 32 bytes. Instances of one deployment share it.</summary>
     public string? SessionSecret { get; set; }
 

@@ -16,23 +16,13 @@ internal sealed class PostgresGameStore : SqlGameStore
     /// <summary>Lanes of the group-commit writer of saves unless configured otherwise (measured in docs/protocol.md §7).</summary>
     public const int DefaultSaveWriters = 0;
 
-    /// <summary>Saves one instance writes at once unless configured otherwise (measured in docs/protocol.md §7).</summary>
-    public const int DefaultMaxConcurrentSaves = 0;
-
     private readonly PostgresSaveWriter? m_saveWriter;
-    private readonly SemaphoreSlim? m_saveGate;
 
     /// <param name="connectionString">The database.</param>
     /// <param name="saveWriters">Lanes of the group-commit writer of saves; 0 commits each save on its own.</param>
-    /// <param name="maxConcurrentSaves">
-    /// Without the writer: how many saves are written at once (the others wait their turn, first come first
-    /// served); 0 for no limit.
-    /// </param>
-    public PostgresGameStore(string connectionString, int saveWriters = DefaultSaveWriters, int maxConcurrentSaves = DefaultMaxConcurrentSaves)
+    public PostgresGameStore(string connectionString, int saveWriters = DefaultSaveWriters)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(saveWriters);
-        ArgumentOutOfRangeException.ThrowIfNegative(maxConcurrentSaves);
-        m_saveGate = maxConcurrentSaves > 0 ? new SemaphoreSlim(maxConcurrentSaves) : null;
         var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         // Pooled connections keep no session state of ours, so skip the reset on return; prepare the few
@@ -76,19 +66,10 @@ internal sealed class PostgresGameStore : SqlGameStore
         {
             if (m_saveWriter is not null)
                 return await m_saveWriter.PutAsync(uid, edition, stored, format, now, ct);
-            if (m_saveGate is not null)
-                await m_saveGate.WaitAsync(ct);
-            try
-            {
-                await using var connection = await OpenAsync(ct);
-                await using var command = new NpgsqlCommand(UpsertSaveSql, (NpgsqlConnection)connection);
-                AddSaveParameters(command.Parameters, uid, edition, stored, format, now);
-                return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
-            }
-            finally
-            {
-                m_saveGate?.Release();
-            }
+            await using var connection = await OpenAsync(ct);
+            await using var command = new NpgsqlCommand(UpsertSaveSql, (NpgsqlConnection)connection);
+            AddSaveParameters(command.Parameters, uid, edition, stored, format, now);
+            return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
         }
         finally
         {
