@@ -12,7 +12,10 @@ namespace Quillet.Server.Storage;
 /// a batch (the transaction was rolled back, nothing of it is kept), its saves are retried one by one, so a
 /// failing save fails alone; when the connection fails (the outcome is unknown), the batch's saves fail, none
 /// acknowledged. Two saves of one edition in one batch run in order in that transaction: each gets its own
-/// version and the later one's data is kept.
+/// version and the later one's data is kept. Opt-in (Server:PostgresSaveWriters): PostgreSQL already shares a WAL
+/// flush among concurrent commits, and measured here (docs/protocol.md §7) save-by-save commits on many
+/// connections are faster than a few writers each doing the work of many; the writer bounds the connections an
+/// instance takes for saves.
 /// </summary>
 internal sealed class PostgresSaveWriter : IAsyncDisposable
 {
