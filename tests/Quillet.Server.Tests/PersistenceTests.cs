@@ -1,4 +1,5 @@
 using Quillet.Protocol;
+using Quillet.Server.Storage;
 
 namespace Quillet.Server.Tests;
 
@@ -26,7 +27,7 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal((0, data, 2L), (fetched.result, fetched.data, fetched.version));
         var login = await restarted.LoginDeviceAsync("dev");
         Assert.Equal((uid, 0, 1), (login.uid!.Value, login.had_data, login.had_data_monvale));
-        Assert.Equal(2, await m_server.Store.GetSchemaVersionAsync());
+        Assert.Equal(((SqlGameStore)m_server.Store).SchemaVersion, await m_server.Store.GetSchemaVersionAsync());
         restarted.Dispose();
     }
 

@@ -57,7 +57,7 @@ public sealed class SaveMigrationTests
     private static async Task AssertMigratedAsync(IGameStore store)
     {
         await store.MigrateAsync();
-        Assert.Equal(2, await store.GetSchemaVersionAsync());
+        Assert.Equal(((SqlGameStore)store).SchemaVersion, await store.GetSchemaVersionAsync());
         Assert.Equal(new SaveFlags(false, true, false, true), await store.GetSaveFlagsAsync(7));
         var row = await store.TakeSaveAsync(7, 1);
         Assert.Equal((StoredText, 4L, true), (row!.Data, row.Version, row.ServerOverride));

@@ -9,7 +9,7 @@ internal static class StoreContract
     {
         await store.MigrateAsync();
         await store.MigrateAsync();
-        Assert.Equal(2, await store.GetSchemaVersionAsync());
+        Assert.Equal(((SqlGameStore)store).SchemaVersion, await store.GetSchemaVersionAsync());
 
         var created = await store.CreateAccountAsync(2, "", "dev", [1, 2], [3], 100);
         var again = await store.CreateAccountAsync(2, "", "dev", [9], [9], 200);

@@ -65,10 +65,11 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
     /// interval, and its latency counts from that due time, so a server that falls behind is charged for the
     /// wait too. Without it the client sends the next request as soon as the reply is in.
     /// </summary>
-    public async Task<(List<double> Latencies, int Errors)> RunAsync(Func<LoadClient, string> route, Func<LoadClient, string> plaintext,
+    public async Task<(List<double> Latencies, List<long> Starts, int Errors)> RunAsync(Func<LoadClient, string> route, Func<LoadClient, string> plaintext,
         Func<string, bool> isSuccess, long until, long interval = 0)
     {
         var latencies = new List<double>(4096);
+        var starts = new List<long>(4096);
         int errors = 0;
         // Spread the players' first requests over one interval.
         long due = Stopwatch.GetTimestamp() + (interval > 0 ? Random.Shared.NextInt64(interval) : 0);
@@ -86,9 +87,10 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
             }
             string? reply = await SendAsync(route(this), plaintext(this));
             latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            starts.Add(start);
             if (reply is null || !isSuccess(reply))
                 errors++;
         }
-        return (latencies, errors);
+        return (latencies, starts, errors);
     }
 }

@@ -56,7 +56,21 @@ int errors = results.Sum(r => r.Errors);
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Console.WriteLine(
     $"{scenario}: {clients} clients{(rate > 0 ? $" paced at {rate}/s" : "")}, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
-    $"p50 {Percentile(0.50):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
+    $"p50 {Percentile(0.50):0.00} ms, p95 {Percentile(0.95):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
+
+// --timeline: per second of the run (by each request's start), the requests, p99 and max, to see when a tail happened.
+if (args.Contains("--timeline"))
+{
+    var bySecond = results.SelectMany(r => r.Latencies.Zip(r.Starts))
+        .GroupBy(x => (int)(Stopwatch.GetElapsedTime(start, x.Second).TotalSeconds))
+        .OrderBy(g => g.Key);
+    foreach (var second in bySecond)
+    {
+        var sorted = second.Select(x => x.First).Order().ToArray();
+        Console.WriteLine($"  {DateTime.UtcNow.AddSeconds(-(Stopwatch.GetElapsedTime(start).TotalSeconds - second.Key)):HH:mm:ss} +{second.Key,2} s: {sorted.Length,5} requests, " +
+            $"p99 {sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)]:0.0} ms, max {sorted[^1]:0.0} ms");
+    }
+}
 
 if (server is not null)
     await server.StopAsync();

@@ -4,7 +4,7 @@ using Quillet.Server.Exchange;
 namespace Quillet.Server.Hosting;
 
 /// <summary>
-/// One structured line per request (method, path, status, milliseconds, account) and a clean 500 reply for any
+/// One structured line per request (method, path, status, milliseconds, account, client address) and a clean 500 reply for any
 /// unexpected failure. Bodies, headers and keys are never logged.
 /// </summary>
 internal static class RequestLog
@@ -32,9 +32,10 @@ internal static class RequestLog
             {
                 if (log.IsEnabled(LogLevel.Information))
                 {
-                    log.LogInformation("{Method} {Path} {Status} {ElapsedMs:0.0} ms uid {Uid}", http.Request.Method, http.Request.Path.Value,
+                    // The client address: the connection's, or the forwarded one behind a configured proxy (Server:KnownProxies).
+                    log.LogInformation("{Method} {Path} {Status} {ElapsedMs:0.0} ms uid {Uid} from {Address}", http.Request.Method, http.Request.Path.Value,
                         http.Response.StatusCode, Stopwatch.GetElapsedTime(start).TotalMilliseconds,
-                        http.Items.TryGetValue(EncipheredExchange.UidItem, out var uid) ? uid : "-");
+                        http.Items.TryGetValue(EncipheredExchange.UidItem, out var uid) ? uid : "-", http.Connection.RemoteIpAddress?.ToString() ?? "-");
                 }
             }
         });

@@ -22,6 +22,8 @@ internal static class ServerApp
     public static void AddServer(WebApplicationBuilder builder, ServerOptions options, TimeProvider? time)
     {
         builder.Services.AddSingleton(options);
+        // A mistyped proxy list stops the start here rather than trusting the wrong hops.
+        _ = ForwardedHeaders.Options(options.KnownProxies);
         builder.Services.AddSingleton(new ServerClock(time ?? TimeProvider.System));
         builder.Services.AddSingleton(new ServerSecrets(options));
         builder.Services.AddSingleton(provider => new SessionKeyring(provider.GetRequiredService<ServerSecrets>().SessionSecret,
@@ -55,6 +57,9 @@ internal static class ServerApp
     /// <summary>Adds the request log and maps every route.</summary>
     public static void MapServer(WebApplication app)
     {
+        // First, so that the log and the limits see the forwarded client address; only with configured proxies.
+        if (ForwardedHeaders.Options(app.Services.GetRequiredService<ServerOptions>().KnownProxies) is { } forwarded)
+            app.UseForwardedHeaders(forwarded);
         app.UseRequestLog();
         app.UseRateLimiter();
         app.MapHandshake()

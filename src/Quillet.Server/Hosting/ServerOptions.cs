@@ -14,6 +14,12 @@ internal sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when set, PostgreSQL is the store instead of SQLite (also read from ConnectionStrings:Postgres).</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>
+    /// PostgreSQL only: how many group-commit writers store saves (each commits the saves queued on it together,
+    /// on its own connection); 0 commits every save on its own.
+    /// </summary>
+    public int PostgresSaveWriters { get; set; } = Storage.PostgresGameStore.DefaultSaveWriters;
+
     /// <summary>Secret the session tokens and keys derive from: base64 of at least 32 bytes. Instances of one deployment share it.</summary>
     public string? SessionSecret { get; set; }
 
@@ -25,6 +31,15 @@ internal sealed class ServerOptions
 
     /// <summary>Handshake nonce shared with the client: 17 ASCII characters (else $QUILLET_HANDSHAKE_NONCE, else the build's nonce).</summary>
     public string? Nonce { get; set; }
+
+    /// <summary>
+    /// Reverse proxies in front of the server, comma-separated addresses or networks ("10.0.0.5, 10.1.0.0/16").
+    /// Empty (the default): X-Forwarded-For is ignored and the client address is the connection's. Otherwise a
+    /// request arriving from one of them has the client address its X-Forwarded-For names (walking back through
+    /// further listed proxies), for the per-address limits and the request log; from anywhere else the header
+    /// is ignored, so a client cannot choose its own address.
+    /// </summary>
+    public string? KnownProxies { get; set; }
 
     /// <summary>Allows plain HTTP on addresses other than loopback (the handshake reply then travels in the clear).</summary>
     public bool AllowNonLoopbackHttp { get; set; }

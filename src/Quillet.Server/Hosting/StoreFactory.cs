@@ -8,7 +8,7 @@ internal static class StoreFactory
     public static IGameStore Create(ServerOptions options) =>
         string.IsNullOrWhiteSpace(options.PostgresConnectionString)
             ? new SqliteGameStore(ResolveDataFolder(options))
-            : new PostgresGameStore(options.PostgresConnectionString);
+            : new PostgresGameStore(options.PostgresConnectionString, options.PostgresSaveWriters);
 
     /// <summary>The configured data folder, else the user's local application data folder + Quillet/server.</summary>
     public static string ResolveDataFolder(ServerOptions options) =>

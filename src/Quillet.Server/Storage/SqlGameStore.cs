@@ -13,6 +13,12 @@ internal abstract class SqlGameStore : IGameStore
     /// <summary>The schema scripts in order; script i brings the schema to version i + 1.</summary>
     protected abstract IReadOnlyList<string> Migrations { get; }
 
+    /// <summary>The schema version this store migrates to.</summary>
+    public int SchemaVersion => Migrations.Count;
+
+    /// <summary>The expression of a save row's <see cref="SaveText"/> format (a column, or a constant where every save is text).</summary>
+    protected virtual string SaveFormatColumn => "0";
+
     /// <summary>Opens a ready connection (dialect settings applied).</summary>
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
 
@@ -174,11 +180,11 @@ internal abstract class SqlGameStore : IGameStore
         await using (var connection = await OpenAsync(ct))
         {
             await using var command = Command(connection, null,
-                "SELECT uid, edition, data, version, updated_at, server_override FROM saves WHERE uid = @u AND edition = @e", ("u", uid), ("e", edition));
+                $"SELECT uid, edition, data, version, updated_at, server_override, {SaveFormatColumn} FROM saves WHERE uid = @u AND edition = @e", ("u", uid), ("e", edition));
             await using var reader = await command.ExecuteReaderAsync(ct);
             if (!await reader.ReadAsync(ct))
                 return null;
-            row = new SaveRow(reader.GetInt32(0), reader.GetInt32(1), System.Text.Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)),
+            row = new SaveRow(reader.GetInt32(0), reader.GetInt32(1), SaveText.ToText(reader.GetFieldValue<byte[]>(2), Convert.ToInt16(reader.GetValue(6), CultureInfo.InvariantCulture)),
                 reader.GetInt64(3), reader.GetInt64(4), reader.GetInt32(5) != 0);
         }
         if (row.ServerOverride)
