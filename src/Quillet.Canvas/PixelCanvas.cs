@@ -170,13 +170,7 @@ public sealed class PixelCanvas
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             return;
-        ref var dst = ref Pixels[y * Width + x];
-        float inv = 1 - src.A / 255f;
-        dst = new Rgba(
-            (int)Math.Min(255, src.R + dst.R * inv + 0.5f),
-            (int)Math.Min(255, src.G + dst.G * inv + 0.5f),
-            (int)Math.Min(255, src.B + dst.B * inv + 0.5f),
-            (int)Math.Min(255, src.A + dst.A * inv + 0.5f));
+        Composite(ref Pixels[y * Width + x], src);
     }
 
     /// <summary>Composites a line segment with round ends.</summary>
@@ -268,8 +262,12 @@ public sealed class PixelCanvas
 
     private void Over(int x, int y, Rgba straight, float coverage)
     {
-        ref var dst = ref Pixels[y * Width + x];
-        var src = Premultiplied(straight, coverage);
+        Composite(ref Pixels[y * Width + x], Premultiplied(straight, coverage));
+    }
+
+    /// <summary>Source-over of premultiplied colours.</summary>
+    private static void Composite(ref Rgba dst, Rgba src)
+    {
         float inv = 1 - src.A / 255f;
         dst = new Rgba(
             (byte)Math.Min(255, src.R + dst.R * inv + 0.5f),

@@ -1,3 +1,4 @@
+using Quillet.Game.UI;
 using BenchmarkDotNet.Attributes;
 using Quillet.Desktop.Art;
 using Quillet.Desktop.Text;
@@ -44,7 +45,7 @@ public class DesktopBenchmarks
         pixels += ArtPainter.Player(ArtPainter.BigHeadSize, false).Pixels.Length + ArtPainter.Player(ArtPainter.BigHeadSize, true).Pixels.Length;
         for (int i = 0; i < ArtKit.CoverCount; i++)
             pixels += ArtPainter.BookCover(300, 420, i).Pixels.Length;
-        foreach (string emoji in ArtPainter.EmojiNames)
+        foreach (string emoji in ChatPictures.EmojiNames)
             pixels += ArtPainter.Emoji(96, emoji).Pixels.Length;
         for (int id = 1; id <= 10; id++)
             pixels += ArtPainter.AvatarDisc(ArtPainter.IconSize, id).Pixels.Length + ArtPainter.AvatarDisc(ArtPainter.BigHeadSize, id).Pixels.Length;

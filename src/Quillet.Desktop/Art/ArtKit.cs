@@ -1,3 +1,4 @@
+using Quillet.Game.UI;
 using System.Drawing;
 using Microsoft.Xna.Framework.Graphics;
 using Quillet.Canvas;
@@ -56,7 +57,7 @@ public sealed class ArtKit : IDisposable
             int index = i;
             jobs.Add(("book_cover_" + i, () => ArtPainter.BookCover(300, 420, index)));
         }
-        foreach (string emoji in ArtPainter.EmojiNames)
+        foreach (string emoji in ChatPictures.EmojiNames)
             jobs.Add((emoji, () => ArtPainter.Emoji(96, emoji)));
         // Painting is pure CPU work on separate pictures: paint them in parallel, upload on this (the GL) thread.
         var painted = new PixelCanvas[jobs.Count];

@@ -146,7 +146,7 @@ public static class ArtPainter
         return c;
     }
 
-    /// <summary>A simple face emoji on a warm disc; <paramref name="kind"/> is one of <see cref="EmojiNames"/>.</summary>
+    /// <summary>A simple face emoji on a warm disc; <paramref name="kind"/> is one of <see cref="ChatPictures.EmojiNames"/>.</summary>
     public static PixelCanvas Emoji(int size, string kind)
     {
         float r = size / 2f, s = size;
@@ -183,9 +183,6 @@ public static class ArtPainter
         }
         return c;
     }
-
-    /// <summary>The emoji pictures the kit paints: the game's emoji names.</summary>
-    public static IReadOnlyList<string> EmojiNames => ChatPictures.EmojiNames;
 
     private static void Arc(PixelCanvas c, float cx, float cy, float radius, float from, float to, float thickness, Color color)
     {

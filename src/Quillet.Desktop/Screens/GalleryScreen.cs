@@ -1,3 +1,4 @@
+using Quillet.Game.UI;
 using System.Drawing;
 using FontStashSharp;
 using Quillet.Desktop.Art;
@@ -103,8 +104,8 @@ public sealed class GalleryScreen : IScreen
         y = 750;
         // The panels, bars and tilted notes of this band are toolkit nodes (GalleryDrawingShelf), drawn with the list.
         Heading(r, "九宫格、圆角、光晕、表情", y);
-        for (int i = 0; i < ArtPainter.EmojiNames.Count; i++)
-            r.DrawImage(m_art.Get(ArtPainter.EmojiNames[i]), new RectangleF(30 + i * 76, y + 184, 64, 64), null, Color.White);
+        for (int i = 0; i < ChatPictures.EmojiNames.Count; i++)
+            r.DrawImage(m_art.Get(ChatPictures.EmojiNames[i]), new RectangleF(30 + i * 76, y + 184, 64, 64), null, Color.White);
         r.DrawImage(m_art.Get("paper"), new RectangleF(440, y + 168, 280, 112), null, Color.White);
         r.DrawImage(m_art.Get("glow"), new RectangleF(396, y + 138, 172, 172), null, ArtPalette.Lamp * 0.7f);
 
