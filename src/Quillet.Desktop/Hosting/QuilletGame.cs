@@ -192,6 +192,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_scheduler.Update();
             if (m_failure == null)
                 m_game?.Update();
+            ReplayImeStep();
             m_windowInput.ThrowIfFailed();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
             var mouse = Mouse.GetState();
@@ -330,6 +331,17 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         if (!m_lifecycle.IsPaused || m_screenshotMode) return;
         // Until the next paused frame is due, or at once when the window has an event (a click, a key, a move).
         SdlWindowInput.WaitForEvent(1000 / PausedFrameRate);
+    }
+
+    // --ime: one input method event a frame from the 5th, as the window's own events (read by the next frame).
+    private void ReplayImeStep()
+    {
+        int step = m_framesDrawn - 5;
+        if (step >= 0 && step < m_options.ImeSteps.Count)
+        {
+            var (text, committed) = m_options.ImeSteps[step];
+            SdlWindowInput.PushTextEvent(text, committed);
+        }
     }
 
     private void OnTapped(System.Numerics.Vector2 design)
