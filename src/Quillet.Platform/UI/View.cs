@@ -183,12 +183,14 @@ public abstract class View
     /// <see cref="BackKeyResult.Consumed"/> keeps it (the window handled or refused the key),
     /// <see cref="BackKeyResult.Pass"/> hands the key to the window below.
     /// </summary>
-    protected internal virtual BackKeyResult OnBackKey() => BackKeyResult.Close;
+    protected virtual BackKeyResult OnBackKey() => BackKeyResult.Close;
 
     /// <summary>Makes the view visible or not; the default activates or deactivates the root.</summary>
     protected virtual void ApplyVisible(bool visible) => Root.SetActive(visible);
 
     // ---- driven by pools, stacks and the root's lifetime -------------------------------------------------
+
+    internal BackKeyResult ReceiveBackKey() => OnBackKey();
 
     internal void EnsureCreated()
     {
@@ -223,6 +225,7 @@ public abstract class View
     {
         if (IsDestroyed) return;
         State = ViewState.Destroyed;
+        if (m_spawned) Pool?.Forget(Root);
         m_spawned = false;
         m_spawnScope.End();
         m_lifeScope.End();

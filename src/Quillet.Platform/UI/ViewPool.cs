@@ -121,6 +121,9 @@ public sealed class ViewPool
             Despawn(node);
     }
 
+    /// <summary>Stops counting a handed-out view that was destroyed instead of given back.</summary>
+    internal void Forget(UINode node) => m_spawned.Remove(node);
+
     private UINode Build(string name, Func<UINode> build)
     {
         var node = build() ?? throw new InvalidOperationException($"The builder of '{name}' in pool '{Name}' returned no node.");

@@ -185,7 +185,7 @@ public sealed class WindowStack
             var entry = m_entries[i];
             if (entry.Closing) continue;
             var window = entry.View!;
-            switch (window.OnBackKey())
+            switch (window.ReceiveBackKey())
             {
                 case BackKeyResult.Close:
                     Close(window);
