@@ -4,7 +4,8 @@ namespace Quillet.Platform.Scenes;
 
 /// <summary>
 /// A loaded scene: its name, its content root and, above it, its window layer (pop-up windows) with the
-/// layer's <see cref="WindowStack"/>. Views under either are destroyed with the scene.
+/// layer's <see cref="WindowStack"/>, and its named view pools. Views under the root or the layer, pooled ones
+/// included, are destroyed with the scene.
 /// </summary>
 public sealed class Scene
 {
@@ -27,6 +28,9 @@ public sealed class Scene
 
     /// <summary>The pop-up windows of <see cref="WindowLayer"/>: push, close, mask and back key.</summary>
     public WindowStack Windows { get; }
+
+    /// <summary>The scene's named view pools ("ChatContent", "SotryArticle"); give each a root under <see cref="Root"/>.</summary>
+    public ViewPoolRegistry Pools { get; } = new();
 
     /// <summary>True once another scene replaced this one.</summary>
     public bool IsUnloaded => Root.IsDestroyed;

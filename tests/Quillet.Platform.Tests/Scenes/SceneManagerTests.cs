@@ -68,7 +68,7 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void EachSceneHasItsOwnWindowStackWhoseWindowsGoWithTheScene()
+    public void EachSceneHasItsOwnWindowStackAndPoolsWhoseViewsGoWithTheScene()
     {
         m_scenes.LoadScene("V1_Main");
         m_host.Frame();
@@ -78,6 +78,9 @@ public class SceneManagerTests
         window.RunEvery(0.1, () => ticks++);
         main.Windows.Push(window);
         Assert.Same(main.WindowLayer, window.Root.Parent);
+        var pool = main.Pools.Create("ChatContent", main.Root.AddChild(new UINode("pool")));
+        pool.AddTemplate("ChatBubble", () => new RecordingView(m_host.Scheduler, "bubble").Root, preload: 2);
+        var bubble = main.Pools.Spawn<RecordingView>("ChatContent", "ChatBubble")!;
         Assert.True(main.Windows.Mask.ActiveSelf);
 
         m_scenes.LoadScene("Login");
@@ -85,6 +88,8 @@ public class SceneManagerTests
         m_host.Run(0.5);
 
         Assert.Equal("destroyed", window.Hooks[^1]);
+        Assert.Equal("destroyed", bubble.Hooks[^1]);
+        Assert.Equal(0, pool.SpawnedCount);
         Assert.Equal(0, ticks);
         Assert.Equal(0, main.Windows.Count);
         var login = m_scenes.Current!;
