@@ -60,7 +60,7 @@ public class WindowStackTests
     }
 
     [Fact]
-    public void APressAndADragBegunBelowEndWhenAModalWindowOpens()
+    public void APressAndADragBegunBelowEndWhenAModalWindowOpensAndTheWheelReachesNothingBelow()
     {
         var list = m_content.AddChild(new ScrollArea("list"));
         list.SizeDelta = new Vector2(400, 400);
@@ -94,6 +94,8 @@ public class WindowStackTests
         m_host.Frame();
         input.PointerUp(start + new Vector2(0, 200));
         input.PointerUp(buttonPress, pointerId: 1);
+        input.Scroll(start, new Vector2(0, -3));
+        m_host.Frame();
 
         Assert.Equal(offset, list.ContentOffset);
         Assert.Equal(1, ends);
