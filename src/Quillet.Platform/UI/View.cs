@@ -215,6 +215,9 @@ public abstract class View
 
     internal void ReturnToPool()
     {
+        // Given back straight from an open window: the stack must not keep a mask up for it.
+        Windows?.Forget(this);
+        Windows = null;
         if (State == ViewState.Shown) Hide();
         m_spawned = false;
         m_spawnScope.End();

@@ -269,12 +269,17 @@ public class WindowStackTests
         Assert.Equal(1, lower.Clicks);
     }
 
-    [Fact]
-    public void AWindowDestroyedWhileOpenLeavesTheStack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWindowDestroyedOrDespawnedWhileOpenLeavesTheStack(bool pooled)
     {
-        var window = Window();
+        var pool = new ViewPool("Windows", m_host.Canvas.AddChild(new UINode("pool")));
+        pool.AddTemplate("Panel", () => Window().Root);
+        var window = pooled ? pool.Spawn<RecordingView>("Panel")! : Window();
         m_windows.Push(window);
-        window.Destroy();
+        if (pooled) pool.Despawn(window);
+        else window.Destroy();
         Assert.Equal(0, m_windows.Count);
         Assert.False(m_windows.Mask.ActiveSelf);
         m_host.Run(0.3);
