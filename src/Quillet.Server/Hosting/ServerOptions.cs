@@ -68,6 +68,15 @@ internal sealed class ServerOptions
     /// <summary>"verifyIdName" attempts one client address may make per hour.</summary>
     public int VerifyIdNamePerAddressPerHour { get; set; } = 60;
 
+    /// <summary>"channelAuth" and "login" requests one client address may send per hour.</summary>
+    public int LoginPerAddressPerHour { get; set; } = 300;
+
+    /// <summary>Wrong passwords one account may be given per hour; then its logins are refused until the hour renews.</summary>
+    public int LoginFailuresPerAccountPerHour { get; set; } = 10;
+
+    /// <summary>Accounts one client address may create per hour.</summary>
+    public int AccountsPerAddressPerHour { get; set; } = 30;
+
     /// <summary>Minutes between two runs of the pruning of expired session logins (also run at start).</summary>
     public int SessionPruneIntervalMinutes { get; set; } = 60;
 }

@@ -27,7 +27,7 @@ internal static class SaveEndpoints
 
     private static async Task<Outcome<SaveDataRsp>> SaveAsync(ExchangeContext context, SaveRequest request)
     {
-        if (request.Type is not (0 or 1) || request.Data is not { Length: > 0 } data || !Base64.IsValid(data.Span))
+        if (request.Imei is null || request.Type is not (0 or 1) || request.Data is not { Length: > 0 } data || !Base64.IsValid(data.Span))
             return Refusal.MissingField;
         // The write is not tied to the request's abort token: once started, a save completes (also on shutdown).
         // The save text goes to the store as the bytes it arrived as (base64 is ASCII): no string is made of it.
