@@ -17,8 +17,9 @@ internal static class SaveRequestReader
         {
             return TryReadCore(plaintext, out request);
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a member name that is not valid text (an escaped lone surrogate).
             return false;
         }
     }
