@@ -5,6 +5,8 @@ using Quillet.Server;
 using Quillet.ServerLoad;
 
 // Load run against a game server on loopback:
+//   dotnet run -c Release --project tools/Quillet.ServerLoad -- players [--clients 200] [--seconds 60] [--save-kb 20]
+//       [--restart-at SECONDS] [--postgres CONNECTION]
 //   dotnet run -c Release --project tools/Quillet.ServerLoad -- [reqTime|saveData] [--clients 64] [--seconds 10]
 //       [--save-kb 100] [--rate REQUESTS_PER_SECOND] [--host http://127.0.0.1:5080/] [--postgres CONNECTION]
 // Without --rate every client sends its next request as soon as its reply is in (the most the server can do);
@@ -17,6 +19,20 @@ int saveKb = IntOption("--save-kb", 100);
 int rate = IntOption("--rate", 0);
 string? host = Option("--host");
 string? postgres = Option("--postgres");
+
+// players: the game's pattern (login, saveData every 3 s, reqData) with its own embedded server, optionally restarted.
+if (scenario == "players")
+{
+    var playerRun = new PlayerScenario
+    {
+        Clients = IntOption("--clients", 200),
+        Seconds = IntOption("--seconds", 60),
+        SaveKb = IntOption("--save-kb", 20),
+        Postgres = postgres,
+        RestartAt = Option("--restart-at") is { } at ? int.Parse(at, CultureInfo.InvariantCulture) : null,
+    };
+    return await playerRun.RunAsync(Console.Out) ? 0 : 1;
+}
 
 RunningServer? server = null;
 string folder = Path.Combine(Path.GetTempPath(), "quillet-load", Guid.NewGuid().ToString("N"));
