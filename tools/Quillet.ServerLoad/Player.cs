@@ -15,7 +15,8 @@ internal sealed class Player(LoadClient client, string device)
     private long m_lastAckedVersion;
     private bool m_failedSinceSuccess;
 
-    public List<double> Latencies { get; } = new(256);
+    /// <summary>Latencies in milliseconds of the requests that succeeded, by route.</summary>
+    public Dictionary<string, List<double>> Latencies { get; } = [];
     public int Errors { get; private set; }
     public int ConnectFailures { get; private set; }
     public int Saves { get; private set; }
@@ -28,7 +29,7 @@ internal sealed class Player(LoadClient client, string device)
         // Spread the players' first requests over one interval.
         long due = Stopwatch.GetTimestamp() + Random.Shared.NextInt64(interval);
         await Task.Delay(Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due));
-        while (!await TimedAsync(async () =>
+        while (!await TimedAsync(ProtocolRoutes.ChannelAuth, async () =>
                {
                    await client.LoginAsync(device);
                    return true;
@@ -49,7 +50,7 @@ internal sealed class Player(LoadClient client, string device)
             int index = m_sent++;
             string text = SaveText(index);
             long? version = null;
-            bool saved = await TimedAsync(async () =>
+            bool saved = await TimedAsync(ProtocolRoutes.SaveData, async () =>
             {
                 string? reply = await client.SendAsync(ProtocolRoutes.SaveData, ProtocolRequests.SaveData(client.Uid, device, 0, text));
                 if (reply is null || !ProtocolJson.TryRead(reply, ProtocolJsonContext.Default.SaveDataRsp, out var rsp) || rsp!.result != 0)
@@ -62,7 +63,7 @@ internal sealed class Player(LoadClient client, string device)
             Saves++;
             m_lastAckedIndex = index;
             m_lastAckedVersion = version ?? 0;
-            await TimedAsync(async () =>
+            await TimedAsync(ProtocolRoutes.ReqData, async () =>
             {
                 string? reply = await client.SendAsync(ProtocolRoutes.ReqData, ProtocolRequests.ReqData(client.Uid, 0, device));
                 if (reply is null || !ProtocolJson.TryRead(reply, ProtocolJsonContext.Default.ReqDataRsp, out var rsp) || rsp!.result != 0)
@@ -101,7 +102,7 @@ internal sealed class Player(LoadClient client, string device)
     /// Runs one exchange and records its latency. A failure is what the game shows as "服务器连接失败"; it is
     /// an error unless the server was down for its restart then. The next success after a failure is the recovery.
     /// </summary>
-    private async Task<bool> TimedAsync(Func<Task<bool>> exchange, DownTime down)
+    private async Task<bool> TimedAsync(string route, Func<Task<bool>> exchange, DownTime down)
     {
         long start = Stopwatch.GetTimestamp();
         bool ok;
@@ -116,7 +117,9 @@ internal sealed class Player(LoadClient client, string device)
         long end = Stopwatch.GetTimestamp();
         if (ok)
         {
-            Latencies.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            if (!Latencies.TryGetValue(route, out var latencies))
+                Latencies[route] = latencies = new List<double>(64);
+            latencies.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             if (m_failedSinceSuccess)
                 RecoveredAfterFailure = true;
             m_failedSinceSuccess = false;

@@ -26,10 +26,10 @@ internal sealed class PlayerScenario
     public string? Postgres { get; init; }
 
     /// <summary>Seconds into the run at which the server is stopped and started again; none when null.</summary>
-    public int? RestartAt { get; init; }
+    public double? RestartAt { get; init; }
 
-    /// <summary>Runs the scenario and prints its figures; true when nothing acknowledged was lost and no request failed outside a restart.</summary>
-    public async Task<bool> RunAsync(TextWriter output)
+    /// <summary>Runs the scenario and prints its figures (latencies by request: login, saveData, reqData).</summary>
+    public async Task<PlayerRunResult> RunAsync(TextWriter output)
     {
         string folder = Path.Combine(Path.GetTempPath(), "quillet-load", Guid.NewGuid().ToString("N"));
         int port = FreeLoopbackPort();
@@ -45,7 +45,7 @@ internal sealed class PlayerScenario
         long start = Stopwatch.GetTimestamp();
         long until = start + Seconds * Stopwatch.Frequency;
         var down = new DownTime();
-        Task restart = RestartAt is int at ? RestartLaterAsync() : Task.CompletedTask;
+        Task restart = RestartAt is not null ? RestartLaterAsync() : Task.CompletedTask;
         await Task.WhenAll(players.Select(p => p.PlayAsync(until, SaveIntervalSeconds, SaveKb, down)));
         await restart;
         double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
@@ -61,7 +61,7 @@ internal sealed class PlayerScenario
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
 
-        var latencies = players.SelectMany(p => p.Latencies).Order().ToArray();
+        var latencies = players.SelectMany(p => p.Latencies.SelectMany(kind => kind.Value)).Order().ToArray();
         int requests = latencies.Length;
         int errors = players.Sum(p => p.Errors);
         int shown = players.Sum(p => p.ConnectFailures);
@@ -69,11 +69,17 @@ internal sealed class PlayerScenario
         int failedPlayers = players.Count(p => p.ConnectFailures > 0);
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         output.WriteLine($"players: {Clients} clients on {(Postgres is null ? "SQLite" : "PostgreSQL")}, {elapsed:0.0} s, saves every {SaveIntervalSeconds:0.#} s of {SaveKb} KB" +
-            (RestartAt is int r ? $", server restarted at {r} s (down {down.Seconds:0.00} s)" : ""));
+            (RestartAt is double r ? $", server restarted at {r:0.#} s (down {down.Seconds:0.00} s)" : ""));
         output.WriteLine($"  {requests} requests ({players.Sum(p => p.Saves)} saves acknowledged), {requests / elapsed:0} req/s, errors {errors}, " +
             $"p50 {Percentile(latencies, 0.50):0.0} ms, p95 {Percentile(latencies, 0.95):0.0} ms, p99 {Percentile(latencies, 0.99):0.0} ms, max {(requests > 0 ? latencies[^1] : 0):0.0} ms");
+        foreach (string kind in players.SelectMany(p => p.Latencies.Keys).Distinct().Order())
+        {
+            var sorted = players.SelectMany(p => p.Latencies.TryGetValue(kind, out var l) ? l : []).Order().ToArray();
+            output.WriteLine($"  {kind}: {sorted.Length} requests, p50 {Percentile(sorted, 0.50):0.0} ms, p95 {Percentile(sorted, 0.95):0.0} ms, " +
+                $"p99 {Percentile(sorted, 0.99):0.0} ms, max {sorted[^1]:0.0} ms");
+        }
         output.WriteLine($"  \"{ConnectFailed}\" shown {shown} times to {failedPlayers} players, {recovered} of them recovered; acknowledged saves lost: {lost}");
-        return errors == 0 && lost == 0 && recovered == failedPlayers;
+        return new PlayerRunResult(requests, players.Sum(p => p.Saves), errors, shown, failedPlayers, recovered, lost);
 
         async Task RestartLaterAsync()
         {

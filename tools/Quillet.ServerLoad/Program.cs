@@ -29,9 +29,9 @@ if (scenario == "players")
         Seconds = IntOption("--seconds", 60),
         SaveKb = IntOption("--save-kb", 20),
         Postgres = postgres,
-        RestartAt = Option("--restart-at") is { } at ? int.Parse(at, CultureInfo.InvariantCulture) : null,
+        RestartAt = Option("--restart-at") is { } at ? double.Parse(at, CultureInfo.InvariantCulture) : null,
     };
-    return await playerRun.RunAsync(Console.Out) ? 0 : 1;
+    return (await playerRun.RunAsync(Console.Out)).Passed ? 0 : 1;
 }
 
 RunningServer? server = null;
