@@ -97,13 +97,15 @@ internal sealed class PlayerScenario
             DataFolder = folder,
             Port = port,
             PostgresConnectionString = Postgres,
-            // Every player logs in and signs up from 127.0.0.1: lift the per-address limits for the run.
-            Settings = new Dictionary<string, string?>
-            {
-                ["LoginPerAddressPerHour"] = "1000000",
-                ["AccountsPerAddressPerHour"] = "1000000",
-            },
+            Settings = LiftedAddressLimits,
         });
+
+    /// <summary>Every player logs in and signs up from 127.0.0.1: the per-address login limits are lifted for a run.</summary>
+    public static IReadOnlyDictionary<string, string?> LiftedAddressLimits { get; } = new Dictionary<string, string?>
+    {
+        ["LoginPerAddressPerHour"] = "1000000",
+        ["AccountsPerAddressPerHour"] = "1000000",
+    };
 
     private static int FreeLoopbackPort()
     {

@@ -97,7 +97,16 @@ return errors == 0 ? 0 : 1;
 
 double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(p * all.Length) - 1)];
 // --set KEY=VALUE (repeatable): a "Server" setting of the embedded server, for example --set ReplayCacheEntries=200000.
-Dictionary<string, string?> ServerSettings() => args.Select((a, i) => (a, i)).Where(x => x.a == "--set" && x.i + 1 < args.Length)
-    .Select(x => args[x.i + 1].Split('=', 2)).ToDictionary(kv => kv[0], kv => (string?)(kv.Length > 1 ? kv[1] : ""));
+// Every client logs in and signs up from 127.0.0.1, so the per-address login limits are lifted unless set.
+Dictionary<string, string?> ServerSettings()
+{
+    var settings = new Dictionary<string, string?>(PlayerScenario.LiftedAddressLimits, StringComparer.OrdinalIgnoreCase);
+    foreach (var (arg, i) in args.Select((a, i) => (a, i)))
+    {
+        if (arg == "--set" && i + 1 < args.Length && args[i + 1].Split('=', 2) is [var key, var value])
+            settings[key] = value;
+    }
+    return settings;
+}
 string? Option(string name) => Array.IndexOf(args, name) is int i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 int IntOption(string name, int fallback) => Option(name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;

@@ -12,6 +12,7 @@ namespace Quillet.Server.Exchange;
 /// forgetting a nonce it might be shown again. When only those last seconds are left and it is still full, it
 /// refuses the new request as <see cref="ReplayVerdict.Overloaded"/> without remembering it, so a request
 /// stamped with the server's own time is never refused as stale.
+/// Steady state allocates nothing: the sets of dropped seconds are cleared and reused.
 /// The memory is this instance's: see docs/protocol.md on several instances.
 /// </summary>
 internal sealed class ReplayGuard(ServerOptions options)
@@ -23,10 +24,15 @@ internal sealed class ReplayGuard(ServerOptions options)
     public const int MinimumMemorySeconds = 10;
 
     private readonly Lock m_lock = new();
-    private readonly SortedDictionary<long, HashSet<RequestNonce>> m_buckets = [];
+    /// <summary>Sets of dropped seconds kept for reuse (a few: each keeps the capacity of its busiest second).</summary>
+    private const int FreeSets = 4;
+
+    private readonly Dictionary<long, HashSet<RequestNonce>> m_seconds = [];
+    private readonly Stack<HashSet<RequestNonce>> m_free = new();
     private readonly int m_capacity = Math.Max(1, options.ReplayCacheEntries);
     private readonly long m_window = options.TimestampWindowSeconds;
     private long m_floor = long.MinValue;
+    private long m_oldest = long.MaxValue; // no second below it is held
     private int m_count;
 
     /// <summary>Nonces remembered now.</summary>
@@ -51,14 +57,15 @@ internal sealed class ReplayGuard(ServerOptions options)
             DropStale(now);
             if (timestamp < m_floor)
                 return ReplayVerdict.TooOld;
-            if (m_buckets.TryGetValue(timestamp, out var nonces) && nonces.Contains(key))
+            if (m_seconds.TryGetValue(timestamp, out var nonces) && nonces.Contains(key))
                 return ReplayVerdict.Replayed;
             if (m_count >= m_capacity && !MakeRoom(now, timestamp))
                 return timestamp < m_floor ? ReplayVerdict.TooOld : ReplayVerdict.Overloaded;
-            if (nonces is null && !m_buckets.TryGetValue(timestamp, out nonces))
+            if (nonces is null && !m_seconds.TryGetValue(timestamp, out nonces))
             {
-                nonces = [];
-                m_buckets.Add(timestamp, nonces);
+                nonces = m_free.TryPop(out var reused) ? reused : [];
+                m_seconds.Add(timestamp, nonces);
+                m_oldest = Math.Min(m_oldest, timestamp);
             }
             nonces.Add(key);
             m_count++;
@@ -72,10 +79,9 @@ internal sealed class ReplayGuard(ServerOptions options)
     /// </summary>
     private bool MakeRoom(long now, long timestamp)
     {
-        while (m_count >= m_capacity && m_buckets.Count > 0)
+        while (m_count >= m_capacity && m_seconds.Count > 0)
         {
-            var (second, _) = First();
-            if (second >= now - MinimumMemorySeconds)
+            if (Oldest() >= now - MinimumMemorySeconds)
                 return false;
             DropOldest();
         }
@@ -85,27 +91,29 @@ internal sealed class ReplayGuard(ServerOptions options)
     private void DropStale(long now)
     {
         // Second s is stale once s < now - window: the exchange refuses such timestamps before asking.
-        while (m_buckets.Count > 0)
-        {
-            var (second, _) = First();
-            if (second >= now - m_window)
-                return;
+        while (m_seconds.Count > 0 && Oldest() < now - m_window)
             DropOldest();
-        }
     }
 
     private void DropOldest()
     {
-        var (second, nonces) = First();
-        m_buckets.Remove(second);
-        m_count -= nonces.Count;
+        long second = Oldest();
+        m_seconds.Remove(second, out var nonces);
+        m_count -= nonces!.Count;
         m_floor = Math.Max(m_floor, second + 1);
+        m_oldest = m_seconds.Count > 0 ? second + 1 : long.MaxValue;
+        if (m_free.Count < FreeSets)
+        {
+            nonces.Clear();
+            m_free.Push(nonces);
+        }
     }
 
-    private KeyValuePair<long, HashSet<RequestNonce>> First()
+    /// <summary>The oldest second held (some are): every held second lies within the window around the clock, so the scan is short.</summary>
+    private long Oldest()
     {
-        using var enumerator = m_buckets.GetEnumerator();
-        enumerator.MoveNext();
-        return enumerator.Current;
+        while (!m_seconds.ContainsKey(m_oldest))
+            m_oldest++;
+        return m_oldest;
     }
 }
