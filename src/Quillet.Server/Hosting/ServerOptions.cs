@@ -58,7 +58,8 @@ internal sealed class ServerOptions
 
     /// <summary>
     /// Request nonces the replay guard may remember (50 to 90 bytes each). Past it the guard forgets the oldest
-    /// seconds of the window and refuses requests stamped in them as stale.
+    /// seconds of the window and refuses requests stamped in them as stale, but never the last
+    /// <see cref="Exchange.ReplayGuard.MinimumMemorySeconds"/>: when those fill it, new requests are refused as overload (503).
     /// </summary>
     public int ReplayCacheEntries { get; set; } = 1_000_000;
 
