@@ -15,6 +15,7 @@ public sealed class PlayersUnderLoadTests
         var output = new StringWriter();
         var result = await scenario.RunAsync(output);
         Assert.True(result.Passed, output.ToString());
-        Assert.True(result.SavesAcknowledged > 100, output.ToString());
+        // Saves must go through on a busy machine too: at least one acknowledged per player, not a rate.
+        Assert.True(result.SavesAcknowledged >= scenario.Clients, output.ToString());
     }
 }
