@@ -7,9 +7,10 @@ namespace Quillet.Playthrough.Playthroughs;
 
 /// <summary>
 /// The two real editions played from a new game to the end: right answers and wrong answers (in the first edition
-/// each ending), and in the second edition each affinity branch. Every sheet, item, term and article must be reached by some run, every run must end
-/// the story, every quit and restart must find the state it saved, and a typical reader must take 45 to 90 minutes to
-/// the ending article on every way through (by the player-time model; a case cut too short or bloated fails here).
+/// each ending), and in the second edition each affinity branch. Every sheet, item, term and article must be reached
+/// by some run, every run must end the story, every quit and restart must find the state it saved, and a typical
+/// reader must take 45 to 90 minutes to the ending article on every way through (by the player-time model; a case
+/// cut too short or bloated fails here).
 /// </summary>
 public sealed class EditionPlaythroughTests(ITestOutputHelper output) : PlaythroughTestBase(output)
 {
