@@ -123,7 +123,8 @@ public sealed class EditionCaseTests
     public void V1CanBeReachedWholeFromANewGame()
     {
         var walk = new ContentWalk(V1, WalkPlayer.AnyBranch).Run();
-        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid), walk.FinishedSheets);
+        // The set walk counts the lowest affinity; what only trust opens is reached by the played walks below.
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold <= 0).Select(s => s.dsid), walk.FinishedSheets);
         NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
         NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
@@ -159,24 +160,26 @@ public sealed class EditionCaseTests
         var windowed = V1.Sheets.Select(s => s.Sheet).Where(s => s.begintime != -1 && s.entime != -1).Select(s => s.dsid).ToHashSet();
         Assert.NotEmpty(windowed);
         var ending = EndingBranches();
-        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id) && !ending.Sheets.Contains(id)), walk.FinishedSheets);
+        var trusted = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToHashSet();
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id) && !ending.Sheets.Contains(id) && !trusted.Contains(id)), walk.FinishedSheets);
         NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid).Where(id => !ending.Articles.Contains(id)), walk.FinishedArticles);
         NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid).Where(id => !ending.Items.Contains(id)), walk.CollectedItems);
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
         Assert.Empty(walk.EarlyUnlocks);
     }
 
-    public static TheoryData<string, bool, WalkPlayer.OptionPick, int, int> Endings => new()
+    public static TheoryData<string, bool, WalkPlayer.OptionPick, int, int, bool> Endings => new()
     {
-        // who plays, right items, which of plain replies, the ending article reached, the one never reached
-        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, 4013, 4014 },
-        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, 4014, 4013 },
-        { "wrong evidence", false, WalkPlayer.OptionPick.First, 4014, 4013 },
+        // who plays, right items, which of plain replies, the ending article reached, the one never reached, whether
+        // Lu Ye trusts the player enough to put the player's name in his report
+        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, 4013, 4014, true },
+        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, 4014, 4013, true },
+        { "wrong evidence", false, WalkPlayer.OptionPick.First, 4014, 4013, false },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, int reached, int notReached)
+    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, int reached, int notReached, bool trusted)
     {
         var walk = new ContentWalk(V1, new WalkPlayer(name, WalkPlayer.Branches.Played, RightAnswers: rightAnswers, Pick: pick)).Run();
         Assert.Contains(reached, walk.FinishedArticles);
@@ -186,6 +189,9 @@ public sealed class EditionCaseTests
         Assert.Contains(4012, walk.FinishedArticles);
         Assert.Contains(1, walk.DeadCharacters);
         Assert.Empty(walk.EarlyUnlocks);
+        var trustSheets = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToList();
+        Assert.NotEmpty(trustSheets);
+        Assert.All(trustSheets, id => Assert.Equal(trusted, walk.FinishedSheets.Contains(id)));
     }
 
     [Fact]
