@@ -69,6 +69,9 @@ public sealed class MonoGameMusicSource : IMusicSource, IDisposable
     /// <summary>True while sound is queued and the source has not been stopped.</summary>
     public bool IsPlaying => m_instance is { State: SoundState.Playing } instance && (!m_ended || instance.PendingBufferCount > 0);
 
+    /// <summary>Buffers queued and not yet played (at most <see cref="QueuedBuffers"/>).</summary>
+    public int QueuedBufferCount => m_instance?.PendingBufferCount ?? 0;
+
     public float Time
     {
         get
