@@ -5,33 +5,36 @@ using Quillet.Platform.Frame;
 namespace Quillet.Desktop.Audio;
 
 /// <summary>
-/// The one music and voice source, streamed: the clip is decoded a piece at a time into a few queued buffers of a
-/// MonoGame dynamic sound instance, topped up every frame (<see cref="Update"/>) and whenever the instance asks, so
-/// only about <see cref="QueuedSeconds"/> of decoded sound exists at any time. A looping clip rewinds at its end with
-/// no gap. Fades are tweens of <see cref="Volume"/>.
+/// The one music and voice source, streamed: a <see cref="StreamDecoder"/> decodes the clip ahead on its own thread
+/// into a few reused pieces, and the frame (<see cref="Update"/>, and the sound instance when it asks) hands them to
+/// a MonoGame dynamic sound instance, keeping about <see cref="QueuedSeconds"/> queued. So the frame never decodes,
+/// only a few seconds of decoded sound exist at any time, and a looping clip rewinds at its end with no gap.
+/// Fades are tweens of <see cref="Volume"/>.
 /// </summary>
 public sealed class MonoGameMusicSource : IMusicSource, IDisposable
 {
-    /// <summary>Seconds of sound in one queued buffer.</summary>
-    public const float BufferSeconds = 0.5f;
+    /// <summary>Bytes of one queued piece: half a second of the game's mono 22,050 Hz clips.</summary>
+    public const int PieceBytes = 22050;
 
-    /// <summary>Buffers kept queued: enough to bridge the one-frame-a-second loop of an unfocused window.</summary>
+    /// <summary>Pieces kept queued in the sound device: enough to bridge the one-frame-a-second loop of an unfocused window.</summary>
     public const int QueuedBuffers = 6;
 
-    /// <summary>Seconds of decoded sound held at most.</summary>
-    public const float QueuedSeconds = BufferSeconds * QueuedBuffers;
+    /// <summary>Seconds of the game's clips queued in the sound device.</summary>
+    public const float QueuedSeconds = QueuedBuffers * 0.5f;
+
+    // How long a start may wait for its first decoded piece (a piece decodes in a few milliseconds).
+    private static readonly TimeSpan s_firstPieceWait = TimeSpan.FromMilliseconds(200);
 
     private readonly FrameClock m_clock;
+    private readonly StreamDecoder m_decoder = new(PieceBytes, QueuedBuffers + 2);
     private AudioClip? m_clip;
     private ClipReader? m_reader;
     private DynamicSoundEffectInstance? m_instance;
-    private byte[] m_buffer = [];
-    private float m_volume = 1f;
-    private bool m_loop;
-    private bool m_ended;
-    private bool m_rewoundEmpty;
     private int m_instanceRate;
     private AudioChannels m_instanceChannels;
+    private float m_volume = 1f;
+    private bool m_loop;
+    private bool m_playing;
     private double m_startedAt;
 
     public MonoGameMusicSource(FrameClock clock) => m_clock = clock;
@@ -66,10 +69,11 @@ public sealed class MonoGameMusicSource : IMusicSource, IDisposable
         }
     }
 
-    /// <summary>True while sound is queued and the source has not been stopped.</summary>
-    public bool IsPlaying => m_instance is { State: SoundState.Playing } instance && (!m_ended || instance.PendingBufferCount > 0);
+    /// <summary>True from <see cref="Play"/> until the source is stopped or a clip played once has been heard to its end.</summary>
+    public bool IsPlaying =>
+        m_playing && m_instance is { } instance && (!m_decoder.Ended || instance.PendingBufferCount > 0);
 
-    /// <summary>Buffers queued and not yet played (at most <see cref="QueuedBuffers"/>).</summary>
+    /// <summary>Pieces queued in the sound device and not yet played (at most <see cref="QueuedBuffers"/>).</summary>
     public int QueuedBufferCount => m_instance?.PendingBufferCount ?? 0;
 
     public float Time
@@ -95,9 +99,10 @@ public sealed class MonoGameMusicSource : IMusicSource, IDisposable
         {
             return;
         }
-        m_reader.Rewind();
         EnsureInstance(m_reader.SampleRate, m_reader.Channels);
-        m_ended = false;
+        m_decoder.Start(m_reader, m_loop);
+        m_decoder.WaitForFirst(s_firstPieceWait);
+        m_playing = true;
         TopUp();
         m_instance!.Volume = m_volume;
         m_instance.Play();
@@ -106,20 +111,27 @@ public sealed class MonoGameMusicSource : IMusicSource, IDisposable
 
     public void Stop()
     {
-        if (m_instance == null) return;
-        m_instance.Stop();
-        m_ended = true;
+        m_playing = false;
+        m_instance?.Stop();
+        m_decoder.Stop();
     }
 
-    /// <summary>Keeps the queue full; called once a frame by the device.</summary>
+    /// <summary>
+    /// Keeps the sound device's queue full from the decoded pieces; called once a frame by the device. A device that
+    /// ran dry (a long frame, a slow decode) stops by itself: it is started again as soon as pieces are there.
+    /// </summary>
     public void Update()
     {
-        if (m_instance is { State: SoundState.Playing } && !m_ended)
-            TopUp();
+        if (!m_playing || m_instance == null) return;
+        TopUp();
+        if (m_instance.State == SoundState.Stopped && m_instance.PendingBufferCount > 0)
+            m_instance.Play();
     }
 
     public void Dispose()
     {
+        m_playing = false;
+        m_decoder.Dispose();
         m_instance?.Dispose();
         m_instance = null;
         m_reader?.Dispose();
@@ -133,43 +145,19 @@ public sealed class MonoGameMusicSource : IMusicSource, IDisposable
             return;
         m_instance?.Dispose();
         m_instance = new DynamicSoundEffectInstance(sampleRate, layout);
-        m_instance.BufferNeeded += (_, _) => { if (!m_ended) TopUp(); };
+        m_instance.BufferNeeded += (_, _) => { if (m_playing) TopUp(); };
         m_instanceRate = sampleRate;
         m_instanceChannels = layout;
-        int bytes = (int)(sampleRate * BufferSeconds) * 2 * channels;
-        if (m_buffer.Length != bytes) m_buffer = new byte[bytes];
     }
 
+    // The device copies a submitted buffer at once, so each piece goes straight back to the decoder.
     private void TopUp()
     {
         var instance = m_instance!;
-        var reader = m_reader!;
-        while (instance.PendingBufferCount < QueuedBuffers && !m_ended)
+        while (instance.PendingBufferCount < QueuedBuffers && m_decoder.TryTake(out var piece))
         {
-            int filled = 0;
-            while (filled < m_buffer.Length)
-            {
-                int n = reader.Read(m_buffer.AsSpan(filled));
-                if (n > 0)
-                {
-                    filled += n;
-                    continue;
-                }
-                if (!m_loop || filled == 0 && m_rewoundEmpty)
-                {
-                    m_ended = true;
-                    break;
-                }
-                // An empty clip that loops would spin here for ever.
-                m_rewoundEmpty = filled == 0;
-                reader.Rewind();
-            }
-            if (filled > 0)
-            {
-                m_rewoundEmpty = false;
-                instance.SubmitBuffer(m_buffer, 0, filled);
-            }
+            instance.SubmitBuffer(piece.Buffer, 0, piece.Length);
+            m_decoder.Return(piece.Buffer);
         }
     }
-
 }

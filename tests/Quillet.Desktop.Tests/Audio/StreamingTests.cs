@@ -78,33 +78,51 @@ public class StreamingTests
         return output.ToArray();
     }
 
-    // The music source keeps only a few buffers decoded: a looping clip shorter than the queue rewinds to fill it and
-    // keeps playing; a clip played once ends after its last buffer; an empty looping clip ends instead of spinning.
+    // The music source keeps only a few pieces queued: a looping clip shorter than one piece rewinds to fill the
+    // queue and keeps playing; a clip played once ends after its last piece; an empty looping clip ends instead of
+    // spinning. Pieces are decoded on the decoder's thread, so the frame polls until the queue settles.
     [AudioDeviceFact]
     public void The_music_source_streams_a_bounded_queue_and_loops_without_an_end()
     {
         var clock = new FrameClock();
         using var source = new MonoGameMusicSource(clock);
-        byte[] shortClip = Wav(22050, 1, 22050 / 4); // a quarter of a second, shorter than one buffer
+        byte[] shortClip = Wav(22050, 1, 22050 / 4); // a quarter of a second, shorter than one piece
 
         source.Clip = new AudioClip("loop", 0.25f, new EncodedClip(shortClip, 0.25f));
         source.Loop = true;
         source.Play();
-        source.Update();
+        Assert.True(Settle(source, () => source.QueuedBufferCount == MonoGameMusicSource.QueuedBuffers), $"{source.QueuedBufferCount} queued");
         Assert.True(source.IsPlaying);
-        Assert.Equal(MonoGameMusicSource.QueuedBuffers, source.QueuedBufferCount);
 
         source.Loop = false;
         source.Play();
-        Assert.Equal(1, source.QueuedBufferCount);
+        int most = 0;
+        Assert.True(Settle(source, () => { most = Math.Max(most, source.QueuedBufferCount); return !source.IsPlaying; }), "a clip played once never ended");
+        Assert.Equal(1, most);
 
         source.Clip = new AudioClip("empty", 0, new EncodedClip(Wav(22050, 1, 0), 0));
         source.Loop = true;
         source.Play();
+        Settle(source, () => false, seconds: 0.1);
         Assert.Equal(0, source.QueuedBufferCount);
         Assert.False(source.IsPlaying);
 
         source.Stop();
         Assert.False(source.IsPlaying);
+    }
+
+    // Runs frames (MonoGame's audio bookkeeping, then the source's update) until the condition holds, or for the given
+    // time when it never does.
+    private static bool Settle(MonoGameMusicSource source, Func<bool> done, double seconds = 5)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+            source.Update();
+            if (done()) return true;
+            Thread.Sleep(5);
+        }
+        return done();
     }
 }
