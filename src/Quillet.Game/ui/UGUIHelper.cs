@@ -19,6 +19,9 @@ public static class UGUIHelper
         set => s_templates = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The view templates, or null while none are registered.</summary>
+    internal static ViewTemplateRegistry? TemplatesOrNull => s_templates;
+
     /// <summary>The asset path of <paramref name="path"/> under the current edition's template folder.</summary>
     public static string EditionPath(string path)
     {
