@@ -181,4 +181,27 @@ internal static class WindowLook
         label.Stretch();
         return button;
     }
+
+    /// <summary>
+    /// An on/off switch 96 × 56 inside an 88-tall hit area: a raised track with its knob on the left when off;
+    /// when on, the checkmark covers it with the accent track and the knob on the right.
+    /// </summary>
+    public static Toggle AddSwitch(UINode parent, string name)
+    {
+        var toggle = parent.AddChild(new Toggle(name) { Color = Color.Clear, RaycastTarget = true });
+        toggle.SizeDelta = new Vector2(120, ButtonHeight);
+        var track = toggle.AddChild(new Image("Track") { Color = PanelRaised, CornerRadius = 28 });
+        track.SizeDelta = new Vector2(96, 56);
+        var knobOff = track.AddChild(new Image("Knob") { Color = Secondary, CornerRadius = 22 });
+        knobOff.SizeDelta = new Vector2(44, 44);
+        knobOff.AnchoredPosition = new Vector2(-20, 0);
+        var on = toggle.AddChild(new Image("Checkmark") { Color = Accent, CornerRadius = 28 });
+        on.SizeDelta = new Vector2(96, 56);
+        var knobOn = on.AddChild(new Image("Knob") { Color = Text, CornerRadius = 22 });
+        knobOn.SizeDelta = new Vector2(44, 44);
+        knobOn.AnchoredPosition = new Vector2(20, 0);
+        toggle.Checkmark = on;
+        on.SetActive(toggle.IsOn);
+        return toggle;
+    }
 }
