@@ -134,12 +134,29 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
 
     public void OnFocusLost() => EndEdit?.Invoke(m_text);
 
+    protected internal override void OnUpdate(float deltaTime, float unscaledDeltaTime)
+    {
+        base.OnUpdate(deltaTime, unscaledDeltaTime);
+        bool shown = IsFocused && CaretPhaseOn();
+        if (shown != m_caretDrawn || shown && m_caret != m_caretDrawnAt)
+        {
+            m_caretDrawn = shown;
+            m_caretDrawnAt = m_caret;
+            InvalidateVisual();
+        }
+    }
+
+    private bool m_caretDrawn;
+    private int m_caretDrawnAt;
+
+    // The caret blinks twice a second on real time.
+    private bool CaretPhaseOn() => Canvas != null && (Canvas.Clock.RealTimeSinceStartup * 2.0) % 2.0 < 1.0;
+
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
         base.PopulateDraw(list, context);
         if (!IsFocused || Canvas == null) return;
-        // The caret blinks twice a second on real time.
-        if ((Canvas.Clock.RealTimeSinceStartup * 2.0) % 2.0 >= 1.0) return;
+        if (!CaretPhaseOn()) return;
         var label = TextLabel;
         var metrics = Canvas.FontMetrics;
         float x = label.LocalPosition.X + label.Rect.XMin + metrics.MeasureWidth(m_text.AsSpan(0, m_caret), label.FontName, label.FontSize);
