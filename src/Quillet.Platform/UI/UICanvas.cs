@@ -69,10 +69,10 @@ public sealed class UICanvas : UINode
         }
     }
 
-    /// <summary>Number of layout passes run so far (a pass arranges what was queued since the last one).</summary>
+    /// <summary>Number of layout passes run so far (a pass arranges what was marked since the last one).</summary>
     public int LayoutPasses { get; private set; }
 
-    /// <summary>True when a node is queued for the layout pass.</summary>
+    /// <summary>True when a node is marked for the next layout pass.</summary>
     public bool IsLayoutPending => ArrangePending || HasPendingDescendants;
 
     /// <summary>World units per canvas pixel.</summary>
