@@ -103,6 +103,8 @@ public class Image : Graphic
     protected override Vector2 MeasureCore(float availableWidth) =>
         m_sprite is { } s ? new Vector2(s.Width, s.Height) : Size;
 
+    protected internal override Rect LocalDrawBounds => Rect;
+
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
         var color = DrawColor;

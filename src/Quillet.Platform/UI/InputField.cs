@@ -152,6 +152,9 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     // The caret blinks twice a second on real time.
     private bool CaretPhaseOn() => Canvas != null && (Canvas.Clock.RealTimeSinceStartup * 2.0) % 2.0 < 1.0;
 
+    // The caret stays inside the field.
+    protected internal override Rect LocalDrawBounds => Rect;
+
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
         base.PopulateDraw(list, context);

@@ -62,7 +62,7 @@ public class Label : Graphic
     }
 
     /// <summary>Where the text block sits in the rectangle.</summary>
-    public TextAnchor Alignment { get => m_alignment; set { if (value != m_alignment) { m_alignment = value; InvalidateVisual(); } } }
+    public TextAnchor Alignment { get => m_alignment; set { if (value != m_alignment) { m_alignment = value; InvalidateBounds(); InvalidateVisual(); } } }
 
     /// <summary>Wrap at the node's width (true) or keep each paragraph on one line.</summary>
     public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; Changed(); } } }
@@ -140,6 +140,24 @@ public class Label : Graphic
         float preferred = PreferredWidth;
         float width = m_wrap ? MathF.Min(preferred, availableWidth) : preferred;
         return new Vector2(width, GetPreferredHeight(width));
+    }
+
+    // The rectangle and the text block, which may run past it (more lines than fit, or no wrapping).
+    protected internal override Rect LocalDrawBounds
+    {
+        get
+        {
+            var rect = Rect;
+            EnsureLayout(rect.Width);
+            if (m_lines.Count == 0) return rect;
+            float blockHeight = m_lines.Count * LineHeight;
+            float widest = 0;
+            for (int i = 0; i < m_lines.Count; i++)
+                widest = MathF.Max(widest, i == m_lines.Count - 1 && m_lastLineText != null ? m_lastLineWidth : m_lines[i].Width);
+            float top = rect.YMax - (rect.Height - blockHeight) * m_alignment.VerticalFraction();
+            float left = rect.XMin + (rect.Width - widest) * m_alignment.HorizontalFraction();
+            return Rect.MinMax(Vector2.Min(rect.Min, new Vector2(left, top - blockHeight)), Vector2.Max(rect.Max, new Vector2(left + widest, top)));
+        }
     }
 
     private void Changed()

@@ -92,7 +92,7 @@ public class RichLabel : Graphic, IRichText
         set
         {
             m_layout.Alignment = value;
-            InvalidateVisual();
+            InvalidateMeasure();
         }
     }
 
@@ -207,6 +207,12 @@ public class RichLabel : Graphic, IRichText
         float width = m_wrap ? MathF.Min(preferred, availableWidth) : preferred;
         return new Vector2(width, GetPreferredHeight(width));
     }
+
+    // The rectangle while the wrapped (or paged) text fits in it; anywhere otherwise.
+    protected internal override bool DrawsUnbounded =>
+        !(m_wrap && (m_layout.OverflowMode == TextOverflowMode.Page || GetPreferredHeight(Width) <= Height + 0.5f));
+
+    protected internal override Rect LocalDrawBounds => Rect;
 
     protected internal override void OnLayout()
     {

@@ -248,6 +248,9 @@ public sealed class UICanvas : UINode
         if (alpha <= 0f) return;
         var size = node.Size;
         var toDraw = node.CanvasMatrix * canvasToDraw;
+        // A subtree wholly outside the clip shows nothing (leaves are left to the draw list's own test).
+        if (hasClip && node.ChildList.Count > 0 && node.TryGetSubtreeBounds(out var bounds) && !DrawBounds(bounds, toDraw).Overlaps(clip))
+            return;
         var context = new DrawContext(this, toDraw, size, node.Pivot, alpha, hasClip, clip);
         if (node.ClipChildren)
         {
@@ -270,6 +273,15 @@ public sealed class UICanvas : UINode
             DrawNode(children[i], canvasToDraw, alpha, hasClip, clip);
     }
 
+    private static Rect DrawBounds(Rect r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(r.Max, m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     private static UINode? RaycastNode(UINode node, Vector2 parentPoint)
     {
         if (!node.ActiveSelf) return null;
@@ -277,6 +289,8 @@ public sealed class UICanvas : UINode
         var size = node.Size;
         var localPos = node.LocalPosition + node.PresentationOffset;
         if (!TryToLocal(node, parentPoint - localPos, out var local)) return null;
+        // Nothing in a subtree is hit outside its bounds (hit areas lie inside the nodes' rectangles).
+        if (node.ChildList.Count > 0 && node.TryGetSubtreeBounds(out var bounds) && !bounds.Contains(local)) return null;
         var rect = new Rect(-size.X * node.Pivot.X, -size.Y * node.Pivot.Y, size.X, size.Y);
         bool inside = rect.Contains(local);
         if (!node.ClipChildren || inside)

@@ -37,6 +37,14 @@ public partial class UINode
     // Nodes in this subtree (this one included) with behaviours or overridden frame hooks.
     private int m_updatable;
 
+    // Subtree bounds: what this node and its active subtree draw or can be hit in, in local pixels. A false flag
+    // means stale; a stale node has stale ancestors, so an invalidation walks up until it meets a stale node.
+    private static readonly ConcurrentDictionary<Type, bool> s_boundedDrawing = new();
+    private bool m_boundsValid;
+    private bool m_boundsUnbounded;
+    private Rect m_bounds;
+    private Vector2 m_boundsSize;
+
     // ---- presentation --------------------------------------------------------------------------------------
 
     /// <summary>
@@ -109,6 +117,7 @@ public partial class UINode
     {
         m_measureValid = false;
         Canvas?.RequestRedraw();
+        InvalidateBounds();
         if (Parent is LayoutGroup group && HasNaturalSize && !m_ignoreLayout && m_activeSelf)
             group.InvalidateMeasure();
         else
@@ -215,6 +224,7 @@ public partial class UINode
     private void OnChildrenChanged()
     {
         Canvas?.RequestRedraw();
+        InvalidateBounds();
         if (this is LayoutGroup) InvalidateMeasure();
     }
 
@@ -224,6 +234,7 @@ public partial class UINode
     private void InvalidateTransform()
     {
         Canvas?.RequestRedraw();
+        InvalidateBounds();
         InvalidateTransformTree();
     }
 
@@ -260,6 +271,69 @@ public partial class UINode
         }
         m_inverseValid = false;
         m_transformValid = true;
+    }
+
+    // ---- subtree bounds ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Where this node's own drawing lies in its local pixels: its rectangle by default. A type that draws outside
+    /// its rectangle overrides this with the larger area (a type that overrides <see cref="PopulateDraw"/> but not
+    /// this counts as drawing anywhere, so it is never culled).
+    /// </summary>
+    protected internal virtual Rect LocalDrawBounds => Rect;
+
+    /// <summary>True when the node may draw anywhere (its bounds are not known).</summary>
+    protected internal virtual bool DrawsUnbounded => !s_boundedDrawing.GetOrAdd(GetType(), static t =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var populate = t.GetMethod(nameof(PopulateDraw), flags)!.DeclaringType!;
+        var bounds = t.GetProperty(nameof(LocalDrawBounds), flags)!.GetMethod!.DeclaringType!;
+        return populate == typeof(UINode) || bounds.IsAssignableTo(populate);
+    });
+
+    /// <summary>
+    /// The area this node and its active subtree draw in (and can be hit in), in local pixels; false when it is
+    /// not known (something below draws anywhere). Cached until something below moves, resizes or changes its content.
+    /// </summary>
+    internal bool TryGetSubtreeBounds(out Rect bounds)
+    {
+        var size = Size;
+        if (!m_boundsValid || size != m_boundsSize)
+        {
+            m_boundsSize = size;
+            m_boundsUnbounded = DrawsUnbounded;
+            var b = m_boundsUnbounded ? default : LocalDrawBounds;
+            var children = m_children;
+            for (int i = 0; i < children.Count && !m_boundsUnbounded; i++)
+            {
+                var c = children[i];
+                if (!c.m_activeSelf) continue;
+                if (!c.TryGetSubtreeBounds(out var cb))
+                {
+                    m_boundsUnbounded = true;
+                    break;
+                }
+                var m = c.LocalMatrix;
+                var p0 = Vector2.Transform(cb.Min, m);
+                var p1 = Vector2.Transform(cb.Max, m);
+                var p2 = Vector2.Transform(new Vector2(cb.XMin, cb.YMax), m);
+                var p3 = Vector2.Transform(new Vector2(cb.XMax, cb.YMin), m);
+                var min = Vector2.Min(Vector2.Min(b.Min, Vector2.Min(p0, p1)), Vector2.Min(p2, p3));
+                var max = Vector2.Max(Vector2.Max(b.Max, Vector2.Max(p0, p1)), Vector2.Max(p2, p3));
+                b = Rect.MinMax(min, max);
+            }
+            m_bounds = b;
+            m_boundsValid = true;
+        }
+        bounds = m_bounds;
+        return !m_boundsUnbounded;
+    }
+
+    /// <summary>Marks the subtree bounds of this node and its ancestors stale.</summary>
+    private protected void InvalidateBounds()
+    {
+        for (var n = this; n != null && n.m_boundsValid; n = n.Parent)
+            n.m_boundsValid = false;
     }
 
     // ---- frame updates -------------------------------------------------------------------------------------

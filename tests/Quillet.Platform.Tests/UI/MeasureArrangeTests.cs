@@ -290,4 +290,44 @@ public class MeasureArrangeTests
         Assert.Equal(20, (cmd.BottomRight - cmd.TopLeft).X, 3);
         Assert.Equal(new Vector2(100, 100), panel.Size);
     }
+
+    [Fact]
+    public void SubtreesOutsideTheClipAreSkippedAndComeBackWhenScrolledIn()
+    {
+        var host = new UIHost();
+        var area = host.Add(new ScrollArea("area"), new Vector2(400, 300));
+        var content = area.AddChild(new VerticalLayout("content") { FitContent = true, ControlChildCrossSize = true });
+        content.SetAnchors(new(0, 1), new(1, 1));
+        content.Pivot = new(0.5f, 1);
+        area.Content = content;
+        var rows = new Image[10];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = content.AddChild(new Image($"row{i}"));
+            rows[i].SizeDelta = new Vector2(0, 100);
+            rows[i].AddChild(new Label("text") { Text = $"第{i}行", FontSize = 20 }).Stretch();
+        }
+        // A child sticking out above its parent's rectangle still counts for its parent's subtree.
+        var tail = rows[4].AddChild(new Image("tail"));
+        tail.SetAnchors(new(0.5f, 1), new(0.5f, 1));
+        tail.SizeDelta = new Vector2(50, 60);
+        tail.AnchoredPosition = new Vector2(0, 30);
+        host.Frame();
+
+        UINode[] Drawn() => host.Canvas.BuildDrawList().Commands.ToArray().Select(c => c.Node!).ToArray();
+        var drawn = Drawn();
+        Assert.Contains(rows[2], drawn);
+        Assert.DoesNotContain(rows[5], drawn);
+        Assert.DoesNotContain(rows[9].GetChild(0), drawn);
+
+        // Scrolled so that row 4 starts just below the view: only its tail shows, and the tail is hit.
+        content.AnchoredPosition = new Vector2(0, 95);
+        host.Frame();
+        drawn = Drawn();
+        Assert.DoesNotContain(rows[4], drawn);
+        Assert.Contains(tail, drawn);
+        Assert.Contains(rows[1].GetChild(0), drawn);
+        Assert.Same(tail, host.Canvas.Raycast(host.ScreenCenterOf(area) - new Vector2(0, 150 - 10)));
+        Assert.Same(rows[3].GetChild(0), host.Canvas.Raycast(host.ScreenCenterOf(area) - new Vector2(100, 150 - 10)));
+    }
 }
