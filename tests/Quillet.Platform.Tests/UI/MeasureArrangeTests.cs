@@ -330,4 +330,22 @@ public class MeasureArrangeTests
         Assert.Same(tail, host.Canvas.Raycast(host.ScreenCenterOf(area) - new Vector2(0, 150 - 10)));
         Assert.Same(rows[3].GetChild(0), host.Canvas.Raycast(host.ScreenCenterOf(area) - new Vector2(100, 150 - 10)));
     }
+
+    [Fact]
+    public void AnImageThatKeepsItsPicturesSizeSizesItsRow()
+    {
+        var host = new UIHost();
+        var row = host.Add(new HorizontalLayout("row") { FitContent = true, FitCrossContent = true, Padding = new RectOffset(8, 8, 8, 8) }, Vector2.Zero);
+        var icon = row.AddChild(new Image("icon") { UseNativeSize = true, Sprite = new Sprite("seal", 64, 48) });
+        var plain = row.AddChild(new Image("plain") { Sprite = new Sprite("seal", 64, 48) });
+        plain.SizeDelta = new Vector2(10, 10);
+        host.Frame();
+        Assert.Equal(new Vector2(64, 48), icon.Size);
+        Assert.Equal(new Vector2(10, 10), plain.Size);
+        Assert.Equal(new Vector2(8 + 64 + 10 + 8, 48 + 16), row.Size);
+
+        icon.Sprite = new Sprite("big", 96, 96);
+        host.Frame();
+        Assert.Equal(new Vector2(8 + 96 + 10 + 8, 96 + 16), row.Size);
+    }
 }
