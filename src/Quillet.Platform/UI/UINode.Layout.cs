@@ -28,6 +28,8 @@ public partial class UINode
     private bool m_measureValid;
     private float m_measureWidth;
     private Vector2 m_desiredSize;
+    // Measured from content since the last invalidation: a node that stops sizing to content still tells its parent.
+    private bool m_measuredNatural;
 
     // Arrange state: pending until the layout pass reaches the node; a pending node below; the size at the last arrange.
     private bool m_arrangePending;
@@ -101,6 +103,7 @@ public partial class UINode
         if (m_measureValid && (m_measureWidth == availableWidth || float.IsNaN(availableWidth) && float.IsNaN(m_measureWidth)))
             return m_desiredSize;
         MeasureRuns++;
+        m_measuredNatural = true;
         m_desiredSize = MeasureCore(availableWidth);
         m_measureWidth = availableWidth;
         m_measureValid = true;
@@ -118,7 +121,9 @@ public partial class UINode
         m_measureValid = false;
         Canvas?.RequestRedraw();
         InvalidateBounds();
-        if (Parent is LayoutGroup group && HasNaturalSize && !m_ignoreLayout && m_activeSelf)
+        bool followsContent = HasNaturalSize || m_measuredNatural;
+        m_measuredNatural = false;
+        if (Parent is LayoutGroup group && followsContent && !m_ignoreLayout && m_activeSelf)
             group.InvalidateMeasure();
         else
             InvalidateArrange();

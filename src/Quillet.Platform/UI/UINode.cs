@@ -7,6 +7,10 @@ namespace Quillet.Platform.UI;
 /// local space has its origin at the node's pivot; its rectangle size follows the parent's size through the
 /// anchors plus <see cref="SizeDelta"/>; <see cref="AnchoredPosition"/> places the pivot relative to the anchor
 /// reference point. Children are drawn after (above) their parent, later siblings above earlier ones.
+/// Derived values (size, matrices, desired size, subtree bounds) are cached and invalidated by the setters that
+/// change them; layout groups size and place their children in the canvas's layout pass (<see cref="Measure"/>,
+/// <see cref="InvalidateMeasure"/>, <see cref="InvalidateArrange"/>), and <see cref="PresentationOffset"/>,
+/// <see cref="PresentationScale"/> and <see cref="PresentationAlpha"/> are drawn on top of layout.
 /// Life: constructed (no I/O) → attached under a <see cref="UICanvas"/> → updated every frame while active →
 /// <see cref="Destroy"/>ed, which destroys the subtree, its behaviours and (lazily) every tween that targets it.
 /// </summary>
@@ -570,7 +574,11 @@ public partial class UINode
     /// </summary>
     protected internal virtual void OnLayout() { }
 
-    /// <summary>Adds this node's own drawing (not its children's) to the frame's draw list.</summary>
+    /// <summary>
+    /// Adds this node's own drawing (not its children's) to the frame's draw list. Drawing outside the node's
+    /// rectangle is announced by overriding <see cref="LocalDrawBounds"/>; a change of what is drawn that no setter
+    /// reports calls <see cref="InvalidateVisual"/>.
+    /// </summary>
     protected internal virtual void PopulateDraw(DrawList list, in DrawContext context) { }
 
     /// <summary>Called when <see cref="SetActive"/> changes the node's own flag.</summary>

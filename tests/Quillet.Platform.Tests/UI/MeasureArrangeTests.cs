@@ -347,5 +347,11 @@ public class MeasureArrangeTests
         icon.Sprite = new Sprite("big", 96, 96);
         host.Frame();
         Assert.Equal(new Vector2(8 + 96 + 10 + 8, 96 + 16), row.Size);
+
+        // Without the picture's size the icon keeps the size it was last given, and the row follows it.
+        icon.UseNativeSize = false;
+        icon.SizeDelta = new Vector2(20, 20);
+        host.Frame();
+        Assert.Equal(new Vector2(8 + 20 + 10 + 8, 20 + 16), row.Size);
     }
 }
