@@ -6,7 +6,9 @@ namespace Quillet.Platform.UI;
 /// <summary>
 /// A named pool of views built from templates by name. <see cref="Spawn"/> hands out an idle instance (or builds
 /// one), active, under the pool's root; <see cref="Despawn"/> takes it back: its tweens are killed, it is
-/// deactivated and moved under the root to wait. Unknown names and foreign views are logged and refused.
+/// deactivated and moved under the root to wait. A view that implements <see cref="IPoolable"/> (the node or
+/// its <see cref="UINode.View"/>) hears both moments, so a recycled view starts clean. Unknown names and
+/// foreign views are logged and refused.
 /// </summary>
 public sealed class ViewPool
 {
@@ -74,6 +76,8 @@ public sealed class ViewPool
         if (!ReferenceEquals(node.Parent, Root)) node.SetParent(Root);
         node.SetActive(true);
         m_spawned[node] = name;
+        if (node is IPoolable own) own.OnSpawned();
+        if (node.View is IPoolable view && !ReferenceEquals(view, node)) view.OnSpawned();
         return node;
     }
 
@@ -87,6 +91,8 @@ public sealed class ViewPool
             return false;
         }
         if (node.IsDestroyed) return true;
+        if (node is IPoolable own) own.OnDespawned();
+        if (node.View is IPoolable view && !ReferenceEquals(view, node)) view.OnDespawned();
         node.KillTweens();
         node.SetActive(false);
         node.SetParent(Root);
