@@ -42,6 +42,7 @@ public class RecyclingList : ScrollArea
     private float m_spacing;
     private float m_margin = 300f;
     private int m_measureCount;
+    private bool m_callingAdapter;
 
     private bool m_animating;
     private int m_animIndex;
@@ -214,6 +215,7 @@ public class RecyclingList : ScrollArea
     /// </summary>
     public void ReloadData()
     {
+        CheckNotReentrant();
         m_animating = false;
         for (int i = m_rows.Count - 1; i >= 0; i--)
             Pool.Despawn(m_rows[i].Node);
@@ -234,6 +236,7 @@ public class RecyclingList : ScrollArea
     /// </summary>
     public void NotifyItemsInserted(int index, int count)
     {
+        CheckNotReentrant();
         if (index < 0 || index > m_count) throw new ArgumentOutOfRangeException(nameof(index), $"Insert position {index} is outside 0..{m_count}.");
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
         if (count == 0) return;
@@ -242,7 +245,6 @@ public class RecyclingList : ScrollArea
         var keep = CaptureAnchor();
         EnsureCapacity(m_count + count);
         Array.Copy(m_heights, index, m_heights, index + count, m_count - index);
-        Array.Copy(m_tops, index, m_tops, index + count, m_count - index);
         Array.Fill(m_heights, float.NaN, index, count);
         m_count += count;
         for (int i = 0; i < m_rows.Count; i++)
@@ -261,6 +263,7 @@ public class RecyclingList : ScrollArea
     /// </summary>
     public void NotifyItemsRemoved(int index, int count)
     {
+        CheckNotReentrant();
         if (count < 0 || index < 0 || index + count > m_count)
             throw new ArgumentOutOfRangeException(nameof(index), $"Items {index}..{index + count - 1} are not all in 0..{m_count - 1}.");
         if (count == 0) return;
@@ -278,7 +281,6 @@ public class RecyclingList : ScrollArea
             }
         }
         Array.Copy(m_heights, index + count, m_heights, index, m_count - index - count);
-        Array.Copy(m_tops, index + count, m_tops, index, m_count - index - count);
         m_count -= count;
         if (keep.Index >= index + count) keep.Index -= count;
         else if (keep.Index >= index) keep.Index = index < m_count ? index : -1;
@@ -294,6 +296,7 @@ public class RecyclingList : ScrollArea
     /// </summary>
     public void NotifyItemChanged(int index)
     {
+        CheckNotReentrant();
         CheckIndex(index);
         m_heights[index] = float.NaN;
         m_heightsDirty = true;
@@ -393,6 +396,15 @@ public class RecyclingList : ScrollArea
         base.OnLateUpdate(deltaTime);
         if (m_animating && ContentOffset.Y != m_lastSetOffset) m_animating = false;
         UpdateRows();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The rows were destroyed with the content; a shared pool forgets them.
+        foreach (var row in m_rows)
+            Pool.Despawn(row.Node);
+        m_rows.Clear();
+        base.OnDestroyed();
     }
 
     private UINode ViewNode => Viewport ?? this;
@@ -499,7 +511,9 @@ public class RecyclingList : ScrollArea
             float h = m_heights[i];
             if (float.IsNaN(h))
             {
-                h = m_adapter!.MeasureRowHeight(i, width);
+                m_callingAdapter = true;
+                try { h = m_adapter!.MeasureRowHeight(i, width); }
+                finally { m_callingAdapter = false; }
                 m_measureCount++;
                 if (!float.IsFinite(h) || h < 0)
                     throw new InvalidOperationException($"The adapter measured item {i} as {h} pixels tall; row heights must be finite and not negative.");
@@ -617,7 +631,9 @@ public class RecyclingList : ScrollArea
 
     private void Bind(UINode node, int index)
     {
-        m_adapter!.BindRow(node, index);
+        m_callingAdapter = true;
+        try { m_adapter!.BindRow(node, index); }
+        finally { m_callingAdapter = false; }
         // A row bound after the frame's layout pass is laid out now, so it is right on the frame it first shows.
         LayoutSubtree(node);
     }
@@ -637,6 +653,12 @@ public class RecyclingList : ScrollArea
         int size = Math.Max(count, m_heights.Length * 2);
         Array.Resize(ref m_heights, size);
         Array.Resize(ref m_tops, size);
+    }
+
+    private void CheckNotReentrant()
+    {
+        if (m_callingAdapter)
+            throw new InvalidOperationException($"List '{Name}' was told of a data change from inside its adapter's MeasureRowHeight or BindRow; notify after the call returns.");
     }
 
     private void CheckIndex(int index)

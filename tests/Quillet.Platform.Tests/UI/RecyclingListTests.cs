@@ -421,9 +421,27 @@ public class RecyclingListTests
         var kind = Assert.Throws<InvalidOperationException>(() => m_list.NotifyItemsInserted(3, 1));
         Assert.Contains("'card'", kind.Message);
 
+        var reentrant = Varied(3);
+        reentrant.OnBind = i => m_list.NotifyItemChanged(i);
+        var inside = Assert.Throws<InvalidOperationException>(() => m_list.Adapter = reentrant);
+        Assert.Contains("after the call returns", inside.Message);
+
         var negative = new TestRowAdapter();
         negative.Items.Add(new TestItem("负", -5));
         var height = Assert.Throws<InvalidOperationException>(() => m_list.Adapter = negative);
         Assert.Contains("item 0", height.Message);
+    }
+
+    [Fact]
+    public void ADestroyedListGivesItsRowsBackToASharedPool()
+    {
+        var pool = new ViewPool("ChatContent", m_host.Canvas.AddChild(new UINode("pool")));
+        pool.AddTemplate("left", () => new TestRow("left"));
+        var list = m_host.Add(new RecyclingList(pool, "shared"), new Vector2(300, 300));
+        list.Adapter = TestRowAdapter.WithHeights(50, 50, 50, 50);
+        Assert.Equal(4, pool.SpawnedCount);
+        list.Destroy();
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.NotNull(pool.Spawn("left"));
     }
 }

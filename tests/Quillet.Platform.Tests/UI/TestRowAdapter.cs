@@ -18,6 +18,9 @@ internal sealed class TestRowAdapter : IRecyclingListAdapter
 
     public int Bound { get; private set; }
 
+    /// <summary>Runs inside <see cref="BindRow"/> (to try a data change from there).</summary>
+    public Action<int>? OnBind { get; set; }
+
     public int ItemCount => Items.Count;
 
     public string GetRowKind(int index) => Items[index].Kind;
@@ -39,6 +42,7 @@ internal sealed class TestRowAdapter : IRecyclingListAdapter
         r.Item = index;
         r.Text.Text = item.Text;
         if (item.Marked) r.Mark.SetActive(true);
+        OnBind?.Invoke(index);
     }
 
     public static TestRowAdapter WithHeights(params float[] heights)
