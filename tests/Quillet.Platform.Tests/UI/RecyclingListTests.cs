@@ -311,8 +311,15 @@ public class RecyclingListTests
         m_list.Adapter = Varied(500);
         m_list.ScrollToItem(499, ScrollAlignment.Top);
         Assert.Equal(m_list.MaxOffset, m_list.ContentOffset.Y, 0.01f);
+        Assert.Equal(0f, m_list.VerticalNormalizedPosition, 3);
         m_list.ScrollToItem(0, ScrollAlignment.Bottom);
         Assert.Equal(0f, m_list.ContentOffset.Y);
+        Assert.Equal(1f, m_list.VerticalNormalizedPosition, 3);
+        m_list.VerticalNormalizedPosition = 0.5f;
+        m_host.Frame();
+        Assert.Equal(m_list.MaxOffset / 2, m_list.ContentOffset.Y, 0.5f);
+        Assert.NotNull(m_list.GetRow(m_list.FirstVisibleIndex));
+        Assert.NotNull(m_list.GetRow(m_list.LastVisibleIndex));
 
         m_list.ScrollToItem(400, ScrollAlignment.Center, 1f);
         m_host.Run(0.2);
