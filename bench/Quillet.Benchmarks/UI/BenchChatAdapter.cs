@@ -31,6 +31,7 @@ internal sealed class BenchChatAdapter : IRecyclingListAdapter
     {
         string text = Items[index];
         if (text.Length == 0) return 48;
+        m_measure.Text = text;
         return m_measure.GetPreferredValues(width - BenchChatRow.Avatar - 2 * BenchChatRow.PadX).Y + 2 * BenchChatRow.PadY;
     }
 

@@ -30,6 +30,9 @@ public class RecyclingListBenchmarks
         m_adapter = new BenchChatAdapter(m_canvas.FontMetrics, 500);
         m_list.Adapter = m_adapter;
         m_list.ScrollToBottom();
+        // Rows of 10 to 200 characters at 30 units, 17 to a line: about six lines on average.
+        if (m_list.ContentHeight < 500 * 150)
+            throw new InvalidOperationException($"The rows measure {m_list.ContentHeight} units in all; the texts were not measured.");
         m_older = new BenchChatAdapter(m_canvas.FontMetrics, 20, seed: 3).Items.ToArray();
         // Warm the pool and every row's text buffers: scroll the whole list down and up once.
         for (int i = 0; i < 7000; i++) ScrollFrame();
