@@ -164,7 +164,7 @@ public class RecyclingList : ScrollArea
             Measure();
             float top = ContentOffset.Y;
             int i = RowAt(top);
-            if (i < m_count - 1 && m_tops[i] + m_heights[i] <= top) i++;
+            if (i < m_count - 1 && m_tops[i] + HeightOf(i) <= top) i++;
             return i;
         }
     }
@@ -201,12 +201,12 @@ public class RecyclingList : ScrollArea
         return m_tops[index];
     }
 
-    /// <summary>Measured height of item <paramref name="index"/>'s row.</summary>
+    /// <summary>Measured height of item <paramref name="index"/>'s row (0 until the list has a width).</summary>
     public float GetItemHeight(int index)
     {
         CheckIndex(index);
         Measure();
-        return m_heights[index];
+        return HeightOf(index);
     }
 
     /// <summary>
@@ -331,14 +331,16 @@ public class RecyclingList : ScrollArea
     /// </summary>
     public void UpdateRows()
     {
-        if (m_adapter == null || m_count == 0)
+        if (m_callingAdapter) return;
+        if (m_adapter != null && m_count > 0) Measure();
+        // Nothing is built while there is nothing to show or no width to show it at.
+        if (m_adapter == null || m_count == 0 || m_measuredWidth <= 0)
         {
             for (int i = m_rows.Count - 1; i >= 0; i--)
                 Pool.Despawn(m_rows[i].Node);
             m_rows.Clear();
             return;
         }
-        Measure();
         float offset = ContentOffset.Y;
         int first = RowAt(offset - m_margin);
         int last = RowAt(offset + ViewportHeight + m_margin);
@@ -455,7 +457,7 @@ public class RecyclingList : ScrollArea
         if (index < 0 || m_count == 0) y = m_contentHeight - view;
         else
         {
-            float top = m_tops[index], h = m_heights[index];
+            float top = m_tops[index], h = HeightOf(index);
             y = alignment switch
             {
                 ScrollAlignment.Top => top,
@@ -509,7 +511,8 @@ public class RecyclingList : ScrollArea
         for (int i = 0; i < m_count; i++)
         {
             float h = m_heights[i];
-            if (float.IsNaN(h))
+            if (float.IsNaN(h) && width <= 0) h = 0; // measured once the list has a width
+            else if (float.IsNaN(h))
             {
                 m_callingAdapter = true;
                 try { h = m_adapter!.MeasureRowHeight(i, width); }
@@ -603,6 +606,8 @@ public class RecyclingList : ScrollArea
         }
         return lo;
     }
+
+    private float HeightOf(int index) => float.IsNaN(m_heights[index]) ? 0 : m_heights[index];
 
     private int FindRow(int index)
     {

@@ -451,4 +451,23 @@ public class RecyclingListTests
         Assert.Equal(0, pool.SpawnedCount);
         Assert.NotNull(pool.Spawn("left"));
     }
+
+    [Fact]
+    public void NothingIsMeasuredOrBuiltBeforeTheListHasAWidth()
+    {
+        var adapter = Varied(500);
+        var list = new RecyclingList("detached");
+        list.AddRowKind("left", () => new TestRow("left"));
+        list.AddRowKind("right", () => new TestRow("right"));
+        list.AddRowKind("time", () => new TestRow("time"));
+        list.Adapter = adapter;
+        list.ScrollToItem(250, ScrollAlignment.Center);
+        Assert.Empty(adapter.Measured);
+        Assert.Equal(0, list.LiveRowCount);
+
+        m_host.Add(list, new Vector2(400, ViewHeight));
+        m_host.Frame();
+        Assert.Equal(Enumerable.Range(0, 500), adapter.Measured);
+        Assert.InRange(list.LiveRowCount, 1, 22);
+    }
 }
