@@ -7,8 +7,9 @@ namespace Quillet.Benchmarks.UI;
 
 /// <summary>
 /// A chat history of 500 rich-text rows in a recycling list on a design-size canvas: opening it (every row
-/// measured, the visible rows built and drawn), a frame of scrolling (rows recycled through the pool; must
-/// allocate nothing), and 20 older rows paged in at the top and taken out again.
+/// measured, the visible rows built and drawn; must take under 5 ms), a frame of slow and of fast scrolling
+/// (rows recycled through the pool; must allocate nothing), and 20 older rows paged in at the top and taken out
+/// again.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,6 +23,7 @@ public class RecyclingListBenchmarks
     private BenchChatAdapter m_reopenAdapter = null!;
     private string[] m_older = null!;
     private float m_step = 47f;
+    private float m_flingStep = 400f;
 
     [GlobalSetup]
     public void Setup()
@@ -63,12 +65,17 @@ public class RecyclingListBenchmarks
     }
 
     [Benchmark(Description = "scroll frame: move 47 units, recycle rows, update + draw list")]
-    public int ScrollFrame()
+    public int ScrollFrame() => Scroll(ref m_step);
+
+    [Benchmark(Description = "fling frame: move 400 units (rows recycled every frame), update + draw list")]
+    public int FlingFrame() => Scroll(ref m_flingStep);
+
+    private int Scroll(ref float step)
     {
-        float y = m_list.ContentOffset.Y + m_step;
+        float y = m_list.ContentOffset.Y + step;
         if (y > m_list.MaxOffset || y < 0)
         {
-            m_step = -m_step;
+            step = -step;
             y = Math.Clamp(y, 0, m_list.MaxOffset);
         }
         m_list.ContentOffset = new Vector2(0, y);

@@ -22,7 +22,8 @@ namespace Quillet.Platform.UI;
 /// position to the pixel (history prepended above what the player reads does not move it). With
 /// <see cref="StickToBottom"/>, a list that was at its bottom stays at its bottom instead, so appended rows
 /// come into view. Each frame the list updates its rows before layout (data changes, width changes, a
-/// scroll animation) and again after the scroll area moved the content.
+/// scroll animation) and again after the scroll area moved the content. <see cref="ScrollArea.Content"/> is the
+/// list's own node holding the rows: leave it in place.
 /// </para>
 /// </remarks>
 public class RecyclingList : ScrollArea
