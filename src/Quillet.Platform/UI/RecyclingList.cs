@@ -42,7 +42,6 @@ public class RecyclingList : ScrollArea
     private int m_padLeft, m_padRight, m_padTop, m_padBottom;
     private float m_spacing;
     private float m_margin = 300f;
-    private int m_measureCount;
     private bool m_callingAdapter;
 
     private bool m_animating;
@@ -130,9 +129,6 @@ public class RecyclingList : ScrollArea
 
     /// <summary>Rows currently built (visible ones plus the margin).</summary>
     public int LiveRowCount => m_rows.Count;
-
-    /// <summary>Times the list asked the adapter for a row height since it was created.</summary>
-    public int MeasureCount => m_measureCount;
 
     /// <summary>Height of all rows with spacing and padding (the content's height).</summary>
     public float ContentHeight
@@ -518,7 +514,6 @@ public class RecyclingList : ScrollArea
                 m_callingAdapter = true;
                 try { h = m_adapter!.MeasureRowHeight(i, width); }
                 finally { m_callingAdapter = false; }
-                m_measureCount++;
                 if (!float.IsFinite(h) || h < 0)
                     throw new InvalidOperationException($"The adapter measured item {i} as {h} pixels tall; row heights must be finite and not negative.");
                 m_heights[i] = h;

@@ -356,6 +356,10 @@ public class RecyclingListTests
         Assert.Equal(top, ScreenTop(Row(first)), 0.01f);
         m_host.Run(0.5);
         Assert.Equal(80, adapter.Measured.Count);
+
+        m_list.InvalidateHeights(); // the rows' font changed
+        m_host.Frame();
+        Assert.Equal(Enumerable.Range(0, 40), adapter.Measured.Skip(80));
     }
 
     [Fact]
