@@ -37,7 +37,7 @@ internal sealed class BenchChatAdapter : IRecyclingListAdapter
 
     public void BindRow(UINode row, int index)
     {
-        if (row is BenchChatRow bubble) bubble.Text.Text = Items[index];
+        if (View.Of(row) is BenchChatRow bubble) bubble.Text.Text = Items[index];
     }
 
     public static string MakeText(int n)

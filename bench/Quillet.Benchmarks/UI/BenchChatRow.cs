@@ -1,17 +1,16 @@
-using System.Numerics;
 using Quillet.Platform.UI;
 
 namespace Quillet.Benchmarks.UI;
 
-/// <summary>A chat-like row: a rounded bubble with rich text inside (24 x 18 padding), or a centred time separator.</summary>
-internal sealed class BenchChatRow : UINode, IPoolable
+/// <summary>A chat-like row view: a rounded bubble with rich text inside (24 x 18 padding), or a centred time separator.</summary>
+internal sealed class BenchChatRow : View
 {
     public const float PadX = 24, PadY = 18, Avatar = 116;
 
-    public BenchChatRow(string kind) : base(kind)
+    public BenchChatRow(string kind) : base(new UINode(kind), null)
     {
         bool right = kind == BenchChatAdapter.Right;
-        Bubble = AddChild(new Image("bubble") { CornerRadius = 20, Color = right ? new Color(0.72f, 0.2f, 0.18f) : new Color(0.16f, 0.21f, 0.27f) });
+        Bubble = Root.AddChild(new Image("bubble") { CornerRadius = 20, Color = right ? new Color(0.72f, 0.2f, 0.18f) : new Color(0.16f, 0.21f, 0.27f) });
         Bubble.Stretch(left: right ? Avatar : 0, right: right ? 0 : Avatar);
         Text = Bubble.AddChild(new RichLabel("text") { FontSize = 30 });
         Text.Stretch(PadX, PadX, PadY, PadY);
@@ -20,7 +19,5 @@ internal sealed class BenchChatRow : UINode, IPoolable
     public Image Bubble { get; }
     public RichLabel Text { get; }
 
-    public void OnSpawned() { }
-
-    public void OnDespawned() => Text.Text = "";
+    protected override void OnReturnedToPool() => Text.Text = "";
 }

@@ -103,9 +103,9 @@ public class RecyclingListBenchmarks
         list.Stretch(top: 120, bottom: 140);
         list.Padding.Left = list.Padding.Right = 32;
         list.Padding.Top = list.Padding.Bottom = 16;
-        list.AddRowKind(BenchChatAdapter.Left, () => new BenchChatRow(BenchChatAdapter.Left));
-        list.AddRowKind(BenchChatAdapter.Right, () => new BenchChatRow(BenchChatAdapter.Right));
-        list.AddRowKind(BenchChatAdapter.Time, () => new BenchChatRow(BenchChatAdapter.Time));
+        list.AddRowKind(BenchChatAdapter.Left, () => new BenchChatRow(BenchChatAdapter.Left).Root);
+        list.AddRowKind(BenchChatAdapter.Right, () => new BenchChatRow(BenchChatAdapter.Right).Root);
+        list.AddRowKind(BenchChatAdapter.Time, () => new BenchChatRow(BenchChatAdapter.Time).Root);
         return (clock, canvas, list);
     }
 }

@@ -22,8 +22,8 @@ namespace Quillet.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window: a portrait design resolution drawn letterboxed into a resizable window, the frame loop
-/// (clock, scheduler, screen), full screen on F11 or Alt+Enter, 1 frame per second while unfocused or minimised,
-/// and the screenshot mode that renders a number of frames, writes the window as a PNG and exits.
+/// (clock, scheduler, screen), full screen on F11 or Alt+Enter, 1 frame per second while unfocused or minimised
+/// (the window's input wakes it for a frame at once), and the screenshot mode that renders a number of frames, writes the window as a PNG and exits.
 /// </summary>
 public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 {
@@ -42,6 +42,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private readonly ApplicationLifecycle m_lifecycle = new();
     private readonly DeviceInput m_device = new();
     private readonly DesktopInput m_input;
+    private readonly SdlWindowInput m_windowInput;
     private readonly IAssetStore m_assets = new FolderAssetStore(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly DBusNotificationSender m_notificationSender = new();
     private readonly DesktopNotifications m_notifications;
@@ -63,7 +64,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
     private GameComposition? m_game;
-    private System.Numerics.Vector2? m_pressedAt;
     private bool m_screenshotCapped;
 
     /// <summary>Real seconds a screenshot waits at most for the run to settle (server, login, loading).</summary>
@@ -80,8 +80,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
-        m_input = new DesktopInput(m_device);
+        // Mouse, keys and text come from the window's events in their order (the window exists by now).
+        var events = new WindowInputQueue();
+        m_windowInput = new SdlWindowInput(events);
+        m_input = new DesktopInput(m_device, m_windowInput, events);
         m_input.FullScreenToggled += ToggleFullScreen;
+        m_input.Tapped += OnTapped;
         // Fire times are the game clock's local times; before the server has told the time, the machine's clock.
         m_notifications = new DesktopNotifications(m_notificationSender,
             () => TimeUtil.ServerTime != 0 ? TimeUtil.GetCurrentDateTime() : DateTime.Now);
@@ -103,9 +107,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
-        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
-        Window.KeyUp += (_, e) => m_input.OnKeyUp(e.Key);
         Activated += (_, _) => SetActive(true);
         Deactivated += (_, _) => SetActive(false);
     }
@@ -179,6 +180,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_composeBatch.Dispose();
         (m_audio as IDisposable)?.Dispose();
         m_notificationSender.Dispose();
+        m_windowInput.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -190,16 +192,15 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_scheduler.Update();
             if (m_failure == null)
                 m_game?.Update();
+            ReplayImeStep();
+            m_windowInput.ThrowIfFailed();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
             m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
-            {
-                DetectTap(mouse, mouseInWindow);
                 m_screen.Update(m_clock);
-            }
             // The game's back key runs its exit path; the host's own screens end at once, as the main scene does.
             if (m_device.BackKeyPressedThisFrame)
             {
@@ -291,12 +292,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void OnKeyDown(Keys key)
-    {
-        var keys = Keyboard.GetState();
-        m_input.OnKeyDown(key, keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
-    }
-
     private void ToggleFullScreen()
     {
         m_graphics.ToggleFullScreen();
@@ -325,8 +320,34 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_lifecycle.Resume();
         else
             m_lifecycle.Pause();
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (m_lifecycle.IsPaused ? PausedFrameRate : ActiveFrameRate));
-        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
+        // Paused, the loop sleeps in the window's event wait instead (EndDraw), so input is never a second late.
+        IsFixedTimeStep = !m_lifecycle.IsPaused;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!m_lifecycle.IsPaused || m_screenshotMode) return;
+        // Until the next paused frame is due, or at once when the window has an event (a click, a key, a move).
+        SdlWindowInput.WaitForEvent(1000 / PausedFrameRate);
+    }
+
+    // --ime: one input method event a frame from the 5th, as the window's own events (read by the next frame).
+    private void ReplayImeStep()
+    {
+        int step = m_framesDrawn - 5;
+        if (step >= 0 && step < m_options.ImeSteps.Count)
+        {
+            var (text, committed) = m_options.ImeSteps[step];
+            SdlWindowInput.PushTextEvent(text, committed);
+        }
+    }
+
+    private void OnTapped(System.Numerics.Vector2 design)
+    {
+        if (m_failure == null && m_screen is ITapScreen target)
+            target.Tap(new Vector2(design.X, design.Y));
     }
 
     private IScreen CreateScreen(string? scene) => scene switch
@@ -371,28 +392,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         catch (Exception shutdown) when (shutdown is IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             Log.Error(DebugLogDefine.SYSTEM, "the exit path failed after an error: " + shutdown);
-        }
-    }
-
-    // A press and release of the left button within a short distance is a tap on a hand-drawn screen.
-    private void DetectTap(MouseState mouse, bool mouseInWindow)
-    {
-        if (m_screen is not ITapScreen target)
-            return;
-        var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
-        if (mouse.LeftButton == ButtonState.Pressed)
-        {
-            if (m_pressedAt == null && mouseInWindow && m_letterbox.Contains(at))
-                m_pressedAt = at;
-            return;
-        }
-        if (m_pressedAt is not { } pressed)
-            return;
-        m_pressedAt = null;
-        if (mouseInWindow && m_letterbox.Contains(at) && System.Numerics.Vector2.Distance(pressed, at) <= 24 * m_letterbox.Scale + 4)
-        {
-            var design = m_letterbox.WindowToDesign(at);
-            target.Tap(new Vector2(design.X, design.Y));
         }
     }
 

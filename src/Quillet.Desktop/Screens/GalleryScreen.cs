@@ -35,7 +35,13 @@ public sealed class GalleryScreen : IScreen
         // The field takes typed text at once, so reviews and tests can type into it without a click.
         Shelf.Input.Focus();
         Shelf.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
+        Shelf.Button.Click += () => Log.Info(DebugLogDefine.SYSTEM, ButtonLogLine + " " + ++m_clicks);
     }
+
+    /// <summary>The log line written, with the running count, when the gallery's button is clicked.</summary>
+    public const string ButtonLogLine = "gallery button clicked";
+
+    private int m_clicks;
 
     /// <summary>The start of the log line written when the gallery's input field changes.</summary>
     public const string InputLogPrefix = "gallery input: ";

@@ -26,7 +26,8 @@ public interface IRecyclingListAdapter
     /// <summary>
     /// Fills <paramref name="row"/> (a view of <see cref="GetRowKind"/>'s kind, already sized to the measured
     /// height and the list's width) with item <paramref name="index"/>. Every part the item shows is set again:
-    /// the row may have shown another item before (its pool hook ran when it was given back).
+    /// the row may have shown another item before (a row that is a <see cref="View"/> reset itself in its
+    /// <c>OnReturnedToPool</c> hook; <see cref="View.Of"/> finds it from the node).
     /// </summary>
     void BindRow(UINode row, int index);
 }

@@ -7,7 +7,9 @@ namespace Quillet.Platform.UI;
 /// A vertical scroll list of many items of different heights that builds only the rows near the visible area.
 /// Each item's row height comes from <see cref="IRecyclingListAdapter.MeasureRowHeight"/>, asked once per item
 /// and width and cached; rows of several kinds come from <see cref="Pool"/> (one template per kind) and go back
-/// to it as they leave the built range, so scrolling a long list allocates nothing once the pool is warm.
+/// to it as they leave the built range, so scrolling a long list allocates nothing once the pool is warm. A row
+/// that is a <see cref="View"/> resets itself in its <c>OnReturnedToPool</c> hook, so a recycled row never shows
+/// what its previous item left in it.
 /// </summary>
 /// <remarks>
 /// <para>
@@ -399,9 +401,9 @@ public class RecyclingList : ScrollArea
 
     protected override void OnDestroyed()
     {
-        // The rows were destroyed with the content; a shared pool forgets them.
+        // The rows were destroyed with the content; a shared pool stops counting them as handed out.
         foreach (var row in m_rows)
-            Pool.Despawn(row.Node);
+            Pool.Forget(row.Node);
         m_rows.Clear();
         base.OnDestroyed();
     }

@@ -69,34 +69,4 @@ public class PoolAndTemplateTests
         Assert.False(pools.Despawn("SotryArticle", line)); // twice
         Assert.Equal(4, cap.Entries.Count);
     }
-
-    [Fact]
-    public void PooledViewsHearBeingTakenAndGivenBackOnTheNodeAndOnItsView()
-    {
-        var host = new UIHost();
-        var pool = new ViewPool("ChatContent", host.Canvas.AddChild(new UINode("pool")));
-        var view = new RecordingView();
-        pool.AddTemplate("ChatBubble", () => view.Node = new TestRow("bubble") { View = view });
-
-        var row = (TestRow)pool.Spawn("ChatBubble")!;
-        row.Text.Text = "上一条消息";
-        Assert.Equal((1, 0), (row.Spawns, row.Despawns));
-        Assert.Equal(new[] { "spawned active" }, view.Calls);
-
-        pool.Despawn(row);
-        Assert.Equal((1, 1), (row.Spawns, row.Despawns));
-        Assert.Equal("", row.Text.Text);
-        Assert.Equal(new[] { "spawned active", "despawned active" }, view.Calls); // before it is put away
-        Assert.Same(row, pool.Spawn("ChatBubble"));
-        Assert.Equal(2, row.Spawns);
-    }
-
-    private sealed class RecordingView : IPoolable
-    {
-        public List<string> Calls { get; } = new();
-        public TestRow? Node { get; set; }
-        public void OnSpawned() => Calls.Add("spawned " + State);
-        public void OnDespawned() => Calls.Add("despawned " + State);
-        private string State => Node!.ActiveSelf ? "active" : "inactive";
-    }
 }

@@ -28,7 +28,7 @@ public class RecyclingListTests
                 var row = new TestRow(kind);
                 row.Clicked += m_clicks.Add;
                 m_built.Add(row);
-                return row;
+                return row.Root;
             });
         return list;
     }
@@ -44,7 +44,9 @@ public class RecyclingListTests
 
     private static float ScreenTop(UINode node) => node.LocalToScreen(new Vector2(0, node.Rect.YMax)).Y;
     private static float ScreenBottom(UINode node) => node.LocalToScreen(new Vector2(0, node.Rect.YMin)).Y;
-    private TestRow Row(int index) => (TestRow)(m_list.GetRow(index) ?? throw new Xunit.Sdk.XunitException($"Row {index} is not built."));
+    private static float ScreenTop(TestRow row) => ScreenTop(row.Root);
+    private static float ScreenBottom(TestRow row) => ScreenBottom(row.Root);
+    private TestRow Row(int index) => (TestRow)View.Of(m_list.GetRow(index) ?? throw new Xunit.Sdk.XunitException($"Row {index} is not built."))!;
 
     private void SetOffset(float y)
     {
@@ -237,7 +239,7 @@ public class RecyclingListTests
                 {
                     Assert.Equal("", row.Text.Text);
                     Assert.False(row.Mark.ActiveSelf);
-                    Assert.False(row.ActiveSelf);
+                    Assert.False(row.Root.ActiveSelf);
                 }
                 else
                 {
@@ -246,8 +248,8 @@ public class RecyclingListTests
                 }
             }
         }
-        Assert.True(first.Despawns > 0);
-        Assert.Equal(first.Despawns, first.Spawns - (first.Item >= 0 ? 1 : 0));
+        Assert.True(first.Returned > 0);
+        Assert.Equal(first.Returned, first.Taken - (first.Item >= 0 ? 1 : 0));
     }
 
     [Fact]
@@ -263,7 +265,7 @@ public class RecyclingListTests
         }
         int item = m_list.FirstVisibleIndex + 1;
         Assert.True(item > 5, $"scrolled only to item {item}");
-        m_host.Tap(Row(item));
+        m_host.Tap(Row(item).Root);
         Assert.Equal(new[] { item }, m_clicks);
     }
 
@@ -299,7 +301,7 @@ public class RecyclingListTests
         float actual = alignment switch
         {
             ScrollAlignment.Top => ScreenTop(row),
-            ScrollAlignment.Center => m_host.ScreenCenterOf(row).Y,
+            ScrollAlignment.Center => m_host.ScreenCenterOf(row.Root).Y,
             _ => ScreenBottom(row),
         };
         Assert.Equal(expected, actual, 0.01f);
@@ -352,7 +354,7 @@ public class RecyclingListTests
         Assert.Equal(80, adapter.Measured.Count);
         Assert.Equal(Enumerable.Range(0, 40), adapter.Measured.Skip(40));
         Assert.True(m_list.GetItemHeight(11) > tallBefore);
-        Assert.Equal(m_list.GetItemHeight(first), Row(first).Height);
+        Assert.Equal(m_list.GetItemHeight(first), Row(first).Root.Height);
         Assert.Equal(top, ScreenTop(Row(first)), 0.01f);
         m_host.Run(0.5);
         Assert.Equal(80, adapter.Measured.Count);
@@ -378,7 +380,7 @@ public class RecyclingListTests
         Assert.Equal(new[] { 2 }, adapter.Measured.Skip(measured));
         Assert.Same(row2, Row(2));
         Assert.Equal("改过的", row2.Text.Text);
-        Assert.Equal(160f, row2.Height);
+        Assert.Equal(160f, row2.Root.Height);
         Assert.Equal(below - 60, ScreenTop(Row(3)), 0.01f);
 
         adapter.Items[2] = new TestItem("十二点", 40, Kind: "time");
@@ -386,7 +388,7 @@ public class RecyclingListTests
         m_host.Frame();
         Assert.Equal("time", Row(2).Kind);
         Assert.Equal("left", row2.Kind);
-        Assert.False(row2.ActiveSelf);
+        Assert.False(row2.Root.ActiveSelf);
         Assert.Equal(below + 60, ScreenTop(Row(3)), 0.01f);
     }
 
@@ -447,13 +449,13 @@ public class RecyclingListTests
     public void ADestroyedListGivesItsRowsBackToASharedPool()
     {
         var pool = new ViewPool("ChatContent", m_host.Canvas.AddChild(new UINode("pool")));
-        pool.AddTemplate("left", () => new TestRow("left"));
+        pool.AddTemplate("left", () => new TestRow("left").Root);
         var list = m_host.Add(new RecyclingList(pool, "shared"), new Vector2(300, 300));
         list.Adapter = TestRowAdapter.WithHeights(50, 50, 50, 50);
         Assert.Equal(4, pool.SpawnedCount);
         list.Destroy();
         Assert.Equal(0, pool.SpawnedCount);
-        Assert.NotNull(pool.Spawn("left"));
+        Assert.NotNull(pool.Spawn("left")); // builds a fresh row in place of the destroyed ones
     }
 
     [Fact]
@@ -461,9 +463,9 @@ public class RecyclingListTests
     {
         var adapter = Varied(500);
         var list = new RecyclingList("detached");
-        list.AddRowKind("left", () => new TestRow("left"));
-        list.AddRowKind("right", () => new TestRow("right"));
-        list.AddRowKind("time", () => new TestRow("time"));
+        list.AddRowKind("left", () => new TestRow("left").Root);
+        list.AddRowKind("right", () => new TestRow("right").Root);
+        list.AddRowKind("time", () => new TestRow("time").Root);
         list.Adapter = adapter;
         list.ScrollToItem(250, ScrollAlignment.Center);
         Assert.Empty(adapter.Measured);

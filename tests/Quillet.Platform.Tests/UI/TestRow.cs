@@ -3,18 +3,18 @@ using Quillet.Platform.UI;
 
 namespace Quillet.Platform.Tests.UI;
 
-/// <summary>A list row for the tests: a label, a "selected" mark, a button that reports its item, and a pool hook that clears them.</summary>
-internal sealed class TestRow : UINode, IPoolable
+/// <summary>A list row view for the tests: a label, a "selected" mark, a button that reports its item, and a pool hook that clears them.</summary>
+internal sealed class TestRow : View
 {
-    public TestRow(string kind) : base(kind)
+    public TestRow(string kind) : base(new UINode(kind), null)
     {
         Kind = kind;
-        Text = AddChild(new Label("text"));
+        Text = Root.AddChild(new Label("text"));
         Text.Stretch(left: 20, right: 20, top: 10, bottom: 10);
-        Mark = AddChild(new Image("mark"));
+        Mark = Root.AddChild(new Image("mark"));
         Mark.SizeDelta = new Vector2(20, 20);
         Mark.SetActive(false);
-        Button = AddChild(new Button("open"));
+        Button = Root.AddChild(new Button("open"));
         Button.Stretch();
         Button.Click += () => Clicked?.Invoke(Item);
     }
@@ -27,16 +27,16 @@ internal sealed class TestRow : UINode, IPoolable
     /// <summary>The item shown; −1 while idle in the pool.</summary>
     public int Item { get; set; } = -1;
 
-    public int Spawns { get; private set; }
-    public int Despawns { get; private set; }
+    public int Taken { get; private set; }
+    public int Returned { get; private set; }
 
     public event Action<int>? Clicked;
 
-    public void OnSpawned() => Spawns++;
+    protected override void OnTakenFromPool() => Taken++;
 
-    public void OnDespawned()
+    protected override void OnReturnedToPool()
     {
-        Despawns++;
+        Returned++;
         Item = -1;
         Text.Text = "";
         Mark.SetActive(false);

@@ -37,7 +37,7 @@ internal sealed class TestRowAdapter : IRecyclingListAdapter
     public void BindRow(UINode row, int index)
     {
         Bound++;
-        var r = (TestRow)row;
+        var r = (TestRow)View.Of(row)!;
         var item = Items[index];
         r.Item = index;
         r.Text.Text = item.Text;
