@@ -637,17 +637,8 @@ public class RecyclingList : ScrollArea
         m_callingAdapter = true;
         try { m_adapter!.BindRow(node, index); }
         finally { m_callingAdapter = false; }
-        // A row bound after the frame's layout pass is laid out now, so it is right on the frame it first shows.
-        LayoutSubtree(node);
-    }
-
-    private static void LayoutSubtree(UINode node)
-    {
-        if (!node.ActiveSelf) return;
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            LayoutSubtree(children[i]);
-        node.OnLayout();
+        // A row bound after the frame's layout pass is marked for layout by its changes; the canvas lays out what is
+        // pending before it draws, so the row is right on the frame it first shows.
     }
 
     private void EnsureCapacity(int count)
