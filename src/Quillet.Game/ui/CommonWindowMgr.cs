@@ -49,7 +49,7 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         var poolRoot = m_uiRoot.AddChild(new UINode("CommonWindowPool"));
         poolRoot.SetActive(false);
         m_pool = new ViewPool(PoolName, poolRoot);
-        m_browser = options.Browser ?? new SystemBrowser();
+        m_browser = new WebPageOpener(options.Browser ?? new SystemBrowser());
         m_onClosed = OnWindowClosed;
         m_hideGuide = HideGuideWin;
         Instance = this;

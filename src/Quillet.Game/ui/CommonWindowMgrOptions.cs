@@ -37,7 +37,10 @@ public sealed class CommonWindowMgrOptions
 
     internal ServerManager? CurrentServer => Server != null ? Server() : ServerManager.instance;
 
-    internal getSettingRsp? Settings => CurrentServer?.SwitchRsp;
+    /// <summary>The server's settings reply (notice, switches); the server client's when null.</summary>
+    public Func<getSettingRsp?>? ServerSettings { get; init; }
+
+    internal getSettingRsp? Settings => ServerSettings != null ? ServerSettings() : CurrentServer?.SwitchRsp;
 
     internal PlayerState? CurrentPlayer => Player != null ? Player() : GameplayManager.Instance?.PlayerMgr?.PlayerState;
 }

@@ -98,7 +98,7 @@ public sealed class GuideWindow : CommonWindowBase
     {
         ArgumentNullException.ThrowIfNull(item);
         Begin(item);
-        m_pointPos.Position = Root.WorldToLocal(new Vector2(worldPosition.X, worldPosition.Y));
+        m_pointPos.Position = new Vector2(worldPosition.X, worldPosition.Y);
         var p = m_pointPos.AnchoredPosition;
         m_point.AnchoredPosition = p;
         m_mask.OpeningSize = GuideOverlay.DefaultOpening;

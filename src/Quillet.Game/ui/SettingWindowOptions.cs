@@ -10,8 +10,14 @@ namespace Quillet.Game.UI;
 /// <summary>What the settings windows work with; every member has the running game's default.</summary>
 public sealed class SettingWindowOptions
 {
-    /// <summary>Opens the policy and store pages (only http and https addresses); the system browser by default.</summary>
-    public IUrlOpener Browser { get; init; } = new SystemBrowser();
+    private readonly IUrlOpener m_browser = new WebPageOpener(new SystemBrowser());
+
+    /// <summary>Opens the policy and store pages; only http and https addresses reach it. The system browser by default.</summary>
+    public IUrlOpener Browser
+    {
+        get => m_browser;
+        init => m_browser = new WebPageOpener(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     /// <summary>The addresses of the policy and store pages.</summary>
     public ShellLinks Links { get; init; } = new();

@@ -20,19 +20,19 @@ internal static class WindowLook
     public const float BodySize = 30f;
     public const float SecondarySize = 24f;
 
-    private static bool IsMonvale => GameSetting.Instance?.GameType == GameType.Monvale;
+    /// <summary>The palette of the edition playing (the first edition's before one is chosen: the login scene).</summary>
+    public static UIPalette Palette => EditionPalette.For(GameSetting.Instance?.GameType ?? GameType.V1);
 
-    public static Color Panel => IsMonvale ? Hex(0x24363A) : Hex(0x2A3545);
-    public static Color PanelRaised => IsMonvale ? Hex(0x2E4449) : Hex(0x344155);
-    public static Color Accent => IsMonvale ? Hex(0x5FA38C) : Hex(0xB8322E);
-    public static Color Dot => IsMonvale ? Hex(0xC0392B) : Hex(0xB8322E);
-    public static Color Lamp => IsMonvale ? Hex(0xE9C46A) : Hex(0xF3C97A);
-    public static Color Night => IsMonvale ? Hex(0x15201F) : Hex(0x171F2A);
-    public static Color Text => Hex(0xEEE7D7);
-    public static Color Secondary => Hex(0xA9B3BF);
-    public static Color Separator => new(1f, 1f, 1f, 0.08f);
-
-    public static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+    public static Color Panel => Palette.Panel;
+    public static Color PanelRaised => Palette.Line;
+    public static Color Accent => Palette.Accent;
+    public static Color Dot => Palette.Accent;
+    public static Color Link => Palette.Link;
+    public static Color Lamp => Palette.Lamp;
+    public static Color Night => Palette.NightBottom;
+    public static Color Text => Palette.TextOnNight;
+    public static Color Secondary => Palette.MutedOnNight;
+    public static Color Separator => Palette.Line;
 
     /// <summary>A window root stretched over the layer, so the panel centres on the screen and taps beside it hit nothing.</summary>
     public static UINode WindowRoot(string name)
@@ -174,7 +174,7 @@ internal static class WindowLook
             Text = text,
             FontName = BoldFont,
             FontSize = BodySize,
-            Color = IsMonvale ? Accent : Lamp,
+            Color = Link,
             Alignment = TextAnchor.MiddleCenter,
             Wrap = false,
         });
