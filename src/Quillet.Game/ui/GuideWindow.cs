@@ -21,7 +21,7 @@ public sealed class GuideWindow : CommonWindowBase
     private readonly GuideOverlay m_mask;
     private readonly UINode m_point;
     private readonly Image m_panel;
-    private readonly Label m_text;
+    private readonly RichLabel m_text;
     private readonly UINode m_pointPos;
     private Tween? m_slide;
     private bool m_isShow;
@@ -40,11 +40,11 @@ public sealed class GuideWindow : CommonWindowBase
         accent.Pivot = new Vector2(0, 0.5f);
         accent.SizeDelta = new Vector2(6, -48);
         accent.AnchoredPosition = new Vector2(20, 0);
-        m_text = m_panel.AddChild(new Label("m_text")
+        m_text = m_panel.AddChild(new RichLabel("m_text")
         {
             FontSize = WindowLook.BodySize,
+            BoldFontName = WindowLook.BoldFont,
             Color = WindowLook.Text,
-            Alignment = TextAnchor.MiddleLeft,
             LineSpacing = 1.45f,
         });
         m_text.Stretch(48, 32, 24, 24);

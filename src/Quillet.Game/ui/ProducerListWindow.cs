@@ -15,5 +15,5 @@ public sealed class ProducerListWindow : InfoWindow
         "正文字体 · 霞鹜文楷 LXGW WenKai（SIL OFL 1.1）\n\n" +
         "感谢每一位读到这里的侦探。";
 
-    public ProducerListWindow(Scheduler? scheduler) : base("ProducerListWindow", scheduler, TitleText, BodyText, 820, "关闭", null) { }
+    public ProducerListWindow(Scheduler? scheduler) : base("ProducerListWindow", scheduler, TitleText, BodyText, 940, "关闭", null) { }
 }

@@ -26,14 +26,22 @@ public sealed class UserAgreementWindow : CommonWindowBase
 
     public UserAgreementWindow(Scheduler? scheduler) : base("UserAgreementWindow", scheduler)
     {
-        var panel = WindowLook.AddPanel(Root, 560);
+        // The panel is as tall as its measured text: title, body, the links' row, the buttons.
+        float width = WindowLook.PanelWidth - 2 * WindowLook.Margin;
+        var panel = WindowLook.AddPanel(Root, 0);
         WindowLook.AddLabel(panel, "m_titleText", WindowLook.TitleSize, WindowLook.Margin, 48, bold: true).Text = TitleText;
-        var body = WindowLook.AddLabel(panel, "m_text", WindowLook.BodySize, WindowLook.Margin + 48 + 24, 190, alignment: TextAnchor.UpperLeft);
+        float bodyTop = WindowLook.Margin + 48 + 24;
+        var body = WindowLook.AddLabel(panel, "m_text", WindowLook.BodySize, bodyTop, 0, alignment: TextAnchor.UpperLeft);
         body.LineSpacing = 1.45f;
         body.Text = BodyText;
-        float linksTop = WindowLook.Margin + 48 + 24 + 200;
-        var user = WindowLook.AddLink(panel, "UserAgreementBtn", UserAgreementLabel, new Vector2(-130, -linksTop), 240);
-        var privacy = WindowLook.AddLink(panel, "PrivacyBtn", PrivacyLabel, new Vector2(130, -linksTop), 240);
+        float bodyHeight = body.GetPreferredHeight(width);
+        body.SizeDelta = new Vector2(-2 * WindowLook.Margin, bodyHeight);
+        float linksTop = bodyTop + bodyHeight + 8;
+        var user = WindowLook.AddLink(panel, "UserAgreementBtn", UserAgreementLabel, new Vector2(-135, -linksTop), 250);
+        var privacy = WindowLook.AddLink(panel, "PrivacyBtn", PrivacyLabel, new Vector2(135, -linksTop), 250);
+        float height = linksTop + WindowLook.ButtonHeight + 32 + WindowLook.ButtonHeight + WindowLook.Margin;
+        panel.SizeDelta = new Vector2(WindowLook.PanelWidth, height);
+        if (Root.Find("Shadow") is { } shadow) shadow.SizeDelta = new Vector2(WindowLook.PanelWidth + 12, height + 12);
         var agree = WindowLook.AddButton(panel, "ConfirmBtn", AgreeLabel, main: true, 0, 0);
         var decline = WindowLook.AddButton(panel, "CloseBtn", DeclineLabel, main: false, 0, 0);
         WindowLook.PlaceButtons(agree, decline);

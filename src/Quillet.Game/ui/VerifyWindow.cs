@@ -26,15 +26,15 @@ public sealed class VerifyWindow : CommonWindowBase
 
     public VerifyWindow(Scheduler? scheduler) : base("VerifyWindow", scheduler)
     {
-        var panel = WindowLook.AddPanel(Root, 600);
+        var panel = WindowLook.AddPanel(Root, 640);
         WindowLook.AddLabel(panel, "m_titleText", WindowLook.TitleSize, WindowLook.Margin, 48, bold: true).Text = TitleText;
-        var body = WindowLook.AddLabel(panel, "m_text", WindowLook.SecondarySize, WindowLook.Margin + 48 + 16, 72, alignment: TextAnchor.UpperLeft);
+        var body = WindowLook.AddLabel(panel, "m_text", WindowLook.SecondarySize, WindowLook.Margin + 48 + 16, 76, alignment: TextAnchor.UpperLeft);
         body.Color = WindowLook.Secondary;
         body.LineSpacing = 1.4f;
         body.Text = BodyText;
-        NameInputField = WindowLook.AddInputField(panel, "NameInputField", NamePlaceholder, WindowLook.Margin + 48 + 16 + 88);
+        NameInputField = WindowLook.AddInputField(panel, "NameInputField", NamePlaceholder, WindowLook.Margin + 48 + 16 + 76 + 24);
         NameInputField.CharacterLimit = 20;
-        IdInputField = WindowLook.AddInputField(panel, "IdInputField", IdPlaceholder, WindowLook.Margin + 48 + 16 + 88 + 88 + 24);
+        IdInputField = WindowLook.AddInputField(panel, "IdInputField", IdPlaceholder, WindowLook.Margin + 48 + 16 + 76 + 24 + 88 + 24);
         IdInputField.CharacterLimit = 18;
         IdInputField.CharacterFilter = r => (r.Value >= '0' && r.Value <= '9') || r.Value == 'X' || r.Value == 'x';
         m_verifyBtn = WindowLook.AddButton(panel, "VerifyBtn", VerifyLabel, main: true, 0, 0);

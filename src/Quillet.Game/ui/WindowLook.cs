@@ -161,7 +161,7 @@ internal static class WindowLook
         return field;
     }
 
-    /// <summary>A link: accent-coloured text on a clear button at least 88 tall.</summary>
+    /// <summary>A link: lamp-coloured bold text on a clear button at least 88 tall (legible on the dark panel).</summary>
     public static Button AddLink(UINode parent, string name, string text, Vector2 position, float width)
     {
         var button = parent.AddChild(new Button(name) { Color = Color.Clear, RaycastTarget = true });
@@ -174,7 +174,7 @@ internal static class WindowLook
             Text = text,
             FontName = BoldFont,
             FontSize = BodySize,
-            Color = Link,
+            Color = Lamp,
             Alignment = TextAnchor.MiddleCenter,
             Wrap = false,
         });
