@@ -24,7 +24,8 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
     private readonly WindowStack m_stack;
     private readonly UINode m_uiRoot;
     private readonly ViewPool m_pool;
-    private readonly HashSet<string> m_pooledPaths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_pooledV1 = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_pooledMonvale = new(StringComparer.Ordinal);
     private readonly Action<CommonWindowBase> m_onClosed;
     private readonly Action m_hideGuide;
     private readonly IUrlOpener m_browser;
@@ -240,13 +241,15 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         return view;
     }
 
-    // The template's full path, added to the pool the first time; null (logged) when there is none.
+    // The template's full path, added to the pool the first time (and remembered, so a request builds no
+    // string); null (logged) when there is none.
     private string? Resolve(string path, bool firstFolder)
     {
         var setting = GameSetting.Instance;
-        string folder = firstFolder || setting == null ? GameSetting.TemplateFolderNameV1 : setting.TemplateFolderName;
-        string full = ViewTemplateRegistry.Combine(folder, path);
-        if (m_pooledPaths.Contains(full)) return full;
+        bool monvale = !firstFolder && setting?.GameType == GameType.Monvale;
+        var pooled = monvale ? m_pooledMonvale : m_pooledV1;
+        if (pooled.TryGetValue(path, out var known)) return known;
+        string full = ViewTemplateRegistry.Combine(monvale ? GameSetting.TemplateFolderNameMonvale : GameSetting.TemplateFolderNameV1, path);
         var templates = m_options.Templates ?? UGUIHelper.TemplatesOrNull;
         if (templates == null)
         {
@@ -256,7 +259,7 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         var template = templates.Load(full);
         if (template == null) return null;
         m_pool.AddTemplate(full, template);
-        m_pooledPaths.Add(full);
+        pooled.Add(path, full);
         return full;
     }
 

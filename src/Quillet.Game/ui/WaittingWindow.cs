@@ -16,10 +16,12 @@ public sealed class WaittingWindow : CommonWindowBase
     private static WaittingWindow? s_timerOwner;
 
     private readonly Label m_text;
+    private readonly Action m_onTimeout;
     private Action<bool>? m_callback;
 
     public WaittingWindow(Scheduler scheduler) : base("WaitingWindow", scheduler)
     {
+        m_onTimeout = OnTimeout;
         var panel = WindowLook.AddPanel(Root, 240, 520);
         m_text = WindowLook.AddLabel(panel, "m_text", WindowLook.BodySize, 56, 48);
         var dots = panel.AddChild(new PulseDots("Dots", WindowLook.Lamp));
@@ -38,7 +40,7 @@ public sealed class WaittingWindow : CommonWindowBase
         m_callback = callback;
         delayTween.Cancel();
         s_timerOwner = this;
-        delayTween = Scheduler.After(Math.Max(0, duration), OnTimeout, TimeKind.Real);
+        delayTween = Scheduler.After(Math.Max(0, duration), m_onTimeout, TimeKind.Real);
     }
 
     /// <summary>Closes the window as not timed out.</summary>
