@@ -357,10 +357,11 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
         "stress" => new StressScreen(m_clock, m_fonts),
         "effects" => new TitleScreen(m_art, "effects"),
-        ShellPreviewScreen.SettingsScene => new ShellPreviewScreen(scene, m_options.Edition, m_clock, m_scheduler, m_fonts, m_dataDir, m_options.Log),
+        ShellPreviewScreen.SettingsScene or ShellPreviewScreen.SplashScene =>
+            new ShellPreviewScreen(scene, m_options.Edition, m_clock, m_scheduler, m_fonts, m_dataDir, m_options.Log, m_sprites, m_assets),
         _ when scene.StartsWith(ShellPreviewScreen.WindowScenePrefix, StringComparison.Ordinal) =>
             new ShellPreviewScreen(scene, m_options.Edition, m_clock, m_scheduler, m_fonts, m_dataDir, m_options.Log),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, settings, window:NAME)"),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, settings, splash, window:NAME)"),
     };
 
     private void Fail(Exception e)

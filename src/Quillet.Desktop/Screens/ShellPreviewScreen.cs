@@ -19,6 +19,7 @@ namespace Quillet.Desktop.Screens;
 public sealed class ShellPreviewScreen : IScreen
 {
     public const string SettingsScene = "settings";
+    public const string SplashScene = "splash";
     public const string WindowScenePrefix = "window:";
 
     private static readonly getSettingRsp s_sample = new()
@@ -37,10 +38,13 @@ public sealed class ShellPreviewScreen : IScreen
     private readonly Scheduler m_scheduler;
     private DrawListRenderer? m_drawList;
 
-    public ShellPreviewScreen(string scene, GameType edition, FrameClock clock, Scheduler scheduler, IFontMetrics fonts, string dataDir, bool log)
+    public ShellPreviewScreen(string scene, GameType edition, FrameClock clock, Scheduler scheduler, IFontMetrics fonts, string dataDir, bool log,
+        ISpriteSource? sprites = null, Quillet.Platform.Assets.IAssetStore? assets = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         m_scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
+        // The editions' content (the default cover texts) is read from the game's assets.
+        if (assets != null) Quillet.Platform.Assets.AssetStore.Current = assets;
         var setting = GameSetting.Instance ?? GameSetting.Create(new GameSettingOptions { DataFolder = dataDir, LogEnabled = log, Scheduler = scheduler });
         setting.GameType = edition;
         if (ServerManager.instance == null)
@@ -58,6 +62,21 @@ public sealed class ShellPreviewScreen : IScreen
         var layer = m_canvas.AddChild(new UINode("WindowLayer"));
         layer.Stretch();
 
+        if (scene == SplashScene)
+        {
+            // The edition's splash as it plays; the main scene it asks for at its end is only logged here.
+            var splash = new SplashScreen(new SplashScreenOptions
+            {
+                Scheduler = scheduler,
+                Edition = edition,
+                Scenes = new LoggedScenes(),
+                Preferences = new Quillet.Platform.Storage.PreferenceStore(),
+                Version = setting.Version,
+                Sprites = sprites,
+            });
+            splash.AttachTo(m_canvas);
+            return;
+        }
         var templates = new ViewTemplateRegistry();
         CommonWindowTemplates.Register(templates, scheduler);
         SettingTemplates.Register(templates, scheduler, new SettingWindowOptions { Settings = () => s_sample });
@@ -115,5 +134,10 @@ public sealed class ShellPreviewScreen : IScreen
             default:
                 throw new ArgumentException($"unknown window '{name}' (message, action, titled, waiting, notice, quit, tips, producers, cdkey, agreement, verify, guide)");
         }
+    }
+
+    private sealed class LoggedScenes : ISceneLoader
+    {
+        public void LoadScene(string sceneName) => Quillet.Platform.Logging.Log.Info(DebugLogDefine.SYSTEM, "the splash asks for " + sceneName);
     }
 }

@@ -40,7 +40,7 @@ public sealed class SettingWindowOptions
     /// <summary>The edition's default cover text (the content's, empty when it cannot be read).</summary>
     public Func<GameType, string> DefaultCoverText { get; init; } = ReadDefaultCoverText;
 
-    private static string ReadDefaultCoverText(GameType edition)
+    internal static string ReadDefaultCoverText(GameType edition)
     {
         string folder = edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale;
         var info = ContentLoader.LoadData(folder + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo);
