@@ -296,7 +296,12 @@ public abstract class SettingWindow : GameView
                 m_textText.SizeDelta = new Vector2(-64, text);
                 h = 24 + 44 + 12 + text + 24;
             }
-            else if (card.Name == "Buttons") h = card.SizeDelta.Y;
+            else if (card.Name == "Buttons")
+            {
+                // Reset alone when there is no login to undo; logout above it otherwise.
+                h = m_logoutBtn.ActiveSelf ? 2 * WindowLook.ButtonHeight + 24 : WindowLook.ButtonHeight;
+                card.SizeDelta = new Vector2(-2 * Side, h);
+            }
             else h = StackRows(card);
             if (card.Name != "Buttons") card.SizeDelta = new Vector2(-2 * Side, h);
             card.AnchoredPosition = new Vector2(0, -y);
