@@ -1,23 +1,27 @@
 using Microsoft.Xna.Framework;
+using Quillet.Game.UI;
 
 namespace Quillet.Desktop.Art;
 
-/// <summary>The colours of the game's look: a night-time case book — deep blue-grey, paper, one red accent.</summary>
+/// <summary>
+/// The colours of the game's look (a night-time case book: deep blue-grey, paper, one red accent) as MonoGame
+/// colours for the painter; the role colours are the views' <see cref="ViewPalette"/>.
+/// </summary>
 public static class ArtPalette
 {
-    public static readonly Color NightTop = new(0x22, 0x2C, 0x3A);
-    public static readonly Color NightBottom = new(0x0D, 0x12, 0x19);
-    public static readonly Color NightPanel = new(0x2A, 0x35, 0x45);
-    public static readonly Color NightLine = new(0x46, 0x55, 0x69);
-    public static readonly Color Paper = new(0xEE, 0xE7, 0xD7);
-    public static readonly Color PaperShade = new(0xD9, 0xCF, 0xBA);
-    public static readonly Color Ink = new(0x23, 0x25, 0x2B);
-    public static readonly Color InkSoft = new(0x5C, 0x5A, 0x57);
-    public static readonly Color Accent = new(0xB8, 0x32, 0x2E);
-    public static readonly Color AccentDeep = new(0x8C, 0x20, 0x1E);
-    public static readonly Color Lamp = new(0xF3, 0xC9, 0x7A);
-    public static readonly Color TextOnNight = new(0xE4, 0xE6, 0xEA);
-    public static readonly Color MutedOnNight = new(0x8E, 0x99, 0xA8);
+    public static readonly Color NightTop = FromNodes(ViewPalette.NightTop);
+    public static readonly Color NightBottom = FromNodes(ViewPalette.NightBottom);
+    public static readonly Color NightPanel = FromNodes(ViewPalette.NightPanel);
+    public static readonly Color NightLine = FromNodes(ViewPalette.NightLine);
+    public static readonly Color Paper = FromNodes(ViewPalette.Paper);
+    public static readonly Color PaperShade = FromNodes(ViewPalette.PaperShade);
+    public static readonly Color Ink = FromNodes(ViewPalette.Ink);
+    public static readonly Color InkSoft = FromNodes(ViewPalette.InkSoft);
+    public static readonly Color Accent = FromNodes(ViewPalette.Accent);
+    public static readonly Color AccentDeep = FromNodes(ViewPalette.AccentDeep);
+    public static readonly Color Lamp = FromNodes(ViewPalette.Lamp);
+    public static readonly Color TextOnNight = FromNodes(ViewPalette.TextOnNight);
+    public static readonly Color MutedOnNight = FromNodes(ViewPalette.MutedOnNight);
 
     /// <summary>The ten character colours, calm and distinct, indexed by character id − 1.</summary>
     public static readonly Color[] Characters =
@@ -34,4 +38,7 @@ public static class ArtPalette
 
     /// <summary>A palette colour for the node toolkit, which takes colours as floats.</summary>
     public static Quillet.Platform.UI.Color ForNodes(Color colour) => new(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
+
+    private static Color FromNodes(Quillet.Platform.UI.Color c) =>
+        new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255), (byte)MathF.Round(c.A * 255));
 }

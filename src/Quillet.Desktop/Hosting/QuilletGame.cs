@@ -12,6 +12,7 @@ using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Screens;
 using Quillet.Desktop.Text;
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Device;
@@ -56,6 +57,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private StaticNoiseOverlay m_noise = null!;
     private GlitchPass m_glitch = null!;
     private IScreen m_screen = null!;
+    private SceneScreen m_scenes = null!;
     private RenderTarget2D? m_frame;
     private Letterbox m_letterbox;
     private int m_framesDrawn;
@@ -63,7 +65,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
     private GameComposition? m_game;
-    private System.Numerics.Vector2? m_pressedAt;
     private bool m_screenshotCapped;
 
     /// <summary>Real seconds a screenshot waits at most for the run to settle (server, login, loading).</summary>
@@ -141,6 +142,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
+        m_scenes = new SceneScreen(m_clock, m_scheduler, m_fonts, m_sprites);
         if (m_options.Scene is null or "title")
             m_game = GameComposition.Build(new GameCompositionOptions
             {
@@ -155,6 +157,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Version = ApplicationVersion,
                 Edition = m_options.EditionGiven ? m_options.Edition : null,
                 LogEnabled = m_options.Log,
+                Scenes = m_scenes.Scenes,
+                Sprites = m_sprites,
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
@@ -196,10 +200,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
             m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
-            {
-                DetectTap(mouse, mouseInWindow);
                 m_screen.Update(m_clock);
-            }
             // The game's back key runs its exit path; the host's own screens end at once, as the main scene does.
             if (m_device.BackKeyPressedThisFrame)
             {
@@ -329,15 +330,31 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
     }
 
-    private IScreen CreateScreen(string? scene) => scene switch
+    // The game's scenes are the composition's (it loads "Login"); the review pages that are node trees are scenes
+    // of their own; the gallery and the stress screen draw partly by hand and keep screens of their own.
+    private IScreen CreateScreen(string? scene)
     {
-        null or "title" => new TitleScreen(m_art, ApplicationVersion, m_game),
-        "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
-        "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
-        "stress" => new StressScreen(m_clock, m_fonts),
-        "effects" => new TitleScreen(m_art, "effects"),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)"),
-    };
+        switch (scene)
+        {
+            case null or "title":
+                return m_scenes;
+            case "effects":
+                // The title card alone under the clue-found look.
+                m_scenes.Scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, "effects", null));
+                break;
+            case ChatPicturePage.SceneName:
+                m_scenes.Scenes.Register(scene, s => ChatPicturePage.Build(s.Root, m_sprites, Path.Combine(AppContext.BaseDirectory, "content")));
+                break;
+            case "gallery":
+                return new GalleryScreen(m_art, m_clock, m_fonts);
+            case "stress":
+                return new StressScreen(m_clock, m_fonts);
+            default:
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)");
+        }
+        m_scenes.Scenes.LoadScene(scene);
+        return m_scenes;
+    }
 
     private void Fail(Exception e)
     {
@@ -371,28 +388,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         catch (Exception shutdown) when (shutdown is IOException or InvalidOperationException or UnauthorizedAccessException)
         {
             Log.Error(DebugLogDefine.SYSTEM, "the exit path failed after an error: " + shutdown);
-        }
-    }
-
-    // A press and release of the left button within a short distance is a tap on a hand-drawn screen.
-    private void DetectTap(MouseState mouse, bool mouseInWindow)
-    {
-        if (m_screen is not ITapScreen target)
-            return;
-        var at = new System.Numerics.Vector2(mouse.X, mouse.Y);
-        if (mouse.LeftButton == ButtonState.Pressed)
-        {
-            if (m_pressedAt == null && mouseInWindow && m_letterbox.Contains(at))
-                m_pressedAt = at;
-            return;
-        }
-        if (m_pressedAt is not { } pressed)
-            return;
-        m_pressedAt = null;
-        if (mouseInWindow && m_letterbox.Contains(at) && System.Numerics.Vector2.Distance(pressed, at) <= 24 * m_letterbox.Scale + 4)
-        {
-            var design = m_letterbox.WindowToDesign(at);
-            target.Tap(new Vector2(design.X, design.Y));
         }
     }
 

@@ -323,9 +323,6 @@ public class UINode
     /// <summary>Whether a tap on this node's rectangle hits it. Graphics are hit targets by default, plain nodes are not.</summary>
     public bool RaycastTarget { get; set; }
 
-    /// <summary>The drawing program of this node's own drawing (not its children's); null for the standard one.</summary>
-    public Material? Material { get; set; }
-
     /// <summary>When true, children are drawn and hit only inside this node's rectangle.</summary>
     public bool ClipChildren { get; set; }
 

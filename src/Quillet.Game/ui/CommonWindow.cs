@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quillet.Game.Core;
+using Quillet.Platform.UI;
+
+namespace Quillet.Game.UI;
+
+/// <summary>
+/// The message window view: a centred night panel (corner 24, a soft shadow) over a 60 % dark mask that takes
+/// every tap below it, with an optional title, the text and one or two buttons; of two, the main action sits on
+/// the right in the accent fill. The panel's height follows the text. <see cref="Answered"/> reports a button
+/// (true for confirm); the common window manager decides what it does. Built from the view templates registered
+/// by <see cref="RegisterTemplates"/>.
+/// </summary>
+public sealed class CommonWindow
+{
+    /// <summary>Template of the one-button message window.</summary>
+    public const string OneButtonPath = "/UI/Common/CommonWindow";
+
+    /// <summary>Template of the two-button message window.</summary>
+    public const string TwoButtonPath = "/UI/Common/CommonActionWindow";
+
+    /// <summary>Template of the user agreement window (first edition's folder).</summary>
+    public const string UserAgreementPath = "/UI/Common/UserAgreementWindow";
+
+    /// <summary>Template of the quit window.</summary>
+    public const string QuitPath = "/UI/Common/QuitWindow";
+
+    public const float PanelWidth = 600;
+    public const float PanelCorner = 24;
+    public const float Padding = 48;
+    public const float ButtonHeight = 88;
+    public const float ButtonGap = 24;
+    public const float SingleButtonWidth = 320;
+    public const float TitleSize = 36;
+    public const float TextSize = 30;
+    public const float ButtonTextSize = 30;
+
+    private static readonly Color s_pressed = new(0.9f, 0.9f, 0.9f, 1f);
+
+    private readonly UINode m_root;
+    private readonly Image m_mask;
+    private readonly Image m_shadowFar;
+    private readonly Image m_shadowNear;
+    private readonly Image m_panel;
+    private readonly Label m_titleText;
+    private readonly Label m_text;
+    private readonly Button m_confirmBtn;
+    private readonly Label m_confirmText;
+    private readonly Button m_cancelBtn;
+    private readonly Label m_cancleText;
+
+    private CommonWindow()
+    {
+        m_root = new UINode("CommonWindow") { View = this };
+        m_root.Fill();
+        // The mask is a hit target of its own: taps on it stop here and never reach the screen below.
+        m_mask = m_root.AddChild(new Image("Mask") { Color = ViewPalette.WindowMask }).Fill();
+        m_shadowFar = m_root.AddChild(new Image("ShadowFar") { Color = new Color(0, 0, 0, 0.16f), CornerRadius = PanelCorner + 20, RaycastTarget = false });
+        m_shadowNear = m_root.AddChild(new Image("Shadow") { Color = new Color(0, 0, 0, 0.3f), CornerRadius = PanelCorner + 8, RaycastTarget = false });
+        m_panel = m_root.AddChild(new Image("Panel") { Color = ViewPalette.NightPanel, CornerRadius = PanelCorner });
+        m_titleText = m_panel.AddChild(new Label("Title")
+        {
+            FontName = UIFonts.InterfaceBold, FontSize = TitleSize, Color = ViewPalette.TextOnNight,
+            Alignment = TextAnchor.UpperCenter, RaycastTarget = false,
+        });
+        m_text = m_panel.AddChild(new Label("Text")
+        {
+            FontName = UIFonts.Interface, FontSize = TextSize, Color = ViewPalette.TextOnNight, RaycastTarget = false,
+        });
+        (m_cancelBtn, m_cancleText) = AddButton(m_panel, "Cancel", ViewPalette.SecondaryButton);
+        (m_confirmBtn, m_confirmText) = AddButton(m_panel, "Confirm", ViewPalette.Accent);
+        m_confirmBtn.Click += () => Answered?.Invoke(true);
+        m_cancelBtn.Click += () => Answered?.Invoke(false);
+    }
+
+    /// <summary>The window's root node (stretched over the window layer).</summary>
+    public UINode Root => m_root;
+
+    /// <summary>What the window shows; null before <see cref="Show"/>.</summary>
+    public WindowMessage? Message { get; private set; }
+
+    /// <summary>The panel.</summary>
+    public Image Panel => m_panel;
+
+    /// <summary>The title label (inactive when the message has no title).</summary>
+    public Label TitleLabel => m_titleText;
+
+    /// <summary>The text label.</summary>
+    public Label TextLabel => m_text;
+
+    /// <summary>The confirm button (the right one of two).</summary>
+    public Button ConfirmButton => m_confirmBtn;
+
+    /// <summary>The cancel button (inactive in a one-button window).</summary>
+    public Button CancelButton => m_cancelBtn;
+
+    /// <summary>A button was clicked: true for confirm, false for cancel.</summary>
+    public event Action<bool>? Answered;
+
+    /// <summary>Builds a detached window view; its node's <see cref="UINode.View"/> is the <see cref="CommonWindow"/>.</summary>
+    public static UINode Build() => new CommonWindow().m_root;
+
+    /// <summary>Registers the message, agreement and quit window templates under the template folders that use them.</summary>
+    public static void RegisterTemplates(ViewTemplateRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach (var folder in new[] { GameSetting.TemplateFolderNameV1, GameSetting.TemplateFolderNameMonvale })
+        {
+            registry.Register(ViewTemplateRegistry.Combine(folder, OneButtonPath), Build);
+            registry.Register(ViewTemplateRegistry.Combine(folder, TwoButtonPath), Build);
+            registry.Register(ViewTemplateRegistry.Combine(folder, QuitPath), Build);
+        }
+        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, UserAgreementPath), Build);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="message"/>: title, text, labels and one or two buttons, the panel sized to the text.
+    /// The window must be attached under a canvas (its font measures lay the text out).
+    /// </summary>
+    public void Show(WindowMessage message)
+    {
+        Message = message ?? throw new ArgumentNullException(nameof(message));
+        m_titleText.Text = message.Title;
+        m_titleText.SetActive(message.Title.Length > 0);
+        m_text.Text = message.Text;
+        m_confirmText.Text = message.ConfirmLabel;
+        m_cancleText.Text = message.CancelLabel ?? "";
+        m_cancelBtn.SetActive(message.HasCancel);
+        Layout();
+    }
+
+    // Top to bottom inside the panel: padding, title, text, buttons, padding; the panel is as tall as that.
+    private void Layout()
+    {
+        const float inner = PanelWidth - Padding * 2;
+        float y = Padding;
+        if (m_titleText.ActiveSelf)
+        {
+            float titleHeight = m_titleText.GetPreferredHeight(inner);
+            m_titleText.PlaceTopLeft(Padding, y, inner, titleHeight);
+            y += titleHeight + 16;
+        }
+        float textHeight = m_text.GetPreferredHeight(inner);
+        // One line sits centred; a longer text reads better from a straight left edge.
+        m_text.Alignment = m_text.Lines.Count > 1 ? TextAnchor.UpperLeft : TextAnchor.UpperCenter;
+        m_text.PlaceTopLeft(Padding, y, inner, textHeight);
+        y += textHeight + 40;
+        if (Message!.HasCancel)
+        {
+            float w = (inner - ButtonGap) / 2;
+            m_cancelBtn.PlaceTopLeft(Padding, y, w, ButtonHeight);
+            m_confirmBtn.PlaceTopLeft(Padding + w + ButtonGap, y, w, ButtonHeight);
+        }
+        else
+        {
+            m_confirmBtn.PlaceTopLeft(Padding + (inner - SingleButtonWidth) / 2, y, SingleButtonWidth, ButtonHeight);
+        }
+        float height = y + ButtonHeight + Padding;
+        m_panel.SizeDelta = new Vector2(PanelWidth, height);
+        m_shadowNear.SizeDelta = new Vector2(PanelWidth + 16, height + 16);
+        m_shadowNear.AnchoredPosition = new Vector2(0, -10);
+        m_shadowFar.SizeDelta = new Vector2(PanelWidth + 56, height + 56);
+        m_shadowFar.AnchoredPosition = new Vector2(0, -18);
+    }
+
+    private static (Button, Label) AddButton(UINode parent, string name, Color fill)
+    {
+        var button = parent.AddChild(new Button(name) { Color = fill, CornerRadius = ButtonHeight / 2, PressedTint = s_pressed });
+        var label = button.AddChild(new Label("Label")
+        {
+            FontName = UIFonts.InterfaceBold, FontSize = ButtonTextSize, Color = ViewPalette.TextOnNight,
+            Alignment = TextAnchor.MiddleCenter, Wrap = false, RaycastTarget = false,
+        }).Fill();
+        return (button, label);
+    }
+}
