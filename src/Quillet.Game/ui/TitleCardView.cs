@@ -269,7 +269,7 @@ public sealed class TitleCardView
         quote.MaxLines = 2;
         float lineHeight = parent.Canvas?.FontMetrics.GetLineHeight(UIFonts.Reading, 24) ?? 0;
         if (lineHeight > 0) quote.LineSpacing = QuoteLineStep / lineHeight;
-        quote.SizeDelta = new Vector2(w - 100, QuoteLineStep * 2);
+        quote.PlaceTopLeft(58, 92, w - 100, QuoteLineStep * 2);
         var synced = card.AddChild(new UINode("Synced")).PlaceTopLeft(0, 250 - 58, w, 40);
         synced.AddChild(new Image("Dot") { Color = ViewPalette.Lamp, CornerRadius = 7, RaycastTarget = false }).PlaceTopLeft(59, 7, 14, 14);
         AddLabel(synced, "Text", SyncedText, UIFonts.Interface, 18, 84, 0, 300, ViewPalette.MutedOnNight);
