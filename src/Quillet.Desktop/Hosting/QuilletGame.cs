@@ -56,7 +56,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private ArtKit m_art = null!;
     private StaticNoiseOverlay m_noise = null!;
     private GlitchPass m_glitch = null!;
-    private IScreen m_screen = null!;
     private SceneScreen m_scenes = null!;
     private RenderTarget2D? m_frame;
     private Letterbox m_letterbox;
@@ -162,7 +161,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
-        m_screen = CreateScreen(m_options.Scene);
+        LoadScene(m_options.Scene);
         if (m_options.Scene == "effects")
         {
             // The clue-found look, held still for review: strong static and a full glitch.
@@ -194,14 +193,14 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_scheduler.Update();
             if (m_failure == null)
                 m_game?.Update();
-            m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
+            m_input.Canvas = m_failure == null ? m_scenes.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
             m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
-                m_screen.Update(m_clock);
-            // The game's back key runs its exit path; the host's own screens end at once, as the main scene does.
+                m_scenes.Update();
+            // The game's back key runs its exit path; the host's own pages end at once, as the main scene does.
             if (m_device.BackKeyPressedThisFrame)
             {
                 if (m_game != null && m_failure == null)
@@ -264,12 +263,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(ArtPalette.NightBottom);
         m_renderer.Begin(frame.Width, frame.Height, m_letterbox.Scale);
         if (m_failure == null)
-            m_screen.Draw(m_renderer);
+            m_scenes.Draw(m_renderer);
         else
             ErrorScreen.Draw(m_renderer, m_failure);
         m_stats.EndSubmission();
         m_renderer.End();
-        if (m_screen.DrawList is { } list && m_failure == null)
+        if (m_scenes.DrawList is { } list && m_failure == null)
             DrawListRenderer.ApplyPasses(list, m_glitch);
         m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
@@ -330,30 +329,33 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
     }
 
-    // The game's scenes are the composition's (it loads "Login"); the review pages that are node trees are scenes
-    // of their own; the gallery and the stress screen draw partly by hand and keep screens of their own.
-    private IScreen CreateScreen(string? scene)
+    // The game's scenes are the composition's (it registers them and loads "Login"); each review page is a scene
+    // of its own, loaded on the first frame.
+    private void LoadScene(string? scene)
     {
+        if (scene is null or "title")
+            return;
+        var scenes = m_scenes.Scenes;
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         switch (scene)
         {
-            case null or "title":
-                return m_scenes;
             case "effects":
                 // The title card alone under the clue-found look.
-                m_scenes.Scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, "effects", null));
+                scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, "effects", null));
                 break;
             case ChatPicturePage.SceneName:
-                m_scenes.Scenes.Register(scene, s => ChatPicturePage.Build(s.Root, m_sprites, Path.Combine(AppContext.BaseDirectory, "content")));
+                scenes.Register(scene, s => ChatPicturePage.Build(s.Root, m_sprites, contentRoot));
                 break;
-            case "gallery":
-                return new GalleryScreen(m_art, m_clock, m_fonts);
-            case "stress":
-                return new StressScreen(m_clock, m_fonts);
+            case GalleryPage.SceneName:
+                scenes.Register(scene, s => GalleryPage.Build(s.Root, m_sprites));
+                break;
+            case StressPage.SceneName:
+                scenes.Register(scene, s => StressPage.Build(s.Root));
+                break;
             default:
                 throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)");
         }
-        m_scenes.Scenes.LoadScene(scene);
-        return m_scenes;
+        scenes.LoadScene(scene);
     }
 
     private void Fail(Exception e)

@@ -9,7 +9,7 @@ namespace Quillet.Desktop.Screens;
 /// The screen of the scenes: one canvas whose content is the current scene of <see cref="Scenes"/> (loaded by name
 /// on the next frame), updated every frame and drawn through its draw list.
 /// </summary>
-public sealed class SceneScreen : IScreen
+public sealed class SceneScreen
 {
     private readonly UICanvas m_canvas;
     private DrawListRenderer? m_drawList;
@@ -27,12 +27,16 @@ public sealed class SceneScreen : IScreen
     /// <summary>The scenes shown on this screen.</summary>
     public SceneManager Scenes { get; }
 
-    public UICanvas? Canvas => m_canvas;
+    /// <summary>The canvas that receives pointer and text input.</summary>
+    public UICanvas Canvas => m_canvas;
 
+    /// <summary>The draw list drawn last, whose screen passes apply to the frame; null before the first draw.</summary>
     public DrawList? DrawList => m_drawList?.LastList;
 
-    public void Update(FrameClock clock) => m_canvas.Update();
+    /// <summary>One frame of the canvas (after the scheduler's update, which loads a scene asked for).</summary>
+    public void Update() => m_canvas.Update();
 
+    /// <summary>Draws the canvas's draw list; the renderer's pass is running.</summary>
     public void Draw(SpriteRenderer renderer)
     {
         m_drawList ??= new DrawListRenderer(renderer);

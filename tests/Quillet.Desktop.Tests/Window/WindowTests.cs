@@ -73,8 +73,10 @@ public class WindowTests : IDisposable
 
     [WindowTheory]
     // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
-    // rectangles included; pictures: the chat pictures loaded from the asset root.
+    // rectangles included; pictures: the chat pictures loaded from the asset root; title: the login scene's card,
+    // its prompt breathing every frame, while the game server starts in the background.
     [InlineData("stress")]
+    [InlineData("title")]
     [InlineData("gallery")]
     [InlineData("pictures")]
     public void SteadyFramesOfAHeavyScreenAllocateNothing(string scene)
@@ -94,7 +96,7 @@ public class WindowTests : IDisposable
         var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, text]);
         Assert.True(code == 0, output);
         string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
-        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + text, log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + text, log);
     }
 
     [WindowFact]
