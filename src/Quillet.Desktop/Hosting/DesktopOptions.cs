@@ -22,6 +22,8 @@ public sealed class DesktopOptions
           --host URL            game server address (default: the server started in-process)
           --log                 write the log to the data folder
           --stats               print frame timings and allocations on exit
+          --ime STEPS           replay input method events, one step a frame from the 5th: compose:TEXT or
+                                commit:TEXT, separated by '|' (for reviews and tests of the input fields)
           --help                print this text
         """;
 
@@ -58,6 +60,9 @@ public sealed class DesktopOptions
     /// <summary>Whether frame statistics are printed on exit.</summary>
     public bool Stats { get; private init; }
 
+    /// <summary>The input method events of <c>--ime</c> to replay, in order (empty without it).</summary>
+    public IReadOnlyList<(string Text, bool Committed)> ImeSteps { get; private init; } = [];
+
     /// <summary>Whether <c>--help</c> was given.</summary>
     public bool Help { get; private init; }
 
@@ -69,6 +74,7 @@ public sealed class DesktopOptions
         Uri? host = null;
         var edition = GameType.V1;
         int frames = 10, width = 450, height = 800;
+        var ime = new List<(string, bool)>();
         bool log = false, help = false, framesGiven = false, stats = false, editionGiven = false;
 
         for (int i = 0; i < args.Count; i++)
@@ -91,6 +97,7 @@ public sealed class DesktopOptions
                 case "--host": host = ParseHost(Value(args, ref i)); break;
                 case "--log": log = true; break;
                 case "--stats": stats = true; break;
+                case "--ime": ime.AddRange(ParseImeSteps(Value(args, ref i))); break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
@@ -101,7 +108,7 @@ public sealed class DesktopOptions
         return new DesktopOptions
         {
             Scene = scene, Edition = edition, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
-            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats,
+            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime,
         };
     }
 
@@ -111,6 +118,16 @@ public sealed class DesktopOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"{name} needs a value");
         return args[++i];
+    }
+
+    private static IEnumerable<(string, bool)> ParseImeSteps(string text)
+    {
+        foreach (string step in text.Split('|'))
+        {
+            if (step.StartsWith("compose:", StringComparison.Ordinal)) yield return (step["compose:".Length..], false);
+            else if (step.StartsWith("commit:", StringComparison.Ordinal)) yield return (step["commit:".Length..], true);
+            else throw new ArgumentException($"--ime steps are compose:TEXT or commit:TEXT, not '{step}'");
+        }
     }
 
     private static GameType ParseEdition(string text) => text switch

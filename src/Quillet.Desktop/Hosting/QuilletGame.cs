@@ -23,8 +23,8 @@ namespace Quillet.Desktop.Hosting;
 
 /// <summary>
 /// The MonoGame window: a portrait design resolution drawn letterboxed into a resizable window, the frame loop
-/// (clock, scheduler, screen), full screen on F11 or Alt+Enter, 1 frame per second while unfocused or minimised,
-/// and the screenshot mode that renders a number of frames, writes the window as a PNG and exits.
+/// (clock, scheduler, screen), full screen on F11 or Alt+Enter, 1 frame per second while unfocused or minimised
+/// (the window's input wakes it for a frame at once), and the screenshot mode that renders a number of frames, writes the window as a PNG and exits.
 /// </summary>
 public sealed class QuilletGame : Microsoft.Xna.Framework.Game
 {
@@ -43,6 +43,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private readonly ApplicationLifecycle m_lifecycle = new();
     private readonly DeviceInput m_device = new();
     private readonly DesktopInput m_input;
+    private readonly SdlWindowInput m_windowInput;
     private readonly IAssetStore m_assets = new FolderAssetStore(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly DBusNotificationSender m_notificationSender = new();
     private readonly DesktopNotifications m_notifications;
@@ -80,7 +81,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         Server = server ?? throw new ArgumentNullException(nameof(server));
         m_scheduler = new Scheduler(m_clock);
-        m_input = new DesktopInput(m_device);
+        // Mouse, keys and text come from the window's events in their order (the window exists by now).
+        var events = new WindowInputQueue();
+        m_windowInput = new SdlWindowInput(events);
+        m_input = new DesktopInput(m_device, m_windowInput, events);
         m_input.FullScreenToggled += ToggleFullScreen;
         // Fire times are the game clock's local times; before the server has told the time, the machine's clock.
         m_notifications = new DesktopNotifications(m_notificationSender,
@@ -103,9 +107,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
         InactiveSleepTime = TimeSpan.Zero;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Window.TextInput += (_, e) => m_input.OnTextInput(e.Character);
-        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
-        Window.KeyUp += (_, e) => m_input.OnKeyUp(e.Key);
         Activated += (_, _) => SetActive(true);
         Deactivated += (_, _) => SetActive(false);
     }
@@ -182,6 +183,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_composeBatch.Dispose();
         (m_audio as IDisposable)?.Dispose();
         m_notificationSender.Dispose();
+        m_windowInput.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -193,6 +195,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_scheduler.Update();
             if (m_failure == null)
                 m_game?.Update();
+            ReplayImeStep();
+            m_windowInput.ThrowIfFailed();
             m_input.Canvas = m_failure == null ? m_scenes.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
@@ -291,12 +295,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void OnKeyDown(Keys key)
-    {
-        var keys = Keyboard.GetState();
-        m_input.OnKeyDown(key, keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt));
-    }
-
     private void ToggleFullScreen()
     {
         m_graphics.ToggleFullScreen();
@@ -325,8 +323,28 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_lifecycle.Resume();
         else
             m_lifecycle.Pause();
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / (m_lifecycle.IsPaused ? PausedFrameRate : ActiveFrameRate));
-        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / ActiveFrameRate);
+        // Paused, the loop sleeps in the window's event wait instead (EndDraw), so input is never a second late.
+        IsFixedTimeStep = !m_lifecycle.IsPaused;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!m_lifecycle.IsPaused || m_screenshotMode) return;
+        // Until the next paused frame is due, or at once when the window has an event (a click, a key, a move).
+        SdlWindowInput.WaitForEvent(1000 / PausedFrameRate);
+    }
+
+    // --ime: one input method event a frame from the 5th, as the window's own events (read by the next frame).
+    private void ReplayImeStep()
+    {
+        int step = m_framesDrawn - 5;
+        if (step >= 0 && step < m_options.ImeSteps.Count)
+        {
+            var (text, committed) = m_options.ImeSteps[step];
+            SdlWindowInput.PushTextEvent(text, committed);
+        }
     }
 
     // The game's scenes are the composition's (it registers them and loads "Login"); each review page is a scene

@@ -8,13 +8,17 @@ using Quillet.Platform.UI;
 namespace Quillet.Desktop.Input;
 
 /// <summary>
-/// Turns the window's mouse, touch, wheel, keyboard and typed text into the game's input: a pointer on the canvas
-/// (design pixels, origin bottom-left, y up), scrolls, editing keys and text for the focused input field, the back
-/// key (Escape or the mouse's back button), and shakes (<see cref="ShakeKey"/> or a fast mouse shake) as an
-/// accelerometer jolt. Keys and text come as the window's events (so a tap shorter than a frame is never lost);
-/// the mouse is read once per frame in <see cref="Update"/>, which runs before the canvas updates.
+/// Turns the window's input into the game's: a pointer on the canvas (design pixels, origin bottom-left, y up)
+/// that presses, drags, releases and hovers, scrolls, typed and committed text, input method compositions,
+/// editing keys (and Ctrl+V, paste) for the focused input field, the back key (Escape or the mouse's back
+/// button), and shakes (<see cref="ShakeKey"/> or a fast mouse shake) as an accelerometer jolt. Mouse buttons,
+/// moves, keys and text come as the window's events through <see cref="Events"/> and are handled in their order
+/// at the start of <see cref="Update"/> (so a click shorter than a frame, or several in one frame, all count at
+/// their positions); the wheel and touches are read once per frame. A quick left press and release on a screen
+/// drawn by hand raises <see cref="Tapped"/>. As the canvas's <see cref="ITextInputHost"/> it turns the caret
+/// into window pixels for the input method's candidate window.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : ITextInputHost
 {
     /// <summary>The key that shakes the phone.</summary>
     public const Keys ShakeKey = Keys.F8;
@@ -30,43 +34,74 @@ public sealed class DesktopInput
     private static readonly (Keys Key, UIKey UiKey)[] s_editingKeys =
     [
         (Keys.Left, UIKey.Left), (Keys.Right, UIKey.Right), (Keys.Home, UIKey.Home), (Keys.End, UIKey.End), (Keys.Delete, UIKey.Delete),
+        (Keys.Back, UIKey.Backspace), (Keys.Enter, UIKey.Enter),
     ];
 
     private readonly DeviceInput m_device;
+    private readonly IWindowTextInput? m_window;
     private readonly MouseShakeDetector m_shake = new();
-    private readonly char[] m_typed = new char[256];
     private readonly Vector2[] m_touchLast = new Vector2[10];
-    private int m_typedCount;
     private readonly HashSet<Keys> m_held = new();
+    private UICanvas? m_canvas;
     private MouseState m_lastMouse;
+    private Letterbox m_box = new(Letterbox.DesignWidth, Letterbox.DesignHeight);
     private bool m_mouseDown;
+    private Vector2? m_tapFrom;
+    private bool m_touching;
     private int m_joltLeft;
 
-    public DesktopInput(DeviceInput device) => m_device = device ?? throw new ArgumentNullException(nameof(device));
-
-    /// <summary>The canvas that receives pointer and text input; null while no scene shows one.</summary>
-    public UICanvas? Canvas { get; set; }
-
-    /// <summary>A character arrived from the window's text input (typed, or committed by an input method).</summary>
-    public void OnTextInput(char character)
+    /// <summary>
+    /// The game's input over <paramref name="device"/>; <paramref name="window"/> is the window's text entry (null
+    /// headless) and <paramref name="events"/> the queue the window fills (a new one when null).
+    /// </summary>
+    public DesktopInput(DeviceInput device, IWindowTextInput? window = null, WindowInputQueue? events = null)
     {
-        // Keys act on the text typed before them, so the waiting text goes first.
-        switch (character)
+        m_device = device ?? throw new ArgumentNullException(nameof(device));
+        m_window = window;
+        Events = events ?? new WindowInputQueue();
+    }
+
+    /// <summary>The window's input events waiting for the next <see cref="Update"/>.</summary>
+    public WindowInputQueue Events { get; }
+
+    /// <summary>The canvas that receives pointer and text input; null while no scene shows one. It gets this input as its text entry.</summary>
+    public UICanvas? Canvas
+    {
+        get => m_canvas;
+        set
         {
-            case '\b': FlushText(); Canvas?.Input.Key(UIKey.Backspace); return;
-            case '\r' or '\n': FlushText(); Canvas?.Input.Key(UIKey.Enter); return;
-            case '\u001b' or '\t' or '\u007f': return; // Escape is the back key; Tab and Delete are not text
+            if (ReferenceEquals(m_canvas, value)) return;
+            if (m_canvas != null)
+            {
+                m_canvas.Input.PointerLeave();
+                m_canvas.TextInputHost = null;
+            }
+            m_canvas = value;
+            m_mouseDown = false;
+            if (value != null) value.TextInputHost = this;
         }
-        if (char.IsControl(character)) return;
-        if (m_typedCount == m_typed.Length) FlushText();
-        m_typed[m_typedCount++] = character;
     }
 
     /// <summary>Raised on F11 or Alt+Enter: the window should switch between windowed and full screen.</summary>
     public event Action? FullScreenToggled;
 
-    /// <summary>A key went down (the window's key event; held keys repeat); <paramref name="alt"/> tells whether Alt is held.</summary>
-    public void OnKeyDown(Keys key, bool alt = false)
+    /// <summary>
+    /// Raised on a left press and release within a short distance inside the picture, with the release's
+    /// design position (design pixels of the 750 × 1334 screen, origin top-left), for screens drawn by hand.
+    /// </summary>
+    public event Action<Vector2>? Tapped;
+
+    /// <summary>Text typed or committed by an input method, for the focused field.</summary>
+    public void OnTextInput(ReadOnlySpan<char> text) => m_canvas?.Input.TextInput(text);
+
+    /// <summary>The input method's uncommitted text (empty when it ends), its cursor in UTF-16 units.</summary>
+    public void OnComposition(ReadOnlySpan<char> text, int cursor) => m_canvas?.Input.Composition(text, cursor);
+
+    /// <summary>
+    /// A key went down (the window's key event; held keys repeat); <paramref name="alt"/> and
+    /// <paramref name="control"/> tell whether Alt or Ctrl is held.
+    /// </summary>
+    public void OnKeyDown(Keys key, bool alt = false, bool control = false)
     {
         bool repeat = !m_held.Add(key);
         if (key == Keys.F11 || (alt && key == Keys.Enter))
@@ -84,22 +119,93 @@ public sealed class DesktopInput
                 if (!repeat) Shake();
                 return;
         }
-        if (Canvas?.Focused == null) return;
-        foreach (var (k, uiKey) in s_editingKeys)
+        if (m_canvas?.Focused == null) return;
+        if (control)
         {
-            if (k != key) continue;
-            FlushText();
-            Canvas.Input.Key(uiKey);
+            if (key == Keys.V) m_canvas.Input.Key(UIKey.Paste);
+            return;
         }
+        foreach (var (k, uiKey) in s_editingKeys)
+            if (k == key) m_canvas.Input.Key(uiKey);
     }
 
     /// <summary>A key went up.</summary>
     public void OnKeyUp(Keys key) => m_held.Remove(key);
 
-    /// <summary>Feeds this frame's pointer readings; <paramref name="time"/> is the real time in seconds.</summary>
+    /// <summary>A mouse button went down at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void OnMouseDown(int x, int y, MouseButton button)
+    {
+        var window = new Vector2(x, y);
+        switch (button)
+        {
+            case MouseButton.Back:
+                m_device.PressBackKey();
+                return;
+            case MouseButton.Left when !m_mouseDown && m_box.Contains(window):
+                // A press on a bar does not start a touch; a drag may leave the picture and come back.
+                m_tapFrom = window;
+                if (m_canvas == null) return;
+                m_mouseDown = true;
+                m_canvas.Input.PointerDown(ToScreen(m_box, x, y));
+                return;
+        }
+    }
+
+    /// <summary>A mouse button went up at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void OnMouseUp(int x, int y, MouseButton button)
+    {
+        if (button != MouseButton.Left) return;
+        var window = new Vector2(x, y);
+        if (m_mouseDown)
+        {
+            m_mouseDown = false;
+            m_canvas?.Input.PointerUp(ToScreen(m_box, x, y));
+        }
+        if (m_tapFrom is { } from)
+        {
+            m_tapFrom = null;
+            if (m_box.Contains(window) && Vector2.Distance(from, window) <= 24 * m_box.Scale + 4)
+                Tapped?.Invoke(m_box.WindowToDesign(window));
+        }
+    }
+
+    /// <summary>The mouse moved to window pixel (<paramref name="x"/>, <paramref name="y"/>): a drag while pressed, a hover otherwise.</summary>
+    public void OnMouseMove(int x, int y)
+    {
+        var router = m_canvas?.Input;
+        if (router == null) return;
+        if (m_mouseDown || m_box.Contains(new Vector2(x, y)))
+            router.PointerMove(ToScreen(m_box, x, y));
+        else
+            router.PointerLeave();
+    }
+
+    /// <summary>The mouse left the window: nothing is hovered any more.</summary>
+    public void OnMouseLeave() => m_canvas?.Input.PointerLeave();
+
+    /// <summary>
+    /// Handles the window's queued events in order, then this frame's touches, wheel and mouse shake;
+    /// <paramref name="time"/> is the real time in seconds. Runs before the canvas updates.
+    /// </summary>
     public void Update(MouseState mouse, TouchCollection touches, Letterbox box, double time, bool mouseInWindow)
     {
-        FlushText();
+        m_box = box;
+        foreach (ref readonly var e in Events.Pending)
+        {
+            switch (e.Kind)
+            {
+                case WindowInputKind.MouseDown: if (!m_touching) OnMouseDown(e.X, e.Y, e.Button); break;
+                case WindowInputKind.MouseUp: OnMouseUp(e.X, e.Y, e.Button); break;
+                case WindowInputKind.MouseMove: if (!m_touching) OnMouseMove(e.X, e.Y); break;
+                case WindowInputKind.MouseLeave: OnMouseLeave(); break;
+                case WindowInputKind.KeyDown: OnKeyDown(e.Key, e.Alt, e.Control); break;
+                case WindowInputKind.KeyUp: OnKeyUp(e.Key); break;
+                case WindowInputKind.Text: OnTextInput(Events.TextOf(e)); break;
+                case WindowInputKind.Composition: OnComposition(Events.TextOf(e), e.Cursor); break;
+            }
+        }
+        Events.Clear();
+
         if (touches.Count > 0)
             UpdateTouches(touches, box);
         else
@@ -124,43 +230,34 @@ public sealed class DesktopInput
         return new Vector2(design.X, Letterbox.DesignHeight - design.Y);
     }
 
-    private void FlushText()
+    /// <summary>A canvas screen point (origin bottom-left, y up) as a window point.</summary>
+    public static Vector2 ToWindow(Letterbox box, Vector2 screen) =>
+        new(box.X + screen.X * box.Scale, box.Y + (Letterbox.DesignHeight - screen.Y) * box.Scale);
+
+    void ITextInputHost.StartTextInput() => m_window?.Start();
+
+    void ITextInputHost.StopTextInput() => m_window?.Stop();
+
+    void ITextInputHost.SetTextInputArea(Rect screenRect)
     {
-        if (m_typedCount == 0) return;
-        Canvas?.Input.TextInput(m_typed.AsSpan(0, m_typedCount));
-        m_typedCount = 0;
+        if (m_window == null) return;
+        var topLeft = ToWindow(m_box, new Vector2(screenRect.XMin, screenRect.YMax));
+        var bottomRight = ToWindow(m_box, new Vector2(screenRect.XMax, screenRect.YMin));
+        m_window.SetArea((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y),
+            Math.Max(1, (int)MathF.Ceiling(bottomRight.X - topLeft.X)), Math.Max(1, (int)MathF.Ceiling(bottomRight.Y - topLeft.Y)));
     }
+
+    string? ITextInputHost.GetClipboardText() => m_window?.GetClipboardText();
 
     private void UpdateMouse(MouseState mouse, Letterbox box, double time, bool inWindow)
     {
         var screen = ToScreen(box, mouse.X, mouse.Y);
-        if (mouse.XButton1 == ButtonState.Pressed && m_lastMouse.XButton1 != ButtonState.Pressed)
-            m_device.PressBackKey();
         // A drag back and forth (scrolling, moving a card) is not a shake: only a free mouse shakes.
-        if (inWindow && mouse.LeftButton == ButtonState.Released && m_shake.Feed(time, screen.X))
+        if (inWindow && !m_mouseDown && mouse.LeftButton == ButtonState.Released && m_shake.Feed(time, screen.X))
             Shake();
 
-        var router = Canvas?.Input;
+        var router = m_canvas?.Input;
         if (router == null) return;
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (down && !m_mouseDown)
-        {
-            // A press on a bar does not start a touch; a drag may leave the picture and come back.
-            if (box.Contains(new Vector2(mouse.X, mouse.Y)))
-            {
-                router.PointerDown(screen);
-                m_mouseDown = true;
-            }
-        }
-        else if (m_mouseDown && (mouse.X != m_lastMouse.X || mouse.Y != m_lastMouse.Y))
-        {
-            router.PointerMove(screen);
-        }
-        if (!down && m_mouseDown)
-        {
-            router.PointerUp(screen);
-            m_mouseDown = false;
-        }
         int wheel = mouse.ScrollWheelValue - m_lastMouse.ScrollWheelValue;
         int hwheel = mouse.HorizontalScrollWheelValue - m_lastMouse.HorizontalScrollWheelValue;
         if ((wheel != 0 || hwheel != 0) && box.Contains(new Vector2(mouse.X, mouse.Y)))
@@ -169,17 +266,25 @@ public sealed class DesktopInput
 
     private void UpdateTouches(TouchCollection touches, Letterbox box)
     {
-        var router = Canvas?.Input;
+        var router = m_canvas?.Input;
         if (router == null) return;
+        m_touching = false;
         foreach (var touch in touches)
         {
             int id = Math.Abs(touch.Id) % m_touchLast.Length;
             var screen = ToScreen(box, touch.Position.X, touch.Position.Y);
             switch (touch.State)
             {
-                case TouchLocationState.Pressed: router.PointerDown(screen, id); break;
-                case TouchLocationState.Moved when screen != m_touchLast[id]: router.PointerMove(screen, id); break;
-                case TouchLocationState.Released: router.PointerUp(screen, id); break;
+                case TouchLocationState.Pressed: router.PointerDown(screen, id); m_touching = true; break;
+                case TouchLocationState.Moved:
+                    m_touching = true;
+                    if (screen != m_touchLast[id]) router.PointerMove(screen, id);
+                    break;
+                case TouchLocationState.Released:
+                    router.PointerUp(screen, id);
+                    // A finger does not hover once it lifts.
+                    if (id == 0) router.PointerLeave();
+                    break;
             }
             m_touchLast[id] = screen;
         }

@@ -16,6 +16,9 @@ public static class GalleryPage
     /// <summary>The scene's name.</summary>
     public const string SceneName = "gallery";
 
+    /// <summary>The log line written, with the running count, when the gallery's button is clicked.</summary>
+    public const string ButtonLogLine = "gallery button clicked";
+
     /// <summary>The start of the log line written when the gallery's input field changes.</summary>
     public const string InputLogPrefix = "gallery input: ";
 
@@ -66,6 +69,8 @@ public static class GalleryPage
         // The field takes typed text at once, so reviews and tests can type into it without a click.
         widgets.Input.Focus();
         widgets.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
+        int clicks = 0;
+        widgets.Button.Click += () => Log.Info(DebugLogDefine.SYSTEM, ButtonLogLine + " " + ++clicks);
         return new Page(widgets, drawing);
     }
 

@@ -7,6 +7,10 @@ namespace Quillet.Platform.UI;
 /// at or above the topmost hit node; a release on the same handler that received the press (down or click
 /// handler) clicks it, unless the pointer was dragged: moving a pressed pointer past <see cref="DragThreshold"/>
 /// hands the press to the nearest <see cref="IDragHandler"/> (the press target is released without a click).
+/// The mouse (pointer 0) also hovers: every move, press and release updates the node under it, and the
+/// <see cref="IPointerEnterHandler"/>s and <see cref="IPointerExitHandler"/>s on the way up from the old and the
+/// new hit node hear it enter and leave (an ancestor of both hears nothing); <see cref="PointerLeave"/> ends the
+/// hover when the pointer leaves the window or a finger lifts.
 /// Nodes under a fade group that does not block input are transparent to all of this. Positions are screen
 /// pixels of the design resolution (origin bottom-left, y up); the host converts window coordinates first.
 /// </summary>
@@ -16,6 +20,7 @@ public sealed class PointerRouter
 
     private readonly UICanvas m_canvas;
     private readonly PointerEventData?[] m_pointers = new PointerEventData?[MaxPointers];
+    private UINode? m_hovered;
 
     internal PointerRouter(UICanvas canvas) => m_canvas = canvas;
 
@@ -33,6 +38,9 @@ public sealed class PointerRouter
 
     /// <summary>The position of the last pointer event.</summary>
     public Vector2 Position { get; private set; }
+
+    /// <summary>The topmost hit node under the mouse pointer, or null while it is over nothing or outside the window.</summary>
+    public UINode? Hovered => m_hovered;
 
     /// <summary>The position of the last press.</summary>
     public Vector2 LastPressPosition { get; private set; }
@@ -59,6 +67,7 @@ public sealed class PointerRouter
 
         var hit = m_canvas.Raycast(screen);
         e.Hit = hit;
+        if (pointerId == 0) Hover(hit, e);
         if (m_canvas.Focused is { } focused && !ReferenceEquals(Find<ITextInputHandler>(hit), focused))
             m_canvas.SetFocus(null);
 
@@ -80,6 +89,12 @@ public sealed class PointerRouter
         e.Delta = screen - e.Position;
         e.Position = screen;
         Position = screen;
+        if (pointerId == 0)
+        {
+            var hit = m_canvas.Raycast(screen);
+            e.Hit = hit;
+            Hover(hit, e);
+        }
         if (!e.IsPressed || e.DragTarget == null) return;
         if (e.DragTarget.IsDestroyed)
         {
@@ -122,6 +137,7 @@ public sealed class PointerRouter
             up.OnPointerUp(e);
         var hit = m_canvas.Raycast(screen);
         e.Hit = hit;
+        if (pointerId == 0) Hover(hit, e);
         if (press != null && e.EligibleForClick && !press.IsDestroyed &&
             ReferenceEquals(Find<IPointerClickHandler>(hit), press))
             ((IPointerClickHandler)press).OnPointerClick(e);
@@ -148,6 +164,9 @@ public sealed class PointerRouter
         e.ScrollDelta = Vector2.Zero;
     }
 
+    /// <summary>The mouse pointer left the window (or the finger that moved it lifted): the hovered nodes hear it leave.</summary>
+    public void PointerLeave() => Hover(null, Get(0));
+
     /// <summary>Press and release at one point: a tap.</summary>
     public void Tap(Vector2 screen, int pointerId = 0)
     {
@@ -160,6 +179,12 @@ public sealed class PointerRouter
     {
         if (!text.IsEmpty) m_canvas.Focused?.OnTextInput(text);
     }
+
+    /// <summary>
+    /// The input method's uncommitted text for the focused control (empty when the composition ends), with the
+    /// input method's cursor in it in UTF-16 units.
+    /// </summary>
+    public void Composition(ReadOnlySpan<char> text, int cursor) => m_canvas.Focused?.OnComposition(text, cursor);
 
     /// <summary>An editing key for the focused control.</summary>
     public void Key(UIKey key) => m_canvas.Focused?.OnKey(key);
@@ -186,6 +211,42 @@ public sealed class PointerRouter
             }
             if (ReferenceEquals(e.Hit, node)) e.Hit = null;
         }
+        // A destroyed node leaves the hover chain without an exit; its parent stays hovered.
+        for (var n = m_hovered; n != null; n = n.Parent)
+        {
+            if (!ReferenceEquals(n, node)) continue;
+            m_hovered = node.Parent is { } parent && !parent.IsDestroyed ? parent : null;
+            break;
+        }
+    }
+
+    // Exits go to the nodes above the old hit that are not above the new one (innermost first), then enters to
+    // the nodes above the new hit that were not above the old one (outermost first).
+    private void Hover(UINode? hit, PointerEventData e)
+    {
+        var old = m_hovered;
+        if (ReferenceEquals(old, hit)) return;
+        m_hovered = hit;
+        for (var n = old; n != null; n = n.Parent)
+            if (n is IPointerExitHandler exit && !IsAbove(n, hit) && !n.IsDestroyed)
+                exit.OnPointerExit(e);
+        EnterDown(hit, old, e);
+    }
+
+    private static void EnterDown(UINode? node, UINode? old, PointerEventData e)
+    {
+        if (node == null || IsAbove(node, old)) return;
+        EnterDown(node.Parent, old, e);
+        if (node is IPointerEnterHandler enter && !node.IsDestroyed)
+            enter.OnPointerEnter(e);
+    }
+
+    // True when ancestor is node or one of its parents.
+    private static bool IsAbove(UINode ancestor, UINode? node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (ReferenceEquals(n, ancestor)) return true;
+        return false;
     }
 
     private static T? Find<T>(UINode? node) where T : class

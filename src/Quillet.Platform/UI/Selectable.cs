@@ -3,9 +3,10 @@ namespace Quillet.Platform.UI;
 /// <summary>
 /// A control drawn as an image that reacts to the pointer only while interactable: its own
 /// <see cref="Interactable"/> flag, every fade group above it, and being active. Its look follows its state:
-/// pressed and disabled tints on <see cref="TargetGraphic"/>, and an optional pressed picture.
+/// disabled, pressed, hovered (the mouse over it) and normal tints on <see cref="TargetGraphic"/>, in that order
+/// of precedence, and an optional pressed picture.
 /// </summary>
-public abstract class Selectable : Image, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : Image, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool m_interactable = true;
     private Sprite? m_normalSprite;
@@ -31,11 +32,17 @@ public abstract class Selectable : Image, IPointerDownHandler, IPointerUpHandler
     /// <summary>True while the pointer holds the control down.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the mouse pointer is over the control.</summary>
+    public bool IsHovered { get; private set; }
+
     /// <summary>The graphic whose tint shows the state (the control itself by default).</summary>
     public Graphic? TargetGraphic { get; set; }
 
     /// <summary>Tint while idle.</summary>
     public Color NormalTint { get; set; } = Color.White;
+
+    /// <summary>Tint while the mouse is over the control and it is not pressed.</summary>
+    public Color HoveredTint { get; set; } = new(0.9f, 0.9f, 0.9f, 1f);
 
     /// <summary>Tint while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
@@ -59,12 +66,24 @@ public abstract class Selectable : Image, IPointerDownHandler, IPointerUpHandler
         RefreshLook();
     }
 
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        IsHovered = true;
+        RefreshLook();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        IsHovered = false;
+        RefreshLook();
+    }
+
     /// <summary>Applies the tint and picture of the current state.</summary>
     protected void RefreshLook()
     {
         bool usable = IsInteractable;
         if (TargetGraphic is { } g)
-            g.StateTint = !usable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+            g.StateTint = StateTintNow(usable);
         bool swap = usable && IsPressed && PressedSprite != null;
         if (swap && !m_swapped)
         {
@@ -84,8 +103,11 @@ public abstract class Selectable : Image, IPointerDownHandler, IPointerUpHandler
         // Fade groups above may change at any time: keep the disabled look in step.
         if (TargetGraphic is { } g)
         {
-            var expected = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
+            var expected = StateTintNow(IsInteractable);
             if (g.StateTint != expected) g.StateTint = expected;
         }
     }
+
+    private Color StateTintNow(bool usable) =>
+        !usable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoveredTint : NormalTint;
 }

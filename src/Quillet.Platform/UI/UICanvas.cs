@@ -26,6 +26,7 @@ public sealed class UICanvas : UINode
     private readonly List<IScreenPass> m_screenPasses = new();
     private readonly DrawList m_drawList = new();
     private ITextInputHandler? m_focused;
+    private ITextInputHost? m_textInputHost;
 
     public UICanvas(FrameClock clock, IFontMetrics? fontMetrics = null, float width = DesignWidth, float height = DesignHeight)
         : base("Canvas")
@@ -60,12 +61,33 @@ public sealed class UICanvas : UINode
     /// <summary>The control that receives typed text, or null.</summary>
     public ITextInputHandler? Focused => m_focused;
 
-    /// <summary>Moves the text focus (null clears it); the previous holder is told it lost the focus.</summary>
+    /// <summary>
+    /// The window's text entry (set by the host; null headless): its text input runs exactly while a control of
+    /// this canvas has the focus. Replacing it while a control is focused stops the old one and starts the new one.
+    /// </summary>
+    public ITextInputHost? TextInputHost
+    {
+        get => m_textInputHost;
+        set
+        {
+            if (ReferenceEquals(m_textInputHost, value)) return;
+            if (m_focused != null) m_textInputHost?.StopTextInput();
+            m_textInputHost = value;
+            if (m_focused != null) value?.StartTextInput();
+        }
+    }
+
+    /// <summary>
+    /// Moves the text focus (null clears it); the previous holder is told it lost the focus. The window's text
+    /// input starts when a control takes the focus and stops when none has it.
+    /// </summary>
     public void SetFocus(ITextInputHandler? handler)
     {
         if (ReferenceEquals(m_focused, handler)) return;
         var old = m_focused;
         m_focused = handler;
+        if (old == null) m_textInputHost?.StartTextInput();
+        else if (handler == null) m_textInputHost?.StopTextInput();
         old?.OnFocusLost();
     }
 
@@ -131,7 +153,10 @@ public sealed class UICanvas : UINode
     internal void OnNodeDestroyed(UINode node)
     {
         if (node is ITextInputHandler h && ReferenceEquals(m_focused, h))
+        {
             m_focused = null;
+            m_textInputHost?.StopTextInput();
+        }
         Input.Forget(node);
     }
 

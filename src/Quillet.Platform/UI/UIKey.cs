@@ -11,4 +11,6 @@ public enum UIKey
     End,
     Enter,
     Escape,
+    /// <summary>Paste the system clipboard's text at the caret (Ctrl+V).</summary>
+    Paste,
 }

@@ -26,13 +26,22 @@ public class DesktopInputTests
         m_input = new DesktopInput(m_device) { Canvas = m_canvas };
     }
 
-    private void Frame(int x, int y, bool left = false, int wheel = 0, bool back = false)
+    // One frame whose mouse rests at (x, y) with the left button as given: the window's events for the change
+    // of position and button, then the frame's reading.
+    private void Frame(int x, int y, bool left = false, int wheel = 0)
     {
         m_time += 1 / 60.0;
-        var mouse = new MouseState(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released,
-            ButtonState.Released, back ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released);
-        m_input.Update(mouse, NoTouches, Wide, m_time, mouseInWindow: true);
+        if (x != m_mouse.X || y != m_mouse.Y) m_input.Events.MouseMove(x, y);
+        if (left && m_mouse.LeftButton == ButtonState.Released) m_input.Events.MouseDown(x, y, MouseButton.Left);
+        if (!left && m_mouse.LeftButton == ButtonState.Pressed) m_input.Events.MouseUp(x, y, MouseButton.Left);
+        m_mouse = new MouseState(x, y, wheel, left ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released,
+            ButtonState.Released, ButtonState.Released, ButtonState.Released);
+        EndFrame();
     }
+
+    private void EndFrame() => m_input.Update(m_mouse, NoTouches, Wide, m_time, mouseInWindow: true);
+
+    private MouseState m_mouse;
 
     private Button AddButtonAtTopLeft()
     {
@@ -90,7 +99,9 @@ public class DesktopInputTests
         m_input.OnKeyUp(Keys.Escape);
         Assert.True(m_device.BackKeyPressedThisFrame);
         m_device.EndFrame();
-        Frame(450, 400, back: true);
+        m_input.Events.MouseDown(450, 400, MouseButton.Back);
+        m_input.Events.MouseUp(450, 400, MouseButton.Back);
+        EndFrame();
         Assert.True(m_device.BackKeyPressedThisFrame);
     }
 
@@ -108,21 +119,113 @@ public class DesktopInputTests
     }
 
     [Fact]
-    public void TypedTextReachesTheFocusedFieldWholeAndControlCharactersBecomeKeys()
+    public void TextCompositionsAndKeysReachTheFocusedFieldInTheirOrder()
     {
         var field = m_canvas.AddChild(new InputField("f"));
         field.SizeDelta = new Vector2(300, 60);
         field.Focus();
-        foreach (char c in "线索ab")
-            m_input.OnTextInput(c);
-        m_input.OnTextInput('\b');   // Backspace arrives as a character from the window
-        m_input.OnTextInput('\u001b');
-        Frame(450, 400);
-        Assert.Equal("线索a", field.Text);
-        m_input.OnKeyDown(Keys.Left);
-        m_input.OnTextInput('雾');
-        Frame(450, 400);
-        Assert.Equal("线索雾a", field.Text);
+        var q = m_input.Events;
+        q.Text("线索ab"u8);
+        q.KeyDown(Keys.Back, alt: false, control: false);
+        q.Text("c"u8);
+        q.KeyDown(Keys.Left, alt: false, control: false);
+        q.Composition("雾zhong"u8, 1);               // the cursor counts characters: after "雾"
+        EndFrame();
+        Assert.Equal("线索ac", field.Text);
+        Assert.Equal("线索a雾zhongc", field.TextLabel.Text);
+        Assert.Equal("雾zhong", field.Composition);
+        Assert.Equal(field.CaretPosition + 1, field.TextLabel.Text.IndexOf('z'));
+
+        q.Text("雾中"u8);
+        q.Composition(""u8, 0);
+        EndFrame();
+        Assert.Equal("线索a雾中c", field.Text);
+        Assert.Equal("", field.Composition);
+    }
+
+    private sealed class FakeWindowText : IWindowTextInput
+    {
+        public List<string> Calls { get; } = new();
+        public string? Clipboard { get; set; }
+        public void Start() => Calls.Add("start");
+        public void Stop() => Calls.Add("stop");
+        public void SetArea(int x, int y, int width, int height) => Calls.Add($"area {x},{y} {width}x{height}");
+        public string? GetClipboardText() => Clipboard;
+    }
+
+    [Fact]
+    public void TheWindowTakesTextWhileAFieldIsFocusedPastesOnCtrlVAndPlacesTheCandidatesAtTheCaret()
+    {
+        var window = new FakeWindowText { Clipboard = "张三\r\n" };
+        var input = new DesktopInput(m_device, window) { Canvas = m_canvas };
+        input.Update(default, NoTouches, Wide, 0, mouseInWindow: false);
+        var field = m_canvas.AddChild(new InputField("f"));
+        field.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        field.Pivot = new Vector2(0, 1);
+        field.SizeDelta = new Vector2(300, 60);
+        field.Focus();
+        input.OnKeyDown(Keys.V, control: true);
+        Assert.Equal("张三", field.Text);
+        m_canvas.Update();
+        // The caret after two hanzi of 28 px: design x 10 + 56, y 6 + (48 - 35) / 2 from the top; scale 0.6, bar 225.
+        Assert.Equal(["start", "area 264,7 2x21"], window.Calls);
+        m_canvas.SetFocus(null);
+        Assert.Equal("stop", window.Calls[^1]);
+    }
+
+    [Fact]
+    public void APressAndReleaseWithinOneFrameClickAtThePressAndEveryClickOfAFrameCounts()
+    {
+        var button = AddButtonAtTopLeft();
+        int clicks = 0;
+        button.Click += () => clicks++;
+        var q = m_input.Events;
+        q.MouseDown(255, 18, MouseButton.Left);
+        q.MouseUp(255, 18, MouseButton.Left);
+        EndFrame();
+        Assert.Equal(1, clicks);
+
+        q.MouseDown(255, 18, MouseButton.Left);
+        q.MouseUp(255, 18, MouseButton.Left);
+        q.MouseMove(600, 500);
+        q.MouseDown(256, 20, MouseButton.Left);
+        q.MouseUp(256, 20, MouseButton.Left);
+        q.MouseDown(600, 500, MouseButton.Left);          // elsewhere: no click
+        q.MouseUp(600, 500, MouseButton.Left);
+        EndFrame();
+        Assert.Equal(3, clicks);
+    }
+
+    [Fact]
+    public void TheMouseHoversWithoutAButtonAndLeavesOnABarOrOutsideTheWindow()
+    {
+        var button = AddButtonAtTopLeft();
+        Frame(255, 18);
+        Assert.True(button.IsHovered);
+        Frame(100, 18);                                   // on the left bar
+        Assert.False(button.IsHovered);
+        Frame(255, 18);
+        m_input.Events.MouseLeave();
+        EndFrame();
+        Assert.False(button.IsHovered);
+    }
+
+    [Fact]
+    public void AQuickPressAndReleaseIsATapForAScreenDrawnByHand()
+    {
+        var taps = new List<Vector2>();
+        m_input.Tapped += taps.Add;
+        var q = m_input.Events;
+        q.MouseDown(255, 18, MouseButton.Left);
+        q.MouseUp(257, 18, MouseButton.Left);
+        q.MouseDown(255, 18, MouseButton.Left);
+        q.MouseUp(400, 300, MouseButton.Left);            // dragged away: no tap
+        q.MouseDown(100, 18, MouseButton.Left);           // on the bar: no tap
+        q.MouseUp(100, 18, MouseButton.Left);
+        EndFrame();
+        var tap = Assert.Single(taps);
+        Assert.Equal(32 / 0.6f, tap.X, 0.1f);                // the release's design position
+        Assert.Equal(30, tap.Y, 0.1f);
     }
 
     [Fact]

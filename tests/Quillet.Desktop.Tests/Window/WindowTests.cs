@@ -99,6 +99,50 @@ public class WindowTests : IDisposable
         Assert.Contains(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + text, log);
     }
 
+    [TypingTheory]
+    [InlineData("focused")]
+    [InlineData("unfocused")] // one frame a second: the clicks wake it and none is lost
+    public void QuickClicksOnAButtonAreNeverLost(string focus)
+    {
+        string script = Path.Combine(AppContext.BaseDirectory, "Window", "click-in-gallery.sh");
+        var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, focus]);
+        Assert.True(code == 0, output);
+        string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.ButtonLogLine + " 1", log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.ButtonLogLine + " 2", log);
+    }
+
+    [WindowFact]
+    public void TheInputMethodsCompositionShowsUnderlinedAfterTheCommittedText()
+    {
+        // The window's own composition and commit events, as an input method sends them: a short composition,
+        // its commit, then a composition too long for the short event.
+        string png = Path.Combine(m_dir, "ime.png");
+        var (code, output) = GameProcess.Run("--scene", "gallery", "--size", "750x1334", "--log", "--data-dir", m_dir,
+            "--ime", "compose:wu|compose:雾zhong|commit:雾中|compose:线索线索线索线索线索", "--screenshot", png, "--frames", "15");
+        Assert.True(code == 0, output);
+        string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + "雾中", log);
+        Assert.DoesNotContain(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + "雾中线", log);
+        // The field's text starts at x 40; "雾中" is 44 px of 22 px hanzi, the composition follows it.
+        var shot = Screenshot.Load(png);
+        Assert.True(HasDarkLine(shot, 100, 240, 1198, 1214), "the composition is not underlined");
+        Assert.False(HasDarkLine(shot, 44, 80, 1198, 1214), "the committed text is underlined");
+    }
+
+    // A row of the band whose pixels from x0 to x1 are all dark.
+    private static bool HasDarkLine(Screenshot shot, int x0, int x1, int y0, int y1)
+    {
+        for (int y = y0; y <= y1; y++)
+        {
+            bool dark = true;
+            for (int x = x0; x <= x1 && dark; x++)
+                dark = ((shot[x, y] >> 16 & 0xFF) + (shot[x, y] >> 8 & 0xFF) + (shot[x, y] & 0xFF)) < 3 * 110;
+            if (dark) return true;
+        }
+        return false;
+    }
+
     [WindowFact]
     public void UnknownSceneIsAnErrorExitNotAHang()
     {

@@ -48,6 +48,8 @@ public class NodeLifecycleTests
         host.Canvas.Input.PointerUp(host.ScreenCenterOf(b));
         Assert.False(b.IsPressed);
         Assert.Same(normal, b.Sprite);
+        Assert.Equal(b.HoveredTint, b.StateTint); // the pointer still rests on it
+        host.Canvas.Input.PointerLeave();
         Assert.Equal(b.NormalTint, b.StateTint);
     }
 

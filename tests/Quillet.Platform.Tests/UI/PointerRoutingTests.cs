@@ -170,4 +170,57 @@ public class PointerRoutingTests
         Assert.Same(rotated, m_host.Canvas.Raycast(new Vector2(375, 667 + 400 + 80)));
         Assert.Null(m_host.Canvas.Raycast(new Vector2(375 + 80, 667 + 400)));
     }
+
+    private sealed class HoverPanel : Image, IPointerEnterHandler, IPointerExitHandler
+    {
+        public HoverPanel(List<string> log) : base("panel") { Log = log; RaycastTarget = true; }
+        public List<string> Log { get; }
+        public void OnPointerEnter(PointerEventData eventData) => Log.Add("enter panel");
+        public void OnPointerExit(PointerEventData eventData) => Log.Add("exit panel");
+    }
+
+    [Fact]
+    public void TheMouseEntersAndLeavesNestedNodesAndAButtonShowsItsHoverLook()
+    {
+        var log = new List<string>();
+        var panel = m_host.Add(new HoverPanel(log), new Vector2(300, 200));
+        var button = panel.AddChild(new Button("ok"));
+        button.SizeDelta = new Vector2(100, 60);
+        var input = m_host.Canvas.Input;
+
+        input.PointerMove(new Vector2(10, 10));           // over nothing
+        input.PointerMove(new Vector2(375, 667));         // over the button inside the panel
+        Assert.Equal(["enter panel"], log);
+        Assert.True(button.IsHovered);
+        Assert.Equal(button.HoveredTint, button.StateTint);
+        input.PointerDown(new Vector2(375, 667));
+        Assert.Equal(button.PressedTint, button.StateTint);
+        input.PointerUp(new Vector2(375, 667));
+        Assert.Equal(button.HoveredTint, button.StateTint);
+
+        input.PointerMove(new Vector2(375 + 120, 667));   // still in the panel, off the button
+        Assert.False(button.IsHovered);
+        Assert.Equal(button.NormalTint, button.StateTint);
+        Assert.Equal(["enter panel"], log);
+        input.PointerMove(new Vector2(375 - 20, 667));    // back on the button: the panel hears nothing
+        Assert.Equal(["enter panel"], log);
+        input.PointerLeave();                             // the mouse left the window
+        Assert.Equal(["enter panel", "exit panel"], log);
+        Assert.False(button.IsHovered);
+        Assert.Null(input.Hovered);
+    }
+
+    [Fact]
+    public void ADestroyedHoveredNodeLeavesTheHoverToItsParent()
+    {
+        var log = new List<string>();
+        var panel = m_host.Add(new HoverPanel(log), new Vector2(300, 200));
+        var button = panel.AddChild(new Button("ok"));
+        button.SizeDelta = new Vector2(100, 60);
+        m_host.Canvas.Input.PointerMove(new Vector2(375, 667));
+        button.Destroy();
+        Assert.Same(panel, m_host.Canvas.Input.Hovered);
+        m_host.Canvas.Input.PointerLeave();
+        Assert.Equal(["enter panel", "exit panel"], log);
+    }
 }
