@@ -31,7 +31,7 @@ public sealed class TitleCardView
     private const float Width = 750, Height = 1334;
     private const float BookX = 105, BookY = 250, BookWidth = 540, BookHeight = 720;
     private const float CentreX = BookX + BookWidth / 2 + 6;
-    private const float ButtonY = 1160, ButtonHeight = 84;
+    private const float ButtonY = 1158, ButtonHeight = 88;
     private const float QuoteLineStep = 38;
 
     private static readonly Color s_buttonFill = ViewPalette.NightButton;
@@ -286,7 +286,7 @@ public sealed class TitleCardView
         // The fill darkens while pressed; the rim keeps the shape.
         button.TargetGraphic = fill;
         button.PressedTint = s_pressed;
-        var label = AddLabel(button, "Label", text, UIFonts.InterfaceBold, 22, 0, 18, width, ViewPalette.TextOnNight);
+        var label = AddLabel(button, "Label", text, UIFonts.InterfaceBold, 22, 0, 20, width, ViewPalette.TextOnNight);
         label.Alignment = TextAnchor.UpperCenter;
         label.Wrap = false;
         return (button, label);
