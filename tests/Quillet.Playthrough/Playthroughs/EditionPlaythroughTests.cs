@@ -43,6 +43,8 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
     [
         new("right-warm", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 31),
         new("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32),
+        // A warm player who names the wrong person pays for it in the deduction and still reaches the ending.
+        new("wrong-warm", RightItems: false, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 33),
     ];
 
     private static void AssertWholeEditionPlayed(EditionPlaythrough play)
