@@ -164,11 +164,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_glitch = new GlitchPass(seed: 5);
         LoadScene(m_options.Scene);
         if (m_options.Scene == "effects")
-        {
-            // The clue-found look, held still for review: strong static and a full glitch.
-            m_noise.Alpha = 0.25f;
-            m_glitch.Intensity = 1f;
-        }
+            m_noise.Alpha = 0.25f; // the clue-found look, held still for review: strong static (and the scene's full glitch)
         UpdateLetterbox();
         Log.Info(DebugLogDefine.SYSTEM, $"window {m_letterbox.WindowWidth}x{m_letterbox.WindowHeight}, scene {m_options.Scene ?? "title"}");
     }
@@ -358,7 +354,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         switch (scene)
         {
             case "effects":
-                // The title card alone under the clue-found look.
+                // The title card alone under the clue-found look: the game's glitch pass at full strength.
+                m_scenes.Canvas.AddScreenPass(new GlitchEffect { Enabled = true, intensity = 1f });
                 scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, "effects", null));
                 break;
             case ChatPicturePage.SceneName:

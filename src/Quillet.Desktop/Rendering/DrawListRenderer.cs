@@ -17,8 +17,8 @@ namespace Quillet.Desktop.Rendering;
 /// </summary>
 public sealed class DrawListRenderer
 {
-    /// <summary>Name of the glitch screen pass.</summary>
-    public const string GlitchPassName = "GlitchEffect";
+    /// <summary>Name of the glitch screen pass: the game's clue-found glitch.</summary>
+    public const string GlitchPassName = Quillet.Game.UI.GlitchEffect.PassName;
 
     private readonly SpriteRenderer m_renderer;
 
