@@ -163,9 +163,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     /// <summary>
     /// True when the run waits on the player or plays (a screenshot may be taken); false while it waits on the
-    /// server, the login or the loading of an edition.
+    /// server, the login or the loading of an edition, and while a window still fades in or out.
     /// </summary>
-    public bool IsSettled => Phase switch
+    public bool IsSettled => !Windows.InTransition && Phase switch
     {
         GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.Playing or GamePhase.ServerFailed => true,
         GamePhase.LoggingIn => Windows.Top != null || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
@@ -313,7 +313,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     private void ShowTitleCard(Scene scene)
     {
         TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, m_options.Version, this);
-        Windows.SetWindowLayer(scene.WindowLayer);
+        Windows.SetWindows(scene.Windows);
     }
 
     private void OnSplashLoaded()

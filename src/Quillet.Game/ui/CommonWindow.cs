@@ -5,13 +5,14 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// The message window view: a centred night panel (corner 24, a soft shadow) over a 60 % dark mask that takes
-/// every tap below it, with an optional title, the text and one or two buttons; of two, the main action sits on
-/// the right in the accent fill. The panel's height follows the text. <see cref="Answered"/> reports a button
-/// (true for confirm); the common window manager decides what it does. Built from the view templates registered
-/// by <see cref="RegisterTemplates"/>.
+/// The message window view: a centred night panel (corner 24, a soft shadow) with an optional title, the text
+/// and one or two buttons; of two, the main action sits on the right in the accent fill. The panel's height
+/// follows the text. Opened on a scene's <see cref="WindowStack"/>, which lays its 60 % dark mask below it and
+/// plays its transitions. <see cref="Answered"/> reports a button (true for confirm) and <see cref="BackKeyPressed"/>
+/// the back key; the common window manager decides what they do. Built from the view templates registered by
+/// <see cref="RegisterTemplates"/>.
 /// </summary>
-public sealed class CommonWindow
+public sealed class CommonWindow : GameView
 {
     /// <summary>Template of the one-button message window.</summary>
     public const string OneButtonPath = "/UI/Common/CommonWindow";
@@ -37,8 +38,6 @@ public sealed class CommonWindow
 
     private static readonly Color s_pressed = new(0.9f, 0.9f, 0.9f, 1f);
 
-    private readonly UINode m_root;
-    private readonly Image m_mask;
     private readonly Image m_shadowFar;
     private readonly Image m_shadowNear;
     private readonly Image m_panel;
@@ -49,15 +48,13 @@ public sealed class CommonWindow
     private readonly Button m_cancelBtn;
     private readonly Label m_cancleText;
 
-    private CommonWindow()
+    /// <summary>A detached window view; open it on a window stack.</summary>
+    public CommonWindow() : base("CommonWindow", null)
     {
-        m_root = new UINode("CommonWindow") { View = this };
-        m_root.Fill();
-        // The mask is a hit target of its own: taps on it stop here and never reach the screen below.
-        m_mask = m_root.AddChild(new Image("Mask") { Color = ViewPalette.WindowMask }).Fill();
-        m_shadowFar = m_root.AddChild(new Image("ShadowFar") { Color = new Color(0, 0, 0, 0.16f), CornerRadius = PanelCorner + 20, RaycastTarget = false });
-        m_shadowNear = m_root.AddChild(new Image("Shadow") { Color = new Color(0, 0, 0, 0.3f), CornerRadius = PanelCorner + 8, RaycastTarget = false });
-        m_panel = m_root.AddChild(new Image("Panel") { Color = ViewPalette.NightPanel, CornerRadius = PanelCorner });
+        Root.Fill();
+        m_shadowFar = Root.AddChild(new Image("ShadowFar") { Color = new Color(0, 0, 0, 0.16f), CornerRadius = PanelCorner + 20, RaycastTarget = false });
+        m_shadowNear = Root.AddChild(new Image("Shadow") { Color = new Color(0, 0, 0, 0.3f), CornerRadius = PanelCorner + 8, RaycastTarget = false });
+        m_panel = Root.AddChild(new Image("Panel") { Color = ViewPalette.NightPanel, CornerRadius = PanelCorner });
         m_titleText = m_panel.AddChild(new Label("Title")
         {
             FontName = UIFonts.InterfaceBold, FontSize = TitleSize, Color = ViewPalette.TextOnNight,
@@ -72,9 +69,6 @@ public sealed class CommonWindow
         m_confirmBtn.Click += () => Answered?.Invoke(true);
         m_cancelBtn.Click += () => Answered?.Invoke(false);
     }
-
-    /// <summary>The window's root node (stretched over the window layer).</summary>
-    public UINode Root => m_root;
 
     /// <summary>What the window shows; null before <see cref="Show"/>.</summary>
     public WindowMessage? Message { get; private set; }
@@ -97,8 +91,8 @@ public sealed class CommonWindow
     /// <summary>A button was clicked: true for confirm, false for cancel.</summary>
     public event Action<bool>? Answered;
 
-    /// <summary>Builds a detached window view; its node's <see cref="UINode.View"/> is the <see cref="CommonWindow"/>.</summary>
-    public static UINode Build() => new CommonWindow().m_root;
+    /// <summary>The back key reached this window (the topmost open one).</summary>
+    public event Action? BackKeyPressed;
 
     /// <summary>Registers the message, agreement and quit window templates under the template folders that use them.</summary>
     public static void RegisterTemplates(ViewTemplateRegistry registry)
@@ -111,6 +105,15 @@ public sealed class CommonWindow
             registry.Register(ViewTemplateRegistry.Combine(folder, QuitPath), Build);
         }
         registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, UserAgreementPath), Build);
+    }
+
+    private static CommonWindow Build() => new();
+
+    // The manager answers the key (a cancel); the window stays until the manager closes it.
+    protected override BackKeyResult OnBackKey()
+    {
+        BackKeyPressed?.Invoke();
+        return BackKeyResult.Consumed;
     }
 
     /// <summary>

@@ -10,9 +10,10 @@ namespace Quillet.Game.UI;
 /// The common windows of a scene: the message window in its one- and two-button forms (a new message replaces the
 /// text and actions of the open one), the user agreement and quit windows (under a message), and the waiting
 /// window with its time-out on real time (its text shows on the screen's own button). Windows are
-/// <see cref="CommonWindow"/> views created from their templates under the scene's window layer
-/// (<see cref="SetWindowLayer"/>); a template that does not exist makes its request do nothing. Windows do not
-/// survive a scene change. The real-name verification window is not built (the maker's own channel never asks
+/// <see cref="CommonWindow"/> views created from their templates and opened on the scene's window stack
+/// (<see cref="SetWindows"/>), which masks what lies below and plays their transitions; a template that does
+/// not exist makes its request do nothing. A closed window's state is gone at once; its view fades out. Windows
+/// do not survive a scene change. The real-name verification window is not built (the maker's own channel never asks
 /// for it): a request is logged. Main loop only.
 /// </summary>
 public sealed class CommonWindowMgr : INetWindows
@@ -31,7 +32,7 @@ public sealed class CommonWindowMgr : INetWindows
     private readonly Action m_quit;
     private readonly ViewTemplateRegistry m_templates;
     private readonly Func<string> m_templateFolder;
-    private UINode? m_uiRoot;
+    private WindowStack? m_uiRoot;
     private CommonWindow? m_CommonWin;
     private CommonWindow? m_dialogWin;
     private string? m_messagePath;
@@ -51,8 +52,21 @@ public sealed class CommonWindowMgr : INetWindows
         m_templateFolder = templateFolder ?? throw new ArgumentNullException(nameof(templateFolder));
     }
 
-    /// <summary>The window layer the windows are created under; null before a scene gave one.</summary>
-    public UINode? WindowLayer => m_uiRoot;
+    /// <summary>The window layer the windows are opened on; null before a scene gave one.</summary>
+    public UINode? WindowLayer => m_uiRoot?.Layer;
+
+    /// <summary>True while a window of this manager is still fading in or out.</summary>
+    public bool InTransition
+    {
+        get
+        {
+            if (m_uiRoot == null || m_uiRoot.Layer.IsDestroyed) return false;
+            foreach (var child in m_uiRoot.Layer.Children)
+                if (child.View is CommonWindow w && (!m_uiRoot.IsOpen(w) || w.Root.FadeGroup is { Alpha: < 1f }))
+                    return true;
+            return false;
+        }
+    }
 
     /// <summary>The open message window; null when none.</summary>
     public WindowMessage? Message { get; private set; }
@@ -76,23 +90,23 @@ public sealed class CommonWindowMgr : INetWindows
     public CommonWindow? DialogView => m_dialogWin;
 
     /// <summary>
-    /// The scene's window layer (the scene manager's, on each scene load). Windows of the previous scene end with
-    /// it, without running their actions; requests made before the first layer show on it.
+    /// The scene's window stack (on each scene load). Windows of the previous scene end with it, without running
+    /// their actions; requests made before the first scene show on it.
     /// </summary>
-    public void SetWindowLayer(UINode? layer)
+    public void SetWindows(WindowStack? windows)
     {
-        if (ReferenceEquals(layer, m_uiRoot)) return;
+        if (ReferenceEquals(windows, m_uiRoot)) return;
         if (m_uiRoot != null)
         {
-            m_CommonWin?.Root.Destroy();
-            m_dialogWin?.Root.Destroy();
+            m_CommonWin?.Destroy();
+            m_dialogWin?.Destroy();
             m_CommonWin = m_dialogWin = null;
             Message = Dialog = null;
             m_waitingTimer.Cancel();
             m_waitingAction = null;
             WaitingText = null;
         }
-        m_uiRoot = layer;
+        m_uiRoot = windows;
         Refresh();
     }
 
@@ -151,11 +165,15 @@ public sealed class CommonWindowMgr : INetWindows
     /// <summary>The top window's cancel button (the only button of a one-button window closes it as confirm).</summary>
     public void Cancel() => Close(confirm: Top is { HasCancel: false });
 
-    /// <summary>The back key: cancels the top window and answers true; false when no window is open.</summary>
+    /// <summary>
+    /// The back key: cancels the top window (through the window stack, topmost window first) and answers true;
+    /// false when no window is open.
+    /// </summary>
     public bool BackKey()
     {
         if (Top == null) return false;
-        Cancel();
+        if (m_uiRoot == null || !m_uiRoot.HandleBackKey())
+            Cancel();
         return true;
     }
 
@@ -200,23 +218,20 @@ public sealed class CommonWindowMgr : INetWindows
         (confirm ? top.Confirm : top.Cancel)?.Invoke();
     }
 
-    // Makes the views match the state: one view per open window, the dialog's hidden while a message covers it.
+    // Makes the views match the state: one window per open kind (the dialog first, so a message covers it).
     private void Refresh()
     {
         if (Message == null) m_messagePath = null;
         if (Dialog == null) m_dialogPath = null;
-        m_CommonWin = Sync(m_CommonWin, Message, m_messagePath);
         m_dialogWin = Sync(m_dialogWin, Dialog, m_dialogPath);
-        m_dialogWin?.Root.SetActive(Message == null);
-        // The message window is above the dialog.
-        if (m_CommonWin != null && m_uiRoot != null) m_CommonWin.Root.SetParent(m_uiRoot);
+        m_CommonWin = Sync(m_CommonWin, Message, m_messagePath);
     }
 
     private CommonWindow? Sync(CommonWindow? view, WindowMessage? state, string? path)
     {
-        if (state == null || m_uiRoot == null || m_uiRoot.IsDestroyed)
+        if (state == null || m_uiRoot == null || m_uiRoot.Layer.IsDestroyed)
         {
-            view?.Root.Destroy();
+            view?.CloseWindow(); // its answers are over; the view fades out and goes
             return null;
         }
         if (view == null)
@@ -227,8 +242,9 @@ public sealed class CommonWindowMgr : INetWindows
                 node?.Destroy();
                 return null;
             }
-            m_uiRoot.AddChild(node);
             created.Answered += confirm => OnAnswered(created, confirm);
+            created.BackKeyPressed += Cancel;
+            m_uiRoot.Push(created);
             view = created;
         }
         if (!ReferenceEquals(view.Message, state))

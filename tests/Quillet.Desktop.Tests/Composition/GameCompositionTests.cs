@@ -100,6 +100,8 @@ public sealed class GameCompositionTests
         Assert.False(run.Game.IsSettled);
         await run.FramesUntil(() => run.Game.Windows.Dialog != null, seconds: 0.1);
         Assert.Equal(CommonWindowMgr.AgreementText, run.Game.Windows.Dialog!.Text);
+        Assert.False(run.Game.IsSettled); // the window is still fading in
+        run.Frame(0.25);
         Assert.True(run.Game.IsSettled); // waiting on the player
         run.Tap(run.Game.Windows.DialogView!.ConfirmButton);
         await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
@@ -188,6 +190,7 @@ public sealed class GameCompositionTests
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Message!.Text);
         Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
         Assert.Equal(GamePhase.LoggingIn, run.Game.Phase);
+        run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
         Assert.Null(GameplayManager.Instance);
     }
@@ -199,6 +202,7 @@ public sealed class GameCompositionTests
         run.Frame();
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Message!.Text);
+        run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
         run.Game.Tap(); // nothing to log in to: the tap is answered by the message only
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);

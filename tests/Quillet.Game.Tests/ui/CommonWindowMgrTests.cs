@@ -7,8 +7,8 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.Tests.UI;
 
 /// <summary>
-/// The common windows on a headless canvas: messages, the agreement and the quit window as views on the window
-/// layer, answered by taps at their buttons' positions; the waiting window's time-out on real time.
+/// The common windows on a headless canvas: messages, the agreement and the quit window as views on a window
+/// stack, answered by taps at their buttons' positions; the waiting window's time-out on real time.
 /// </summary>
 public sealed class CommonWindowMgrTests
 {
@@ -17,6 +17,7 @@ public sealed class CommonWindowMgrTests
     private readonly UICanvas m_canvas;
     private readonly UINode m_sceneRoot;
     private readonly UINode m_layer;
+    private readonly WindowStack m_stack;
     private readonly CommonWindowMgr m_windows;
     private int m_quits;
 
@@ -26,10 +27,11 @@ public sealed class CommonWindowMgrTests
         m_canvas = new UICanvas(m_clock);
         m_sceneRoot = m_canvas.AddChild(new UINode("Scene")).Fill();
         m_layer = m_canvas.AddChild(new UINode("Windows")).Fill();
+        m_stack = new WindowStack(m_layer);
         var templates = new ViewTemplateRegistry();
         CommonWindow.RegisterTemplates(templates);
         m_windows = new CommonWindowMgr(m_scheduler, () => m_quits++, templates, () => GameSetting.TemplateFolderNameV1);
-        m_windows.SetWindowLayer(m_layer);
+        m_windows.SetWindows(m_stack);
     }
 
     private void Frame(double seconds = 1.0 / 60)
@@ -40,6 +42,9 @@ public sealed class CommonWindowMgrTests
     }
 
     private void Tap(UINode node) => m_canvas.Input.Tap(node.ScreenCentre());
+
+    // Long enough for a window's opening or closing transition.
+    private void Transition() => Frame(WindowStack.DefaultDuration + 0.05);
 
     private IEnumerable<CommonWindow> ViewsOnLayer() => m_layer.Children.Select(c => c.View).OfType<CommonWindow>();
 
@@ -55,8 +60,9 @@ public sealed class CommonWindowMgrTests
         Assert.False(view.CancelButton.ActiveSelf);
         var confirm = view.ConfirmButton.ScreenCentre();
         m_canvas.Input.Tap(confirm);
-        m_canvas.Input.Tap(confirm); // a second quick click lands where the window was
-        Frame();
+        m_canvas.Input.Tap(confirm); // a second quick click lands on the closing window
+        Assert.Null(m_windows.Top);
+        Transition();
         Assert.Equal((0, 1), (first, second));
         Assert.Empty(ViewsOnLayer());
         Assert.Null(m_windows.Top);
@@ -76,6 +82,7 @@ public sealed class CommonWindowMgrTests
         Assert.True(view.ConfirmButton.ScreenCentre().X > view.CancelButton.ScreenCentre().X);
         Tap(tapConfirm ? view.ConfirmButton : view.CancelButton);
         Assert.Equal((confirms, cancels), (confirmed, cancelled));
+        Transition();
         Assert.True(view.Root.IsDestroyed);
         Assert.Null(m_windows.Top);
     }
@@ -92,6 +99,7 @@ public sealed class CommonWindowMgrTests
         Assert.Equal(0, below);
         Assert.NotNull(m_windows.Top); // a tap on the mask does not answer the window either
         m_windows.Confirm();
+        Transition();
         m_canvas.Input.Tap(new Vector2(375, 60));
         Assert.Equal(1, below);
     }
@@ -105,6 +113,7 @@ public sealed class CommonWindowMgrTests
         Assert.True(m_windows.BackKey());
         Assert.False(m_windows.BackKey());
         Assert.Equal((0, 1), (confirmed, cancelled));
+        Transition();
         Assert.Empty(ViewsOnLayer());
     }
 
@@ -116,15 +125,18 @@ public sealed class CommonWindowMgrTests
         m_windows.ShowCommonWin("请注意", null);
         Frame();
         var agreement = m_windows.DialogView!;
-        Assert.False(agreement.Root.ActiveSelf);
+        // The message lies on top; the mask between them dims the agreement.
+        int mask = m_stack.Mask.GetSiblingIndex();
+        Assert.True(agreement.Root.GetSiblingIndex() < mask && mask < m_windows.MessageView!.Root.GetSiblingIndex());
         Tap(m_windows.MessageView!.ConfirmButton);
-        Frame();
-        Assert.True(agreement.Root.ActiveSelf);
+        Transition();
+        Assert.Same(agreement, m_stack.Top);
         Assert.Equal(CommonWindowMgr.AgreementText, agreement.TextLabel.Text);
         Assert.Equal(CommonWindowMgr.AgreementTitle, agreement.TitleLabel.Text);
         Assert.Empty(answers);
         Tap(agreement.CancelButton);
         Assert.Equal([false], answers);
+        Transition();
         Assert.Empty(ViewsOnLayer());
     }
 
@@ -149,7 +161,7 @@ public sealed class CommonWindowMgrTests
     public void AWindowWhoseTemplateDoesNotExistIsNotShown()
     {
         var windows = new CommonWindowMgr(m_scheduler, () => { }, new ViewTemplateRegistry(), () => GameSetting.TemplateFolderNameV1);
-        windows.SetWindowLayer(m_layer);
+        windows.SetWindows(m_stack);
         windows.ShowCommonWin("一", null);
         windows.ShowUserAgreenWindow(_ => { });
         Assert.Null(windows.Top);
@@ -165,11 +177,11 @@ public sealed class CommonWindowMgrTests
         int closed = 0;
         windows.ShowCommonWin("服务器连接失败", () => closed++);
         Assert.Null(windows.MessageView);
-        windows.SetWindowLayer(m_layer);
+        windows.SetWindows(m_stack);
         Assert.Equal("服务器连接失败", windows.MessageView!.TextLabel.Text);
 
         var next = m_canvas.AddChild(new UINode("NextWindows")).Fill();
-        windows.SetWindowLayer(next);
+        windows.SetWindows(new WindowStack(next));
         Assert.Null(windows.Top);
         Assert.Empty(ViewsOnLayer());
         Assert.Equal(0, closed);
@@ -213,6 +225,7 @@ public sealed class CommonWindowMgrTests
         Tap(m_windows.DialogView!.CancelButton);
         Assert.Equal(0, m_quits);
         Assert.Null(m_windows.Top);
+        Transition();
         m_windows.ShowQuitWin();
         Frame();
         Tap(m_windows.DialogView!.ConfirmButton);
