@@ -9,7 +9,7 @@ namespace Quillet.Benchmarks.UI;
 /// <summary>
 /// The title card as the login scene shows it (about 80 nodes, the prompt breathing every frame), alone and under
 /// the user agreement window: one frame's update and draw list, which should allocate nothing; and opening a
-/// message window (its view built from the template and laid out) and closing it again.
+/// message window on the window stack and closing it again.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -33,7 +33,7 @@ public class PilotScreenBenchmarks
         var templates = new ViewTemplateRegistry();
         CommonWindow.RegisterTemplates(templates);
         m_windows = new CommonWindowMgr(new Scheduler(m_clock), () => { }, templates, () => GameSetting.TemplateFolderNameV1);
-        m_windows.SetWindowLayer(layer);
+        m_windows.SetWindows(new WindowStack(layer));
         if (AgreementOpen)
             m_windows.ShowUserAgreenWindow(_ => { });
         for (int i = 0; i < 3; i++)
@@ -49,13 +49,15 @@ public class PilotScreenBenchmarks
         return m_canvas.BuildDrawList().Count;
     }
 
-    /// <summary>A message window opened over the card and answered.</summary>
+    /// <summary>A message window opened over the card (built from its template, laid out, pushed), answered, and its closing played out in one long frame.</summary>
     [Benchmark]
     public int OpenAndCloseMessage()
     {
         m_windows.ShowCommonWin(CommonWindowMgr.QuitText, null);
         int count = m_canvas.BuildDrawList().Count;
         m_windows.Confirm();
+        m_clock.Advance(WindowStack.DefaultDuration + 0.05);
+        m_canvas.Update();
         return count;
     }
 }
