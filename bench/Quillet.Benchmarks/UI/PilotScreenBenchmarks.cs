@@ -27,9 +27,9 @@ public class PilotScreenBenchmarks
     {
         m_clock = new FrameClock();
         m_canvas = new UICanvas(m_clock);
-        var scene = m_canvas.AddChild(new UINode("Login")).Fill();
-        var layer = m_canvas.AddChild(new UINode("Login_Windows")).Fill();
-        TitleCardView.Build(scene, new SpriteLibrary(), "1.0.0", null);
+        var scene = m_canvas.AddChild(new UINode("Login")).Stretched();
+        var layer = m_canvas.AddChild(new UINode("Login_Windows")).Stretched();
+        TitleCardView.Build(scene, new SpriteLibrary(), UIPalette.V1, "1.0.0", null);
         var templates = new ViewTemplateRegistry();
         CommonWindow.RegisterTemplates(templates);
         m_windows = new CommonWindowMgr(new Scheduler(m_clock), () => { }, templates, () => GameSetting.TemplateFolderNameV1);

@@ -312,7 +312,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     private void ShowTitleCard(Scene scene)
     {
-        TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, m_options.Version, this);
+        // The login scene wears the first edition's look; an edition's scenes wear its own.
+        TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, EditionPalette.For(Setting.GameType), m_options.Version, this);
         Windows.SetWindows(scene.Windows);
     }
 

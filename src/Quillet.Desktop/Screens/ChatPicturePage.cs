@@ -42,8 +42,8 @@ public static class ChatPicturePage
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sprites);
-        root.AddChild(new Image("Background") { Color = ViewPalette.NightTop, RaycastTarget = false }).Fill();
-        AddText(root, "Heading", "图库 · 聊天图片", UIFonts.InterfaceBold, 25, 0, 28, Width, ViewPalette.TextOnNight, TextAnchor.UpperCenter);
+        root.AddChild(new Image("Background") { Color = UIPalette.V1.NightTop, RaycastTarget = false }).Stretched();
+        AddText(root, "Heading", "图库 · 聊天图片", UIFonts.InterfaceBold, 25, 0, 28, Width, UIPalette.V1.TextOnNight, TextAnchor.UpperCenter);
 
         // Headings and cells down the page: the editions with pictures share the height left by the headings.
         var editions = List(contentRoot);
@@ -53,17 +53,17 @@ public static class ChatPicturePage
         float y = Top;
         foreach (var (heading, paths) in editions)
         {
-            AddText(root, "Edition", $"{heading} · {paths.Count} 张", UIFonts.InterfaceBold, 18, Margin, y, Width - Margin * 2, ViewPalette.Lamp, TextAnchor.UpperLeft);
-            root.AddChild(new Image("Rule") { Color = ViewPalette.NightLine, RaycastTarget = false }).PlaceTopLeft(Margin, y + 34, Width - Margin * 2, 1);
+            AddText(root, "Edition", $"{heading} · {paths.Count} 张", UIFonts.InterfaceBold, 18, Margin, y, Width - Margin * 2, UIPalette.V1.Lamp, TextAnchor.UpperLeft);
+            root.AddChild(new Image("Rule") { Color = UIPalette.V1.Line, RaycastTarget = false }).PlaceTopLeft(Margin, y + 34, Width - Margin * 2, 1);
             if (paths.Count == 0)
-                AddText(root, "Empty", NoPicturesNote, UIFonts.Interface, 15, Margin, y + 52, Width - Margin * 2, ViewPalette.MutedOnNight, TextAnchor.UpperLeft);
+                AddText(root, "Empty", NoPicturesNote, UIFonts.Interface, 15, Margin, y + 52, Width - Margin * 2, UIPalette.V1.MutedOnNight, TextAnchor.UpperLeft);
             y += paths.Count == 0 ? 92 : 52;
             for (int i = 0; i < paths.Count; i++)
             {
                 float x = Margin + i % 2 * (cellWidth + Gap), top = y + i / 2 * (cellHeight + Gap);
                 AddPicture(root, sprites, paths[i], x, top, cellWidth, cellHeight - CaptionHeight);
                 string name = paths[i][(paths[i].LastIndexOf('/') + 1)..];
-                AddText(root, "Caption", name, UIFonts.Interface, 14, x, top + cellHeight - CaptionHeight + 6, cellWidth, ViewPalette.MutedOnNight, TextAnchor.UpperCenter);
+                AddText(root, "Caption", name, UIFonts.Interface, 14, x, top + cellHeight - CaptionHeight + 6, cellWidth, UIPalette.V1.MutedOnNight, TextAnchor.UpperCenter);
             }
             y += (paths.Count + 1) / 2 * (cellHeight + Gap);
         }
@@ -74,14 +74,14 @@ public static class ChatPicturePage
     {
         if (sprites.LoadSprite(path) is not { Width: > 0, Height: > 0 } sprite)
         {
-            root.AddChild(new Image("Unreadable") { Color = ViewPalette.NightPanel, RaycastTarget = false }).PlaceTopLeft(x, y, width, height);
-            AddText(root, "Unreadable", UnreadableNote, UIFonts.Interface, 14, x, y + height / 2 - 10, width, ViewPalette.MutedOnNight, TextAnchor.UpperCenter);
+            root.AddChild(new Image("Unreadable") { Color = UIPalette.V1.Panel, RaycastTarget = false }).PlaceTopLeft(x, y, width, height);
+            AddText(root, "Unreadable", UnreadableNote, UIFonts.Interface, 14, x, y + height / 2 - 10, width, UIPalette.V1.MutedOnNight, TextAnchor.UpperCenter);
             return;
         }
         float scale = Math.Min(width / sprite.Width, height / sprite.Height);
         float w = sprite.Width * scale, h = sprite.Height * scale;
         float left = x + (width - w) / 2, top = y + (height - h) / 2;
-        root.AddChild(new Image("Frame") { Color = ViewPalette.NightBottom, RaycastTarget = false }).PlaceTopLeft(left - 3, top - 3, w + 6, h + 6);
+        root.AddChild(new Image("Frame") { Color = UIPalette.V1.NightBottom, RaycastTarget = false }).PlaceTopLeft(left - 3, top - 3, w + 6, h + 6);
         root.AddChild(new Image("Picture") { Sprite = sprite, RaycastTarget = false }).PlaceTopLeft(left, top, w, h);
     }
 

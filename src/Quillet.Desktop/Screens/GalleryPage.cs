@@ -32,8 +32,8 @@ public static class GalleryPage
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(sprites);
-        root.AddChild(new Image("Background") { Color = ViewPalette.NightTop, RaycastTarget = false }).Fill();
-        Text(root, "图库 · 美术与字体", UIFonts.InterfaceBold, 25, 0, 28, 750, ViewPalette.TextOnNight).Alignment = TextAnchor.UpperCenter;
+        root.AddChild(new Image("Background") { Color = UIPalette.V1.NightTop, RaycastTarget = false }).Stretched();
+        Text(root, "图库 · 美术与字体", UIFonts.InterfaceBold, 25, 0, 28, 750, UIPalette.V1.TextOnNight).Alignment = TextAnchor.UpperCenter;
 
         float y = 96;
         Heading(root, "角色头像", y);
@@ -51,8 +51,8 @@ public static class GalleryPage
             Picture(root, sprites, "book_cover_" + i, 30 + i * 140, y + 40, 120, 168);
         Picture(root, sprites, "card_bg", 30, y + 226, 330, 198);
         Picture(root, sprites, "card_bg_dark", 390, y + 226, 330, 198);
-        Text(root, "沾血的怀表", UIFonts.Reading, 24, 60, y + 270, 300, ViewPalette.Ink);
-        Text(root, "停在十一点零七分", UIFonts.Interface, 15, 60, y + 316, 300, ViewPalette.InkSoft);
+        Text(root, "沾血的怀表", UIFonts.Reading, 24, 60, y + 270, 300, UIPalette.V1.Ink);
+        Text(root, "停在十一点零七分", UIFonts.Interface, 15, 60, y + 316, 300, UIPalette.V1.InkSoft);
         AddRichCard(root);
 
         y = 750;
@@ -60,7 +60,7 @@ public static class GalleryPage
         for (int i = 0; i < ChatPictures.EmojiNames.Count; i++)
             Picture(root, sprites, ChatPictures.EmojiNames[i], 30 + i * 76, y + 184, 64, 64);
         Picture(root, sprites, ArtNames.Paper, 440, y + 168, 280, 112);
-        Picture(root, sprites, ArtNames.Glow, 396, y + 138, 172, 172).Color = ViewPalette.Dim(ViewPalette.Lamp, 0.7f);
+        Picture(root, sprites, ArtNames.Glow, 396, y + 138, 172, 172).Color = PaletteShades.Dim(UIPalette.V1.Lamp, 0.7f);
         var drawing = GalleryDrawingShelf.Build(root, 790, sprites.LoadSprite);
 
         y = 1040;
@@ -80,15 +80,15 @@ public static class GalleryPage
         root.AddChild(new RichLabel("RichCard")
         {
             FontName = UIFonts.Reading, BoldFontName = UIFonts.InterfaceBold, FontSize = 24, LineSpacing = 1.5f,
-            Color = ViewPalette.TextOnNight, RaycastTarget = false,
+            Color = UIPalette.V1.TextOnNight, RaycastTarget = false,
             Text = "<b>旧报纸一角</b><br><size=16><color=#8E99A8>日期被人撕去了，只剩</color><color=#F3C97A>“十一月”</color><color=#8E99A8>。</color></size>",
         }).PlaceTopLeft(420, 570, 270, 120);
     }
 
     private static void Heading(UINode root, string text, float y)
     {
-        Text(root, text, UIFonts.InterfaceBold, 18, Margin, y, 690, ViewPalette.Lamp);
-        root.AddChild(new Image("Rule") { Color = ViewPalette.NightLine, RaycastTarget = false }).PlaceTopLeft(Margin, y + 34, 690, 1);
+        Text(root, text, UIFonts.InterfaceBold, 18, Margin, y, 690, UIPalette.V1.Lamp);
+        root.AddChild(new Image("Rule") { Color = UIPalette.V1.Line, RaycastTarget = false }).PlaceTopLeft(Margin, y + 34, 690, 1);
     }
 
     private static Image Picture(UINode root, ISpriteSource sprites, string name, float x, float y, float w, float h) =>

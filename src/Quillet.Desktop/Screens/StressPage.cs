@@ -29,7 +29,7 @@ public static class StressPage
     public static void Build(UINode root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.AddChild(new Image("Background") { Color = ViewPalette.NightBottom, RaycastTarget = false }).Fill();
+        root.AddChild(new Image("Background") { Color = UIPalette.V1.NightBottom, RaycastTarget = false }).Stretched();
         var content = root.AddChild(new UINode("Content")).PlaceTopLeft(0, 0, 750, 1334);
         content.AddBehaviour(new Sway());
         var panel = new Color(0.165f, 0.208f, 0.271f);

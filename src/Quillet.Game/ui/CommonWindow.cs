@@ -48,24 +48,25 @@ public sealed class CommonWindow : GameView
     private readonly Button m_cancelBtn;
     private readonly Label m_cancleText;
 
-    /// <summary>A detached window view; open it on a window stack.</summary>
-    public CommonWindow() : base("CommonWindow", null)
+    /// <summary>A detached window view in the colours of <paramref name="palette"/>; open it on a window stack.</summary>
+    public CommonWindow(UIPalette palette) : base("CommonWindow", null)
     {
-        Root.Fill();
+        ArgumentNullException.ThrowIfNull(palette);
+        Root.Stretched();
         m_shadowFar = Root.AddChild(new Image("ShadowFar") { Color = new Color(0, 0, 0, 0.16f), CornerRadius = PanelCorner + 20, RaycastTarget = false });
         m_shadowNear = Root.AddChild(new Image("Shadow") { Color = new Color(0, 0, 0, 0.3f), CornerRadius = PanelCorner + 8, RaycastTarget = false });
-        m_panel = Root.AddChild(new Image("Panel") { Color = ViewPalette.NightPanel, CornerRadius = PanelCorner });
+        m_panel = Root.AddChild(new Image("Panel") { Color = palette.Panel, CornerRadius = PanelCorner });
         m_titleText = m_panel.AddChild(new Label("Title")
         {
-            FontName = UIFonts.InterfaceBold, FontSize = TitleSize, Color = ViewPalette.TextOnNight,
+            FontName = UIFonts.InterfaceBold, FontSize = TitleSize, Color = palette.TextOnNight,
             Alignment = TextAnchor.UpperCenter, RaycastTarget = false,
         });
         m_text = m_panel.AddChild(new Label("Text")
         {
-            FontName = UIFonts.Interface, FontSize = TextSize, Color = ViewPalette.TextOnNight, RaycastTarget = false,
+            FontName = UIFonts.Interface, FontSize = TextSize, Color = palette.TextOnNight, RaycastTarget = false,
         });
-        (m_cancelBtn, m_cancleText) = AddButton(m_panel, "Cancel", ViewPalette.SecondaryButton);
-        (m_confirmBtn, m_confirmText) = AddButton(m_panel, "Confirm", ViewPalette.Accent);
+        (m_cancelBtn, m_cancleText) = AddButton(m_panel, "Cancel", PaletteShades.SecondaryButton(palette), palette.TextOnNight);
+        (m_confirmBtn, m_confirmText) = AddButton(m_panel, "Confirm", palette.Accent, palette.TextOnNight);
         m_confirmBtn.Click += () => Answered?.Invoke(true);
         m_cancelBtn.Click += () => Answered?.Invoke(false);
     }
@@ -94,20 +95,23 @@ public sealed class CommonWindow : GameView
     /// <summary>The back key reached this window (the topmost open one).</summary>
     public event Action? BackKeyPressed;
 
-    /// <summary>Registers the message, agreement and quit window templates under the template folders that use them.</summary>
+    /// <summary>
+    /// Registers the message, agreement and quit window templates under the template folders that use them; a
+    /// folder's windows wear its edition's palette.
+    /// </summary>
     public static void RegisterTemplates(ViewTemplateRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        foreach (var folder in new[] { GameSetting.TemplateFolderNameV1, GameSetting.TemplateFolderNameMonvale })
+        foreach (var (folder, palette) in new[] { (GameSetting.TemplateFolderNameV1, UIPalette.V1), (GameSetting.TemplateFolderNameMonvale, UIPalette.Monvale) })
         {
-            registry.Register(ViewTemplateRegistry.Combine(folder, OneButtonPath), Build);
-            registry.Register(ViewTemplateRegistry.Combine(folder, TwoButtonPath), Build);
-            registry.Register(ViewTemplateRegistry.Combine(folder, QuitPath), Build);
+            Func<CommonWindow> build = () => new CommonWindow(palette);
+            registry.Register(ViewTemplateRegistry.Combine(folder, OneButtonPath), build);
+            registry.Register(ViewTemplateRegistry.Combine(folder, TwoButtonPath), build);
+            registry.Register(ViewTemplateRegistry.Combine(folder, QuitPath), build);
+            if (folder == GameSetting.TemplateFolderNameV1)
+                registry.Register(ViewTemplateRegistry.Combine(folder, UserAgreementPath), build);
         }
-        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, UserAgreementPath), Build);
     }
-
-    private static CommonWindow Build() => new();
 
     // The manager answers the key (a cancel); the window stays until the manager closes it.
     protected override BackKeyResult OnBackKey()
@@ -166,14 +170,14 @@ public sealed class CommonWindow : GameView
         m_shadowFar.AnchoredPosition = new Vector2(0, -18);
     }
 
-    private static (Button, Label) AddButton(UINode parent, string name, Color fill)
+    private static (Button, Label) AddButton(UINode parent, string name, Color fill, Color text)
     {
         var button = parent.AddChild(new Button(name) { Color = fill, CornerRadius = ButtonHeight / 2, PressedTint = s_pressed });
         var label = button.AddChild(new Label("Label")
         {
-            FontName = UIFonts.InterfaceBold, FontSize = ButtonTextSize, Color = ViewPalette.TextOnNight,
+            FontName = UIFonts.InterfaceBold, FontSize = ButtonTextSize, Color = text,
             Alignment = TextAnchor.MiddleCenter, Wrap = false, RaycastTarget = false,
-        }).Fill();
+        }).Stretched();
         return (button, label);
     }
 }

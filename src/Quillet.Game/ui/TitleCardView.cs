@@ -34,10 +34,10 @@ public sealed class TitleCardView
     private const float ButtonY = 1158, ButtonHeight = 88;
     private const float QuoteLineStep = 38;
 
-    private static readonly Color s_buttonFill = ViewPalette.NightButton;
     private static readonly Color s_pressed = new(0.9f, 0.9f, 0.9f, 1f);
 
     private readonly ITitleCardFlow? m_flow;
+    private readonly UIPalette m_palette;
     private readonly ISpriteSource m_sprites;
     private readonly Button m_card;
     private readonly Label m_caseLine;
@@ -56,19 +56,20 @@ public sealed class TitleCardView
     private bool m_pulse;
     private double m_time;
 
-    private TitleCardView(UINode parent, ISpriteSource sprites, string version, ITitleCardFlow? flow)
+    private TitleCardView(UINode parent, ISpriteSource sprites, UIPalette palette, string version, ITitleCardFlow? flow)
     {
         m_flow = flow;
+        m_palette = palette;
         m_sprites = sprites;
         // The whole card answers a tap; everything drawn on it lies under this one button.
-        m_card = parent.AddChild(new Button("TitleCard") { Color = Color.Clear, View = this }).Fill();
+        m_card = parent.AddChild(new Button("TitleCard") { Color = Color.Clear, View = this }).Stretched();
         m_card.Click += OnCardTap;
         m_card.AddBehaviour(new Ticker(this));
         AddNight(m_card);
 
         // The lamp's pool of light on the desk.
-        AddImage(m_card, "LampGlow", ArtNames.Glow, -260, -200, 1100, 1100, ViewPalette.Dim(ViewPalette.Lamp, 0.22f));
-        AddImage(m_card, "BookGlow", ArtNames.Glow, 60, 260, 640, 720, ViewPalette.Dim(ViewPalette.Lamp, 0.10f));
+        AddImage(m_card, "LampGlow", ArtNames.Glow, -260, -200, 1100, 1100, PaletteShades.Dim(m_palette.Lamp, 0.22f));
+        AddImage(m_card, "BookGlow", ArtNames.Glow, 60, 260, 640, 720, PaletteShades.Dim(m_palette.Lamp, 0.10f));
 
         // The case book: a shadow, the paper, the spine, a red ribbon.
         var shadow = AddImage(m_card, "BookShadow", ArtNames.Panel, BookX, BookY + 8, BookWidth + 20, BookHeight + 20, new Color(0, 0, 0, 110 / 255f));
@@ -77,15 +78,15 @@ public sealed class TitleCardView
         shadow.BorderScale = 30f / ArtNames.PanelBorder;
         AddImage(m_card, "Book", ArtNames.Paper, BookX, BookY, BookWidth, BookHeight, Color.White);
         AddSolid(m_card, "Spine", BookX, BookY, 14, BookHeight, new Color(0x9A / 255f, 0x8E / 255f, 0x76 / 255f, 90 / 255f));
-        AddSolid(m_card, "Ribbon", BookX + BookWidth - 120, BookY - 12, 34, 200, ViewPalette.Accent);
-        AddSolid(m_card, "RibbonEdge", BookX + BookWidth - 120, BookY - 12, 34, 6, ViewPalette.AccentDeep);
+        AddSolid(m_card, "Ribbon", BookX + BookWidth - 120, BookY - 12, 34, 200, m_palette.Accent);
+        AddSolid(m_card, "RibbonEdge", BookX + BookWidth - 120, BookY - 12, 34, 6, m_palette.AccentDeep);
 
-        AddCentred(m_card, "FileNumber", "CASE FILE  ·  No. 0427", UIFonts.Interface, 18, BookY + 78, ViewPalette.InkSoft);
-        AddSolid(m_card, "Rule", CentreX - 170, BookY + 128, 340, 2, ViewPalette.Dim(ViewPalette.InkSoft, 0.5f));
-        AddCentred(m_card, "Title", Title, UIFonts.Reading, 145, BookY + 168, ViewPalette.Ink);
+        AddCentred(m_card, "FileNumber", "CASE FILE  ·  No. 0427", UIFonts.Interface, 18, BookY + 78, m_palette.InkSoft);
+        AddSolid(m_card, "Rule", CentreX - 170, BookY + 128, 340, 2, PaletteShades.Dim(m_palette.InkSoft, 0.5f));
+        AddCentred(m_card, "Title", Title, UIFonts.Reading, 145, BookY + 168, m_palette.Ink);
         AddImage(m_card, "Underline", ArtNames.Underline, CentreX - 150, BookY + 410, 300, 16, Color.White);
-        AddCentred(m_card, "Subtitle", Subtitle, UIFonts.Interface, 22, BookY + 450, ViewPalette.Ink);
-        m_caseLine = AddCentred(m_card, "CaseLine", CaseLine, UIFonts.Reading, 25, BookY + 515, ViewPalette.InkSoft);
+        AddCentred(m_card, "Subtitle", Subtitle, UIFonts.Interface, 22, BookY + 450, m_palette.Ink);
+        m_caseLine = AddCentred(m_card, "CaseLine", CaseLine, UIFonts.Reading, 25, BookY + 515, m_palette.InkSoft);
         AddForm(m_card);
         AddStamp(m_card, new Vector2(BookX + BookWidth - 96, BookY + BookHeight - 92));
 
@@ -96,24 +97,26 @@ public sealed class TitleCardView
         m_firstEditionBtn.Click += () => m_flow?.ChooseEdition(GameType.V1);
         (m_secondEditionBtn, _) = AddButton(m_card, "SecondEdition", 385, 260, PlayStatus.NameOf(GameType.Monvale));
         m_secondEditionBtn.Click += () => m_flow?.ChooseEdition(GameType.Monvale);
-        m_hint = AddCentred(m_card, "Hint", Hint, UIFonts.Interface, 17, 1262, ViewPalette.MutedOnNight);
+        m_hint = AddCentred(m_card, "Hint", Hint, UIFonts.Interface, 17, 1262, m_palette.MutedOnNight);
         (m_status, m_statusHeading, m_statusQuote, m_synced) = AddStatus(m_card);
 
-        m_version = AddLabel(m_card, "Version", "版本 " + version, UIFonts.Interface, 14, 0, Height - 40, Width - 24, ViewPalette.Dim(ViewPalette.MutedOnNight, 0.8f));
+        m_version = AddLabel(m_card, "Version", "版本 " + version, UIFonts.Interface, 14, 0, Height - 40, Width - 24, PaletteShades.Dim(m_palette.MutedOnNight, 0.8f));
         m_version.Alignment = TextAnchor.UpperRight;
         Refresh(0);
     }
 
     /// <summary>
     /// Builds the title card under <paramref name="parent"/> (attached under a canvas: the text is measured with
-    /// its fonts). <paramref name="flow"/> is the run it follows and drives; null shows the card alone.
+    /// its fonts) in the colours of <paramref name="palette"/>. <paramref name="flow"/> is the run it follows and
+    /// drives; null shows the card alone.
     /// </summary>
-    public static TitleCardView Build(UINode parent, ISpriteSource sprites, string version, ITitleCardFlow? flow)
+    public static TitleCardView Build(UINode parent, ISpriteSource sprites, UIPalette palette, string version, ITitleCardFlow? flow)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(palette);
         ArgumentNullException.ThrowIfNull(version);
-        return new TitleCardView(parent, sprites, version, flow);
+        return new TitleCardView(parent, sprites, palette, version, flow);
     }
 
     /// <summary>The card's root: a button over the whole screen.</summary>
@@ -184,7 +187,7 @@ public sealed class TitleCardView
             ShowStatus(status);
         // The prompt breathes slowly.
         float alpha = m_pulse ? 0.55f + 0.45f * (0.5f + 0.5f * MathF.Sin((float)m_time * 2.4f)) : 1f;
-        m_promptText.Color = ViewPalette.Dim(ViewPalette.TextOnNight, alpha);
+        m_promptText.Color = PaletteShades.Dim(m_palette.TextOnNight, alpha);
     }
 
     private void SetPrompt(string text, bool pulse, string? hint)
@@ -211,11 +214,11 @@ public sealed class TitleCardView
         const int bands = 24;
         for (int i = 0; i < bands; i++)
         {
-            var c = Color.Lerp(ViewPalette.NightTop, ViewPalette.NightBottom, i / (float)(bands - 1));
+            var c = Color.Lerp(m_palette.NightTop, m_palette.NightBottom, i / (float)(bands - 1));
             AddSolid(parent, "Night", 0, Height * i / bands, Width, Height / bands + 1, c);
         }
         // Window frame lines of the room, very faint.
-        var line = ViewPalette.Dim(ViewPalette.NightLine, 0.25f);
+        var line = PaletteShades.Dim(m_palette.Line, 0.25f);
         AddSolid(parent, "Frame", 48, 0, 2, 200, line);
         AddSolid(parent, "Frame", 0, 198, 260, 2, line);
     }
@@ -224,10 +227,10 @@ public sealed class TitleCardView
     {
         // The file's form fields, filled in by nobody yet.
         const float x = BookX + 60, y = BookY + 600;
-        var soft = ViewPalette.Dim(ViewPalette.InkSoft, 0.6f);
-        AddLabel(parent, "Client", "委托人", UIFonts.Interface, 15, x, y, 200, ViewPalette.InkSoft);
+        var soft = PaletteShades.Dim(m_palette.InkSoft, 0.6f);
+        AddLabel(parent, "Client", "委托人", UIFonts.Interface, 15, x, y, 200, m_palette.InkSoft);
         AddSolid(parent, "ClientLine", x + 80, y + 30, 180, 1.5f, soft);
-        AddLabel(parent, "Opened", "立案日期", UIFonts.Interface, 15, x, y + 48, 200, ViewPalette.InkSoft);
+        AddLabel(parent, "Opened", "立案日期", UIFonts.Interface, 15, x, y + 48, 200, m_palette.InkSoft);
         AddSolid(parent, "OpenedLine", x + 100, y + 78, 160, 1.5f, soft);
     }
 
@@ -236,22 +239,22 @@ public sealed class TitleCardView
         var stamp = parent.AddChild(new UINode("Stamp")).PlaceTopLeft(centre.X - 66, centre.Y - 66, 132, 132);
         // Turned a little, as a stamp pressed by hand.
         stamp.LocalRotation = 0.18f * 180f / MathF.PI;
-        var accent = ViewPalette.Dim(ViewPalette.Accent, 0.85f);
+        var accent = PaletteShades.Dim(m_palette.Accent, 0.85f);
         AddImage(stamp, "Rim", ArtNames.PanelSmall, 0, 0, 132, 132, accent);
-        AddImage(stamp, "Ring", ArtNames.PanelSmall, 7, 7, 118, 118, ViewPalette.Paper);
+        AddImage(stamp, "Ring", ArtNames.PanelSmall, 7, 7, 118, 118, m_palette.Paper);
         AddImage(stamp, "Face", ArtNames.PanelSmall, 11, 11, 110, 110, accent);
-        AddLabel(parent, "Seal", "密", UIFonts.InterfaceBold, 36, centre.X - 66, centre.Y - 38, 132, ViewPalette.Paper).Alignment = TextAnchor.UpperCenter;
+        AddLabel(parent, "Seal", "密", UIFonts.InterfaceBold, 36, centre.X - 66, centre.Y - 38, 132, m_palette.Paper).Alignment = TextAnchor.UpperCenter;
     }
 
     private UINode AddTeaser(UINode parent)
     {
         // A message waiting under the book: the first thread of the case.
         const float x = 95, y = 1010;
-        var bubble = parent.AddChild(new Image("Teaser") { Color = ViewPalette.NightPanel, CornerRadius = 30, RaycastTarget = false })
+        var bubble = parent.AddChild(new Image("Teaser") { Color = m_palette.Panel, CornerRadius = 30, RaycastTarget = false })
             .PlaceTopLeft(x, y, 560, 104);
         AddImage(bubble, "Avatar", ArtNames.PlayerIcon, 22, 18, 68, 68, Color.White);
-        AddLabel(bubble, "Sender", Sender, UIFonts.Interface, 15, 110, 18, 430, ViewPalette.MutedOnNight);
-        AddLabel(bubble, "Message", Teaser, UIFonts.Reading, 24, 110, 52, 440, ViewPalette.TextOnNight);
+        AddLabel(bubble, "Sender", Sender, UIFonts.Interface, 15, 110, 18, 430, m_palette.MutedOnNight);
+        AddLabel(bubble, "Message", Teaser, UIFonts.Reading, 24, 110, 52, 440, m_palette.TextOnNight);
         AddImage(bubble, "RedDot", ArtNames.RedDot, 70, 14, 24, 24, Color.White);
         return bubble;
     }
@@ -259,34 +262,34 @@ public sealed class TitleCardView
     private (UINode, Label, Label, UINode) AddStatus(UINode parent)
     {
         const float w = 600;
-        var card = parent.AddChild(new Image("Status") { Color = ViewPalette.NightPanel, CornerRadius = 30, RaycastTarget = false })
+        var card = parent.AddChild(new Image("Status") { Color = m_palette.Panel, CornerRadius = 30, RaycastTarget = false })
             .PlaceTopLeft(75, 1000, w, 250);
-        AddSolid(card, "Mark", 36, 34, 6, 34, ViewPalette.Accent);
-        var heading = AddLabel(card, "Heading", "", UIFonts.InterfaceBold, 26, 58, 32, w - 90, ViewPalette.TextOnNight);
+        AddSolid(card, "Mark", 36, 34, 6, 34, m_palette.Accent);
+        var heading = AddLabel(card, "Heading", "", UIFonts.InterfaceBold, 26, 58, 32, w - 90, m_palette.TextOnNight);
         heading.Wrap = false;
         heading.MaxLines = 1;
-        var quote = AddLabel(card, "Quote", "", UIFonts.Reading, 24, 58, 92, w - 100, ViewPalette.Dim(ViewPalette.TextOnNight, 0.92f));
+        var quote = AddLabel(card, "Quote", "", UIFonts.Reading, 24, 58, 92, w - 100, PaletteShades.Dim(m_palette.TextOnNight, 0.92f));
         quote.MaxLines = 2;
         float lineHeight = parent.Canvas?.FontMetrics.GetLineHeight(UIFonts.Reading, 24) ?? 0;
         if (lineHeight > 0) quote.LineSpacing = QuoteLineStep / lineHeight;
         quote.PlaceTopLeft(58, 92, w - 100, QuoteLineStep * 2);
         var synced = card.AddChild(new UINode("Synced")).PlaceTopLeft(0, 250 - 58, w, 40);
-        synced.AddChild(new Image("Dot") { Color = ViewPalette.Lamp, CornerRadius = 7, RaycastTarget = false }).PlaceTopLeft(59, 7, 14, 14);
-        AddLabel(synced, "Text", SyncedText, UIFonts.Interface, 18, 84, 0, 300, ViewPalette.MutedOnNight);
-        AddLabel(card, "Note", NotBuiltNote, UIFonts.Interface, 16, 0, 272, w, ViewPalette.Dim(ViewPalette.MutedOnNight, 0.9f)).Alignment = TextAnchor.UpperCenter;
+        synced.AddChild(new Image("Dot") { Color = m_palette.Lamp, CornerRadius = 7, RaycastTarget = false }).PlaceTopLeft(59, 7, 14, 14);
+        AddLabel(synced, "Text", SyncedText, UIFonts.Interface, 18, 84, 0, 300, m_palette.MutedOnNight);
+        AddLabel(card, "Note", NotBuiltNote, UIFonts.Interface, 16, 0, 272, w, PaletteShades.Dim(m_palette.MutedOnNight, 0.9f)).Alignment = TextAnchor.UpperCenter;
         return (card, heading, quote, synced);
     }
 
     private (Button, Label) AddButton(UINode parent, string name, float x, float width, string text)
     {
-        var button = parent.AddChild(new Button(name) { Color = ViewPalette.Dim(ViewPalette.NightPanel, 0.9f), CornerRadius = ButtonHeight / 2 })
+        var button = parent.AddChild(new Button(name) { Color = PaletteShades.Dim(m_palette.Panel, 0.9f), CornerRadius = ButtonHeight / 2 })
             .PlaceTopLeft(x, ButtonY, width, ButtonHeight);
-        var fill = button.AddChild(new Image("Fill") { Color = s_buttonFill, CornerRadius = ButtonHeight / 2 - 2, RaycastTarget = false })
+        var fill = button.AddChild(new Image("Fill") { Color = PaletteShades.NightButton(m_palette), CornerRadius = ButtonHeight / 2 - 2, RaycastTarget = false })
             .PlaceTopLeft(2, 2, width - 4, ButtonHeight - 4);
         // The fill darkens while pressed; the rim keeps the shape.
         button.TargetGraphic = fill;
         button.PressedTint = s_pressed;
-        var label = AddLabel(button, "Label", text, UIFonts.InterfaceBold, 22, 0, 20, width, ViewPalette.TextOnNight);
+        var label = AddLabel(button, "Label", text, UIFonts.InterfaceBold, 22, 0, 20, width, m_palette.TextOnNight);
         label.Alignment = TextAnchor.UpperCenter;
         label.Wrap = false;
         return (button, label);
@@ -302,7 +305,7 @@ public sealed class TitleCardView
         return label;
     }
 
-    private static Label AddLabel(UINode parent, string name, string text, string font, float size, float x, float top, float width, Color colour)
+    private Label AddLabel(UINode parent, string name, string text, string font, float size, float x, float top, float width, Color colour)
     {
         var label = parent.AddChild(new Label(name) { Text = text, FontName = font, FontSize = size, Color = colour, RaycastTarget = false });
         label.PlaceTopLeft(x, top, width, label.LineHeight);
@@ -312,7 +315,7 @@ public sealed class TitleCardView
     private Image AddImage(UINode parent, string name, string sprite, float x, float y, float w, float h, Color colour) =>
         parent.AddChild(new Image(name) { Sprite = m_sprites.LoadSprite(sprite), Color = colour, RaycastTarget = false }).PlaceTopLeft(x, y, w, h);
 
-    private static Image AddSolid(UINode parent, string name, float x, float y, float w, float h, Color colour) =>
+    private Image AddSolid(UINode parent, string name, float x, float y, float w, float h, Color colour) =>
         parent.AddChild(new Image(name) { Color = colour, RaycastTarget = false }).PlaceTopLeft(x, y, w, h);
 
     // Follows the run once a frame, on real time (the prompt's breathing does not stop with the game clock).

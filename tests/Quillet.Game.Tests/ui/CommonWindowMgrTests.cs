@@ -25,8 +25,8 @@ public sealed class CommonWindowMgrTests
     {
         m_scheduler = new Scheduler(m_clock);
         m_canvas = new UICanvas(m_clock);
-        m_sceneRoot = m_canvas.AddChild(new UINode("Scene")).Fill();
-        m_layer = m_canvas.AddChild(new UINode("Windows")).Fill();
+        m_sceneRoot = m_canvas.AddChild(new UINode("Scene")).Stretched();
+        m_layer = m_canvas.AddChild(new UINode("Windows")).Stretched();
         m_stack = new WindowStack(m_layer);
         var templates = new ViewTemplateRegistry();
         CommonWindow.RegisterTemplates(templates);
@@ -180,7 +180,7 @@ public sealed class CommonWindowMgrTests
         windows.SetWindows(m_stack);
         Assert.Equal("服务器连接失败", windows.MessageView!.TextLabel.Text);
 
-        var next = m_canvas.AddChild(new UINode("NextWindows")).Fill();
+        var next = m_canvas.AddChild(new UINode("NextWindows")).Stretched();
         windows.SetWindows(new WindowStack(next));
         Assert.Null(windows.Top);
         Assert.Empty(ViewsOnLayer());

@@ -18,8 +18,8 @@ public sealed class TitleCardViewTests
     public TitleCardViewTests()
     {
         m_canvas = new UICanvas(m_clock);
-        var root = m_canvas.AddChild(new UINode("Login")).Fill();
-        m_card = TitleCardView.Build(root, new SpriteLibrary(), "1.0.0", m_flow);
+        var root = m_canvas.AddChild(new UINode("Login")).Stretched();
+        m_card = TitleCardView.Build(root, new SpriteLibrary(), UIPalette.V1, "1.0.0", m_flow);
     }
 
     private void Frame()
