@@ -73,10 +73,10 @@ public class WindowTests : IDisposable
 
     [WindowTheory]
     // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
-    // rectangles included; pictures: the chat pictures loaded from the asset root; title: the login scene's card,
-    // its prompt breathing every frame, while the game server starts in the background.
+    // rectangles included; pictures: the chat pictures loaded from the asset root; effects: the title card, its
+    // prompt breathing every frame, under the canvas's glitch pass.
     [InlineData("stress")]
-    [InlineData("title")]
+    [InlineData("effects")]
     [InlineData("gallery")]
     [InlineData("pictures")]
     public void SteadyFramesOfAHeavyScreenAllocateNothing(string scene)
