@@ -62,7 +62,7 @@ public sealed class CommonWindowMgr : INetWindows
         {
             if (m_uiRoot == null || m_uiRoot.Layer.IsDestroyed) return false;
             foreach (var child in m_uiRoot.Layer.Children)
-                if (child.View is CommonWindow w && (!m_uiRoot.IsOpen(w) || w.Root.FadeGroup is { Alpha: < 1f }))
+                if (child.View is CommonWindow w && (!m_uiRoot.IsOpen(w) || w.Root.PresentationAlpha < 1f))
                     return true;
             return false;
         }
