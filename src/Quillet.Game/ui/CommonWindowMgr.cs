@@ -225,6 +225,12 @@ public sealed class CommonWindowMgr : INetWindows
         if (Dialog == null) m_dialogPath = null;
         m_dialogWin = Sync(m_dialogWin, Dialog, m_dialogPath);
         m_CommonWin = Sync(m_CommonWin, Message, m_messagePath);
+        // A dialog opened while a message shows goes below it: the message opens again on top (mask between them).
+        if (m_CommonWin != null && m_dialogWin != null && m_CommonWin.Root.GetSiblingIndex() < m_dialogWin.Root.GetSiblingIndex())
+        {
+            m_CommonWin.Destroy();
+            m_CommonWin = Sync(null, Message, m_messagePath);
+        }
     }
 
     private CommonWindow? Sync(CommonWindow? view, WindowMessage? state, string? path)

@@ -117,12 +117,15 @@ public sealed class CommonWindowMgrTests
         Assert.Empty(ViewsOnLayer());
     }
 
-    [Fact]
-    public void AMessageCoversTheAgreementWhichAnswersByTapAfterIt()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMessageCoversTheAgreementWhichAnswersByTapAfterIt(bool agreementFirst)
     {
         var answers = new List<bool>();
-        m_windows.ShowUserAgreenWindow(answers.Add);
+        if (agreementFirst) m_windows.ShowUserAgreenWindow(answers.Add);
         m_windows.ShowCommonWin("请注意", null);
+        if (!agreementFirst) m_windows.ShowUserAgreenWindow(answers.Add);
         Frame();
         var agreement = m_windows.DialogView!;
         // The message lies on top; the mask between them dims the agreement.
