@@ -149,7 +149,7 @@ public sealed class CommonWindow : GameView
         }
         float textHeight = m_text.GetPreferredHeight(inner);
         // One line sits centred; a longer text reads better from a straight left edge.
-        m_text.Alignment = m_text.Lines.Count > 1 ? TextAnchor.UpperLeft : TextAnchor.UpperCenter;
+        m_text.Alignment = textHeight > m_text.LineHeight * 1.5f ? TextAnchor.UpperLeft : TextAnchor.UpperCenter;
         m_text.PlaceTopLeft(Padding, y, inner, textHeight);
         y += textHeight + 40;
         if (Message!.HasCancel)

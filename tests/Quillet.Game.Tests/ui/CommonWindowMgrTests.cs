@@ -77,6 +77,7 @@ public sealed class CommonWindowMgrTests
         m_windows.ShowCommonWin("确定删除吗？", () => confirmed++, () => cancelled++);
         Frame();
         var view = m_windows.MessageView!;
+        Assert.Equal(TextAnchor.UpperCenter, view.TextLabel.Alignment); // one line sits centred
         Assert.Equal((CommonWindowMgr.ConfirmLabel, CommonWindowMgr.CancelLabel), (view.ConfirmButton.GetChild(0) is Label c ? c.Text : null, view.CancelButton.GetChild(0) is Label k ? k.Text : null));
         // The main action is on the right.
         Assert.True(view.ConfirmButton.ScreenCentre().X > view.CancelButton.ScreenCentre().X);
