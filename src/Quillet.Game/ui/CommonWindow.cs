@@ -49,6 +49,9 @@ public sealed class CommonWindow : CommonWindowBase
         TwoButtons = twoButtons;
     }
 
+    /// <summary>The confirm button (the only one of the one-button form).</summary>
+    public Button ConfirmButton => m_confirmBtn;
+
     /// <summary>The text shown.</summary>
     public string Text => m_text.Text;
 

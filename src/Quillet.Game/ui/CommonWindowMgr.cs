@@ -21,9 +21,10 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
     public const string PoolName = "CommonWindows";
 
     private readonly CommonWindowMgrOptions m_options;
-    private readonly WindowStack m_stack;
-    private readonly UINode m_uiRoot;
-    private readonly ViewPool m_pool;
+    private WindowStack? m_stack;
+    private UINode? m_uiRoot;
+    private ViewPool? m_pool;
+    private PendingMessage? m_pending;
     private readonly Dictionary<string, string> m_pooledV1 = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_pooledMonvale = new(StringComparer.Ordinal);
     private readonly Action<CommonWindowBase> m_onClosed;
@@ -45,22 +46,71 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
     public CommonWindowMgr(CommonWindowMgrOptions options)
     {
         m_options = options ?? throw new ArgumentNullException(nameof(options));
-        m_stack = options.Windows ?? throw new ArgumentException("The window stack is required.", nameof(options));
-        m_uiRoot = m_stack.Layer;
-        var poolRoot = m_uiRoot.AddChild(new UINode("CommonWindowPool"));
-        poolRoot.SetActive(false);
-        m_pool = new ViewPool(PoolName, poolRoot);
         m_browser = new WebPageOpener(options.Browser ?? new SystemBrowser());
         m_onClosed = OnWindowClosed;
         m_hideGuide = HideGuideWin;
         Instance = this;
+        SetWindows(options.Windows);
     }
 
     /// <summary>The manager of the current scene; null before the first scene made one.</summary>
     public static CommonWindowMgr? Instance { get; private set; }
 
-    /// <summary>The window layer the windows are children of.</summary>
-    public UINode WindowLayer => m_uiRoot;
+    /// <summary>The window layer the windows are children of; null before a scene gave one.</summary>
+    public UINode? WindowLayer => m_uiRoot;
+
+    /// <summary>
+    /// Takes the windows onto a scene's window stack (on each scene load). The windows of the previous scene end
+    /// with it without running their actions; a message asked for while there was no stack shows on the new one.
+    /// </summary>
+    public void SetWindows(WindowStack? windows)
+    {
+        if (ReferenceEquals(windows, m_stack)) return;
+        if (m_pool != null && !m_pool.Root.IsDestroyed) m_pool.Root.Destroy();
+        m_CommonWin = null; m_producerListWin = null; m_waittingWin = null; m_guideWin = null; m_quitWindow = null;
+        m_playTipsWin = null; m_cdKeyWin = null; m_NoticeWin = null; m_VerifyWin = null; m_UserAgreenWin = null; m_MessageWin = null;
+        m_pooledV1.Clear();
+        m_pooledMonvale.Clear();
+        m_stack = windows;
+        m_uiRoot = windows?.Layer;
+        m_pool = null;
+        if (m_uiRoot is { IsDestroyed: false } layer)
+        {
+            var poolRoot = layer.AddChild(new UINode("CommonWindowPool"));
+            poolRoot.SetActive(false);
+            m_pool = new ViewPool(PoolName, poolRoot);
+        }
+        if (m_pool != null && m_pending is { } pending)
+        {
+            m_pending = null;
+            if (pending.TwoButtons) ShowCommonWin(pending.Text, pending.Confirm, pending.Cancel);
+            else ShowCommonWin(pending.Text, pending.Close);
+        }
+    }
+
+    /// <summary>The back key: to the topmost open window of the scene's stack; false when no window is open.</summary>
+    public bool BackKey() => m_stack is { Count: > 0 } stack && stack.HandleBackKey();
+
+    /// <summary>True while a window is still fading in or out (a screenshot waits for it).</summary>
+    public bool InTransition
+    {
+        get
+        {
+            if (m_stack == null || m_uiRoot == null || m_uiRoot.IsDestroyed) return false;
+            foreach (var child in m_uiRoot.Children)
+                if (child.View is CommonWindowBase w && m_stack.Contains(w) && (!m_stack.IsOpen(w) || w.Root.PresentationAlpha < 1f))
+                    return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while a window that waits on the player is open (any but the waiting and guide windows).</summary>
+    public bool AwaitsPlayer =>
+        CommonWin != null || MessageWin != null || NoticeWin != null || QuitWin != null || PlayTipsWin != null ||
+        ProducerListWin != null || CdKeyWin != null || VerifyWin != null || UserAgreenWin != null;
+
+    /// <summary>The waiting window's text; null while it is closed.</summary>
+    public string? WaitingText => WaittingWin?.Text;
 
     /// <summary>Stops the notice button's attention animation (the UI root sets it); run when a seen notice opens again.</summary>
     public Action? StopNoticeAttention { get; set; }
@@ -95,6 +145,12 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
 
     public void ShowCommonWin(string text, Action? closeAction)
     {
+        if (m_pool == null && m_uiRoot is not { IsDestroyed: true })
+        {
+            Log.Info(DebugLogDefine.SYSTEM, "message held until a scene gives the windows a layer: " + text);
+            m_pending = new PendingMessage(text, false, closeAction, null, null);
+            return;
+        }
         var window = m_CommonWin is { IsOpen: true } open ? open : Create(ref m_CommonWin, CommonWindowTemplates.CommonWindow, firstFolder: false);
         if (window == null)
         {
@@ -106,6 +162,12 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
 
     public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction)
     {
+        if (m_pool == null && m_uiRoot is not { IsDestroyed: true })
+        {
+            Log.Info(DebugLogDefine.SYSTEM, "message held until a scene gives the windows a layer: " + text);
+            m_pending = new PendingMessage(text, true, m_pending?.Close, confirmAction, cancelAction);
+            return;
+        }
         var window = m_CommonWin is { IsOpen: true } open ? open : Create(ref m_CommonWin, CommonWindowTemplates.CommonActionWindow, firstFolder: false);
         if (window == null)
         {
@@ -226,9 +288,11 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
     private T? Create<T>(ref T? field, string path, bool firstFolder, bool modal = true) where T : CommonWindowBase
     {
         field = null;
-        if (m_uiRoot.IsDestroyed)
+        if (m_uiRoot is not { IsDestroyed: false } || m_pool == null || m_stack == null)
         {
-            Log.Warning(DebugLogDefine.SYSTEM, $"window {path} asked for after its scene ended");
+            Log.Warning(DebugLogDefine.SYSTEM, m_uiRoot == null
+                ? $"window {path} asked for before a scene gave the windows a layer"
+                : $"window {path} asked for after its scene ended");
             return null;
         }
         string? full = Resolve(path, firstFolder);
@@ -258,7 +322,7 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         }
         var template = templates.Load(full);
         if (template == null) return null;
-        m_pool.AddTemplate(full, template);
+        m_pool!.AddTemplate(full, template);
         pooled.Add(path, full);
         return full;
     }
@@ -283,6 +347,8 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         if (GameplayManager.Instance?.Services.Application is { } app) app.Quit();
         else Log.Warning(DebugLogDefine.SYSTEM, "quit asked for with no application host");
     }
+
+    private sealed record PendingMessage(string Text, bool TwoButtons, Action? Close, Action? Confirm, Action? Cancel);
 
     /// <summary>Forgets the instance. For tests.</summary>
     internal static void ResetForTests() => Instance = null;

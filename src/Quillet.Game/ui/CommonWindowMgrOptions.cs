@@ -14,8 +14,8 @@ public sealed class CommonWindowMgrOptions
     /// <summary>The main loop: the waiting window's time-out runs on it, and guide successors.</summary>
     public required Scheduler Scheduler { get; init; }
 
-    /// <summary>The scene's window stack; the windows are children of its layer.</summary>
-    public required WindowStack Windows { get; init; }
+    /// <summary>The scene's window stack (the windows are children of its layer); none until <see cref="CommonWindowMgr.SetWindows"/>.</summary>
+    public WindowStack? Windows { get; init; }
 
     /// <summary>The view templates; <see cref="UGUIHelper.Templates"/> when null.</summary>
     public ViewTemplateRegistry? Templates { get; init; }

@@ -17,8 +17,6 @@ namespace Quillet.Game.UI;
 public sealed class SplashScreen : GameView
 {
     public const string CoverCenterKey = "IsCoverCenter";
-    public const string V1MainScene = "V1_Main";
-    public const string MonvaleMainScene = "Monvale_Main";
     public const float FirstWait = 2.8f;
     public const float SecondWait = 3f;
     public const float FadeInTime = 1.2f;
@@ -104,7 +102,7 @@ public sealed class SplashScreen : GameView
     protected override void OnCreated()
     {
         Instance = this;
-        sceneStr = m_options.Edition == GameType.Monvale ? MonvaleMainScene : V1MainScene;
+        sceneStr = m_options.Edition == GameType.Monvale ? GameplayManager.MonvaleMainScene : GameplayManager.V1MainScene;
         ShowSplash();
         After(FirstWait, TextEffect, TimeKind.Real);
         After(FirstWait + SecondWait, () => m_options.Scenes.LoadScene(sceneStr), TimeKind.Real);

@@ -42,7 +42,7 @@ public sealed class UserAgreementWindow : CommonWindowBase
         float height = linksTop + WindowLook.ButtonHeight + 32 + WindowLook.ButtonHeight + WindowLook.Margin;
         panel.SizeDelta = new Vector2(WindowLook.PanelWidth, height);
         if (Root.Find("Shadow") is { } shadow) shadow.SizeDelta = new Vector2(WindowLook.PanelWidth + 12, height + 12);
-        var agree = WindowLook.AddButton(panel, "ConfirmBtn", AgreeLabel, main: true, 0, 0);
+        var agree = ConfirmButton = WindowLook.AddButton(panel, "ConfirmBtn", AgreeLabel, main: true, 0, 0);
         var decline = WindowLook.AddButton(panel, "CloseBtn", DeclineLabel, main: false, 0, 0);
         WindowLook.PlaceButtons(agree, decline);
         user.Click += () => m_logic?.OnUserAgreementLink();
@@ -50,6 +50,9 @@ public sealed class UserAgreementWindow : CommonWindowBase
         agree.Click += () => m_logic?.OnConfirmBtn();
         decline.Click += () => m_logic?.OnCloseBtn();
     }
+
+    /// <summary>The accept button.</summary>
+    public Button ConfirmButton { get; }
 
     /// <summary>
     /// Shows the window with the action that gets true on acceptance, false on decline; the links open the

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quillet.Desktop.Rendering;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Scenes;
 using Quillet.Platform.UI;
 using Quillet.Protocol;
 
@@ -16,7 +16,7 @@ namespace Quillet.Desktop.Screens;
 /// waiting, notice, quit, tips, producers, cdkey, agreement, verify, guide). The server's settings are sample
 /// texts; nothing is sent anywhere. For reviews and screenshots.
 /// </summary>
-public sealed class ShellPreviewScreen : IScreen
+public static class ShellPreviewPage
 {
     public const string SettingsScene = "settings";
     public const string SplashScene = "splash";
@@ -34,15 +34,12 @@ public sealed class ShellPreviewScreen : IScreen
         gm_code = "0",
     };
 
-    private readonly UICanvas m_canvas;
-    private readonly Scheduler m_scheduler;
-    private DrawListRenderer? m_drawList;
-
-    public ShellPreviewScreen(string scene, GameType edition, FrameClock clock, Scheduler scheduler, IFontMetrics fonts, string dataDir, bool log,
-        ISpriteSource? sprites = null, Quillet.Platform.Assets.IAssetStore? assets = null)
+    /// <summary>Builds the page <paramref name="name"/> in <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene, string name, GameType edition, Scheduler scheduler, string dataDir, bool log,
+        ISpriteSource? sprites, Quillet.Platform.Assets.IAssetStore? assets)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        m_scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
+        ArgumentNullException.ThrowIfNull(name);
         // The editions' content (the default cover texts) is read from the game's assets.
         if (assets != null) Quillet.Platform.Assets.AssetStore.Current = assets;
         var setting = GameSetting.Instance ?? GameSetting.Create(new GameSettingOptions { DataFolder = dataDir, LogEnabled = log, Scheduler = scheduler });
@@ -50,19 +47,17 @@ public sealed class ShellPreviewScreen : IScreen
         if (ServerManager.instance == null)
             ServerManager.Create(new ServerManagerOptions { Scheduler = scheduler, Setting = setting, Windows = () => CommonWindowMgr.Instance });
 
-        m_canvas = new UICanvas(clock, fonts);
+        var root = scene.Root;
         var palette = EditionPalette.For(edition);
-        m_canvas.AddChild(new Image("Background") { Color = palette.NightBottom }).Stretch();
-        var title = m_canvas.AddChild(new Label("Title") { Text = "设定", FontName = "NotoSansSC-Bold", FontSize = 36, Color = palette.TextOnNight, Alignment = TextAnchor.MiddleCenter });
+        root.AddChild(new Image("Background") { Color = palette.NightBottom }).Stretch();
+        var title = root.AddChild(new Label("Title") { Text = "设定", FontName = "NotoSansSC-Bold", FontSize = 36, Color = palette.TextOnNight, Alignment = TextAnchor.MiddleCenter });
         title.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         title.Pivot = new Vector2(0.5f, 1);
         title.SizeDelta = new Vector2(0, 120);
-        var tab = m_canvas.AddChild(new UINode("SettingTab"));
+        var tab = root.AddChild(new UINode("SettingTab"));
         tab.Stretch(0, 0, 120, 0);
-        var layer = m_canvas.AddChild(new UINode("WindowLayer"));
-        layer.Stretch();
 
-        if (scene == SplashScene)
+        if (name == SplashScene)
         {
             // The edition's splash as it plays; the main scene it asks for at its end is only logged here.
             var splash = new SplashScreen(new SplashScreenOptions
@@ -74,7 +69,7 @@ public sealed class ShellPreviewScreen : IScreen
                 Version = setting.Version,
                 Sprites = sprites,
             });
-            splash.AttachTo(m_canvas);
+            splash.AttachTo(root);
             return;
         }
         var templates = new ViewTemplateRegistry();
@@ -84,30 +79,18 @@ public sealed class ShellPreviewScreen : IScreen
         var windows = new CommonWindowMgr(new CommonWindowMgrOptions
         {
             Scheduler = scheduler,
-            Windows = new WindowStack(layer),
+            Windows = scene.Windows,
             Templates = templates,
             ServerSettings = () => s_sample,
             Player = () => null,
         });
         var settings = UGUIHelper.AddChild<SettingWindow>(tab, UGUIHelper.EditionPath(SettingTemplates.SettingWindowPath));
-        m_canvas.UpdateLayout();
-        if (scene.StartsWith(WindowScenePrefix, StringComparison.Ordinal))
-            Open(windows, scene[WindowScenePrefix.Length..], settings);
+        root.Canvas?.UpdateLayout();
+        if (name.StartsWith(WindowScenePrefix, StringComparison.Ordinal))
+            Open(windows, name[WindowScenePrefix.Length..], settings);
     }
 
-    public UICanvas? Canvas => m_canvas;
-
-    public DrawList? DrawList => m_drawList?.LastList;
-
-    public void Update(FrameClock clock) => m_canvas.Update();
-
-    public void Draw(SpriteRenderer renderer)
-    {
-        m_drawList ??= new DrawListRenderer(renderer);
-        m_drawList.Draw(m_canvas.BuildDrawList());
-    }
-
-    private void Open(CommonWindowMgr windows, string name, SettingWindow? settings)
+    private static void Open(CommonWindowMgr windows, string name, SettingWindow? settings)
     {
         switch (name)
         {
