@@ -102,7 +102,7 @@ internal sealed class HeadlessRun : IAsyncDisposable
         Assert.Fail($"not reached after {maxFrames} frames; phase {Game.Phase}, login {Game.Login.State}, message '{Game.Windows.CommonWin?.Text}'");
     }
 
-    /// <summary>Taps the card's button, taps "同意" on the user agreement and waits for the edition choice.</summary>
+    /// <summary>Taps the card's button, taps "同意" on the user agreement and waits for the edition choice, the agreement gone.</summary>
     public async Task LogIn()
     {
         await FramesUntil(() => Game.Phase == GamePhase.Ready);
@@ -111,6 +111,8 @@ internal sealed class HeadlessRun : IAsyncDisposable
         if (Game.Windows.UserAgreenWin is { } agreement)
             Tap(agreement.ConfirmButton);
         await FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition);
+        // The agreement's closing fade still masks the card: a player taps the edition once it is gone.
+        await FramesUntil(() => !Game.Windows.InTransition, seconds: 0.05);
     }
 
     /// <summary>Logs in, taps the button of <paramref name="edition"/> and waits until the kernel runs.</summary>
