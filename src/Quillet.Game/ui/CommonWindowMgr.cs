@@ -67,6 +67,9 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
     {
         if (ReferenceEquals(windows, m_stack)) return;
         if (m_pool != null && !m_pool.Root.IsDestroyed) m_pool.Root.Destroy();
+        foreach (var open in (ReadOnlySpan<CommonWindowBase?>)[m_CommonWin, m_producerListWin, m_waittingWin, m_guideWin, m_quitWindow,
+                     m_playTipsWin, m_cdKeyWin, m_NoticeWin, m_VerifyWin, m_UserAgreenWin, m_MessageWin])
+            open?.Destroy();
         m_CommonWin = null; m_producerListWin = null; m_waittingWin = null; m_guideWin = null; m_quitWindow = null;
         m_playTipsWin = null; m_cdKeyWin = null; m_NoticeWin = null; m_VerifyWin = null; m_UserAgreenWin = null; m_MessageWin = null;
         m_pooledV1.Clear();
@@ -301,6 +304,9 @@ public sealed class CommonWindowMgr : INetWindows, IGuideWindows
         if (view == null) return null;
         view.Closed = m_onClosed;
         m_stack.Push(view, modal ? WindowTransition.FadeScale : WindowTransition.Fade, modal: modal);
+        // A message answers what is on screen: a window opened while it shows goes under it, the mask between.
+        if (!ReferenceEquals(view, m_CommonWin) && m_CommonWin is { IsOpen: true } message)
+            m_stack.BringToTop(message);
         field = view;
         return view;
     }

@@ -163,6 +163,21 @@ public sealed class WindowStack
         return true;
     }
 
+    /// <summary>
+    /// Moves an open window to the top of the stack (drawn above the others, first to hear the back key, the
+    /// mask below it); false when it is not open here.
+    /// </summary>
+    public bool BringToTop(View window)
+    {
+        var entry = Find(window);
+        if (entry == null || entry.Closing) return false;
+        m_entries.Remove(entry);
+        m_entries.Add(entry);
+        window.Root.SetAsLastSibling();
+        UpdateMask();
+        return true;
+    }
+
     /// <summary>Closes the topmost open window; false when none is open.</summary>
     public bool Pop() => Top is { } top && Close(top);
 

@@ -250,6 +250,50 @@ public sealed class CommonWindowMgrTests : ShellTestBase
     }
 
     [Fact]
+    public void AWindowOpenedWhileAMessageShowsGoesUnderItWithTheMaskBetween()
+    {
+        Mgr.ShowCommonWin("服务器连接失败", null);
+        Mgr.ShowUserAgreenWindow(_ => { });
+        Run(0.3);
+
+        var message = Mgr.CommonWin!;
+        var agreement = Mgr.UserAgreenWin!;
+        Assert.Same(message, Stack.Top);
+        int mask = Stack.Mask.GetSiblingIndex();
+        Assert.True(agreement.Root.GetSiblingIndex() < mask && mask < message.Root.GetSiblingIndex());
+
+        Tap(message.ConfirmButton);
+        Run(0.3);
+        Assert.Same(agreement, Stack.Top);
+        Assert.True(Stack.Mask.GetSiblingIndex() < agreement.Root.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AMessageAskedForBeforeASceneShowsOnTheFirstOne()
+    {
+        var run = new List<string>();
+        var early = new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = Scheduler, Templates = Templates });
+        early.ShowCommonWin("服务器连接失败", () => run.Add("closed"));
+        Assert.Null(early.CommonWin);
+
+        early.SetWindows(Stack);
+        Run(0.3);
+        Assert.Equal("服务器连接失败", early.CommonWin?.Text);
+        Tap(early.CommonWin!.ConfirmButton);
+        Assert.Equal(["closed"], run);
+
+        // A new scene's stack ends the windows of the last one without running their actions.
+        early.ShowCommonWin("旧场景的消息", () => run.Add("old"));
+        var old = early.CommonWin!;
+        var next = Canvas.AddChild(new UINode("NextLayer"));
+        early.SetWindows(new WindowStack(next));
+        Assert.Null(early.CommonWin);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(0, Stack.Count);
+        Assert.Equal(["closed"], run);
+    }
+
+    [Fact]
     public void TheQuitWindowQuitsOnlyFromItsQuitButton()
     {
         Mgr.ShowQuitWin();
