@@ -27,10 +27,13 @@ public sealed partial class GameplayManager
     private bool isInit;
     private bool m_managersStarted;
 
+    private readonly Action m_saveLocalAndServer;
+
     private GameplayManager(GameplayServices services)
     {
         m_services = services;
         m_intervalTime = 3f;
+        m_saveLocalAndServer = SaveLocalAndServer;
     }
 
     /// <summary>The single instance; null until <see cref="Create"/>.</summary>
@@ -209,6 +212,11 @@ public sealed partial class GameplayManager
         }
     }
 
+    // NOTE: a progress event's save is taken once the event's broadcast has returned, so that it holds what
+    // every listener did with the event (the chat manager's started sheet, the event manager's pool). Events
+    // broadcast inside one another share one save with the state they all left.
+    private void SaveAfterBroadcast() => Messenger.AfterBroadcast(m_saveLocalAndServer);
+
     private void SaveLocalAndServer()
     {
         SavePlayerData();
@@ -218,25 +226,25 @@ public sealed partial class GameplayManager
     private void OnDsStart(int dsid)
     {
         OnDsStartSpecialCase(dsid);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
-    private void OnDsEnd(int dsid) => SaveLocalAndServer();
+    private void OnDsEnd(int dsid) => SaveAfterBroadcast();
 
-    private void OnCharacterUnlocked(int characterId) => SaveLocalAndServer();
+    private void OnCharacterUnlocked(int characterId) => SaveAfterBroadcast();
 
-    private void OnItemCollected(int itemId) => SaveLocalAndServer();
+    private void OnItemCollected(int itemId) => SaveAfterBroadcast();
 
     private void OnStoryArticleUnlocked(int chapterId)
     {
         OnStoryArticleUnlockedSpecialCase(chapterId);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
     private void OnStoryArticleFinished(int chapterId)
     {
         OnStoryArticleFinishedSpecialCase(chapterId);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
     private void OnLogoutConfirmed()
