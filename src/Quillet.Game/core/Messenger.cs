@@ -234,7 +234,7 @@ public static class Messenger
         }
     }
 
-    private static string TypeName(Type type)
+    internal static string TypeName(Type type)
     {
         if (!type.IsGenericType)
             return type.Name;
