@@ -55,7 +55,9 @@ public static class GameProcess
         s_display.Wait();
         try
         {
-            var process = Process.Start(StartInfo(Dotnet, [GameAssembly, .. args]))!;
+            // A job started in the background inherits SIGINT ignored (POSIX), and an ignored signal stays ignored
+            // across exec: env gives the game the default dispositions a desktop session gives it.
+            var process = Process.Start(StartInfo("env", ["--default-signal=INT,TERM", Dotnet, GameAssembly, .. args]))!;
             return new RunningGame(process, () => s_display.Release());
         }
         catch
