@@ -26,9 +26,9 @@ public sealed class NetworkFaultTests
         var frames = new FrameTimes();
         await frames.RunUntil(run, () => run.Game.Phase == GamePhase.Ready, TimeSpan.FromSeconds(10));
         run.Game.Tap();
-        await frames.RunUntil(run, () => run.Game.Windows.Top != null, TimeSpan.FromSeconds(10));
+        await frames.RunUntil(run, () => run.Game.Windows.CommonWin != null, TimeSpan.FromSeconds(10));
 
-        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Top!.Text);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
         Assert.Null(run.Game.Kernel);
         frames.AssertNoStall("unreachable at start");
     }
@@ -57,12 +57,12 @@ public sealed class NetworkFaultTests
             await frames.RunUntil(run, () => frames.Elapsed > TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(6));
             Assert.False(gameplay.IsSaveSynced); // the answer is still on its way
             await frames.RunUntil(run, () => gameplay.IsSaveSynced, TimeSpan.FromSeconds(20));
-            Assert.Null(run.Game.Windows.Top);
+            Assert.Null(run.Game.Windows.CommonWin);
         }
         else
         {
-            await frames.RunUntil(run, () => run.Game.Windows.Top != null, TimeSpan.FromSeconds(15));
-            Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Top!.Text);
+            await frames.RunUntil(run, () => run.Game.Windows.CommonWin != null, TimeSpan.FromSeconds(15));
+            Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
             Assert.False(gameplay.IsSaveSynced);
             Assert.False(run.Game.Status!.Synced);
         }
@@ -71,7 +71,7 @@ public sealed class NetworkFaultTests
         Assert.Equal(1003, Utils.ReadCurrentSave(gameplay.CurrentSavePath()).state!.Player.NewUnlockChapterID);
 
         // The server comes back: the next upload is acknowledged and holds the progress.
-        run.Game.Windows.Cancel();
+        run.Game.Windows.BackKey(); // the message is answered
         proxy.Fault = NetworkFault.None;
         gameplay.SavePlayerToServerData(null);
         await frames.RunUntil(run, () => gameplay.IsSaveSynced, TimeSpan.FromSeconds(15));
@@ -105,7 +105,7 @@ public sealed class NetworkFaultTests
             var watch = Stopwatch.StartNew();
             while (!done())
             {
-                Assert.True(watch.Elapsed < limit, $"not reached in {limit.TotalSeconds} s; message '{run.Game.Windows.Top?.Text}'");
+                Assert.True(watch.Elapsed < limit, $"not reached in {limit.TotalSeconds} s; message '{run.Game.Windows.CommonWin?.Text}'");
                 long start = Stopwatch.GetTimestamp();
                 run.Frame();
                 m_ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
