@@ -49,17 +49,19 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         m_preferences = PreferenceStore.OpenIn(options.DataFolder);
         m_application = new DesktopApplication(options.Quit);
         var templates = new ViewTemplateRegistry();
+        var links = options.Links ?? new ShellLinks();
         CommonWindowTemplates.Register(templates, m_scheduler);
-        SettingTemplates.Register(templates, m_scheduler, new SettingWindowOptions { Browser = options.Browser ?? new SystemBrowser() });
+        SettingTemplates.Register(templates, m_scheduler, new SettingWindowOptions { Browser = options.Browser ?? new SystemBrowser(), Links = links });
         Windows = new CommonWindowMgr(new CommonWindowMgrOptions
         {
             Scheduler = m_scheduler,
             Templates = templates,
             Browser = options.Browser,
+            Links = links,
             Quit = m_application.Quit,
         });
         Scenes = new SceneRequests(options.Scenes);
-        var host = new DesktopPlatformHost(m_scheduler, options.Browser ?? new SystemBrowser());
+        var host = new DesktopPlatformHost(m_scheduler, new WebPageOpener(options.Browser ?? new SystemBrowser())) { FeedbackUrl = links.FeedbackUrl };
         Bridge = AndroidController.Create(new AndroidControllerOptions
         {
             Locator = host,

@@ -60,4 +60,7 @@ public sealed class GameCompositionOptions
 
     /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
+
+    /// <summary>The policy, store and feedback pages; the build's defaults when null.</summary>
+    public Quillet.Game.UI.ShellLinks? Links { get; init; }
 }
