@@ -133,6 +133,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// <summary>The common windows of the current scene.</summary>
     public CommonWindowMgr Windows { get; }
 
+    /// <summary>The edition's splash while its scene shows; null before.</summary>
+    public SplashScreen? Splash { get; private set; }
+
     /// <summary>The title card of the current scene; null before the first scene loaded.</summary>
     public TitleCardView? TitleCard { get; private set; }
 
@@ -311,8 +314,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             scenes.Register(splash, scene =>
             {
                 OnSplashLoaded();
-                ShowTitleCard(scene);
-                Scenes.LoadScene(main);
+                ShowSplash(scene);
             });
             scenes.Register(main, scene =>
             {
@@ -327,6 +329,22 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         // The login scene wears the first edition's look; an edition's scenes wear its own.
         TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, EditionPalette.For(Setting.GameType), m_options.Version, this);
         Windows.SetWindows(scene.Windows);
+    }
+
+    // The edition's splash: its cover text and version, the text effect, then the main scene it asks for.
+    private void ShowSplash(Scene scene)
+    {
+        Windows.SetWindows(scene.Windows);
+        Splash = new SplashScreen(new SplashScreenOptions
+        {
+            Scheduler = m_scheduler,
+            Edition = Setting.GameType,
+            Scenes = Scenes,
+            Preferences = m_preferences,
+            Version = m_options.Version,
+            Sprites = m_options.Sprites,
+        });
+        Splash.AttachTo(scene.Root);
     }
 
     private void OnSplashLoaded()
@@ -350,11 +368,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     private void InstallHooks(GameplayManager gameplay)
     {
+        // Guide steps show in the guide window of the scene's window manager.
         if (gameplay.GuideDataMgr is { } guides)
-        {
-            guides.Scheduler = m_scheduler;
-            Log.Info(LogTag, "guide windows are part of the main screens, which are not built: guide steps show nothing");
-        }
+            Windows.InstallGuide(guides);
         if (gameplay.ItemMgr is { } items)
         {
             items.ClueFoundEffect = m_options.ClueFoundEffect;

@@ -84,6 +84,12 @@ public sealed class GameCompositionTests
         Assert.Equal(GameplayManager.MonvaleSplashScene, run.Scenes.Current!.Name);
         Assert.True(run.Scenes.Current.Root.ChildCount > 0, "the splash scene shows nothing");
         Assert.Null(run.Game.Kernel); // the kernel belongs to the main scene
+        Assert.NotEqual("", run.Game.Splash!.CoverText); // the content's default cover text
+        // The splash holds its cover for 5.8 s of real time, then asks for the main scene, loaded on the next frame.
+        for (int i = 0; i < 57; i++)
+            run.Frame(0.1);
+        Assert.Equal(GameplayManager.MonvaleSplashScene, run.Scenes.Current!.Name);
+        await run.FramesUntil(() => run.Scenes.Pending == GameplayManager.MonvaleMainScene, maxFrames: 10, seconds: 0.05);
         run.Frame();
         Assert.Equal(GameplayManager.MonvaleMainScene, run.Scenes.Current!.Name);
         Assert.NotNull(run.Game.Kernel);
