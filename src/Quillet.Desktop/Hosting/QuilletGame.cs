@@ -142,7 +142,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
-        if (m_options.Scene is null or "title")
+        if (m_options.Scene is null or "title" or "story")
             m_game = GameComposition.Build(new GameCompositionOptions
             {
                 DataFolder = m_dataDir,
@@ -357,7 +357,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
         "stress" => new StressScreen(m_clock, m_fonts),
         "effects" => new TitleScreen(m_art, "effects"),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)"),
+        "story" => new StoryScreen(new TitleScreen(m_art, ApplicationVersion, m_game), m_game!, m_clock, m_scheduler, m_fonts, m_audio),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story)"),
     };
 
     private void Fail(Exception e)
