@@ -28,5 +28,12 @@ public abstract class StorySubView : GameView
     /// <summary>Refreshes what the level shows from the managers.</summary>
     public abstract void UpdateView();
 
+    /// <summary>Shows the level and refreshes it, also when it was shown already.</summary>
+    public void ShowView()
+    {
+        if (IsShown) UpdateView();
+        else Show();
+    }
+
     protected override void OnShown() => UpdateView();
 }
