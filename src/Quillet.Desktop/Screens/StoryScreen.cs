@@ -3,6 +3,7 @@ using Quillet.Desktop.Composition;
 using Quillet.Desktop.Rendering;
 using Quillet.Game.Core;
 using Quillet.Game.Story;
+using Quillet.Game.UI;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
@@ -12,8 +13,8 @@ namespace Quillet.Desktop.Screens;
 
 /// <summary>
 /// The story tab's reading page in the real window, for reviews while the main scene's tabs are being built:
-/// the title card logs in and loads the edition, then the page opens the player's newest article (the first one
-/// of the edition when none is open yet, which this scene unlocks).
+/// the title card logs in and loads the edition, then the story tab opens on its shelf (a new game's first article
+/// is opened for it, so that there is something to read).
 /// </summary>
 public sealed class StoryScreen : IScreen, ITapScreen
 {
@@ -36,8 +37,8 @@ public sealed class StoryScreen : IScreen, ITapScreen
         m_audio = audio;
     }
 
-    /// <summary>The page once the edition is loaded.</summary>
-    public StoryArticleView? Page { get; private set; }
+    /// <summary>The story tab once the edition is loaded.</summary>
+    public StoryInterface? Tab { get; private set; }
 
     public UICanvas? Canvas => m_canvas;
 
@@ -56,23 +57,21 @@ public sealed class StoryScreen : IScreen, ITapScreen
     private void Open(StoryStateManager story)
     {
         m_canvas = new UICanvas(m_clock, m_fonts);
-        var setting = GameSetting.Instance!;
-        StoryArticleView page = setting.GameType == GameType.V1
-            ? new StoryArticleViewV1(UIPalette.V1, m_scheduler)
-            : new StoryArticleViewMonvale(UIPalette.Monvale, m_scheduler);
-        page.Host = new StoryScreenHost(m_audio);
-        page.AttachTo(m_canvas);
-        page.Init();
-        page.Show();
-        int chapter = GameplayManager.Instance!.PlayerMgr?.NewUnlockChapterID ?? 0;
-        if (story.GetArticleReadState(chapter) == ArticleReadState.LOCKED && story.StoryBasicList.Count > 0)
-        {
-            chapter = story.StoryBasicList[0].chapterid;
-            story.UnlockArticle(chapter);
-        }
-        page.Load(chapter, 0, false);
-        Page = page;
-        Log.Info(DebugLogDefine.SYSTEM, $"story scene: article {chapter}");
+        var templates = new ViewTemplateRegistry();
+        StoryViewTemplates.Register(templates, m_scheduler);
+        UGUIHelper.Templates = templates;
+        // A new game has no article open yet: the scene opens the edition's first one to have something to read.
+        if (story.StoryBasicList.Count > 0 && story.StoryBasicList.All(a => story.GetArticleReadState(a.chapterid) == ArticleReadState.LOCKED))
+            story.UnlockArticle(story.StoryBasicList[0].chapterid);
+        var palette = GameSetting.Instance!.GameType == GameType.V1 ? UIPalette.V1 : UIPalette.Monvale;
+        var content = m_canvas.AddChild(new UINode("Content").Stretched());
+        var tab = UGUIHelper.AddChild<StoryInterface>(content, UGUIHelper.EditionPath(StoryViewTemplates.InterfacePath))!;
+        var root = new StoryScreenRoot(m_canvas, palette);
+        tab.UIRoot = root;
+        tab.ArticleHost = new StoryScreenHost(m_audio);
+        tab.Init();
+        Tab = tab;
+        Log.Info(DebugLogDefine.SYSTEM, "story scene: the story tab");
     }
 
     public void Tap(Microsoft.Xna.Framework.Vector2 design)
@@ -91,6 +90,32 @@ public sealed class StoryScreen : IScreen, ITapScreen
         r.FillRect(new RectangleF(0, 0, 750, 1334), Microsoft.Xna.Framework.Color.Black);
         m_drawList ??= new DrawListRenderer(r);
         m_drawList.Draw(m_canvas.BuildDrawList());
+    }
+
+    /// <summary>The scene's return button at the top left; the navigation bar is the UI root's and not drawn here.</summary>
+    private sealed class StoryScreenRoot : IStoryUIRoot
+    {
+        private readonly Button m_return;
+        private Action? m_onReturn;
+
+        public StoryScreenRoot(UICanvas canvas, UIPalette palette)
+        {
+            m_return = canvas.AddChild(new Button("ReturnButton").Anchor(TextAnchor.UpperLeft).At(16, -16).Sized(88, 88));
+            m_return.Color = Quillet.Platform.UI.Color.Clear;
+            m_return.AddChild(new Label("Text").Stretched().WithText("‹", 56, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.InkSoft)).RaycastTarget = false;
+            m_return.Click += () => m_onReturn?.Invoke();
+            m_return.SetActive(false);
+        }
+
+        public MainInterfaceType LastInterface => MainInterfaceType.Story;
+        public void HideReturnButttonAndShowNav() => m_return.SetActive(false);
+        public void ShowReturnButtonAndHideNav(Action onReturn)
+        {
+            m_onReturn = onReturn;
+            m_return.SetActive(true);
+            m_return.SetAsLastSibling();
+        }
+        public void ReqGetGameTimeState() { }
     }
 
     /// <summary>The scene's named sounds; the clue tab button stands at the navigation bar's third place.</summary>

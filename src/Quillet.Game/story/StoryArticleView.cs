@@ -131,7 +131,8 @@ public abstract partial class StoryArticleView : StorySubView
         m_article.AnchoredPosition = new Vector2(0, -BodyTop);
         m_article.SizeDelta = new Vector2(-2 * ColumnMargin, 0);
         m_article.FontName = GameFonts.Reading;
-        m_article.BoldFontName = GameFonts.InterfaceBold;
+        // No bold family: found terms are drawn faux bold in the reading face, so the lines never shift.
+        m_article.BoldFontName = null;
         m_article.FontSize = BodyFontSize;
         m_article.LineSpacing = BodyLineSpacing;
         m_article.Color = palette[PaletteRole.Ink];
@@ -200,6 +201,8 @@ public abstract partial class StoryArticleView : StorySubView
         m_itemCount.RaycastTarget = false;
         m_clueTipObj.SetActive(false);
 
+        m_samllThink.ArmedMark = Root.Find("ThinkBar/m_samllThink/ArmedRing");
+        m_bigThink.ArmedMark = Root.Find("ThinkBar/m_bigThink/ArmedRing");
         m_scanEffect = new StoryTermScanEffect(palette, scheduler);
 
         m_poolRoot = root.AddChild(new UINode("PoolRoot"));
@@ -800,6 +803,11 @@ public abstract partial class StoryArticleView : StorySubView
         out Button button, out Image fill)
     {
         var holder = parent.AddChild(new UINode(name).Anchor(TextAnchor.MiddleCenter).At(x, 0).Sized(160, 136));
+        // The ring shown while the hint is armed, behind the button.
+        var ring = holder.AddChild(new Image("ArmedRing").Anchor(TextAnchor.UpperCenter).At(0, 6).Sized(116, 116).Fill(palette, PaletteRole.Accent).Rounded(58));
+        ring.Pivot = new Vector2(0.5f, 1);
+        ring.RaycastTarget = false;
+        ring.SetActive(false);
         button = holder.AddChild(new Button("Button").Anchor(TextAnchor.UpperCenter).At(0, -4).Sized(96, 96).Fill(palette, PaletteRole.Panel).Rounded(48));
         button.Pivot = new Vector2(0.5f, 1);
         fill = button.AddChild(new Image("m_img").Stretched(6, 6, 6, 6).Fill(palette, PaletteRole.Lamp).Rounded(42));

@@ -7,7 +7,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.Story;
 
 /// <summary>
-/// The story tab's shelf: one book per chapter type of the edition, two to a row on the night background.
+/// The story tab's shelf: one book per chapter type of the edition, three to a row on the night background.
 /// Every showing refreshes the books, asks the server for the play-time state and repairs article unlocks.
 /// </summary>
 public sealed class StoryChapterView : StorySubView
@@ -69,7 +69,7 @@ public sealed class StoryChapterView : StorySubView
             book.AttachTo(Root);
             book.Root.Anchor(TextAnchor.UpperCenter);
             book.Root.Pivot = new Vector2(0.5f, 1);
-            book.Root.AnchoredPosition = new Vector2(i % 2 == 0 ? -176 : 176, -152 - i / 2 * 404);
+            book.Root.AnchoredPosition = new Vector2((i % 3 - 1) * 232, -168 - i / 3 * 344);
             m_options.Add(book);
         }
         if (IsShow)

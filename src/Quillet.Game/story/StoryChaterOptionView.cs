@@ -36,7 +36,7 @@ public sealed class StoryChaterOptionView : GameView
         ChaterType = type;
         m_edition = edition;
         m_openList = openList ?? throw new ArgumentNullException(nameof(openList));
-        Root.Sized(BookWidth, BookHeight + 72);
+        Root.Sized(BookWidth, BookHeight);
         m_button = Root.AddChild(new Button("button").Anchor(TextAnchor.UpperCenter).Sized(BookWidth, BookHeight));
         m_button.Pivot = new Vector2(0.5f, 1);
         m_button.Color = Color.Clear;
@@ -45,7 +45,7 @@ public sealed class StoryChaterOptionView : GameView
         m_cover.RaycastTarget = false;
         m_cover.AddChild(new Image("Spine").Anchor(new Vector2(0, 0), new Vector2(0, 1)).Fill(palette, PaletteRole.NightBottom))
             .SizeDelta = new Vector2(18, 0);
-        var plate = m_cover.AddChild(new Image("Plate").Anchor(TextAnchor.MiddleCenter).At(9, 24).Sized(BookWidth - 64, 150).Fill(palette, PaletteRole.Paper).Rounded(6));
+        var plate = m_cover.AddChild(new Image("Plate").Anchor(TextAnchor.MiddleCenter).At(9, 20).Sized(BookWidth - 56, 136).Fill(palette, PaletteRole.Paper).Rounded(6));
         plate.RaycastTarget = false;
         m_titleLabel = plate.AddChild(new Label("Title").Stretched(12, 12, 8, 8).WithText(title, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
         m_titleLabel.FontName = GameFonts.Reading;
@@ -53,19 +53,15 @@ public sealed class StoryChaterOptionView : GameView
         var number = m_cover.AddChild(new Label("Number").Anchor(TextAnchor.LowerCenter).At(9, 24).Sized(120, 36)
             .WithText("卷" + NumberText(type), 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
         number.RaycastTarget = false;
-        m_lockImage = m_button.AddChild(new Image("m_lockImage").Anchor(TextAnchor.UpperRight).At(-20, -20).Sized(56, 56).Fill(palette, PaletteRole.NightBottom).Rounded(28));
+        m_lockImage = m_button.AddChild(new Image("m_lockImage").Anchor(TextAnchor.UpperRight).At(-14, -14).Sized(56, 56).Fill(palette, PaletteRole.NightBottom).Rounded(28));
         m_lockImage.RaycastTarget = false;
         m_lockImage.AddChild(new Label("Glyph").Stretched().WithText("锁", 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight)).RaycastTarget = false;
         m_updateIndictor = m_button.AddChild(new Image("m_updateIndictor").Anchor(TextAnchor.UpperRight).At(8, 8).Sized(28, 28).Fill(palette, PaletteRole.Accent).Rounded(14));
         m_updateIndictor.RaycastTarget = false;
-        var caption = Root.AddChild(new Label("Caption").Anchor(TextAnchor.LowerCenter).Sized(BookWidth + 40, 56)
-            .WithText(title, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
-        caption.MaxLines = 1;
-        caption.RaycastTarget = false;
     }
 
     /// <summary>Size of a cover.</summary>
-    public const float BookWidth = 260, BookHeight = 340;
+    public const float BookWidth = 200, BookHeight = 288;
 
     /// <summary>The chapter type of the book.</summary>
     public ChapterType ChaterType { get; }
@@ -106,17 +102,17 @@ public sealed class StoryChaterOptionView : GameView
         m_updateIndictor.SetActive(story.IsChapterUnread(type));
         m_bLock = story.IsChapterTypeLock(type);
         m_lockImage?.SetActive(m_bLock);
-        m_cover.Grey = m_bLock;
+        SetCoverLocked(m_bLock);
         if (m_edition == GameType.V1 && ChaterType is ChapterType.CHAPTER_EVERYONE or ChapterType.CHAPTER_NSECRET)
         {
-            m_cover.Grey = false;
+            SetCoverLocked(false);
             m_button.Interactable = true;
         }
         if (m_edition == GameType.Monvale && ChaterType is ChapterType.CHAPTER_EVERYONE or ChapterType.CHAPTER_MONVALE_DLC)
         {
             m_bLock = false;
             m_lockImage?.SetActive(false);
-            m_cover.Grey = false;
+            SetCoverLocked(false);
             if (ChaterType == ChapterType.CHAPTER_MONVALE_DLC)
                 m_updateIndictor.SetActive(story.IsChapterMonvaleDLCUnread());
         }
@@ -166,6 +162,13 @@ public sealed class StoryChaterOptionView : GameView
         }
         story.ReadChapter(type);
         m_openList(type);
+    }
+
+    // A locked cover is drawn grey and dimmed, so the shelf reads at a glance which books are open.
+    private void SetCoverLocked(bool locked)
+    {
+        m_cover.Grey = locked;
+        (m_cover.FadeGroup ?? m_cover.AddFadeGroup()).Alpha = locked ? 0.45f : 1f;
     }
 
     private static bool AnyDlcWayFinished(StoryStateManager story)

@@ -44,6 +44,19 @@ public abstract class StoryScanThink : NodeBehaviour
     /// <summary>The state shown.</summary>
     public State CurState => m_state;
 
+    /// <summary>A mark shown exactly while the hint is armed (a ring around the button); none when null.</summary>
+    public UINode? ArmedMark
+    {
+        get => m_armedMark;
+        set
+        {
+            m_armedMark = value;
+            m_armedMark?.SetActive(m_state == State.On);
+        }
+    }
+
+    private UINode? m_armedMark;
+
     /// <summary>The button that arms the hint.</summary>
     public Button Btn => m_btn;
 
@@ -60,6 +73,7 @@ public abstract class StoryScanThink : NodeBehaviour
     public void SetState(State st)
     {
         m_state = st;
+        m_armedMark?.SetActive(st == State.On);
         switch (st)
         {
             case State.On:

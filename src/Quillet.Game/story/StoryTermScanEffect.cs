@@ -57,7 +57,7 @@ public sealed class StoryTermScanEffect : GameView
         // The ring grows from the point and fades as it spreads.
         m_effectObj.KillTweens();
         m_effectObj.PresentationScale = new Vector2(0.1f);
-        m_ring.Alpha = 0.6f;
+        m_ring.Alpha = 0.45f;
         Track(m_effectObj.PresentScaleTo(1f, (float)ActionDelay, Ease.OutQuad).SetUpdate(TimeKind.Real));
         Track(m_ring.FadeTo(0f, (float)EndDelay, Ease.InQuad).SetUpdate(TimeKind.Real));
         After(ActionDelay, () => m_callback?.Invoke(), TimeKind.Real);
