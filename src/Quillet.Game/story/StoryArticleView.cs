@@ -104,7 +104,7 @@ public abstract partial class StoryArticleView : StorySubView
         root.Stretched().Fill(palette, PaletteRole.Paper);
 
         m_title = root.AddChild(new Label("m_title").TopBar(TitleBarHeight, 120, 120).Fill(palette, PaletteRole.Ink));
-        m_title.FontName = GameFonts.InterfaceBold;
+        m_title.FontName = UIFonts.InterfaceBold;
         m_title.FontSize = 36;
         m_title.Alignment = TextAnchor.MiddleCenter;
         m_title.MaxLines = 1;
@@ -130,7 +130,7 @@ public abstract partial class StoryArticleView : StorySubView
         m_article.Pivot = new Vector2(0.5f, 1);
         m_article.AnchoredPosition = new Vector2(0, -BodyTop);
         m_article.SizeDelta = new Vector2(-2 * ColumnMargin, 0);
-        m_article.FontName = GameFonts.Reading;
+        m_article.FontName = UIFonts.Reading;
         // No bold family: found terms are drawn faux bold in the reading face, so the lines never shift.
         m_article.BoldFontName = null;
         m_article.FontSize = BodyFontSize;
@@ -164,7 +164,7 @@ public abstract partial class StoryArticleView : StorySubView
         m_finishImg.Alpha = 0.85f;
         m_finishImg.RaycastTarget = false;
         var stamp = m_finishImg.AddChild(new Label("StampText").Stretched().WithText(FinishStampText, 56, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Paper));
-        stamp.FontName = GameFonts.InterfaceBold;
+        stamp.FontName = UIFonts.InterfaceBold;
         stamp.RaycastTarget = false;
 
         m_itemMarker = m_article.AddChild(new UINode("m_itemMarker").Anchor(TextAnchor.UpperLeft).Sized(1, 1));
@@ -197,7 +197,7 @@ public abstract partial class StoryArticleView : StorySubView
         m_clueTipObj.Pivot = new Vector2(1, 1);
         m_clueTipObj.RaycastTarget = false;
         m_itemCount = m_clueTipObj.AddChild(new Label("m_itemCount").Stretched().WithText("0", 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Paper));
-        m_itemCount.FontName = GameFonts.InterfaceBold;
+        m_itemCount.FontName = UIFonts.InterfaceBold;
         m_itemCount.RaycastTarget = false;
         m_clueTipObj.SetActive(false);
 
@@ -794,7 +794,7 @@ public abstract partial class StoryArticleView : StorySubView
         var button = new Button(name).Anchor(TextAnchor.UpperCenter).At(0, -72).Sized(360, 96).Fill(palette, fill).Rounded(48);
         button.Pivot = new Vector2(0.5f, 1);
         var label = button.AddChild(new Label("Text").Stretched().WithText(text, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Paper));
-        label.FontName = GameFonts.InterfaceBold;
+        label.FontName = UIFonts.InterfaceBold;
         label.RaycastTarget = false;
         return button;
     }
@@ -816,7 +816,7 @@ public abstract partial class StoryArticleView : StorySubView
         fill.FillAmount = 1;
         fill.RaycastTarget = false;
         var glyph = button.AddChild(new Label("Glyph").Stretched().WithText(text[..1], 36, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
-        glyph.FontName = GameFonts.Reading;
+        glyph.FontName = UIFonts.Reading;
         glyph.RaycastTarget = false;
         var caption = holder.AddChild(new Label("Caption").Anchor(TextAnchor.LowerCenter).At(0, 0).Sized(160, 32)
             .WithText(text, 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
@@ -836,7 +836,7 @@ public abstract partial class StoryArticleView : StorySubView
 
     private static UINode BuildTermPop(UIPalette palette)
     {
-        var label = new Label(TermPopTemplate) { FontName = GameFonts.InterfaceBold, FontSize = BodyFontSize, Alignment = TextAnchor.MiddleCenter, RaycastTarget = false };
+        var label = new Label(TermPopTemplate) { FontName = UIFonts.InterfaceBold, FontSize = BodyFontSize, Alignment = TextAnchor.MiddleCenter, RaycastTarget = false };
         label.Color = palette[PaletteRole.Accent];
         label.Wrap = false;
         return label;

@@ -40,7 +40,7 @@ public sealed class StoryChapterView : StorySubView
         m_palette = palette;
         ((Image)Root).Stretched().Fill(palette, PaletteRole.NightBottom);
         var heading = Root.AddChild(new Label("Heading").TopBar(120).WithText(HeadingText, 36, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
-        heading.FontName = GameFonts.InterfaceBold;
+        heading.FontName = UIFonts.InterfaceBold;
         heading.RaycastTarget = false;
     }
 

@@ -48,7 +48,7 @@ public sealed class StoryChaterOptionView : GameView
         var plate = m_cover.AddChild(new Image("Plate").Anchor(TextAnchor.MiddleCenter).At(9, 20).Sized(BookWidth - 56, 136).Fill(palette, PaletteRole.Paper).Rounded(6));
         plate.RaycastTarget = false;
         m_titleLabel = plate.AddChild(new Label("Title").Stretched(12, 12, 8, 8).WithText(title, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
-        m_titleLabel.FontName = GameFonts.Reading;
+        m_titleLabel.FontName = UIFonts.Reading;
         m_titleLabel.RaycastTarget = false;
         var number = m_cover.AddChild(new Label("Number").Anchor(TextAnchor.LowerCenter).At(9, 24).Sized(120, 36)
             .WithText("卷" + NumberText(type), 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));

@@ -45,7 +45,7 @@ public sealed class StorySectionTitleView : GameView
         m_topLineImg.SizeDelta = new Vector2(-48, 2);
         m_topLineImg.RaycastTarget = false;
         m_text = m_btn.AddChild(new Label("m_text").Stretched(32, 168, 28, 64).WithText(string.Empty, 30, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.Ink));
-        m_text.FontName = GameFonts.Reading;
+        m_text.FontName = UIFonts.Reading;
         m_text.MaxLines = 1;
         m_text.RaycastTarget = false;
         m_lockText = m_btn.AddChild(new Label("m_lockText").Stretched(32, 168, 84, 20).WithText(string.Empty, 24, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.InkSoft));

@@ -36,7 +36,7 @@ public sealed class StorySectionView : StorySubView
         m_palette = palette;
         ((Image)Root).Stretched().Fill(palette, PaletteRole.PaperShade);
         m_title = Root.AddChild(new Label("m_title").TopBar(120, 120, 120).WithText(string.Empty, 36, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
-        m_title.FontName = GameFonts.InterfaceBold;
+        m_title.FontName = UIFonts.InterfaceBold;
         m_title.MaxLines = 1;
         m_title.RaycastTarget = false;
         MonvaleAnnouncementText = Root.AddChild(new Label("MonvaleAnnouncementText").TopBar(48, 32, 32).WithText(string.Empty, 24, TextAnchor.MiddleCenter)
