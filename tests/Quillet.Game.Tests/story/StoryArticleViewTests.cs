@@ -171,6 +171,14 @@ public sealed class StoryArticleViewTests : StoryViewWorld
         // The whole short article is visible: 林 is found, and the unlocked term 来信 is found and bold.
         Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(10002));
         Assert.Equal(ItemAndTermState.SCANNED, Items.GetTermState(1));
+        // The found term is bold, and its words pop over it until they have faded.
+        var term = page.TextInfo.Links.ToArray().First(l => l.Id == 1 && l.TagType == StoryTagType.TERM);
+        Assert.All(Enumerable.Range(term.linkTextfirstCharacterIndex, term.linkTextLength),
+            i => Assert.True(page.Article.TextLayout.CharacterInfo[i].isBold));
+        var pop = page.Article.Children.OfType<Label>().Single(c => c.Name == StoryArticleView.TermPopTemplate && c.ActiveInHierarchy);
+        Assert.Equal("来信", pop.Text);
+        Run(1.1);
+        Assert.DoesNotContain(page.Article.Children, c => c.Name == StoryArticleView.TermPopTemplate && c.ActiveInHierarchy);
         Assert.True(Player.IsSmallThinkOk());
         Assert.False(Player.IsBigThinkOk());
     }
