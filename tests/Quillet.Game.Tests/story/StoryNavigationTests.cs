@@ -152,6 +152,45 @@ public sealed class StoryNavigationTests : StoryViewWorld
     }
 
     [Fact]
+    public void LeavingTheTabWhileASmallThinkIsArmedDisarmsItWithoutCooldown()
+    {
+        var tab = Tab(GameType.V1);
+        Story.UnlockArticle(1001);
+        tab.ShowArticleView(1001, 0, false);
+        Run(0.2);
+        var page = tab.ArticleView!;
+        Tap(page.SmallThink.Btn);
+        Assert.Equal(OperationState.SmallThink, page.OpState);
+
+        tab.Hide();
+        Assert.Equal(OperationState.Reading, page.OpState);
+        Assert.True(Player.IsSmallThinkOk());
+        tab.Show();
+        Assert.NotEqual(StoryScanThink.State.On, page.SmallThink.CurState);
+    }
+
+    [Fact]
+    public void TappingTheSecondEditionsCounterTellsHowManyHiddenCluesRemainAndFades()
+    {
+        var tab = Tab(GameType.Monvale, RealContent);
+        Story.UnlockArticle(1001);
+        Items.UnlockItem(10005);
+        tab.ShowArticleView(1001, 0, false);
+        Run(0.2);
+        var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
+        int n = Manager.GetHideItemCountByChapterId(1001);
+        Assert.True(n > 0);
+        var counter = page.Root.Find("m_clueTipObj")!;
+        Assert.True(counter.ActiveInHierarchy);
+
+        Tap(counter);
+        Assert.Equal($"还有{n}个隐藏线索", page.TipsText.Text);
+        Assert.Equal(1f, page.TipsText.Alpha, 2);
+        Run(5.2);
+        Assert.Equal(0f, page.TipsText.Alpha, 2);
+    }
+
+    [Fact]
     public void TheSecondEditionsBookSevenAsksFirstUntilTheStoryIsFinished()
     {
         var tab = Tab(GameType.Monvale, RealContent);
