@@ -80,6 +80,20 @@ public sealed class StoryArticleEditionTests : StoryViewWorld
         Assert.Equal(0, Player.ShowHintChapterId);
     }
 
+    [Fact]
+    public void TheCollectTutorialPointsAtTheFolderGlowAndItsCompletionCollectsIt()
+    {
+        Boot(GameType.V1);
+        var steps = new List<(int Step, Action Completion)>();
+        Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, _, done, _) => steps.Add((step, done)));
+        Open(new StoryArticleViewV1(UIPalette.V1, Scheduler, new Random(1)), 1001);
+        Assert.Equal("music fog", Assert.Single(m_host.Calls, c => c.StartsWith("music", StringComparison.Ordinal)));
+
+        var (_, completion) = Assert.Single(steps, s => s.Step == 2);
+        completion();
+        Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10001));
+    }
+
     private string BrokenContent(string article)
     {
         string root = Path.Combine(DataFolder, "assets");
