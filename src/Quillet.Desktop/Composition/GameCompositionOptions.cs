@@ -63,4 +63,7 @@ public sealed class GameCompositionOptions
 
     /// <summary>The policy, store and feedback pages; the build's defaults when null.</summary>
     public Quillet.Game.UI.ShellLinks? Links { get; init; }
+
+    /// <summary>Shows the story tab on the main scene (`--scene story`, for reviews).</summary>
+    public bool ReviewStoryTab { get; init; }
 }
