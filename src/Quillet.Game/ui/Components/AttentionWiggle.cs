@@ -23,6 +23,8 @@ public sealed class AttentionWiggle : Quillet.Platform.UI.NodeBehaviour
     /// <summary>Starts or stops the animation; stopping sets the node upright.</summary>
     public void SetPlaying(bool playing)
     {
+        if (playing == Playing)
+            return;
         Playing = playing;
         m_time = 0;
         if (!playing)
