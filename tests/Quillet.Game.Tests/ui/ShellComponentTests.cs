@@ -9,7 +9,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
 {
     private void Tap(UINode node)
     {
-        Canvas.LayoutNow();
+        Canvas.UpdateLayout();
         Canvas.Input.Tap(node.LocalToScreen(node.Rect.Center));
         Frame();
     }
@@ -36,7 +36,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     public void APressedButtonIsAboutTenPercentDarker()
     {
         var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Secondary, ShellColors.Monvale));
-        Canvas.LayoutNow();
+        Canvas.UpdateLayout();
         Canvas.Input.PointerDown(button.LocalToScreen(button.Rect.Center));
         Assert.Equal(0.9f, button.StateTint.R, 2);
         Canvas.Input.PointerUp(button.LocalToScreen(button.Rect.Center));
