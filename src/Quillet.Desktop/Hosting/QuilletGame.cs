@@ -357,7 +357,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
         "stress" => new StressScreen(m_clock, m_fonts),
         "effects" => new TitleScreen(m_art, "effects"),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)"),
+        "clues" or "clues-table" or "clues-empty" => new ClueBookScreen(scene, m_options.Edition, m_dataDir, m_clock, m_scheduler, m_fonts, m_sprites, m_audio, m_assets, names =>
+        {
+            m_art.BakeCharacters(m_renderer, names);
+            m_sprites.AddArtKit(m_art);
+        }),
+        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, clues, clues-table, clues-empty)"),
     };
 
     private void Fail(Exception e)

@@ -96,8 +96,9 @@ public sealed class CollectionWidowView : GameView
         m_itemsList.SizeDelta = Vector2.Zero;
         m_itemsScrollRect.Content = m_itemsList;
         m_emptyCatalog = m_itemsScrollRect.AddChild(new EmptyState(colors, "", "", context.Sprites?.LoadSprite(ShellSpriteNames.TabCollection), "EmptyCatalog"));
-        m_emptyCatalog.Hint.SizeDelta = new Vector2(360, 160);
+        m_emptyCatalog.Hint.SizeDelta = new Vector2(360, 110);
         m_emptyCatalog.Headline.SizeDelta = new Vector2(380, 48);
+        m_emptyCatalog.Hint.AnchoredPosition = new Vector2(0, -90);
         m_emptyCatalog.SetActive(false);
     }
 
