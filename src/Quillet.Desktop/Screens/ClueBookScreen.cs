@@ -89,18 +89,28 @@ public sealed class ClueBookScreen : IScreen
             book.ShowItemsByFileItemId(folder);
         if (variant == "clues-table" && ThinkItem(manager) is { } item)
         {
-            clues.ShowThinkView(item.forworddsids, item.title);
-            // Let the bubbles fade in, then choose the first ready one.
+            // One sheet each of up to three characters: the first already ran (greyed), the others ready; the
+            // second is then chosen (lit).
+            int[] sheets = ShowcaseSheets(manager);
+            clues.ShowThinkView(sheets, item.title);
             double until = TimeUtil.RealTimeSinceStartup() + 2;
             while (TimeUtil.RealTimeSinceStartup() < until)
                 yield return null;
-            foreach (int dsid in item.forworddsids)
-                if (manager.GetItemDsState(dsid) == ItemDsState.CAN_TRIGGER)
-                {
-                    book.ThinkTable?.OnThinkBubbleSelected(dsid);
-                    break;
-                }
+            if (sheets.Length > 1)
+                book.ThinkTable?.OnThinkBubbleSelected(sheets[1]);
         }
+    }
+
+    /// <summary>Item sheets of up to three different characters, in content order.</summary>
+    private static int[] ShowcaseSheets(GameplayManager manager)
+    {
+        var chosen = new List<int>();
+        var characters = new HashSet<int>();
+        foreach (var item in manager.ItemMgr!.ItemDataList)
+            foreach (int dsid in item.forworddsids)
+                if (chosen.Count < 3 && characters.Add(DialogSheetData.GetCharacterIDFrom(dsid)))
+                    chosen.Add(dsid);
+        return chosen.ToArray();
     }
 
     // Every folder, then every item filed in one or in none, collected through the item manager's steps; all read
@@ -118,15 +128,16 @@ public sealed class ClueBookScreen : IScreen
         {
             var data = manager.GameDataMgr!;
             var ready = manager.GameState!.Event.WaitToTriggerItemDsHs;
-            for (int i = 0; i < think.forworddsids.Length; i++)
+            int[] sheets = think.forworddsids.Concat(ShowcaseSheets(manager)).Distinct().ToArray();
+            for (int i = 0; i < sheets.Length; i++)
             {
-                int dsid = think.forworddsids[i];
+                int dsid = sheets[i];
                 int character = DialogSheetData.GetCharacterIDFrom(dsid);
                 if (!manager.CharacterMgr!.IsCharacterUnlocked(character)) manager.CharacterMgr.UnlockCharacter(character);
                 if (data.GetDsBaseInfo(dsid) is { unlockchapterid: > 0 } info)
                     manager.GameState.Story.ArticleReadingStateDic[info.unlockchapterid] = (int)ArticleReadState.FINISHED;
                 // The first sheet already ran; the others wait to be started.
-                if (i == 0 && think.forworddsids.Length > 1) ready.Remove(dsid);
+                if (dsid == ShowcaseSheets(manager)[0] && dsid != think.forworddsids[0]) ready.Remove(dsid);
                 else ready.Add(dsid);
             }
         }

@@ -61,7 +61,7 @@ public sealed class ThinkTableView : GameView
         m_context = context;
         var colors = context.Colors;
         Root.Stretch();
-        var mask = Root.AddChild(new Image("Mask") { Color = colors.NightBottom.WithAlpha(0.86f), RaycastTarget = true });
+        var mask = Root.AddChild(new Image("Mask") { Color = colors.NightBottom.WithAlpha(0.94f), RaycastTarget = true });
         mask.Stretch();
         Root.AddChild(new Image("Lamp") { Sprite = context.Sprites?.LoadSprite(ShellSpriteNames.Glow), Color = colors.Lamp.WithAlpha(0.22f), SizeDelta = new Vector2(900, 900), AnchoredPosition = new Vector2(0, TableCentreY), RaycastTarget = false });
         var tableSprite = context.Picture(CollectionSpriteNames.ThinkTable);
@@ -87,16 +87,16 @@ public sealed class ThinkTableView : GameView
             slot.AnchoredPosition = new Vector2((float)(Math.Sin(angle) * SlotRadiusX), (float)(Math.Cos(angle) * SlotRadiusY));
         }
         m_selectTips = Root.AddChild(ShellLabel.Make("SelectTips", SelectTipsText, ShellType.Secondary, colors.TextOnNight));
-        m_selectTips.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        m_selectTips.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         m_selectTips.SizeDelta = new Vector2(-2 * ShellType.Margin, 40);
-        m_selectTips.AnchoredPosition = new Vector2(0, -36);
+        m_selectTips.AnchoredPosition = new Vector2(0, 24 + ShellButton.ButtonHeight / 2);
         m_chatBtn = Root.AddChild(new ShellButton("ChatBtn", ChatButtonText, ShellButtonStyle.Primary, colors, 320));
         m_chatBtn.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         m_chatBtn.AnchoredPosition = new Vector2(0, 24 + ShellButton.ButtonHeight / 2);
         m_chatBtn.Click += TryToChat;
         m_closeBtn = Root.AddChild(new ShellButton("CloseBtn", CloseButtonText, ShellButtonStyle.Secondary, colors, 136));
-        m_closeBtn.SetAnchors(new Vector2(1, 0), new Vector2(1, 0));
-        m_closeBtn.AnchoredPosition = new Vector2(-ShellType.Margin - 68, 24 + ShellButton.ButtonHeight / 2);
+        m_closeBtn.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        m_closeBtn.AnchoredPosition = new Vector2(-ShellType.Margin - 68, -24 - ShellButton.ButtonHeight / 2);
         m_onSelected = OnThinkBubbleSelected;
     }
 
