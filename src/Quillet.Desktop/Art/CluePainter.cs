@@ -139,7 +139,7 @@ public static class CluePainter
     {
         var c = new PixelCanvas(size, size);
         for (int i = 0; i < 14; i++)
-            c.StrokeRoundedRect(i * 1.5f + 6, i * 1.5f + 6, size - i * 3 - 12, size - i * 3 - 12, 22, 2f, new Color(255, 255, 255, 10 + i * 9));
+            c.StrokeRoundedRect(i * 1.5f + 6, i * 1.5f + 6, size - i * 3 - 12, size - i * 3 - 12, 22, 2f, new Color(255, 255, 255, 24 + i * 15));
         return c;
     }
 
