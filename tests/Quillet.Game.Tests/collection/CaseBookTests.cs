@@ -38,6 +38,7 @@ public sealed class CaseBookTests : CollectionWorld
         var book = Book.GetCatalogOption(ItemType.ITEM_EVENT)!;
         Assert.True(file.RedDotImg.IsOn);
         Assert.True(book.RedDotImg.IsOn);
+        Assert.True(Root.NavWin.CollectionRedDot.IsOn);
 
         Tap(Card(OldKey).CardButton);
         Assert.True(file.RedDotImg.IsOn); // the folder's own card is still new
@@ -45,6 +46,7 @@ public sealed class CaseBookTests : CollectionWorld
         Tap(Card(EvidenceFolder).CardButton);
         Assert.False(file.RedDotImg.IsOn);
         Assert.False(book.RedDotImg.IsOn);
+        Assert.False(Root.NavWin.CollectionRedDot.IsOn);
     }
 
     [Fact]
