@@ -82,7 +82,7 @@ public class CaseBookBenchmarks
         var tab = Build();
         int cards = tab.Window!.ItemsViewDic.Count;
         tab.Destroy();
-        m_canvas.UpdateLayout();
+        NextFrame();
         return cards;
     }
 
@@ -91,7 +91,7 @@ public class CaseBookBenchmarks
     {
         m_tab.Hide();
         m_tab.Show();
-        m_canvas.UpdateLayout();
+        NextFrame();
         return m_tab.Window!.ItemsList.ChildCount;
     }
 
@@ -110,7 +110,16 @@ public class CaseBookBenchmarks
         m_canvas.UpdateLayout();
         bool shown = m_tab.IsShowThinkWindow();
         m_tab.Window!.HideThinkView();
+        NextFrame();
         return shown;
+    }
+
+    // A frame passes (layout, tweens, timers): killed tweens and cancelled timers leave the runner and the scheduler.
+    private void NextFrame()
+    {
+        m_clock.Advance(0.016);
+        m_scheduler.Update();
+        m_canvas.Update();
     }
 
     private CollectionInterface Build()

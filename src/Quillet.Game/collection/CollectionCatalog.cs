@@ -15,7 +15,7 @@ public sealed class CollectionCatalog : GameView
 {
     public const string TemplatePath = "/UI/Collection/CollectionCatalog";
 
-    public const float CatalogWidth = 256;
+    public const float CatalogWidth = 240;
 
     private readonly CollectionContext m_context;
     private readonly ToggleGroup m_group = new();

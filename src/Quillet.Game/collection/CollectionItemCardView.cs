@@ -22,7 +22,7 @@ public sealed class CollectionItemCardView : GameView
     public const string UntitledText = "（无题）";
     public const string NotInStoryText = "Item {0} is not in story";
 
-    public const float CardWidth = 414;
+    public const float CardWidth = 398;
     private const float PadX = 32;
     private const float PadTop = 40;
     private const float ButtonRow = 88;

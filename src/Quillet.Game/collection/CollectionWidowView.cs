@@ -82,14 +82,14 @@ public sealed class CollectionWidowView : GameView
         m_optionGroup.AllowSwitchOff = false;
 
         m_catalogContainer = Root.AddChild(new UINode("CatalogContainer"));
-        m_catalogContainer.Stretch(24, 750 - 24 - CollectionCatalog.CatalogWidth, ShelfHeight + Gap, 0);
+        m_catalogContainer.Stretch(ShellType.Margin, UICanvas.DesignWidth - ShellType.Margin - CollectionCatalog.CatalogWidth, ShelfHeight + Gap, 0);
         m_catalogContainer.ClipChildren = true;
 
-        float cardsLeft = 24 + CollectionCatalog.CatalogWidth + 8;
+        float cardsLeft = ShellType.Margin + CollectionCatalog.CatalogWidth + Gap;
         m_fileBack = Root.AddChild(new Image("FileBack") { Color = colors.Panel, CornerRadius = 20, RaycastTarget = false });
-        m_fileBack.Stretch(cardsLeft, 16, ShelfHeight + Gap, 16);
+        m_fileBack.Stretch(cardsLeft, ShellType.Margin, ShelfHeight + Gap, Gap);
         m_itemsScrollRect = Root.AddChild(new ScrollArea("ItemsScroll") { Color = Color.White.WithAlpha(0f), Vertical = true, Horizontal = false, ClipChildren = true });
-        m_itemsScrollRect.Stretch(cardsLeft, 16, ShelfHeight + Gap, 16);
+        m_itemsScrollRect.Stretch(cardsLeft, ShellType.Margin, ShelfHeight + Gap, Gap);
         m_itemsList = m_itemsScrollRect.AddChild(new VerticalLayout("Cards") { Spacing = 20, FitContent = true, ChildAlignment = TextAnchor.UpperCenter, Padding = new RectOffset(0, 0, 28, 32) });
         m_itemsList.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         m_itemsList.Pivot = new Vector2(0.5f, 1);
