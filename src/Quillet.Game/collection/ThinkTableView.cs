@@ -55,6 +55,10 @@ public sealed class ThinkTableView : GameView
     private TimerHandle m_routineA;
     private TimerHandle m_routineB;
     private readonly Action<int> m_onSelected;
+    private readonly Action m_showPrompt;
+    private readonly Action m_chooseForMonvale;
+    private readonly Action m_raiseV1Guide;
+    private readonly Action m_raiseMonvaleGuide;
 
     public ThinkTableView(CollectionContext context) : base("ThinkTable", context.Scheduler)
     {
@@ -97,7 +101,12 @@ public sealed class ThinkTableView : GameView
         m_closeBtn = Root.AddChild(new ShellButton("CloseBtn", CloseButtonText, ShellButtonStyle.Secondary, colors, 136));
         m_closeBtn.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         m_closeBtn.AnchoredPosition = new Vector2(-ShellType.Margin - 68, -24 - ShellButton.ButtonHeight / 2);
+        // Delegates made once: opening the table allocates nothing.
         m_onSelected = OnThinkBubbleSelected;
+        m_showPrompt = ShowPrompt;
+        m_chooseForMonvale = ChooseForMonvale;
+        m_raiseV1Guide = RaiseV1Guide;
+        m_raiseMonvaleGuide = () => RaiseGuide(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, MonvaleGuideChat, m_chatBtn, TryToChat);
     }
 
     public UINode HeadTable => m_headTable;
@@ -172,15 +181,15 @@ public sealed class ThinkTableView : GameView
         m_particle.Restart();
         m_sd = AudioManager.Instance?.PlaySound(AudioManager.ThinkEffect) ?? default;
         m_isShow = true;
-        m_promptTimer = After(OpenDelay, ShowPrompt, TimeKind.Real);
+        m_promptTimer = After(OpenDelay, m_showPrompt, TimeKind.Real);
         if (m_context.IsMonvale)
         {
-            m_routineA = After(OpenDelay, ChooseForMonvale, TimeKind.Real);
-            m_routineB = After(OpenDelay, () => RaiseGuide(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, MonvaleGuideChat, m_chatBtn, TryToChat), TimeKind.Real);
+            m_routineA = After(OpenDelay, m_chooseForMonvale, TimeKind.Real);
+            m_routineB = After(OpenDelay, m_raiseMonvaleGuide, TimeKind.Real);
         }
         else
         {
-            m_routineA = After(OpenDelay, RaiseV1Guide, TimeKind.Real);
+            m_routineA = After(OpenDelay, m_raiseV1Guide, TimeKind.Real);
         }
     }
 
