@@ -51,6 +51,8 @@ public sealed class ThinkBubbleView : GameView
         m_headImg = m_btn.AddChild(new Image("HeadImg") { Color = Color.White, SizeDelta = new Vector2(PortraitSize, PortraitSize), AnchoredPosition = new Vector2(0, 26), CornerRadius = PortraitSize / 2, RaycastTarget = false });
         m_name = m_btn.AddChild(ShellLabel.Make("Name", "", ShellType.Secondary, colors.TextOnNight, bold: true));
         m_name.SizeDelta = new Vector2(BubbleWidth, 34);
+        m_name.Wrap = true;
+        m_name.MaxLines = 1;
         m_name.AnchoredPosition = new Vector2(0, -58);
         m_doneTag = m_btn.AddChild(ShellLabel.Make("DoneTag", TriggeredText, ShellType.Caption, colors.MutedOnNight));
         m_doneTag.SizeDelta = new Vector2(BubbleWidth, 26);

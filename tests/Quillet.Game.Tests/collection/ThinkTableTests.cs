@@ -145,4 +145,16 @@ public sealed class ThinkTableTests : CollectionWorld
         Assert.False(Table.IsShow());
         Assert.True(Root.CanStartNewChatInCurView());
     }
+
+    [Fact]
+    public void ASixteenCharacterNameKeepsToOneLineUnderItsPortrait()
+    {
+        OpenTheKeysTable();
+        CommonDefine.SetCharacterNames(["一二三四五六七八九十一二三四五六", .. CommonDefine.CHARACTER_NAMES.Skip(2)]);
+        Table.BubbleDic[1].Init(1, Table.OnThinkBubbleSelected);
+        Canvas.UpdateLayout();
+        var name = Table.BubbleDic[1].NameLabel;
+        Assert.Single(name.Lines);
+        Assert.True(name.IsTruncated);
+    }
 }
