@@ -1,5 +1,3 @@
-using Quillet.Desktop.Art;
-using Quillet.Desktop.Rendering;
 using Quillet.Game.Collection;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -19,19 +17,18 @@ namespace Quillet.Desktop.Screens;
 /// "clues" opens the events book; "clues-table" also opens the think table of the item with the most sheets;
 /// "clues-empty" leaves the book empty. Taps work as in the game.
 /// </summary>
-public sealed class ClueBookScreen : IScreen
+public static class ClueBookPage
 {
-    private readonly UICanvas m_canvas;
-    private readonly UIRoot m_root;
-    private readonly AudioManager m_audio;
-    private DrawListRenderer? m_drawList;
-
-    public ClueBookScreen(string variant, GameType edition, string dataDir, FrameClock clock, Scheduler scheduler, IFontMetrics fonts,
+    /// <summary>
+    /// Starts the offline game of <paramref name="edition"/> and builds the UI root on <paramref name="canvas"/> with
+    /// the clue tab open, as the variant <paramref name="variant"/> asks.
+    /// </summary>
+    public static void Build(string variant, GameType edition, string dataDir, UICanvas canvas, Scheduler scheduler,
         ISpriteSource sprites, IAudioDevice audioDevice, IAssetStore assets, Action<IReadOnlyList<string>> bakeCharacterIcons)
     {
         AssetStore.Current = assets;
         var services = new OfflineGameServices();
-        TimeUtil.UseClock(clock);
+        TimeUtil.UseClock(canvas.Clock);
         TimeUtil.SetServerTime(DateTimeOffset.Now.ToUnixTimeSeconds());
         GameSetting.Create(new GameSettingOptions { DataFolder = dataDir, Version = "2.2.0" });
         GameSetting.Instance!.GameType = edition;
@@ -51,36 +48,22 @@ public sealed class ClueBookScreen : IScreen
         CollectionTemplates.Register(templates, scheduler, sprites);
         ShellTemplates.RegisterEmptyTabs(templates, sprites);
         UGUIHelper.Templates = templates;
-        m_canvas = new UICanvas(clock, fonts);
-        m_audio = new AudioManager(audioDevice, scheduler);
-        m_root = new UIRoot(new UIRootOptions { Canvas = m_canvas, Scheduler = scheduler, Edition = edition, Sprites = sprites, Audio = m_audio });
-        m_root.Init();
-        m_audio.Init();
+        var audio = new AudioManager(audioDevice, scheduler);
+        var root = new UIRoot(new UIRootOptions { Canvas = canvas, Scheduler = scheduler, Edition = edition, Sprites = sprites, Audio = audio });
+        root.Init();
+        audio.Init();
         if (variant != "clues-empty")
             FillCaseBook(manager);
         // The tabs are created over the first frames; open the clue tab once they are.
-        scheduler.StartRoutine(Open(variant, manager));
+        scheduler.StartRoutine(Open(root, variant, manager));
     }
 
-    public UICanvas? Canvas => m_canvas;
-
-    public DrawList? DrawList => m_drawList?.LastList;
-
-    public void Update(FrameClock clock) => m_canvas.Update();
-
-    public void Draw(SpriteRenderer renderer)
+    private static System.Collections.IEnumerator Open(UIRoot root, string variant, GameplayManager manager)
     {
-        m_drawList ??= new DrawListRenderer(renderer);
-        m_drawList.Draw(m_canvas.BuildDrawList());
-    }
-
-
-    private System.Collections.IEnumerator Open(string variant, GameplayManager manager)
-    {
-        while (!m_root.IsCreated)
+        while (!root.IsCreated)
             yield return null;
-        m_root.NavWin.ClickNavButtion(MainInterfaceType.Collection);
-        if (m_root.SubInterfaceCollecion is not CollectionInterface clues || clues.Window is not { } book)
+        root.NavWin.ClickNavButtion(MainInterfaceType.Collection);
+        if (root.SubInterfaceCollecion is not CollectionInterface clues || clues.Window is not { } book)
             yield break;
         if (variant == "clues-empty")
             yield break;
