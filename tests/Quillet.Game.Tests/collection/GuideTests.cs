@@ -83,4 +83,33 @@ public sealed class GuideTests : CollectionWorld
             Assert.False(Table.IsShow());
         }
     }
+
+    [Theory]
+    [InlineData(GameType.V1, 10)]
+    [InlineData(GameType.Monvale, 12)]
+    public void TheEvidenceFolderCardRaisesItsGuideHalfASecondAfterShowingAndItsCompletionPinsTheCard(GameType edition, int step)
+    {
+        StartClues(edition);
+        Collect(EvidenceFolder, OldKey);
+        FinishArticle(1001);
+        Manager.ItemMgr!.GetItemData(EvidenceFolder)!.forworddsids = [ZhouKey]; // the folder's card can open a sheet
+        Record();
+        OpenClueTab();
+        OpenBook(ItemType.ITEM_EVENT);
+        Run(0.2);
+        m_raised.Clear();
+        Tap(Tab(MainInterfaceType.Chat));
+        OpenClueTab();
+        Assert.DoesNotContain(m_raised, g => g.Id == step);
+
+        Run(0.6);
+        var guide = m_raised.First(g => g.Id == step);
+        Assert.Equal(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, guide.Event);
+        int nails = Played(Quillet.Game.UI.AudioManager.Nail);
+        guide.Callback!();
+
+        Assert.False(Card(EvidenceFolder).IsNew);
+        Assert.True(Card(EvidenceFolder).PinImage.ActiveInHierarchy);
+        Assert.Equal(nails + 1, Played(Quillet.Game.UI.AudioManager.Nail));
+    }
 }
