@@ -380,8 +380,15 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             case not null when scene.StartsWith(ShellPreviewPage.WindowScenePrefix, StringComparison.Ordinal):
                 scenes.Register(scene, s => ShellPreviewPage.Build(s, scene, m_options.Edition, m_scheduler, m_dataDir, m_options.Log, m_sprites, m_assets));
                 break;
+            case "clues" or "clues-table" or "clues-empty":
+                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, names =>
+                {
+                    m_art.BakeCharacters(m_renderer, names);
+                    m_sprites.AddArtKit(m_art);
+                }));
+                break;
             default:
-                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, settings, splash, window:NAME)");
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty, settings, splash, window:NAME)");
         }
         scenes.LoadScene(scene);
     }

@@ -25,16 +25,18 @@ public sealed class SettingWindowOptions
     /// <summary>The server's settings reply (notice, switches); the server client's by default.</summary>
     public Func<getSettingRsp?> Settings { get; init; } = () => ServerManager.instance?.SwitchRsp;
 
-    /// <summary>The sound switch: stores it in the player state and sets the "SoundEffect" category.</summary>
+    /// <summary>The sound switch: the scene's <c>AudioManager</c> (player state and "SoundEffect" category); the player state alone without one.</summary>
     public Action<bool> SetSoundEffect { get; init; } = on =>
     {
-        if (GameplayManager.Instance?.PlayerMgr is { } player) player.SoundEffectOn = on;
+        if (AudioManager.Instance is { } audio) audio.SetSoundEffectAudioCategory(on);
+        else if (GameplayManager.Instance?.PlayerMgr is { } player) player.SoundEffectOn = on;
     };
 
-    /// <summary>The music switch: stores it in the player state and silences or restores the music.</summary>
+    /// <summary>The music switch: the scene's <c>AudioManager</c>; the player state alone without one.</summary>
     public Action<bool> SetMusic { get; init; } = on =>
     {
-        if (GameplayManager.Instance?.PlayerMgr is { } player) player.MusicOn = on;
+        if (AudioManager.Instance is { } audio) audio.SetMusicAudioCategory(on);
+        else if (GameplayManager.Instance?.PlayerMgr is { } player) player.MusicOn = on;
     };
 
     /// <summary>The edition's default cover text (the content's, empty when it cannot be read).</summary>

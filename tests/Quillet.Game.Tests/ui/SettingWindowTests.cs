@@ -216,4 +216,22 @@ public sealed class SettingWindowTests : ShellTestBase
         window.Destroy();
         Messenger.Broadcast(MSG_DEFINE.MSG_SUPPORT_REDPOINT_UPDATE, false);
     }
+
+    [Theory]
+    [InlineData(GameType.V1, typeof(SettingWindowV1))]
+    [InlineData(GameType.Monvale, typeof(SettingWindowMonvale))]
+    public void TheSettingsTabHoldsItsEditionsWindowAndRefreshesItWhenShown(GameType edition, Type window)
+    {
+        Setting.GameType = edition;
+        var tab = (SettingInterface)UGUIHelper.AddChild(Content, UGUIHelper.EditionPath(SettingTemplates.SettingInterfacePath))!;
+        tab.Init();
+        tab.Init();
+        Assert.Equal(MainInterfaceType.Setting, tab.GetInterfaceType());
+        Assert.IsType(window, tab.Window);
+        Assert.Single(tab.Children, c => c.View is SettingWindow);
+
+        ServerSettings = new getSettingRsp { notice = "新公告" };
+        tab.Show();
+        Assert.Equal("新公告", tab.Window!.NoticeText.Text);
+    }
 }
