@@ -1,10 +1,12 @@
 using Quillet.Game.Chat;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
 using Quillet.Platform.Storage;
+using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Composition;
 
@@ -33,12 +35,18 @@ public sealed class GameComposition : IDisposable
     private bool m_editionChosen;
     private string? m_pendingScene;
     private bool m_shutDown;
+    private bool m_tabApplied;
+    private double m_settledAt = double.MaxValue;
+
+    /// <summary>Real seconds the main scene is given after its tabs are up (and the asked tab selected) before it counts as settled: the bar's slide.</summary>
+    public const double MainSceneSettleSeconds = 0.4;
 
     private GameComposition(GameCompositionOptions options)
     {
         m_options = options;
         m_scheduler = options.Scheduler;
         AssetStore.Current = options.Assets;
+        UGUIHelper.Templates = Templates;
         SoundEffectCount = SoundEffectManifest.RegisterAll(options.Audio, options.Assets);
         Log.Info(LogTag, $"{SoundEffectCount} sound effects registered");
 
@@ -120,6 +128,18 @@ public sealed class GameComposition : IDisposable
     /// <summary>Number of sound effects registered from the sound kit's manifest.</summary>
     public int SoundEffectCount { get; }
 
+    /// <summary>The view templates of the run; a view registers its builder here before the main scene starts.</summary>
+    public ViewTemplateRegistry Templates { get; } = new();
+
+    /// <summary>The main scene's canvas; null before an edition plays.</summary>
+    public UICanvas? MainCanvas { get; private set; }
+
+    /// <summary>The main scene's UI root; null before an edition plays.</summary>
+    public UIRoot? UIRoot { get; private set; }
+
+    /// <summary>The main scene's audio manager; null before an edition plays.</summary>
+    public AudioManager? AudioManager { get; private set; }
+
     /// <summary>The kernel of the edition being played; null before its splash scene was asked for.</summary>
     public GameKernal? Kernel { get; private set; }
 
@@ -157,7 +177,8 @@ public sealed class GameComposition : IDisposable
     /// </summary>
     public bool IsSettled => Phase switch
     {
-        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.Playing or GamePhase.ServerFailed => true,
+        GamePhase.Playing => UIRoot == null || m_scheduler.Clock.RealTimeSinceStartup >= m_settledAt,
+        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.ServerFailed => true,
         GamePhase.LoggingIn => Overlay.Top != null || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
         _ => Overlay.Top != null,
     };
@@ -186,6 +207,7 @@ public sealed class GameComposition : IDisposable
             OnSceneLoaded(scene);
         }
         Kernel?.Update();
+        SelectPreselectedTab();
     }
 
     /// <summary>
@@ -257,6 +279,8 @@ public sealed class GameComposition : IDisposable
             Utils.FlushSaves();
             Log.Info(LogTag, "saves flushed");
             Kernel?.Destroy();
+            UIRoot?.Destroy();
+            AudioManager?.Destroy();
             Login.Destroy();
             Notifications.Dispose();
             m_options.Lifecycle.PauseChanged -= m_onPause;
@@ -288,12 +312,81 @@ public sealed class GameComposition : IDisposable
         if (scene is not (GameplayManager.V1SplashScene or GameplayManager.MonvaleSplashScene) || Kernel != null)
             return;
         var gameplay = GameplayManager.Instance ?? throw new InvalidOperationException("a splash scene without a gameplay manager");
-        InstallHooks(gameplay);
         Login.Destroy(); // the login scene ends with the load of the splash
-        Kernel = new GameKernal(new StatusUIRoot(), new DesktopAudioManager(m_options.Audio, () => SoundEffectManifest.RegisterAll(m_options.Audio, m_options.Assets)), Server, m_scheduler);
+        BuildMainScene(Setting.GameType);
+        InstallHooks(gameplay);
+        Kernel = new GameKernal(UIRoot!, AudioManager!, Server, m_scheduler);
         Kernel.Start();
         Status = BuildStatus(gameplay);
         Log.Info(LogTag, $"{Status.EditionName} plays: {Status.CaseTitle}");
+    }
+
+    /// <summary>The edition's main scene: its canvas, the tabs' templates (empty states where no view is registered), the UI root and the audio manager.</summary>
+    private void BuildMainScene(GameType edition)
+    {
+        int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
+        if (empty > 0)
+            Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        MainCanvas = new UICanvas(m_scheduler.Clock, m_options.Fonts);
+        AudioManager = new AudioManager(m_options.Audio, m_scheduler);
+        UIRoot = new UIRoot(new UIRootOptions
+        {
+            Canvas = MainCanvas,
+            Scheduler = m_scheduler,
+            Edition = edition,
+            Sprites = m_options.Sprites,
+            ScenePictures = ScenePictures(),
+            Audio = AudioManager,
+        });
+        UIRoot.NoticeWindow = ShowNotice;
+    }
+
+    /// <summary>
+    /// The notice button's window until the common windows' notice window is in the game: the server's notice
+    /// pages in one message window, and the version recorded as seen.
+    /// </summary>
+    private void ShowNotice()
+    {
+        var settings = Server.SwitchRsp;
+        var pages = new List<string>(3);
+        foreach (string? page in (ReadOnlySpan<string?>)[settings?.notice_content1, settings?.notice_content2, settings?.notice_content3])
+            if (!string.IsNullOrWhiteSpace(page) && page != "Non")
+                pages.Add(page);
+        Overlay.ShowCommonWin(pages.Count > 0 ? string.Join("\n\n", pages) : settings?.notice ?? "", null);
+        if (int.TryParse(settings?.notice_ver, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int version)
+            && GameplayManager.Instance?.PlayerMgr is { PlayerState: not null } player && player.NoticeVerCode < version)
+            player.NoticeVerCode = version;
+    }
+
+    /// <summary>The pictures the main scene indexes by name: the characters' heads and the emoji of the art kit.</summary>
+    private List<Sprite> ScenePictures()
+    {
+        var pictures = new List<Sprite>();
+        if (m_options.Sprites is not { } sprites)
+            return pictures;
+        foreach (int id in CommonDefine.CHARACTER_IDS)
+        {
+            if (sprites.LoadSprite("icon_" + id) is { } icon) pictures.Add(Renamed(icon, "icon_" + id));
+            if (sprites.LoadSprite("icon_bigtx_" + id) is { } head) pictures.Add(Renamed(head, "icon_bigtx_" + id));
+        }
+        foreach (string emoji in ChatPictures.EmojiNames)
+            if (sprites.LoadSprite(emoji) is { } picture)
+                pictures.Add(Renamed(picture, emoji));
+        return pictures;
+    }
+
+    private static Sprite Renamed(Sprite sprite, string name) =>
+        sprite.Name == name ? sprite : new Sprite(name, sprite.Width, sprite.Height, sprite.Handle, sprite.Source);
+
+    /// <summary>Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle time.</summary>
+    private void SelectPreselectedTab()
+    {
+        if (m_tabApplied || UIRoot is not { IsCreated: true } root)
+            return;
+        m_tabApplied = true;
+        if (m_options.Tab is { } tab)
+            root.NavWin.ClickNavButtion(tab);
+        m_settledAt = m_scheduler.Clock.RealTimeSinceStartup + MainSceneSettleSeconds;
     }
 
     private void InstallHooks(GameplayManager gameplay)
@@ -305,9 +398,7 @@ public sealed class GameComposition : IDisposable
         }
         if (gameplay.ItemMgr is { } items)
         {
-            items.ClueFoundEffect = m_options.ClueFoundEffect;
-            if (m_options.ClueFoundEffect == null)
-                Log.Info(LogTag, "no clue-found screen effect installed");
+            items.ClueFoundEffect = m_options.ClueFoundEffect ?? UIRoot;
         }
     }
 

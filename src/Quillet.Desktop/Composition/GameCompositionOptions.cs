@@ -1,3 +1,4 @@
+using Quillet.Platform.UI;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Story;
@@ -50,6 +51,15 @@ public sealed class GameCompositionOptions
     /// <summary>Opens pages in the browser (feedback); the system browser when null.</summary>
     public IUrlOpener? Browser { get; init; }
 
-    /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
+    /// <summary>The clue-found screen effect the item manager plays on a scan; the main scene's UI root when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
+
+    /// <summary>The font metrics of the main scene's canvas; the canvas's fixed-advance metrics when null (tests).</summary>
+    public IFontMetrics? Fonts { get; init; }
+
+    /// <summary>Pictures by name for the main scene (the art kit, the editions' pictures); none when null.</summary>
+    public ISpriteSource? Sprites { get; init; }
+
+    /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
+    public MainInterfaceType? Tab { get; init; }
 }

@@ -156,6 +156,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Version = ApplicationVersion,
                 Edition = m_options.EditionGiven ? m_options.Edition : null,
                 LogEnabled = m_options.Log,
+                Fonts = m_fonts,
+                Sprites = m_sprites,
+                Tab = m_options.Tab,
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
@@ -192,6 +195,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             m_scheduler.Update();
             if (m_failure == null)
                 m_game?.Update();
+            // The main scene replaces the title card once an edition plays.
+            if (m_game?.MainCanvas != null && m_screen is TitleScreen)
+                m_screen = new MainSceneScreen(m_game);
             ReplayImeStep();
             m_windowInput.ThrowIfFailed();
             m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
