@@ -95,9 +95,10 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         RootRect.Stretch();
         var background = RootRect.AddChild(new Image("Background") { Color = m_colors.NightBottom, RaycastTarget = false });
         background.Stretch();
-        var top = RootRect.AddChild(new Image("BackgroundTop") { Color = m_colors.NightTop, RaycastTarget = false });
-        top.SetAnchors(new Vector2(0, 0.45f), Vector2.One);
-        top.SizeDelta = Vector2.Zero;
+        // The night's gradient: the top colour fading into the bottom one (flat without the shade picture).
+        var shade = sprites?.LoadSprite(ShellSpriteNames.Shade);
+        var top = RootRect.AddChild(new Image("BackgroundTop") { Sprite = shade, Color = shade != null ? m_colors.NightTop : Color.Clear, RaycastTarget = false });
+        top.Stretch();
         var glow = sprites?.LoadSprite(ShellSpriteNames.Glow);
         m_ambientNormal = RootRect.AddChild(new Image("AmbientNormal") { Sprite = glow, Color = m_colors.Lamp.WithAlpha(glow != null ? 0.10f : 0.04f), RaycastTarget = false });
         m_ambientNormal.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
