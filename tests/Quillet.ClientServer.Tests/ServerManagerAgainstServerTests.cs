@@ -11,6 +11,7 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
     private readonly EmbeddedServerFolder m_server = new();
     private readonly Scheduler m_scheduler = new(new FrameClock());
     private readonly List<string> m_messages = new();
+    private readonly ShiftedClock m_requestClock = new();
     private ServerManager m_manager = null!;
     private int m_uid;
 
@@ -24,6 +25,8 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
             Scheduler = m_scheduler,
             Setting = setting,
             Transport = m_server.Transport,
+            // The clock the requests are stamped with; the handshake keeps the system clock.
+            Crypto = new ProtocolCryptoPlugin(new CryptoPlugin(ProtocolSecrets.DefaultSignKey(), m_requestClock)),
             Windows = () => new MessageLog(m_messages),
             Uid = () => m_uid,
         });
@@ -93,6 +96,41 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
 
         Assert.Equal(1, m_manager.HandshakeCount);
         Assert.Empty(m_messages);
+    }
+
+    [Fact]
+    public async Task ASaveStampedBeforeTheStoredOneChangesNothingAndShowsNoMessage()
+    {
+        string imei = GameSetting.Instance!.IMEI;
+        string? loginReply = null;
+        m_manager.ChannelAuthLogin(LoginType.Account, "", "", -1, 0, imei, imei, "", r => loginReply = r);
+        await Settle();
+        Assert.True(PlayerData.TryParse(loginReply, out var account), loginReply);
+        m_uid = account!.uid;
+        string newer = Convert.ToBase64String("newer save"u8.ToArray());
+        string older = Convert.ToBase64String("older save"u8.ToArray());
+        bool saved = false;
+        m_manager.SaveData(newer, GameType.V1, () => saved = true);
+        await Settle();
+        Assert.True(saved);
+
+        // A save stamped a minute earlier (a replayed body, or the player's clock set back) is refused as stale.
+        m_requestClock.Offset = TimeSpan.FromMinutes(-1);
+        saved = false;
+        m_manager.SaveData(older, GameType.V1, () => saved = true);
+        await Settle();
+        Assert.False(saved);
+        Assert.Empty(m_messages);
+        (bool, string)? copy = null;
+        m_manager.ReqData(GameType.V1, (ok, text) => copy = (ok, text));
+        await Settle();
+        Assert.Equal((true, newer), copy);
+
+        // Once the clock is right again the next save is stored.
+        m_requestClock.Offset = TimeSpan.FromSeconds(1);
+        m_manager.SaveData(older, GameType.V1, () => saved = true);
+        await Settle();
+        Assert.True(saved);
     }
 
     private sealed class MessageLog(List<string> messages) : ICommonWindows

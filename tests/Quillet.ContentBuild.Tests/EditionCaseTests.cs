@@ -52,7 +52,7 @@ public sealed class EditionCaseTests
         Assert.Contains(sheets, s => s.suspendtime > 0);
         Assert.Contains(sheets, s => s.begintime != -1 && s.entime != -1);
 
-        Assert.Equal(12, V1.Story.contents.Count);
+        Assert.Equal(14, V1.Story.contents.Count);
         var chapterTypes = V1.Story.contents.Select(c => StoryData.GetChapterTypeID(c.chapterid, Quillet.Game.Core.GameType.V1)).ToHashSet();
         Assert.True(chapterTypes.Count >= 3);
         Assert.Contains(V1.Story.contents, c => c.chapterid == 1001);
@@ -123,7 +123,8 @@ public sealed class EditionCaseTests
     public void V1CanBeReachedWholeFromANewGame()
     {
         var walk = new ContentWalk(V1, WalkPlayer.AnyBranch).Run();
-        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid), walk.FinishedSheets);
+        // The set walk counts the lowest affinity; what only trust opens is reached by the played walks below.
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold <= 0).Select(s => s.dsid), walk.FinishedSheets);
         NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
         NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
@@ -133,17 +134,64 @@ public sealed class EditionCaseTests
         Assert.Equal(new[] { 1, 5, 9 }, walk.DeadCharacters.Order());
     }
 
+    /// <summary>
+    /// What only one way through the last chats can give: the items handed on some but not all paths of their sheet,
+    /// the sheets those items start, and what those sheets hand over and unlock.
+    /// </summary>
+    private static (HashSet<int> Sheets, HashSet<int> Items, HashSet<int> Articles) EndingBranches()
+    {
+        var items = new HashSet<int>();
+        foreach (var sheet in V1.Sheets.Select(s => s.Sheet))
+        {
+            var paths = ContentWalk.Paths(sheet);
+            var common = paths.Skip(1).Aggregate(new HashSet<int>(paths[0]), (set, path) => { set.IntersectWith(path); return set; });
+            items.UnionWith(sheet.sentences.Where(x => x.unlockitemid != 0 && !common.Contains(x.sid)).Select(x => x.unlockitemid));
+        }
+        var sheets = V1.Sheets.Select(s => s.Sheet).Where(s => items.Contains(s.enabledbyitemid)).ToList();
+        items.UnionWith(sheets.SelectMany(s => s.sentences).Select(x => x.unlockitemid).Where(i => i != 0));
+        var articles = V1.Articles.Where(a => sheets.Any(s => s.dsid == a.Article.bydsid)).Select(a => a.Article.chapterid).ToHashSet();
+        return (sheets.Select(s => s.dsid).ToHashSet(), items, articles);
+    }
+
     [Fact]
     public void V1IsFinishedWithoutHourWindowsAnsweredTimeOutsOrLuckyBranches()
     {
         var walk = new ContentWalk(V1, WalkPlayer.Worst).Run();
         var windowed = V1.Sheets.Select(s => s.Sheet).Where(s => s.begintime != -1 && s.entime != -1).Select(s => s.dsid).ToHashSet();
         Assert.NotEmpty(windowed);
-        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id)), walk.FinishedSheets);
-        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
-        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
+        var ending = EndingBranches();
+        var trusted = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToHashSet();
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet.dsid).Where(id => !windowed.Contains(id) && !ending.Sheets.Contains(id) && !trusted.Contains(id)), walk.FinishedSheets);
+        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid).Where(id => !ending.Articles.Contains(id)), walk.FinishedArticles);
+        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid).Where(id => !ending.Items.Contains(id)), walk.CollectedItems);
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
         Assert.Empty(walk.EarlyUnlocks);
+    }
+
+    public static TheoryData<string, bool, WalkPlayer.OptionPick, int, int, bool> Endings => new()
+    {
+        // who plays, right items, which of plain replies, the ending article reached, the one never reached, whether
+        // Lu Ye trusts the player enough to put the player's name in his report
+        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, 4013, 4014, true },
+        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, 4014, 4013, true },
+        { "wrong evidence", false, WalkPlayer.OptionPick.First, 4014, 4013, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, int reached, int notReached, bool trusted)
+    {
+        var walk = new ContentWalk(V1, new WalkPlayer(name, WalkPlayer.Branches.Played, RightAnswers: rightAnswers, Pick: pick)).Run();
+        Assert.Contains(reached, walk.FinishedArticles);
+        Assert.DoesNotContain(notReached, walk.FinishedArticles);
+        // Either way the bell is rung, the fog lifts and the farewell comes.
+        Assert.Contains(4001, walk.FinishedArticles);
+        Assert.Contains(4012, walk.FinishedArticles);
+        Assert.Contains(1, walk.DeadCharacters);
+        Assert.Empty(walk.EarlyUnlocks);
+        var trustSheets = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToList();
+        Assert.NotEmpty(trustSheets);
+        Assert.All(trustSheets, id => Assert.Equal(trusted, walk.FinishedSheets.Contains(id)));
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public sealed class SaveRequestReaderTests
     [InlineData("{\"uid\":1}{}")]
     [InlineData("{\"uid\":1")]
     [InlineData("{\"uid\":1,}")]
+    // Found by the fuzzer: lone surrogates escaped in a member name or in the device id.
+    [InlineData("{\"uid\":17,\"imei\":\"dev\",\"typ\\udc00\\ud800e\":0,\"data\":\"QUJD\"}")]
+    [InlineData("{\"uid\":17,\"imei\":\"\\ud800\",\"type\":0,\"data\":\"QUJD\"}")]
     public void AnythingElseIsRefused(string json)
     {
         Assert.False(SaveRequestReader.TryRead(Encoding.UTF8.GetBytes(json), out var request));

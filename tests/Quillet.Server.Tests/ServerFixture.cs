@@ -8,10 +8,14 @@ internal sealed class ServerFixture : IAsyncDisposable
     private readonly List<ProtocolTestClient> m_clients = [];
 
     private readonly bool m_requireRealName;
+    private readonly string? m_postgres;
+    private readonly IReadOnlyDictionary<string, string?>? m_settings;
 
-    private ServerFixture(string folder, ManualTime time, RunningServer server, bool requireRealName)
+    private ServerFixture(string folder, ManualTime time, RunningServer server, bool requireRealName, string? postgres, IReadOnlyDictionary<string, string?>? settings)
     {
         m_requireRealName = requireRealName;
+        m_postgres = postgres;
+        m_settings = settings;
         Folder = folder;
         Time = time;
         Server = server;
@@ -27,13 +31,23 @@ internal sealed class ServerFixture : IAsyncDisposable
     internal IGameStore Store => (IGameStore)Server.Services.GetService(typeof(IGameStore))!;
 
     public static async Task<ServerFixture> StartAsync(bool requireRealName = false, string? folder = null, ManualTime? time = null,
-        IReadOnlyDictionary<string, string?>? settings = null)
+        IReadOnlyDictionary<string, string?>? settings = null, string? postgres = null)
     {
         folder ??= Path.Combine(Path.GetTempPath(), "quillet-server-tests", Guid.NewGuid().ToString("N"));
         time ??= new ManualTime(DefaultNow);
-        var server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, RequireRealName = requireRealName, Time = time, Settings = settings });
-        return new ServerFixture(folder, time, server, requireRealName);
+        var server = await StartServerAsync(folder, requireRealName, time, settings, postgres);
+        return new ServerFixture(folder, time, server, requireRealName, postgres, settings);
     }
+
+    private static Task<RunningServer> StartServerAsync(string folder, bool requireRealName, ManualTime time,
+        IReadOnlyDictionary<string, string?>? settings, string? postgres) =>
+        QuilletServer.StartAsync(new EmbeddedServerOptions
+        {
+            DataFolder = folder, RequireRealName = requireRealName, Time = time, Settings = settings, PostgresConnectionString = postgres,
+        });
+
+    /// <summary>Another server instance over the same store, clock and settings (for several-instance cases).</summary>
+    public Task<RunningServer> StartInstanceAsync() => StartServerAsync(Folder, m_requireRealName, Time, m_settings, m_postgres);
 
     public ProtocolTestClient Client()
     {
@@ -46,7 +60,7 @@ internal sealed class ServerFixture : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Server.StopAsync();
-        Server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Folder, RequireRealName = m_requireRealName, Time = Time });
+        Server = await StartServerAsync(Folder, m_requireRealName, Time, m_settings, m_postgres);
     }
 
     public async ValueTask DisposeAsync()

@@ -38,11 +38,51 @@ public class BuilderTests
         Assert.Equal(1, high.Renders);
         Assert.Equal(2, low.Renders);
         Assert.Equal([2, 1], first.Select(r => r.Written));
+        Assert.Equal([2, 1], first.Select(r => r.Rendered));
         Assert.Equal((0, 1), (second[0].Written, second[0].Deleted));
         Assert.False(File.Exists(Path.Combine(a, "two.wav")));
         Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(a, "one.wav")));
         Assert.Equal(8000, WavInfo.Parse(File.ReadAllBytes(Path.Combine(b, "one.wav"))).SampleRate);
         Assert.StartsWith("one.wav\tlow\t", File.ReadAllText(Path.Combine(a, SoundBuilder.StampName)));
+    }
+
+    [Fact]
+    public void With_a_cache_a_sound_is_rendered_again_only_when_its_recipe_format_or_the_kit_changed()
+    {
+        using var root = new TempFolder();
+        string cacheFolder = Path.Combine(root.Path, "cache");
+        var tone = new Tone("tone", 440);
+        var other = new Tone("other", 220);
+        IReadOnlyList<PlannedSound> plan = [new("tone", tone, "", SoundFormat.OggVorbis), new("same", tone, "", SoundFormat.Wav)];
+
+        var first = SoundBuilder.Build([(Path.Combine(root.Path, "a"), plan)], new SoundCache(cacheFolder, "kit-1"));
+        // Another project's folder, the same kit: copied from the cache, nothing rendered.
+        var second = SoundBuilder.Build([(Path.Combine(root.Path, "b"), plan)], new SoundCache(cacheFolder, "kit-1"));
+        Assert.Equal(2, tone.Renders);
+        // A new recipe in the plan: only it is rendered.
+        var third = SoundBuilder.Build([(Path.Combine(root.Path, "b"), [.. plan, new("other", other, "", SoundFormat.OggVorbis)])], new SoundCache(cacheFolder, "kit-1"));
+        // The kit's code changed: everything is rendered again.
+        var fourth = SoundBuilder.Build([(Path.Combine(root.Path, "c"), plan)], new SoundCache(cacheFolder, "kit-2"));
+
+        Assert.Equal([2, 0, 1, 2], new[] { first, second, third, fourth }.Select(r => r[0].Rendered));
+        Assert.Equal([2, 2, 1, 2], new[] { first, second, third, fourth }.Select(r => r[0].Written));
+        Assert.Equal(4, tone.Renders);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(root.Path, "a", "tone.ogg")), File.ReadAllBytes(Path.Combine(root.Path, "c", "tone.ogg")));
+        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_sound_that_changes_format_replaces_its_old_file()
+    {
+        using var root = new TempFolder();
+        var tone = new Tone("tone", 440);
+
+        SoundBuilder.Build([(root.Path, [new PlannedSound("music", tone, "", SoundFormat.Wav)])]);
+        var result = SoundBuilder.Build([(root.Path, [new PlannedSound("music", tone, "", SoundFormat.OggVorbis)])]);
+
+        Assert.Equal(1, result[0].Deleted);
+        Assert.False(File.Exists(Path.Combine(root.Path, "music.wav")));
+        Assert.True(File.Exists(Path.Combine(root.Path, "music.ogg")));
     }
 
     [Fact]

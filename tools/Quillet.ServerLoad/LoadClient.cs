@@ -14,6 +14,12 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
 
     public int Uid { get; private set; }
 
+    /// <summary>Why the last exchange failed: the status and error code of a refusal ("503 overloaded"), or what else went wrong.</summary>
+    public string LastFailure { get; private set; } = "";
+
+    /// <summary>Failed exchanges of <see cref="RunAsync"/> by <see cref="LastFailure"/>.</summary>
+    public Dictionary<string, int> Failures { get; } = [];
+
     public async Task LoginAsync(string device)
     {
         long ts = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -51,8 +57,14 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
         request.Headers.Add(ProtocolHeaders.Language, "1");
         using var response = await http.SendAsync(request);
         if (!response.IsSuccessStatusCode)
+        {
+            string refusal = await response.Content.ReadAsStringAsync();
+            LastFailure = $"{(int)response.StatusCode} " +
+                (ProtocolJson.TryRead(refusal, ProtocolJsonContext.Default.ErrorRsp, out var error) ? error!.error : "(no JSON body)");
             return null;
+        }
         byte[] reply = await response.Content.ReadAsByteArrayAsync();
+        LastFailure = "undecipherable reply";
         if (reply.Length < WireFormat.ReplyOverhead)
             return null;
         var plain = new byte[reply.Length - WireFormat.ReplyOverhead];
@@ -89,7 +101,11 @@ internal sealed class LoadClient(HttpClient http, CryptoPlugin plugin)
             latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             starts.Add(start);
             if (reply is null || !isSuccess(reply))
+            {
                 errors++;
+                string kind = reply is null ? LastFailure : "unexpected reply";
+                Failures[kind] = Failures.GetValueOrDefault(kind) + 1;
+            }
         }
         return (latencies, starts, errors);
     }

@@ -5,8 +5,10 @@ using Quillet.Server;
 using Quillet.ServerLoad;
 
 // Load run against a game server on loopback:
+//   dotnet run -c Release --project tools/Quillet.ServerLoad -- players [--clients 200] [--seconds 60] [--save-kb 20]
+//       [--restart-at SECONDS] [--postgres CONNECTION]
 //   dotnet run -c Release --project tools/Quillet.ServerLoad -- [reqTime|saveData] [--clients 64] [--seconds 10]
-//       [--save-kb 100] [--rate REQUESTS_PER_SECOND] [--host http://127.0.0.1:5080/] [--postgres CONNECTION]
+//       [--save-kb 100] [--rate REQUESTS_PER_SECOND] [--host http://127.0.0.1:5080/] [--postgres CONNECTION] [--set KEY=VALUE]
 // Without --rate every client sends its next request as soon as its reply is in (the most the server can do);
 // with it the clients together send that many requests per second, paced, and latency counts from each due time.
 // Without --host an embedded server is started on 127.0.0.1 with a fresh SQLite folder (or the PostgreSQL database).
@@ -18,11 +20,25 @@ int rate = IntOption("--rate", 0);
 string? host = Option("--host");
 string? postgres = Option("--postgres");
 
+// players: the game's pattern (login, saveData every 3 s, reqData) with its own embedded server, optionally restarted.
+if (scenario == "players")
+{
+    var playerRun = new PlayerScenario
+    {
+        Clients = IntOption("--clients", 200),
+        Seconds = IntOption("--seconds", 60),
+        SaveKb = IntOption("--save-kb", 20),
+        Postgres = postgres,
+        RestartAt = Option("--restart-at") is { } at ? double.Parse(at, CultureInfo.InvariantCulture) : null,
+    };
+    return (await playerRun.RunAsync(Console.Out)).Passed ? 0 : 1;
+}
+
 RunningServer? server = null;
 string folder = Path.Combine(Path.GetTempPath(), "quillet-load", Guid.NewGuid().ToString("N"));
 if (host is null)
 {
-    server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, PostgresConnectionString = postgres });
+    server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = folder, PostgresConnectionString = postgres, Settings = ServerSettings() });
     host = server.BaseAddress.ToString();
 }
 using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
@@ -53,9 +69,10 @@ double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
 var all = results.SelectMany(r => r.Latencies).Order().ToArray();
 int errors = results.Sum(r => r.Errors);
+string failures = string.Join(", ", players.SelectMany(p => p.Failures).GroupBy(f => f.Key).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Sum(f => f.Value)}"));
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 Console.WriteLine(
-    $"{scenario}: {clients} clients{(rate > 0 ? $" paced at {rate}/s" : "")}, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}, " +
+    $"{scenario}: {clients} clients{(rate > 0 ? $" paced at {rate}/s" : "")}, {elapsed:0.0} s, {all.Length} requests, {all.Length / elapsed:0} req/s, errors {errors}{(errors > 0 ? $" ({failures})" : "")}, " +
     $"p50 {Percentile(0.50):0.00} ms, p95 {Percentile(0.95):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {all[^1]:0.00} ms" + (scenario == "saveData" ? $", save {saveKb} KB" : ""));
 
 // --timeline: per second of the run (by each request's start), the requests, p99 and max, to see when a tail happened.
@@ -79,5 +96,17 @@ if (Directory.Exists(folder))
 return errors == 0 ? 0 : 1;
 
 double Percentile(double p) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(p * all.Length) - 1)];
+// --set KEY=VALUE (repeatable): a "Server" setting of the embedded server, for example --set ReplayCacheEntries=200000.
+// Every client logs in and signs up from 127.0.0.1, so the per-address login limits are lifted unless set.
+Dictionary<string, string?> ServerSettings()
+{
+    var settings = new Dictionary<string, string?>(PlayerScenario.LiftedAddressLimits, StringComparer.OrdinalIgnoreCase);
+    foreach (var (arg, i) in args.Select((a, i) => (a, i)))
+    {
+        if (arg == "--set" && i + 1 < args.Length && args[i + 1].Split('=', 2) is [var key, var value])
+            settings[key] = value;
+    }
+    return settings;
+}
 string? Option(string name) => Array.IndexOf(args, name) is int i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 int IntOption(string name, int fallback) => Option(name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;

@@ -4,16 +4,16 @@ using Quillet.SoundKit.Content;
 using Quillet.SoundKit.Recipes;
 using Quillet.SoundKit.Recipes.Music;
 using Quillet.SoundKit.Recipes.Voice;
-using Quillet.SoundKit.Wav;
 
 namespace Quillet.SoundKit;
 
 /// <summary>
 /// The sound kit's command:
-///   Quillet.SoundKit [--effects FOLDER] [--edition CONTENT_FOLDER SOUND_FOLDER]...
-///       writes every named effect (and sounds.json) into FOLDER, and for each edition its music and voice clips
+///   Quillet.SoundKit [--cache FOLDER] [--effects FOLDER] [--edition CONTENT_FOLDER SOUND_FOLDER]...
+///       writes every named effect (and sounds.json) into FOLDER, and for each edition its music and voice clips;
+///       with a cache, renders only the sounds the cache has no copy of (made by this build of the kit)
 ///   Quillet.SoundKit --one effect|music|voice NAME FILE
-///       renders one sound to a file (for listening)
+///       renders one sound to a file (for listening): OGG Vorbis when FILE ends in ".ogg", else WAV
 ///   Quillet.SoundKit --list
 ///       prints the effects and the music moods
 /// </summary>
@@ -30,7 +30,7 @@ public static class Program
         catch (UsageException e)
         {
             Console.Error.WriteLine($"soundkit: {e.Message}");
-            Console.Error.WriteLine("usage: Quillet.SoundKit [--effects FOLDER] [--edition CONTENT_FOLDER SOUND_FOLDER]... | --one effect|music|voice NAME FILE | --list");
+            Console.Error.WriteLine("usage: Quillet.SoundKit [--cache FOLDER] [--effects FOLDER] [--edition CONTENT_FOLDER SOUND_FOLDER]... | --one effect|music|voice NAME FILE | --list");
             return 2;
         }
     }
@@ -39,10 +39,14 @@ public static class Program
     {
         var folders = new List<(string, IReadOnlyList<PlannedSound>)>();
         string? effectsFolder = null;
+        SoundCache? cache = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--cache" when i + 1 < args.Length:
+                    cache = new SoundCache(args[++i], SoundCache.KitVersion());
+                    break;
                 case "--effects" when i + 1 < args.Length:
                     effectsFolder = Path.GetFullPath(args[++i]);
                     folders.Add((effectsFolder, SoundPlan.Effects()));
@@ -61,10 +65,10 @@ public static class Program
         }
         if (folders.Count == 0) throw new UsageException("nothing to build");
         var clock = Stopwatch.StartNew();
-        var results = SoundBuilder.Build(folders);
+        var results = SoundBuilder.Build(folders, cache);
         if (effectsFolder != null) File.WriteAllText(Path.Combine(effectsFolder, "sounds.json"), SoundBuilder.EffectsManifest() + "\n");
         foreach (var r in results)
-            Console.WriteLine($"{r.Folder}: {r.Files} sounds, {r.Written} written, {r.Deleted} deleted, {r.Bytes / 1024.0 / 1024.0:0.0} MB");
+            Console.WriteLine($"{r.Folder}: {r.Files} sounds, {r.Rendered} rendered, {r.Written} written, {r.Deleted} deleted, {r.Bytes / 1024.0 / 1024.0:0.0} MB");
         Console.WriteLine($"soundkit: {clock.Elapsed.TotalSeconds:0.0} s");
         return 0;
     }
@@ -78,7 +82,8 @@ public static class Program
             "voice" => new VoiceRecipe(name),
             _ => throw new UsageException($"unknown kind \"{kind}\""),
         };
-        File.WriteAllBytes(file, WavWriter.Encode(recipe.Render()));
+        var format = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? SoundFormat.OggVorbis : SoundFormat.Wav;
+        File.WriteAllBytes(file, SoundBuilder.Encode(recipe, format));
         return 0;
     }
 

@@ -5,8 +5,8 @@ using Quillet.Game.Core;
 namespace Quillet.Benchmarks.Save;
 
 /// <summary>
-/// The periodic local save on the main thread (serialise, gzip, base64, cipher, hand-over to the writer
-/// thread), serialisation alone against Newtonsoft.Json on the same states, and reading a save back.
+/// The periodic local save on the main thread (serialise into a reused buffer, hand the document to the writer
+/// thread, which compresses, encodes and enciphers it), serialisation alone against Newtonsoft.Json on the same states, and reading a save back.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -18,13 +18,13 @@ public class SaveBenchmarks
     private MemoryStream m_newtonsoftOutput = null!;
     private Newtonsoft.Json.JsonSerializer m_newtonsoft = null!;
 
-    [Params("LateGame", "Stress")]
+    [Params("LateGame", "Stress", "Huge")]
     public string State { get; set; } = "LateGame";
 
     [GlobalSetup]
     public void Setup()
     {
-        m_state = State == "Stress" ? SaveStates.Stress() : SaveStates.LateGame();
+        m_state = State switch { "Stress" => SaveStates.Stress(), "Huge" => SaveStates.Huge(), _ => SaveStates.LateGame() };
         m_folder = Path.Combine(Path.GetTempPath(), "quillet-bench-" + Guid.NewGuid().ToString("N"));
         m_path = Path.Combine(m_folder, "QuilletSave1");
         m_writer = new SaveFileWriter();

@@ -15,6 +15,9 @@ public static class SaveStates
     /// <summary>A stress state of about 300 KB of JSON (long histories, legacy sentence paths kept).</summary>
     public static GameState Stress() => Build(sheetsPerCharacter: 170, legacyPathLength: 40, items: 1500, terms: 600, articles: 200);
 
+    /// <summary>About 1 MB of JSON: a very long game's histories, more than any case holds today.</summary>
+    public static GameState Huge() => Build(sheetsPerCharacter: 560, legacyPathLength: 40, items: 5000, terms: 2000, articles: 700);
+
     private static GameState Build(int sheetsPerCharacter, int legacyPathLength, int items, int terms, int articles)
     {
         var random = new Random(7);

@@ -1,136 +1,38 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillet.Platform.Frame;
-using Quillet.Platform.Tweens;
-using Quillet.Platform.UI;
 
 namespace Quillet.Benchmarks.UI;
 
 /// <summary>
-/// One frame of a realistic screen: a chat-like scroll list of 100 rows (about 1,500 nodes: panels, images,
-/// labels, buttons, a toggle row, a layout), 50 looping tweens running; the update and the draw list it
-/// produces. And a tap routed to a button. Both should allocate nothing in steady state.
+/// One frame of a realistic screen (<see cref="BenchScreen"/>, about 1,500 nodes) with 50 looping tweens running:
+/// the update and the draw list it produces. And a tap routed to a button. Both should allocate nothing in
+/// steady state.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class UIFrameBenchmarks
 {
-    private FrameClock m_clock = null!;
-    private UICanvas m_canvas = null!;
+    private BenchScreen m_screen = null!;
     private Vector2 m_tapPoint;
-    private int m_clicks;
 
     [Params(106)]
     public int Rows { get; set; }
 
-    public int NodeCount { get; private set; }
-
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new FrameClock();
-        m_canvas = new UICanvas(m_clock);
-        var background = m_canvas.AddChild(new Image("bg") { Color = new Color(0.1f, 0.1f, 0.15f) });
-        background.Stretch();
-
-        var list = m_canvas.AddChild(new ScrollArea("list"));
-        list.Stretch(top: 120, bottom: 140);
-        var content = list.AddChild(new VerticalLayout("content") { Spacing = 12, FitContent = true, Padding = new RectOffset(20, 20, 20, 20) });
-        content.SetAnchors(new(0, 1), new(1, 1));
-        content.Pivot = new(0.5f, 1);
-        list.Content = content;
-
-        Button? firstButton = null;
-        for (int i = 0; i < Rows; i++)
-        {
-            var row = content.AddChild(new Image($"row{i}") { CornerRadius = 12, Color = new Color(0.2f, 0.2f, 0.25f) });
-            row.SizeDelta = new Vector2(700, 140);
-            var icon = row.AddChild(new Image("icon") { Sprite = new Sprite($"icon_{i % 10}", 80, 80) });
-            icon.SetAnchors(new(0, 0.5f), new(0, 0.5f));
-            icon.SizeDelta = new Vector2(80, 80);
-            icon.AnchoredPosition = new Vector2(60, 0);
-            var frame = icon.AddChild(new Image("frame") { CornerRadius = 40, Color = new Color(1, 1, 1, 0.2f) });
-            frame.Stretch();
-            var name = row.AddChild(new Label("name") { Text = $"角色 {i}", FontSize = 28 });
-            name.SetAnchors(new(0, 1), new(1, 1));
-            name.SizeDelta = new Vector2(-140, 36);
-            name.AnchoredPosition = new Vector2(60, -30);
-            var line = row.AddChild(new Label("line") { Text = "昨晚十一点，我在旧码头看见了那辆没有牌照的车，它停了很久。", FontSize = 22 });
-            line.SetAnchors(new(0, 0), new(1, 0));
-            line.SizeDelta = new Vector2(-140, 60);
-            line.AnchoredPosition = new Vector2(60, 40);
-            line.MaxLines = 2;
-            var dot = row.AddChild(new Image("dot") { CornerRadius = 8, Color = new Color(0.9f, 0.2f, 0.2f) });
-            dot.SetAnchors(new(1, 1), new(1, 1));
-            dot.SizeDelta = new Vector2(16, 16);
-            dot.AnchoredPosition = new Vector2(-20, -20);
-            var button = row.AddChild(new Button("open"));
-            button.SetAnchors(new(1, 0.5f), new(1, 0.5f));
-            button.SizeDelta = new Vector2(100, 50);
-            button.AnchoredPosition = new Vector2(-70, 0);
-            button.Click += () => m_clicks++;
-            firstButton ??= button;
-            var caption = button.AddChild(new Label("caption") { Text = "打开", FontSize = 24, Alignment = TextAnchor.MiddleCenter });
-            caption.Stretch();
-            var marks = row.AddChild(new HorizontalLayout("marks") { Spacing = 6 });
-            marks.SetAnchors(new(0.5f, 0), new(0.5f, 0));
-            marks.SizeDelta = new Vector2(200, 20);
-            marks.AnchoredPosition = new Vector2(0, 10);
-            for (int m = 0; m < 3; m++)
-            {
-                var mark = marks.AddChild(new Image($"mark{m}") { Color = new Color(0.8f, 0.7f, 0.3f) });
-                mark.SizeDelta = new Vector2(20, 20);
-            }
-            var group = row.AddChild(new UINode("group"));
-            group.AddFadeGroup().Alpha = 0.9f;
-            group.Stretch();
-            var shine = group.AddChild(new Image("shine") { Color = new Color(1, 1, 1, 0.05f) });
-            shine.Stretch();
-
-            if (i < 50)
-            {
-                if (i % 2 == 0) dot.ScaleTo(1.4f, 0.6f).SetLoops(-1, LoopType.Yoyo);
-                else icon.FadeTo(0.5f, 0.8f).SetLoops(-1, LoopType.Yoyo);
-            }
-        }
-
-        var nav = m_canvas.AddChild(new HorizontalLayout("nav") { ChildAlignment = TextAnchor.MiddleCenter });
-        nav.SetAnchors(new(0, 0), new(1, 0));
-        nav.Pivot = new(0.5f, 0);
-        nav.SizeDelta = new Vector2(0, 140);
-        var tabs = new ToggleGroup();
-        for (int t = 0; t < 4; t++)
-        {
-            var tab = nav.AddChild(new Toggle($"tab{t}") { Group = tabs });
-            tab.SizeDelta = new Vector2(187, 140);
-            tab.AddChild(new Label("title") { Text = "雾语", Alignment = TextAnchor.MiddleCenter }).Stretch();
-        }
-
-        NodeCount = Count(m_canvas);
-        for (int i = 0; i < 120; i++) Frame(); // warm caches, layouts and list growth
-        m_tapPoint = firstButton!.LocalToScreen(Vector2.Zero);
-        Console.WriteLine($"// UI tree: {NodeCount} nodes, {m_canvas.Tweens.ActiveCount} tweens, {m_canvas.BuildDrawList().Count} draw commands");
+        m_screen = new BenchScreen(Rows, tweens: true);
+        m_tapPoint = m_screen.FirstButton.LocalToScreen(Vector2.Zero);
+        Console.WriteLine($"// UI tree: {m_screen.NodeCount} nodes, {m_screen.Canvas.Tweens.ActiveCount} tweens, {m_screen.Canvas.BuildDrawList().Count} draw commands");
     }
 
     [Benchmark(Description = "update + draw list, ~1,500 nodes, 50 tweens")]
-    public int Frame()
-    {
-        m_clock.Advance(1.0 / 60);
-        m_canvas.Update();
-        return m_canvas.BuildDrawList().Count;
-    }
+    public int Frame() => m_screen.Frame();
 
     [Benchmark(Description = "tap routed to a button (hit test, press, click)")]
     public int Tap()
     {
-        m_canvas.Input.Tap(m_tapPoint);
-        return m_clicks;
-    }
-
-    private static int Count(UINode node)
-    {
-        int n = 1;
-        for (int i = 0; i < node.ChildCount; i++) n += Count(node.GetChild(i));
-        return n;
+        m_screen.Canvas.Input.Tap(m_tapPoint);
+        return m_screen.Clicks;
     }
 }

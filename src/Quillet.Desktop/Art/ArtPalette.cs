@@ -1,23 +1,27 @@
 using Microsoft.Xna.Framework;
+using UIPalette = Quillet.Platform.UI.UIPalette;
 
 namespace Quillet.Desktop.Art;
 
-/// <summary>The colours of the game's look: a night-time case book — deep blue-grey, paper, one red accent.</summary>
+/// <summary>
+/// The colours of the art kit. The role colours are the first edition's palette (<see cref="UIPalette.V1"/>, where
+/// both editions' palettes live), as MonoGame colours; the character and cover colours belong to the art kit alone.
+/// </summary>
 public static class ArtPalette
 {
-    public static readonly Color NightTop = new(0x22, 0x2C, 0x3A);
-    public static readonly Color NightBottom = new(0x0D, 0x12, 0x19);
-    public static readonly Color NightPanel = new(0x2A, 0x35, 0x45);
-    public static readonly Color NightLine = new(0x46, 0x55, 0x69);
-    public static readonly Color Paper = new(0xEE, 0xE7, 0xD7);
-    public static readonly Color PaperShade = new(0xD9, 0xCF, 0xBA);
-    public static readonly Color Ink = new(0x23, 0x25, 0x2B);
-    public static readonly Color InkSoft = new(0x5C, 0x5A, 0x57);
-    public static readonly Color Accent = new(0xB8, 0x32, 0x2E);
-    public static readonly Color AccentDeep = new(0x8C, 0x20, 0x1E);
-    public static readonly Color Lamp = new(0xF3, 0xC9, 0x7A);
-    public static readonly Color TextOnNight = new(0xE4, 0xE6, 0xEA);
-    public static readonly Color MutedOnNight = new(0x8E, 0x99, 0xA8);
+    public static readonly Color NightTop = ForArt(UIPalette.V1.NightTop);
+    public static readonly Color NightBottom = ForArt(UIPalette.V1.NightBottom);
+    public static readonly Color NightPanel = ForArt(UIPalette.V1.Panel);
+    public static readonly Color NightLine = ForArt(UIPalette.V1.Line);
+    public static readonly Color Paper = ForArt(UIPalette.V1.Paper);
+    public static readonly Color PaperShade = ForArt(UIPalette.V1.PaperShade);
+    public static readonly Color Ink = ForArt(UIPalette.V1.Ink);
+    public static readonly Color InkSoft = ForArt(UIPalette.V1.InkSoft);
+    public static readonly Color Accent = ForArt(UIPalette.V1.Accent);
+    public static readonly Color AccentDeep = ForArt(UIPalette.V1.AccentDeep);
+    public static readonly Color Lamp = ForArt(UIPalette.V1.Lamp);
+    public static readonly Color TextOnNight = ForArt(UIPalette.V1.TextOnNight);
+    public static readonly Color MutedOnNight = ForArt(UIPalette.V1.MutedOnNight);
 
     /// <summary>The ten character colours, calm and distinct, indexed by character id − 1.</summary>
     public static readonly Color[] Characters =
@@ -31,6 +35,12 @@ public static class ArtPalette
     [
         new(0x3A, 0x4A, 0x5E), new(0x6B, 0x2A, 0x28), new(0x34, 0x4B, 0x3F), new(0x4A, 0x3A, 0x55), new(0x5A, 0x4A, 0x33),
     ];
+
+    /// <summary>A node toolkit colour as a MonoGame colour.</summary>
+    public static Color ForArt(Quillet.Platform.UI.Color colour) =>
+        new(ToByte(colour.R), ToByte(colour.G), ToByte(colour.B), ToByte(colour.A));
+
+    private static int ToByte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     /// <summary>A palette colour for the node toolkit, which takes colours as floats.</summary>
     public static Quillet.Platform.UI.Color ForNodes(Color colour) => new(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);

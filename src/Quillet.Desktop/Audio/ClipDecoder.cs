@@ -15,15 +15,39 @@ public static class ClipDecoder
         public float Length => Samples.Length / 2f / Channels / SampleRate;
     }
 
+    /// <summary>Where a WAV file's samples are and what they are.</summary>
+    internal readonly record struct WavData(int Start, int Length, int SampleRate, int Channels, int Bits);
+
     /// <summary>Decodes a WAV or OGG file by its leading bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
     public static Pcm Decode(byte[] file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        if (file.Length >= 4 && file.AsSpan(0, 4).SequenceEqual("OggS"u8))
+        if (IsOgg(file))
             return DecodeOgg(file);
-        if (file.Length >= 12 && file.AsSpan(0, 4).SequenceEqual("RIFF"u8) && file.AsSpan(8, 4).SequenceEqual("WAVE"u8))
-            return DecodeWav(file);
-        throw new InvalidDataException("Not a WAV or OGG file.");
+        return DecodeWav(file);
+    }
+
+    /// <summary>True when the file starts like an OGG stream.</summary>
+    public static bool IsOgg(ReadOnlySpan<byte> file) => file.Length >= 4 && file[..4].SequenceEqual("OggS"u8);
+
+    /// <summary>The length in seconds of a WAV or OGG file, read from its headers without decoding it.</summary>
+    public static float Length(byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (IsOgg(file))
+        {
+            try
+            {
+                using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+                return (float)reader.TotalTime.TotalSeconds;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
+            {
+                throw new InvalidDataException("The OGG file cannot be read: " + e.Message, e);
+            }
+        }
+        var wav = FindWavData(file);
+        return (float)(wav.Length / (wav.Bits / 8) / wav.Channels) / wav.SampleRate;
     }
 
     private static Pcm DecodeOgg(byte[] file)
@@ -47,6 +71,21 @@ public static class ClipDecoder
 
     private static Pcm DecodeWav(byte[] file)
     {
+        var wav = FindWavData(file);
+        var data = file.AsSpan(wav.Start, wav.Length);
+        if (wav.Bits == 16)
+            return new Pcm(data[..(data.Length & ~1)].ToArray(), wav.SampleRate, wav.Channels);
+        var samples = new byte[data.Length * 2];
+        for (int i = 0; i < data.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(samples.AsSpan(i * 2), (short)((data[i] - 128) << 8));
+        return new Pcm(samples, wav.SampleRate, wav.Channels);
+    }
+
+    /// <summary>Finds the samples of a mono or stereo 8- or 16-bit PCM WAV file; throws <see cref="InvalidDataException"/> otherwise.</summary>
+    internal static WavData FindWavData(byte[] file)
+    {
+        if (!(file.Length >= 12 && file.AsSpan(0, 4).SequenceEqual("RIFF"u8) && file.AsSpan(8, 4).SequenceEqual("WAVE"u8)))
+            throw new InvalidDataException("Not a WAV or OGG file.");
         int channels = 0, rate = 0, bits = 0, format = 0;
         int at = 12;
         while (at + 8 <= file.Length)
@@ -67,17 +106,9 @@ public static class ClipDecoder
             {
                 if (format != 1 || channels is < 1 or > 2 || rate <= 0)
                     throw new InvalidDataException("A WAV clip must be mono or stereo PCM.");
-                var data = file.AsSpan(body, size);
-                if (bits == 16)
-                    return new Pcm(data[..(data.Length & ~1)].ToArray(), rate, channels);
-                if (bits == 8)
-                {
-                    var samples = new byte[data.Length * 2];
-                    for (int i = 0; i < data.Length; i++)
-                        BinaryPrimitives.WriteInt16LittleEndian(samples.AsSpan(i * 2), (short)((data[i] - 128) << 8));
-                    return new Pcm(samples, rate, channels);
-                }
-                throw new InvalidDataException($"A WAV clip must have 8 or 16 bits per sample, not {bits}.");
+                if (bits is not (8 or 16))
+                    throw new InvalidDataException($"A WAV clip must have 8 or 16 bits per sample, not {bits}.");
+                return new WavData(body, size, rate, channels, bits);
             }
             at = body + size + (size & 1);
         }

@@ -9,8 +9,8 @@ namespace Quillet.Desktop.Audio;
 
 /// <summary>
 /// The audio toolkit over MonoGame's OpenAL sound effects: named effects with category volumes (the shared
-/// <see cref="SoundBankAudioDevice"/> rules), WAV and OGG clips loaded from the asset store and decoded once, and the one
-/// music source. <see cref="Create"/> answers the silent device when the machine has no sound hardware.
+/// <see cref="SoundBankAudioDevice"/> rules), WAV and OGG clips loaded from the asset store and kept as their file's
+/// bytes (an effect's clip is decoded on its first play; music and voices are streamed), and the one music source. <see cref="Create"/> answers the silent device when the machine has no sound hardware.
 /// </summary>
 public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
 {
@@ -59,8 +59,18 @@ public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
 
     protected override bool StartSound(SoundEffectDefinition definition, float volume, SoundHandle handle)
     {
-        if (LoadClip(definition.ClipPath)?.Handle is not SoundEffect effect) return false;
+        if (LoadClip(definition.ClipPath)?.Handle is not EncodedClip clip) return false;
         if (m_playing.Count >= MaxVoices) return false;
+        SoundEffect effect;
+        try
+        {
+            effect = clip.GetEffect();
+        }
+        catch (InvalidDataException e)
+        {
+            Bank.ReportMissing($"Audio clip '{definition.ClipPath}' cannot be decoded: {e.Message}");
+            return false;
+        }
         var instance = effect.CreateInstance();
         instance.Volume = volume;
         instance.Play();
@@ -92,9 +102,8 @@ public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
         {
             try
             {
-                var pcm = ClipDecoder.Decode(bytes);
-                var effect = new SoundEffect(pcm.Samples, pcm.SampleRate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-                clip = new AudioClip(path, (float)effect.Duration.TotalSeconds, effect);
+                float length = ClipDecoder.Length(bytes);
+                clip = new AudioClip(path, length, new EncodedClip(bytes, length));
             }
             catch (InvalidDataException e)
             {
@@ -107,6 +116,7 @@ public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
 
     public override void Update()
     {
+        m_music.Update();
         if (m_playing.Count == 0) return;
         foreach (var (id, instance) in m_playing)
             if (instance.State == SoundState.Stopped)
@@ -126,7 +136,7 @@ public sealed class MonoGameAudioDevice : SoundBankAudioDevice, IDisposable
         m_playing.Clear();
         m_music.Dispose();
         foreach (var clip in m_clips.Values)
-            (clip?.Handle as SoundEffect)?.Dispose();
+            (clip?.Handle as EncodedClip)?.Dispose();
         m_clips.Clear();
     }
 

@@ -1,9 +1,13 @@
+using System.Collections.Frozen;
+using System.Numerics;
+
 namespace Quillet.Game.Core;
 
 /// <summary>
 /// The catalogue of event names of the <see cref="Messenger"/>. Each name has one argument signature, given in
 /// the comment of its constant: a position is a <see cref="System.Numerics.Vector3"/> in world space, a callback
-/// an <see cref="Action"/> that may be null.
+/// an <see cref="Action"/> that may be null. <see cref="GetSignature"/> gives that signature as the delegate type
+/// of the name's listeners.
 /// </summary>
 public static class MSG_DEFINE
 {
@@ -102,4 +106,51 @@ public static class MSG_DEFINE
 
     /// <summary>(none) Reserved for a debug command that reveals hidden terms.</summary>
     public const string MSG_GM_SCANN_HIDE_TREM = "MSG_GM_SCANN_HIDE_TREM";
+
+    private static readonly FrozenDictionary<string, Type> s_signatures = new Dictionary<string, Type>(StringComparer.Ordinal)
+    {
+        [MSG_GAME_LOAD_COMPLETE] = typeof(Action),
+        [MSG_DS_START] = typeof(Action<int>),
+        [MSG_DS_END] = typeof(Action<int>),
+        [MSG_CHARACTER_UNLOCKED] = typeof(Action<int>),
+        [MSG_CHARACTER_ALIVEORDEAD_CHANGE] = typeof(Action),
+        [MSG_CHARACTER_AFFABILITY_CHANGED] = typeof(Action<int>),
+        [MSG_CHAT_HEADICON_ONCLICK] = typeof(Action<int>),
+        [MSG_CHAT_IMAGE_ONCLICK] = typeof(Action<string>),
+        [MSG_ITEM_UNLOCKED] = typeof(Action<int>),
+        [MSG_ITEM_SCANNED] = typeof(Action<int>),
+        [MSG_ITEM_COLLECTED] = typeof(Action<int>),
+        [MSG_TERM_UNLOCKED] = typeof(Action<int>),
+        [MSG_TERM_SCANNED] = typeof(Action<int>),
+        [MSG_PLAYER_READ_ITEM] = typeof(Action<int>),
+        [MSG_STORY_ARTICLE_UNLOCKED] = typeof(Action<int>),
+        [MSG_STORY_ARTICLE_FINISHED] = typeof(Action<int>),
+        [MSG_STORY_PLAYER_READ_CHAPTER] = typeof(Action<int>),
+        [MSG_SHAKE_EVENT] = typeof(Action<bool>),
+        [MSG_GESTURE_EVENT_LEFT] = typeof(Action),
+        [MSG_GESTURE_EVENT_RIGHT] = typeof(Action),
+        [MSG_GESTURE_EVENT_UP] = typeof(Action),
+        [MSG_GESTURE_EVENT_DOWN] = typeof(Action),
+        [MSG_SHOW_GUIDE] = typeof(Action<int, Action, Action>),
+        [MSG_SHOW_GUIDE_POSITION] = typeof(Action<int, Vector3>),
+        [MSG_SHOW_GUIDE_CALLBACK] = typeof(Action<int, Vector3, Action>),
+        [MSG_SHOW_GUIDE_CALLBACK_NEXT] = typeof(Action<int, Vector3, Action, Action>),
+        [MSG_HIDE_GUIDE] = typeof(Action),
+        [MSG_SAVE_DATA_PLAYER_STATE] = typeof(Action),
+        [MSG_SUPPORT_REDPOINT_UPDATE] = typeof(Action<bool>),
+        [MSG_ENERGY_CHANGED] = typeof(Action<int, int>),
+        [MSG_GM_SCANN_HIDE_ITEM] = typeof(Action),
+        [MSG_GM_SCANN_HIDE_TREM] = typeof(Action),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The delegate type of the listeners of <paramref name="eventName"/> (<c>Action&lt;int&gt;</c> for an int
+    /// id, <c>Action&lt;int, Vector3, Action&gt;</c> for a guide step with a callback), or null when the name is
+    /// not in the catalogue.
+    /// </summary>
+    public static Type? GetSignature(string eventName) =>
+        eventName != null && s_signatures.TryGetValue(eventName, out var type) ? type : null;
+
+    /// <summary>Every event name of the catalogue with its listeners' delegate type.</summary>
+    public static IReadOnlyDictionary<string, Type> Signatures => s_signatures;
 }

@@ -178,7 +178,7 @@ public static class Messenger
     }
 
     /// <summary>"Action&lt;Int32, Boolean&gt;" rather than the runtime's "Action`2".</summary>
-    private static string TypeName(Type type)
+    internal static string TypeName(Type type)
     {
         if (!type.IsGenericType)
             return type.Name;

@@ -68,9 +68,15 @@ internal sealed class SaveEncoder
     /// The bytes of the current save file of <paramref name="state"/>, E(B64(GZ(UTF8(JSON)))), in a buffer rented
     /// from <see cref="ArrayPool{T}.Shared"/> that the caller owns.
     /// </summary>
-    public (byte[] Buffer, int Length) EncodeSaveFile(GameState state)
+    public (byte[] Buffer, int Length) EncodeSaveFile(GameState state) => EncodeSaveDocument(Serialize(state));
+
+    /// <summary>
+    /// The bytes of the current save file of a save document (<see cref="Serialize"/>'s JSON), E(B64(GZ(json))), in a
+    /// buffer rented from <see cref="ArrayPool{T}.Shared"/> that the caller owns.
+    /// </summary>
+    public (byte[] Buffer, int Length) EncodeSaveDocument(ReadOnlySpan<byte> json)
     {
-        var text = GzipBase64(Serialize(state));
+        var text = GzipBase64(json);
         byte[] output = ArrayPool<byte>.Shared.Rent(Platform.Native.NativeCode.GetEncryptedLength(text.Length));
         try
         {

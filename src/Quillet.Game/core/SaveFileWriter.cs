@@ -5,8 +5,9 @@ using Quillet.Platform.Storage;
 namespace Quillet.Game.Core;
 
 /// <summary>
-/// Writes save files on a background thread so that a save never stalls a frame. Writes are performed in the
-/// order they were queued; a write queued for a path that already has a queued (not yet started) write replaces
+/// Writes save files on a background thread so that a save never stalls a frame: a save queued as its JSON
+/// document (<see cref="EnqueueDocument"/>) is also compressed, encoded and enciphered there, so the frame only
+/// serialises it. Writes are performed in the order they were queued; a write queued for a path that already has a queued (not yet started) write replaces
 /// that write's bytes, so the last save always wins and a slow disk never builds a backlog. Each file is
 /// replaced atomically (<see cref="AtomicFile"/>). After a write the writer logs, under "SYSTEM" and on the
 /// async flow of the code that queued it, the size line ("12Kb" for 12 345 bytes) and "Save Player data Succeed! ",
@@ -23,6 +24,7 @@ public sealed class SaveFileWriter : IDisposable
         public required string Path;
         public required byte[] Buffer;
         public required int Length;
+        public bool IsDocument;
         public ExecutionContext? Context;
     }
 
@@ -31,6 +33,8 @@ public sealed class SaveFileWriter : IDisposable
 
     private readonly object m_lock = new();
     private readonly List<PendingWrite> m_queue = new();
+    // Finished writes, reused so that a periodic save allocates nothing.
+    private readonly Stack<PendingWrite> m_free = new();
     private readonly FileWrite m_write;
     private readonly Thread m_thread;
     private bool m_writing;
@@ -63,7 +67,17 @@ public sealed class SaveFileWriter : IDisposable
     /// Queues the first <paramref name="length"/> bytes of <paramref name="buffer"/> for <paramref name="path"/> and
     /// takes ownership of the buffer, which must come from <see cref="ArrayPool{T}.Shared"/> (it is returned there).
     /// </summary>
-    public void Enqueue(string path, byte[] buffer, int length)
+    public void Enqueue(string path, byte[] buffer, int length) => Queue(path, buffer, length, isDocument: false);
+
+    /// <summary>
+    /// Queues a save document (the JSON of a game state: the first <paramref name="length"/> bytes of
+    /// <paramref name="buffer"/>) for <paramref name="path"/>; the writer thread turns it into the save file's bytes,
+    /// E(B64(GZ(json))), and writes them. Takes ownership of the buffer, which must come from
+    /// <see cref="ArrayPool{T}.Shared"/>. A document that can't be encoded logs "Save Player data failed! Msg: ".
+    /// </summary>
+    public void EnqueueDocument(string path, byte[] buffer, int length) => Queue(path, buffer, length, isDocument: true);
+
+    private void Queue(string path, byte[] buffer, int length, bool isDocument)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(buffer);
@@ -80,11 +94,24 @@ public sealed class SaveFileWriter : IDisposable
                     ArrayPool<byte>.Shared.Return(pending.Buffer);
                     pending.Buffer = buffer;
                     pending.Length = length;
+                    pending.IsDocument = isDocument;
                     pending.Context = context;
                     return;
                 }
             }
-            m_queue.Add(new PendingWrite { Owner = this, Path = path, Buffer = buffer, Length = length, Context = context });
+            PendingWrite write;
+            if (m_free.Count > 0)
+            {
+                write = m_free.Pop();
+                write.Path = path;
+                write.Buffer = buffer;
+                write.Length = length;
+            }
+            else
+                write = new PendingWrite { Owner = this, Path = path, Buffer = buffer, Length = length };
+            write.IsDocument = isDocument;
+            write.Context = context;
+            m_queue.Add(write);
             Monitor.PulseAll(m_lock);
         }
     }
@@ -140,6 +167,8 @@ public sealed class SaveFileWriter : IDisposable
                 lock (m_lock)
                 {
                     m_writing = false;
+                    next.Context = null;
+                    m_free.Push(next);
                     Monitor.PulseAll(m_lock);
                 }
             }
@@ -148,16 +177,29 @@ public sealed class SaveFileWriter : IDisposable
 
     private void Perform(PendingWrite write)
     {
+        byte[]? encoded = null;
         try
         {
-            m_write(write.Path, write.Buffer.AsSpan(0, write.Length));
+            var bytes = write.Buffer.AsSpan(0, write.Length);
+            int length = write.Length;
+            if (write.IsDocument)
+            {
+                (encoded, length) = SaveEncoder.Current.EncodeSaveDocument(bytes);
+                bytes = encoded.AsSpan(0, length);
+            }
+            m_write(write.Path, bytes);
+            Log.Info(DebugLogDefine.SYSTEM, (length / 1000) + "Kb");
         }
         catch (Exception e)
         {
             Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
             return;
         }
-        Log.Info(DebugLogDefine.SYSTEM, (write.Length / 1000) + "Kb");
+        finally
+        {
+            if (encoded != null)
+                ArrayPool<byte>.Shared.Return(encoded);
+        }
         Log.Info(DebugLogDefine.SYSTEM, "Save Player data Succeed! ");
     }
 }

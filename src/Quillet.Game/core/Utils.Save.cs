@@ -34,9 +34,10 @@ public static partial class Utils
 
     /// <summary>
     /// Writes <paramref name="state"/> as the current save file at <paramref name="path"/>: E(B64(GZ(UTF8(JSON)))).
-    /// This thread serialises, compresses (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>, so that a large
-    /// state stays within a few milliseconds) and enciphers; the bytes are then handed to <see cref="SaveWriter"/>,
-    /// which replaces the file atomically and logs the size and "Save Player data Succeed! " (or the failure).
+    /// This thread only serialises the state into a reused buffer and copies the document into a pooled one;
+    /// <see cref="SaveWriter"/> compresses it (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>), encodes
+    /// and enciphers it on its own thread, replaces the file atomically and logs the size and
+    /// "Save Player data Succeed! " (or the failure). The order of saves and the last-save-wins rule are the writer's.
     /// A failure before the hand-over logs "Save Player data failed! Msg: " and the message under "SYSTEM".
     /// </summary>
     public static void SavePlyaerData(GameState state, string path)
@@ -46,14 +47,17 @@ public static partial class Utils
         int length;
         try
         {
-            (buffer, length) = SaveEncoder.Current.EncodeSaveFile(state);
+            var json = SaveEncoder.Current.Serialize(state);
+            length = json.Length;
+            buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            json.CopyTo(buffer);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException or System.Security.Cryptography.CryptographicException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException)
         {
             Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
             return;
         }
-        SaveWriter.Enqueue(path, buffer, length);
+        SaveWriter.EnqueueDocument(path, buffer, length);
     }
 
     /// <summary>

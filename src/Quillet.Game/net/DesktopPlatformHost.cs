@@ -6,7 +6,7 @@ using Quillet.Platform.Logging;
 namespace Quillet.Game.Net;
 
 /// <summary>
-/// The host of the desktop build, standing in for the phone's host activity and its channel SDK. It answers
+/// The host activity and channel SDK of the desktop build, behind the platform bridge. It answers
 /// channel 0 (the maker's own channel, whose device-id login needs no SDK), no status bar and no feedback red
 /// point; exit quits the application; feedback opens the feedback page in the browser; toasts go to the
 /// game's own notice. A channel login it cannot perform is answered with "SDKLoginFail" so that nothing waits

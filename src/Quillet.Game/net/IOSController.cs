@@ -1,6 +1,9 @@
 namespace Quillet.Game.Net;
 
-/// <summary>The bridge object of the other phone platform: it only registers itself as the process-wide instance.</summary>
+/// <summary>
+/// A bridge object with no host behind it: it only registers itself as the process-wide instance. The host's
+/// calls and messages go through <see cref="AndroidController"/>.
+/// </summary>
 public sealed class IOSController
 {
     private IOSController()

@@ -1,6 +1,6 @@
 namespace Quillet.Game.Net;
 
-/// <summary>The other phone platform's key store; it has no members on this platform.</summary>
+/// <summary>The key store of the login channels; the desktop keeps no channel keys, so it has no members.</summary>
 public sealed class KeyChain
 {
 }

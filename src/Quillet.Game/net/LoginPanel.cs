@@ -168,8 +168,8 @@ public sealed class LoginPanel
                 m_server.ChannelAuthLogin(LoginType.Account, "", "", -1, 0, m_setting.IMEI, m_setting.IMEI, "", OnLoginCallBack);
                 break;
             case ChannelType.Tencent when loginType is LoginType.Tencent_QQ or LoginType.Tencent_WX:
-                // NOTE: the silent re-login states an adult (1, 30) as the channel's SDK did; the server takes
-                // the real-name state from its own records, never from this request.
+                // NOTE: the silent re-login states an adult (1, 30), the values a channel login reports; the server
+                // takes the real-name state from its own records, never from this request.
                 State = LoginState.WaitingForLogin;
                 m_server.ChannelAuthLogin(loginType, openid, "", 1, 30, "", "", "", OnLoginCallBack);
                 break;

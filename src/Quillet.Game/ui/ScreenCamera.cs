@@ -5,7 +5,7 @@ namespace Quillet.Game.UI;
 /// <summary>The main camera as the screen effects see it: where it is, where it looks, its field of view and aspect ratio.</summary>
 public sealed class ScreenCamera
 {
-    /// <summary>The phone build's camera: at z = −10 looking along +z, 60° vertical field of view, portrait 750 × 1334.</summary>
+    /// <summary>The camera the screen effects project with: at z = −10 looking along +z, 60° vertical field of view, portrait 750 × 1334.</summary>
     public static ScreenCamera Main { get; set; } = new();
 
     public Vector3 Position { get; set; } = new(0, 0, -10);

@@ -31,7 +31,8 @@ public static class UGUIHelper
 
     /// <summary>
     /// Creates the view at <paramref name="path"/> under <paramref name="parent"/> with local position zero, no
-    /// rotation and unit scale; returns null and changes nothing when the path has no template.
+    /// rotation and unit scale; returns null and changes nothing when the path has no template. When the
+    /// template builds a <see cref="View"/>, the view is created (its <c>OnCreated</c>, then <c>OnShown</c>) once placed.
     /// </summary>
     public static UINode? AddChild(UINode parent, string path)
     {
@@ -43,7 +44,22 @@ public static class UGUIHelper
         node.LocalRotation = 0;
         node.LocalPosition = Vector2.Zero;
         node.LocalScale = Vector2.One;
+        View.Of(node)?.AttachTo(parent);
         return node;
+    }
+
+    /// <summary>
+    /// Creates the view of type <typeparamref name="TView"/> at <paramref name="path"/> under <paramref name="parent"/>
+    /// as <see cref="AddChild(UINode, string)"/> does; null when the path has no template.
+    /// </summary>
+    /// <exception cref="InvalidCastException">The template builds another kind of node; the node is destroyed.</exception>
+    public static TView? AddChild<TView>(UINode parent, string path) where TView : View
+    {
+        var node = AddChild(parent, path);
+        if (node == null) return null;
+        if (node.View is TView view) return view;
+        node.Destroy();
+        throw new InvalidCastException($"The view template '{path}' builds {node.View?.GetType().Name ?? node.GetType().Name}, not {typeof(TView).Name}.");
     }
 
     /// <summary>Creates a view of a loaded template under <paramref name="parent"/>, keeping the template's own placement.</summary>
@@ -53,6 +69,7 @@ public static class UGUIHelper
         ArgumentNullException.ThrowIfNull(template);
         var node = template.Instantiate();
         node.SetParent(parent, worldPositionStays: false);
+        View.Of(node)?.AttachTo(parent);
         return node;
     }
 

@@ -4,8 +4,10 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// Slides of a rectangle along its anchored x (y unchanged), w being its width (size delta x). Each slide
-/// puts the rectangle at its start at once and returns the running tween; the throws and the reset only set x.
+/// Slides of a rectangle along the x of its presentation offset (y unchanged), w being its width (size delta x).
+/// The offset is drawn on top of layout and never written by it, so a slide of a panel that a layout group places
+/// is not undone by the next layout pass. Each slide puts the rectangle at its start at once and returns the
+/// running tween; the throws and the reset only set x.
 /// </summary>
 public static class UIAnimationHelper
 {
@@ -37,12 +39,12 @@ public static class UIAnimationHelper
     {
         ArgumentNullException.ThrowIfNull(rect);
         SetX(rect, from);
-        return rect.MoveAnchoredX(to, duration);
+        return rect.OffsetXTo(to, duration);
     }
 
     private static void SetX(UINode rect, float x)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+        rect.PresentationOffset = rect.PresentationOffset with { X = x };
     }
 }

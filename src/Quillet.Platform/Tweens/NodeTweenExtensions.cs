@@ -21,6 +21,24 @@ public static class NodeTweenExtensions
     /// <inheritdoc cref="TweenStart.MoveAnchoredY"/>
     public static Tween MoveAnchoredY(this UINode node, float y, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().MoveAnchoredY(y, duration, ease);
 
+    /// <inheritdoc cref="TweenStart.OffsetTo"/>
+    public static Tween OffsetTo(this UINode node, Vector2 offset, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().OffsetTo(offset, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.OffsetXTo"/>
+    public static Tween OffsetXTo(this UINode node, float x, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().OffsetXTo(x, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.OffsetYTo"/>
+    public static Tween OffsetYTo(this UINode node, float y, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().OffsetYTo(y, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.PresentScaleTo(float, float, Ease)"/>
+    public static Tween PresentScaleTo(this UINode node, float scale, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().PresentScaleTo(scale, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.PresentScaleTo(Vector2, float, Ease)"/>
+    public static Tween PresentScaleTo(this UINode node, Vector2 scale, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().PresentScaleTo(scale, duration, ease);
+
+    /// <inheritdoc cref="TweenStart.PresentFadeTo"/>
+    public static Tween PresentFadeTo(this UINode node, float alpha, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().PresentFadeTo(alpha, duration, ease);
+
     /// <inheritdoc cref="TweenStart.Move"/>
     public static Tween Move(this UINode node, Vector2 world, float duration = 0, Ease ease = Ease.OutQuad) => node.Tween().Move(world, duration, ease);
 

@@ -94,6 +94,26 @@ public sealed class TweenRunner
         return n;
     }
 
+    /// <summary>Kills every live tween bound to <paramref name="root"/> or a node below it (a view given back to its pool); returns how many.</summary>
+    public int KillWithin(UINode root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        int n = 0;
+        for (int i = 0; i < m_tweens.Count; i++)
+        {
+            var t = m_tweens[i];
+            if (!t.IsActive || t.Owner != null || t.Target is not { } target) continue;
+            for (var node = target; node != null; node = node.Parent)
+            {
+                if (!ReferenceEquals(node, root)) continue;
+                t.Kill();
+                n++;
+                break;
+            }
+        }
+        return n;
+    }
+
     /// <summary>Kills every tween without callbacks (scene change).</summary>
     public void KillAll()
     {

@@ -44,6 +44,44 @@ public readonly struct TweenStart
         return Start(Runner.To(() => n.AnchoredPosition.Y, v => n.AnchoredPosition = n.AnchoredPosition with { Y = v }, y, duration), ease);
     }
 
+    /// <summary>Moves the presentation offset (drawn on top of layout, which never undoes it).</summary>
+    public Tween OffsetTo(Vector2 offset, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var n = m_node;
+        return Start(Runner.To(() => n.PresentationOffset, v => n.PresentationOffset = v, offset, duration), ease);
+    }
+
+    /// <summary>Moves the presentation offset's x, keeping y as it is at each step.</summary>
+    public Tween OffsetXTo(float x, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var n = m_node;
+        return Start(Runner.To(() => n.PresentationOffset.X, v => n.PresentationOffset = n.PresentationOffset with { X = v }, x, duration), ease);
+    }
+
+    /// <summary>Moves the presentation offset's y, keeping x as it is at each step.</summary>
+    public Tween OffsetYTo(float y, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var n = m_node;
+        return Start(Runner.To(() => n.PresentationOffset.Y, v => n.PresentationOffset = n.PresentationOffset with { Y = v }, y, duration), ease);
+    }
+
+    /// <summary>Scales the presentation scale uniformly.</summary>
+    public Tween PresentScaleTo(float scale, float duration = 0, Ease ease = Ease.OutQuad) => PresentScaleTo(new Vector2(scale, scale), duration, ease);
+
+    /// <summary>Scales the presentation scale.</summary>
+    public Tween PresentScaleTo(Vector2 scale, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var n = m_node;
+        return Start(Runner.To(() => n.PresentationScale, v => n.PresentationScale = v, scale, duration), ease);
+    }
+
+    /// <summary>Fades the presentation alpha (the whole subtree, on top of colours and fade groups).</summary>
+    public Tween PresentFadeTo(float alpha, float duration = 0, Ease ease = Ease.OutQuad)
+    {
+        var n = m_node;
+        return Start(Runner.To(() => n.PresentationAlpha, v => n.PresentationAlpha = v, alpha, duration), ease);
+    }
+
     /// <summary>Moves the pivot to a world position.</summary>
     public Tween Move(Vector2 world, float duration = 0, Ease ease = Ease.OutQuad)
     {

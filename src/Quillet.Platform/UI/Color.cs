@@ -11,6 +11,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>White with no opacity: the look of a picture that is about to fade in.</summary>
     public static Color TransparentWhite => new(1f, 1f, 1f, 0f);
 
+    /// <summary>An opaque colour from 0xRRGGBB.</summary>
+    public static Color FromRgb(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+
     /// <summary>This colour with its opacity replaced.</summary>
     public Color WithAlpha(float a) => new(R, G, B, a);
 

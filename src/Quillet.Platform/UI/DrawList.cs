@@ -31,6 +31,8 @@ public sealed class DrawList
 
     internal void AddPass(IScreenPass pass) => m_passes.Add(pass);
 
+    internal void ClearPasses() => m_passes.Clear();
+
     /// <summary>Appends a command as is.</summary>
     public ref DrawCommand Add(in DrawCommand command)
     {

@@ -208,6 +208,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
     {
         base.OnUpdate(deltaTime, unscaledDeltaTime);
         if (TextArea.Width != m_laidOutWidth) Refresh();
+        TrackCaret();
         if (!IsFocused || Canvas?.TextInputHost is not { } host) return;
         var r = CaretRect;
         var area = Rect.MinMax(LocalToScreen(r.Min), LocalToScreen(r.Max));
@@ -216,6 +217,27 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
         m_areaSent = true;
         host.SetTextInputArea(area);
     }
+
+    // The draw list is kept while nothing visible changes: the blinking caret and its place ask for a new one.
+    private void TrackCaret()
+    {
+        bool shown = IsFocused && CaretPhaseOn();
+        if (shown != m_caretDrawn || shown && m_caret != m_caretDrawnAt)
+        {
+            m_caretDrawn = shown;
+            m_caretDrawnAt = m_caret;
+            InvalidateVisual();
+        }
+    }
+
+    private bool m_caretDrawn;
+    private int m_caretDrawnAt;
+
+    // The caret blinks twice a second on real time.
+    private bool CaretPhaseOn() => Canvas != null && (Canvas.Clock.RealTimeSinceStartup * 2.0) % 2.0 < 1.0;
+
+    // The caret stays inside the field.
+    protected internal override Rect LocalDrawBounds => Rect;
 
     protected internal override void PopulateDraw(DrawList list, in DrawContext context)
     {
@@ -237,8 +259,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
                 line.Uv = new Rect(0, 0, 1, 1);
             }
         }
-        // The caret blinks twice a second on real time.
-        if ((Canvas.Clock.RealTimeSinceStartup * 2.0) % 2.0 >= 1.0) return;
+        if (!CaretPhaseOn()) return;
         ref var cmd = ref list.AddQuad(context, this, DrawKind.Solid, caret, TextLabel.Color);
         cmd.Uv = new Rect(0, 0, 1, 1);
     }
@@ -310,6 +331,8 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputHandler
         if (caretX < m_scroll) m_scroll = caretX;
         TextLabel.AnchoredPosition = new Vector2(-m_scroll, 0);
         TextLabel.SizeDelta = new Vector2(Math.Max(areaWidth, textWidth + CaretWidth), 0);
+        // The caret and the composition's underline are this field's own drawing.
+        InvalidateVisual();
     }
 
     // The character boundary of the text nearest to x pixels from the text's start.

@@ -9,6 +9,8 @@ namespace Quillet.Platform.UI;
 /// <see cref="LineBreaker"/> (the rules of all text in the game) and aligned by <see cref="Alignment"/>.
 /// "\n" breaks a line.
 /// Measures come from the canvas's <see cref="IFontMetrics"/>. The layout is cached until text, font or width change.
+/// With <see cref="MaxLines"/> the text stops at that many lines, the last ending in "…" when text is cut; the
+/// label's measure (<see cref="UINode.Measure"/>: text width up to the available width, wrapped height) respects it.
 /// </summary>
 public class Label : Graphic
 {
@@ -21,6 +23,13 @@ public class Label : Graphic
     private bool m_wrap = true;
     private int m_maxLines;
     private bool m_dirty = true;
+    private bool m_truncated;
+    private string? m_lastLineText;
+    private TextAnchor m_alignment = TextAnchor.UpperLeft;
+    private float m_lineSpacing = 1f;
+
+    /// <summary>The mark that ends a cut text.</summary>
+    public const string Ellipsis = "…";
 
     /// <summary>The interface font's family name.</summary>
     public const string DefaultFont = "ui";
@@ -31,14 +40,14 @@ public class Label : Graphic
     public string Text
     {
         get => m_text;
-        set { value ??= ""; if (!ReferenceEquals(value, m_text) && value != m_text) { m_text = value; m_dirty = true; } }
+        set { value ??= ""; if (!ReferenceEquals(value, m_text) && value != m_text) { m_text = value; Changed(); } }
     }
 
     /// <summary>The font family name.</summary>
     public string FontName
     {
         get => m_fontName;
-        set { ArgumentNullException.ThrowIfNull(value); if (value != m_fontName) { m_fontName = value; m_dirty = true; } }
+        set { ArgumentNullException.ThrowIfNull(value); if (value != m_fontName) { m_fontName = value; Changed(); } }
     }
 
     /// <summary>The font size in pixels.</summary>
@@ -48,21 +57,43 @@ public class Label : Graphic
         set
         {
             if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "A font size must be positive.");
-            if (value != m_fontSize) { m_fontSize = value; m_dirty = true; }
+            if (value != m_fontSize) { m_fontSize = value; Changed(); }
         }
     }
 
     /// <summary>Where the text block sits in the rectangle.</summary>
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment { get => m_alignment; set { if (value != m_alignment) { m_alignment = value; InvalidateBounds(); InvalidateVisual(); } } }
 
     /// <summary>Wrap at the node's width (true) or keep each paragraph on one line.</summary>
-    public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; m_dirty = true; } } }
+    public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; Changed(); } } }
 
-    /// <summary>At most this many lines are shown (0: no limit).</summary>
-    public int MaxLines { get => m_maxLines; set { if (value < 0) throw new ArgumentOutOfRangeException(nameof(value)); if (value != m_maxLines) { m_maxLines = value; m_dirty = true; } } }
+    /// <summary>At most this many lines are shown (0: no limit); a cut text ends in <see cref="Ellipsis"/>.</summary>
+    public int MaxLines { get => m_maxLines; set { if (value < 0) throw new ArgumentOutOfRangeException(nameof(value)); if (value != m_maxLines) { m_maxLines = value; Changed(); } } }
 
     /// <summary>Line height multiplier.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get => m_lineSpacing; set { if (value != m_lineSpacing) { m_lineSpacing = value; InvalidateMeasure(); } } }
+
+    /// <summary>True when <see cref="MaxLines"/> cut the text at the current width (the last line then ends in <see cref="Ellipsis"/>).</summary>
+    public bool IsTruncated
+    {
+        get
+        {
+            EnsureLayout(Width);
+            return m_truncated;
+        }
+    }
+
+    /// <summary>The text of the last shown line as drawn: with <see cref="Ellipsis"/> when the text is cut.</summary>
+    public string LastLineText
+    {
+        get
+        {
+            EnsureLayout(Width);
+            if (m_lines.Count == 0) return "";
+            var last = m_lines[^1];
+            return m_lastLineText ?? m_text.Substring(last.Start, last.Length);
+        }
+    }
 
     /// <summary>The lines at the current width.</summary>
     public IReadOnlyList<TextLine> Lines
@@ -101,6 +132,40 @@ public class Label : Graphic
     /// <summary>Height of the text at the node's current width.</summary>
     public float PreferredHeight => GetPreferredHeight(Width);
 
+    protected internal override bool HasNaturalSize => true;
+
+    // The text's width up to the available width (its own width when it does not wrap), and its height wrapped there.
+    protected override Vector2 MeasureCore(float availableWidth)
+    {
+        float preferred = PreferredWidth;
+        float width = m_wrap ? MathF.Min(preferred, availableWidth) : preferred;
+        return new Vector2(width, GetPreferredHeight(width));
+    }
+
+    // The rectangle and the text block, which may run past it (more lines than fit, or no wrapping).
+    protected internal override Rect LocalDrawBounds
+    {
+        get
+        {
+            var rect = Rect;
+            EnsureLayout(rect.Width);
+            if (m_lines.Count == 0) return rect;
+            float blockHeight = m_lines.Count * LineHeight;
+            float widest = 0;
+            for (int i = 0; i < m_lines.Count; i++)
+                widest = MathF.Max(widest, i == m_lines.Count - 1 && m_lastLineText != null ? m_lastLineWidth : m_lines[i].Width);
+            float top = rect.YMax - (rect.Height - blockHeight) * m_alignment.VerticalFraction();
+            float left = rect.XMin + (rect.Width - widest) * m_alignment.HorizontalFraction();
+            return Rect.MinMax(Vector2.Min(rect.Min, new Vector2(left, top - blockHeight)), Vector2.Max(rect.Max, new Vector2(left + widest, top)));
+        }
+    }
+
+    private void Changed()
+    {
+        m_dirty = true;
+        InvalidateMeasure();
+    }
+
     private IFontMetrics Metrics => Canvas?.FontMetrics ?? s_fallbackMetrics;
     private static readonly IFontMetrics s_fallbackMetrics = new FixedAdvanceFontMetrics();
 
@@ -117,6 +182,13 @@ public class Label : Graphic
         {
             var line = m_lines[i];
             if (line.Length == 0) continue;
+            if (i == m_lines.Count - 1 && m_lastLineText is { } cut)
+            {
+                float cutX = rect.XMin + (rect.Width - m_lastLineWidth) * hx;
+                list.AddText(context, this, cut, 0, cut.Length, new Vector2(cutX, top - i * lineHeight),
+                    m_lastLineWidth, lineHeight, m_fontName, m_fontSize, DrawColor);
+                continue;
+            }
             float x = rect.XMin + (rect.Width - line.Width) * hx;
             list.AddText(context, this, m_text, line.Start, line.Length, new Vector2(x, top - i * lineHeight),
                 line.Width, lineHeight, m_fontName, m_fontSize, DrawColor);
@@ -131,7 +203,32 @@ public class Label : Graphic
         m_layoutWidth = width;
         m_layoutMetrics = metrics;
         m_lines.Clear();
-        BreakLines(metrics, m_wrap ? width : float.PositiveInfinity);
+        m_truncated = false;
+        m_lastLineText = null;
+        // A hair of slack keeps a text measured on one line on one line when laid out at exactly that width.
+        float limit = m_wrap ? width + 0.01f : float.PositiveInfinity;
+        BreakLines(metrics, limit);
+        if (m_truncated && m_lines.Count > 0) CutLastLine(metrics, limit);
+    }
+
+    private float m_lastLineWidth;
+
+    // Shortens the last shown line until it holds the ellipsis within the width (the line may then show only "…").
+    private void CutLastLine(IFontMetrics metrics, float width)
+    {
+        var last = m_lines[^1];
+        var text = m_text.AsSpan(last.Start, last.Length);
+        float ellipsis = metrics.MeasureWidth(Ellipsis, m_fontName, m_fontSize);
+        int length = text.Length;
+        while (length > 0 && (text[length - 1] == ' ' || metrics.MeasureWidth(text[..length], m_fontName, m_fontSize) + ellipsis > width))
+        {
+            length--;
+            if (length > 0 && char.IsLowSurrogate(text[length]) && char.IsHighSurrogate(text[length - 1])) length--;
+        }
+        float shown = metrics.MeasureWidth(text[..length], m_fontName, m_fontSize);
+        m_lines[^1] = new TextLine(last.Start, length, shown);
+        m_lastLineText = string.Concat(text[..length], Ellipsis);
+        m_lastLineWidth = shown + ellipsis;
     }
 
     // Greedy filling: a line ends at the last break opportunity that fits; a run without one (a long word) is
@@ -153,7 +250,7 @@ public class Label : Graphic
         int i = 0;
         while (i < text.Length)
         {
-            if (IsFull()) return;
+            if (IsFull()) { m_truncated = true; return; }
             char c = text[i];
             if (c == '\n')
             {
@@ -192,7 +289,7 @@ public class Label : Graphic
                     endWidth -= metrics.GetAdvance(m_fontName, m_fontSize, ' ');
                 }
                 m_lines.Add(new TextLine(lineStart, end - lineStart, endWidth));
-                if (IsFull()) return;
+                if (IsFull()) { m_truncated = true; return; }
                 lineStart = cut;
                 lineWidth -= widthAtCut;
                 widthAtPrevious -= widthAtCut;
@@ -204,7 +301,11 @@ public class Label : Graphic
             lineWidth += advance;
             i += units;
         }
-        if (IsFull()) return;
+        if (IsFull())
+        {
+            m_truncated = lineStart < text.Length;
+            return;
+        }
         if (lineStart < text.Length || text[^1] == '\n')
             m_lines.Add(new TextLine(lineStart, text.Length - lineStart, lineWidth));
     }

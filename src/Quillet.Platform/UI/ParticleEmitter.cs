@@ -99,6 +99,17 @@ public class ParticleEmitter : UINode
     {
         float dt = UseRealTime ? unscaledDeltaTime : deltaTime;
         if (dt <= 0) return;
+        // Live particles move every frame; the frame after the last one dies draws it gone.
+        if (m_alive > 0 || m_drawnAlive) InvalidateVisual();
+        Step(dt);
+        m_drawnAlive = m_alive > 0;
+        if (m_drawnAlive) InvalidateVisual();
+    }
+
+    private bool m_drawnAlive;
+
+    private void Step(float dt)
+    {
         for (int i = m_alive - 1; i >= 0; i--)
         {
             ref var p = ref m_particles[i];

@@ -189,6 +189,34 @@ public sealed class PointerRouter
     /// <summary>An editing key for the focused control.</summary>
     public void Key(UIKey key) => m_canvas.Focused?.OnKey(key);
 
+    /// <summary>
+    /// Ends every press and drag whose target lies outside <paramref name="keep"/> (all of them when it is null),
+    /// as a window that starts blocking the screen does: the press target is released without a click and a
+    /// drag ends; the pointer stays down but moves and its release reach nobody.
+    /// </summary>
+    public void CancelPointers(UINode? keep = null)
+    {
+        foreach (var e in m_pointers)
+        {
+            if (e is not { IsPressed: true }) continue;
+            if (e.PressTarget is { } press && !IsWithin(press, keep))
+            {
+                e.PressTarget = null;
+                e.EligibleForClick = false;
+                if (press is IPointerUpHandler up && !press.IsDestroyed)
+                    up.OnPointerUp(e);
+            }
+            if (e.DragTarget is { } drag && !IsWithin(drag, keep))
+            {
+                bool dragging = e.IsDragging;
+                e.DragTarget = null;
+                e.IsDragging = false;
+                if (dragging && drag is IEndDragHandler end && !drag.IsDestroyed)
+                    end.OnEndDrag(e);
+            }
+        }
+    }
+
     /// <summary>The state of one pointer (for tests and tools).</summary>
     public PointerEventData GetPointer(int pointerId = 0) => Get(pointerId);
 
@@ -254,6 +282,14 @@ public sealed class PointerRouter
         for (var n = node; n != null; n = n.Parent)
             if (n is T t) return t;
         return null;
+    }
+
+    private static bool IsWithin(UINode node, UINode? root)
+    {
+        if (root == null) return false;
+        for (var n = node; n != null; n = n.Parent)
+            if (ReferenceEquals(n, root)) return true;
+        return false;
     }
 
     private bool AnyPressed()

@@ -29,69 +29,115 @@ public class RichLabel : Graphic, IRichText
         m_layout = new RichTextLayout(m_font) { FontSize = 28f };
     }
 
-    /// <summary>The layout and its character table (valid from the end of one layout until the next).</summary>
+    /// <summary>
+    /// The layout and its character table (valid from the end of one layout until the next). After changing the
+    /// layout's settings through it, call <see cref="UINode.InvalidateMeasure"/> (or <see cref="ForceLayout"/>) so the
+    /// node is measured and drawn again.
+    /// </summary>
     public RichTextLayout TextLayout => m_layout;
 
     /// <summary>The rich text (tags included); null reads as empty.</summary>
     public string Text
     {
         get => m_layout.Text;
-        set => m_layout.Text = value;
+        set
+        {
+            if ((value ?? "") == m_layout.Text) return;
+            m_layout.Text = value ?? "";
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>The regular font family name.</summary>
     public string FontName
     {
         get => m_fontName;
-        set => m_fontName = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == m_fontName) return;
+            m_fontName = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>The bold font family name; null when the font has none (bold is then drawn faux bold).</summary>
     public string? BoldFontName
     {
         get => m_boldFontName;
-        set => m_boldFontName = value;
+        set
+        {
+            if (value == m_boldFontName) return;
+            m_boldFontName = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>Base font size in pixels.</summary>
     public float FontSize
     {
         get => m_layout.FontSize;
-        set => m_layout.FontSize = value;
+        set
+        {
+            if (value == m_layout.FontSize) return;
+            m_layout.FontSize = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>Alignment of lines outside alignment tags.</summary>
     public TextAlignment Alignment
     {
         get => m_layout.Alignment;
-        set => m_layout.Alignment = value;
+        set
+        {
+            m_layout.Alignment = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>Wrap at the node's width (true, the default) or keep each paragraph on one line.</summary>
     public bool Wrap
     {
         get => m_wrap;
-        set => m_wrap = value;
+        set
+        {
+            if (value == m_wrap) return;
+            m_wrap = value;
+            InvalidateMeasure();
+        }
     }
 
     public TextOverflowMode OverflowMode
     {
         get => m_layout.OverflowMode;
-        set => m_layout.OverflowMode = value;
+        set
+        {
+            m_layout.OverflowMode = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>The page drawn in page mode, from 1.</summary>
     public int PageToDisplay
     {
         get => m_layout.PageToDisplay;
-        set => m_layout.PageToDisplay = value;
+        set
+        {
+            m_layout.PageToDisplay = value;
+            InvalidateVisual();
+        }
     }
 
     /// <summary>Extra space between lines, in pixels.</summary>
     public float LineSpacing
     {
         get => m_layout.LineSpacing;
-        set => m_layout.LineSpacing = value;
+        set
+        {
+            m_layout.LineSpacing = value;
+            InvalidateMeasure();
+        }
     }
 
     /// <summary>Width of the widest paragraph without wrapping (sizing pass).</summary>
@@ -119,6 +165,7 @@ public class RichLabel : Graphic, IRichText
     {
         Sync(Width, Height);
         m_layout.Layout();
+        InvalidateMeasure();
     }
 
     /// <summary>Lays the text out when something changed since the last layout.</summary>
@@ -150,6 +197,22 @@ public class RichLabel : Graphic, IRichText
         var origin = LocalToWorld(Vector2.Zero);
         return new Vector3(LocalToWorld(new Vector2(localVector.X, localVector.Y)) - origin, localVector.Z);
     }
+
+    protected internal override bool HasNaturalSize => true;
+
+    // The text's width up to the available width (its own width when it does not wrap), and its height wrapped there.
+    protected override Vector2 MeasureCore(float availableWidth)
+    {
+        float preferred = PreferredWidth;
+        float width = m_wrap ? MathF.Min(preferred, availableWidth) : preferred;
+        return new Vector2(width, GetPreferredHeight(width));
+    }
+
+    // The rectangle while the wrapped (or paged) text fits in it; anywhere otherwise.
+    protected internal override bool DrawsUnbounded =>
+        !(m_wrap && (m_layout.OverflowMode == TextOverflowMode.Page || GetPreferredHeight(Width) <= Height + 0.5f));
+
+    protected internal override Rect LocalDrawBounds => Rect;
 
     protected internal override void OnLayout()
     {

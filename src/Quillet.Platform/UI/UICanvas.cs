@@ -23,10 +23,15 @@ public sealed class UICanvas : UINode
     /// <summary>Height of the design resolution.</summary>
     public const float DesignHeight = 1334f;
 
+    /// <summary>Most layout passes one <see cref="UpdateLayout"/> runs before it stops (a guard against layouts that never settle).</summary>
+    public const int MaxLayoutPasses = 8;
+
     private readonly List<IScreenPass> m_screenPasses = new();
     private readonly DrawList m_drawList = new();
     private ITextInputHandler? m_focused;
     private ITextInputHost? m_textInputHost;
+    private IFontMetrics m_fontMetrics;
+    private bool m_redraw = true;
 
     public UICanvas(FrameClock clock, IFontMetrics? fontMetrics = null, float width = DesignWidth, float height = DesignHeight)
         : base("Canvas")
@@ -34,9 +39,9 @@ public sealed class UICanvas : UINode
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
         if (!(width > 0) || !(height > 0))
             throw new ArgumentOutOfRangeException(nameof(width), "A canvas needs a positive size.");
-        FontMetrics = fontMetrics ?? new FixedAdvanceFontMetrics();
+        m_fontMetrics = fontMetrics ?? new FixedAdvanceFontMetrics();
         SizeDelta = new Vector2(width, height);
-        // The camera of the phone build shows 10 world units of height (orthographic size 5).
+        // World space is 10 units high whatever the design height, so world positions stay the same on any canvas.
         WorldUnitsPerPixel = 10f / height;
         Tweens = new TweenRunner();
         Input = new PointerRouter(this);
@@ -52,8 +57,24 @@ public sealed class UICanvas : UINode
     /// <summary>Pointer and keyboard routing of this tree; the host feeds it.</summary>
     public PointerRouter Input { get; }
 
-    /// <summary>Font measures used by labels and input fields.</summary>
-    public IFontMetrics FontMetrics { get; set; }
+    /// <summary>Font measures used by labels and input fields; changing them re-measures the whole tree.</summary>
+    public IFontMetrics FontMetrics
+    {
+        get => m_fontMetrics;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, m_fontMetrics)) return;
+            m_fontMetrics = value;
+            InvalidateMeasures(this);
+        }
+    }
+
+    /// <summary>Number of layout passes run so far (a pass arranges what was marked since the last one).</summary>
+    public int LayoutPasses { get; private set; }
+
+    /// <summary>True when a node is marked for the next layout pass.</summary>
+    public bool IsLayoutPending => ArrangePending || HasPendingDescendants;
 
     /// <summary>World units per canvas pixel.</summary>
     public float WorldUnitsPerPixel { get; set; }
@@ -115,29 +136,52 @@ public sealed class UICanvas : UINode
     public void RemoveScreenPass(IScreenPass pass) => m_screenPasses.Remove(pass);
 
     /// <summary>
-    /// One frame of the tree: tweens step, then every active node and behaviour updates (parents before
-    /// children), layouts arrange their children (children before parents), late updates run, and the
-    /// per-frame pointer flags clear.
+    /// One frame of the tree: tweens step, then the active nodes with behaviours or frame hooks update (parents
+    /// before children; subtrees without any are skipped), the pending layout runs (<see cref="UpdateLayout"/>),
+    /// late updates run, and the per-frame pointer flags clear.
     /// </summary>
     public void Update()
     {
         float dt = Clock.DeltaTime, udt = Clock.UnscaledDeltaTime;
         Tweens.Update(dt, udt);
         UpdateNode(this, dt, udt);
-        LayoutNode(this);
+        UpdateLayout();
         LateUpdateNode(this, dt);
         Input.EndFrame();
     }
 
-    /// <summary>Runs the layout pass now (what <see cref="Update"/> does after the updates).</summary>
-    public void LayoutNow() => LayoutNode(this);
+    /// <summary>
+    /// Runs the pending layout now: every node marked by <see cref="UINode.InvalidateArrange"/> (or by a measure
+    /// change that reached it) is arranged, parents before children, and below it the nodes whose size changed.
+    /// Only the branches that lead to a marked node are visited; nothing marked, nothing visited. Passes repeat while arranging queues more, at most <see cref="MaxLayoutPasses"/>.
+    /// <see cref="Update"/> and <see cref="BuildDrawList"/> call it.
+    /// </summary>
+    public void UpdateLayout()
+    {
+        for (int pass = 0; pass < MaxLayoutPasses && (ArrangePending || HasPendingDescendants); pass++)
+        {
+            LayoutPasses++;
+            LayoutVisit();
+        }
+    }
 
-    /// <summary>Fills and returns the draw list of the current tree. The list is reused: read it before the next call.</summary>
+    /// <summary>
+    /// Returns the draw list of the current tree after running the pending layout. When nothing visible changed
+    /// since the last call the commands are reused as they are; otherwise the list is rebuilt (subtrees that are
+    /// inactive, transparent or clipped out are skipped). The list is reused: read it before the next call.
+    /// </summary>
     public DrawList BuildDrawList()
     {
-        m_drawList.Clear();
-        var toDraw = new Matrix3x2(1, 0, 0, -1, SizeDelta.X * 0.5f, SizeDelta.Y * 0.5f);
-        DrawNode(this, toDraw, Vector2.Zero, Vector2.Zero, 1f, false, default);
+        UpdateLayout();
+        if (m_redraw)
+        {
+            m_redraw = false;
+            DrawBuilds++;
+            m_drawList.Clear();
+            var toDraw = new Matrix3x2(1, 0, 0, -1, SizeDelta.X * 0.5f, SizeDelta.Y * 0.5f);
+            DrawNode(this, toDraw, 1f, false, default);
+        }
+        m_drawList.ClearPasses();
         foreach (var pass in m_screenPasses)
         {
             if (!pass.Enabled) continue;
@@ -147,8 +191,25 @@ public sealed class UICanvas : UINode
         return m_drawList;
     }
 
+    /// <summary>Number of times <see cref="BuildDrawList"/> rebuilt the commands.</summary>
+    public int DrawBuilds { get; private set; }
+
     /// <summary>The topmost active hit target under a screen point, or null.</summary>
-    public UINode? Raycast(Vector2 screen) => RaycastNode(this, ScreenToCanvas(screen), Vector2.Zero, Vector2.Zero);
+    public UINode? Raycast(Vector2 screen)
+    {
+        UpdateLayout();
+        return RaycastNode(this, ScreenToCanvas(screen));
+    }
+
+    internal void RequestRedraw() => m_redraw = true;
+
+    private static void InvalidateMeasures(UINode node)
+    {
+        node.InvalidateMeasure();
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            InvalidateMeasures(children[i]);
+    }
 
     internal void OnNodeDestroyed(UINode node)
     {
@@ -162,7 +223,7 @@ public sealed class UICanvas : UINode
 
     private static void UpdateNode(UINode node, float dt, float udt)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (!node.ActiveSelf || node.IsDestroyed || !node.HasUpdatableNodes) return;
         if (node.Behaviours is { } behaviours)
         {
             for (int i = 0; i < behaviours.Count; i++)
@@ -184,18 +245,9 @@ public sealed class UICanvas : UINode
             UpdateNode(children[i], dt, udt);
     }
 
-    private static void LayoutNode(UINode node)
-    {
-        if (!node.ActiveSelf) return;
-        var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            LayoutNode(children[i]);
-        node.OnLayout();
-    }
-
     private static void LateUpdateNode(UINode node, float dt)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        if (!node.ActiveSelf || node.IsDestroyed || !node.HasUpdatableNodes) return;
         if (node.Behaviours is { } behaviours)
         {
             for (int i = 0; i < behaviours.Count; i++)
@@ -212,18 +264,19 @@ public sealed class UICanvas : UINode
             LateUpdateNode(children[i], dt);
     }
 
-    private void DrawNode(UINode node, Matrix3x2 parentToDraw, Vector2 parentSize, Vector2 parentPivot,
-        float alpha, bool hasClip, Rect clip)
+    private void DrawNode(UINode node, Matrix3x2 canvasToDraw, float alpha, bool hasClip, Rect clip)
     {
         if (!node.ActiveSelf) return;
-        var size = node.ComputeSize(parentSize);
-        var localPos = node.AnchoredPosition + node.AnchorReference(parentSize, parentPivot);
-        var toDraw = node.ComposeLocal(localPos) * parentToDraw;
         if (node.FadeGroup is { } g)
             alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+        alpha *= node.PresentationAlpha;
         if (alpha <= 0f) return;
+        var size = node.Size;
+        var toDraw = node.CanvasMatrix * canvasToDraw;
+        // A subtree wholly outside the clip shows nothing (leaves are left to the draw list's own test).
+        if (hasClip && node.ChildList.Count > 0 && node.TryGetSubtreeBounds(out var bounds) && !DrawBounds(bounds, toDraw).Overlaps(clip))
+            return;
         var context = new DrawContext(this, toDraw, size, node.Pivot, alpha, hasClip, clip);
-        node.PopulateDraw(m_drawList, context);
         if (node.ClipChildren)
         {
             var r = context.LocalRect;
@@ -232,21 +285,37 @@ public sealed class UICanvas : UINode
             var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), toDraw);
             var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), toDraw);
             var own = Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+            // A clipping node wholly outside the clip above it shows nothing of its subtree.
+            if (hasClip && !own.Overlaps(clip)) return;
+            node.PopulateDraw(m_drawList, context);
             clip = hasClip ? clip.Intersect(own) : own;
             hasClip = true;
         }
+        else
+            node.PopulateDraw(m_drawList, context);
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(children[i], toDraw, size, node.Pivot, alpha, hasClip, clip);
+            DrawNode(children[i], canvasToDraw, alpha, hasClip, clip);
     }
 
-    private static UINode? RaycastNode(UINode node, Vector2 parentPoint, Vector2 parentSize, Vector2 parentPivot)
+    private static Rect DrawBounds(Rect r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(r.Max, m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    private static UINode? RaycastNode(UINode node, Vector2 parentPoint)
     {
         if (!node.ActiveSelf) return null;
         if (node.FadeGroup is { BlocksInput: false }) return null;
-        var size = node.ComputeSize(parentSize);
-        var localPos = node.AnchoredPosition + node.AnchorReference(parentSize, parentPivot);
+        var size = node.Size;
+        var localPos = node.LocalPosition + node.PresentationOffset;
         if (!TryToLocal(node, parentPoint - localPos, out var local)) return null;
+        // Nothing in a subtree is hit outside its bounds (hit areas lie inside the nodes' rectangles).
+        if (node.ChildList.Count > 0 && node.TryGetSubtreeBounds(out var bounds) && !bounds.Contains(local)) return null;
         var rect = new Rect(-size.X * node.Pivot.X, -size.Y * node.Pivot.Y, size.X, size.Y);
         bool inside = rect.Contains(local);
         if (!node.ClipChildren || inside)
@@ -254,7 +323,7 @@ public sealed class UICanvas : UINode
             var children = node.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
-                var hit = RaycastNode(children[i], local, size, node.Pivot);
+                var hit = RaycastNode(children[i], local);
                 if (hit != null) return hit;
             }
         }
@@ -263,7 +332,7 @@ public sealed class UICanvas : UINode
 
     private static bool TryToLocal(UINode node, Vector2 offset, out Vector2 local)
     {
-        var s = node.LocalScale;
+        var s = node.LocalScale * node.PresentationScale;
         if (s.X == 0f || s.Y == 0f)
         {
             local = default;

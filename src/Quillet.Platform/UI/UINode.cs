@@ -7,21 +7,31 @@ namespace Quillet.Platform.UI;
 /// local space has its origin at the node's pivot; its rectangle size follows the parent's size through the
 /// anchors plus <see cref="SizeDelta"/>; <see cref="AnchoredPosition"/> places the pivot relative to the anchor
 /// reference point. Children are drawn after (above) their parent, later siblings above earlier ones.
+/// Derived values (size, matrices, desired size, subtree bounds) are cached and invalidated by the setters that
+/// change them; layout groups size and place their children in the canvas's layout pass (<see cref="Measure"/>,
+/// <see cref="InvalidateMeasure"/>, <see cref="InvalidateArrange"/>), and <see cref="PresentationOffset"/>,
+/// <see cref="PresentationScale"/> and <see cref="PresentationAlpha"/> are drawn on top of layout.
 /// Life: constructed (no I/O) → attached under a <see cref="UICanvas"/> → updated every frame while active →
 /// <see cref="Destroy"/>ed, which destroys the subtree, its behaviours and (lazily) every tween that targets it.
 /// </summary>
-public class UINode
+public partial class UINode
 {
     private readonly List<UINode> m_children = new();
     private List<NodeBehaviour>? m_behaviours;
     private Vector2 m_anchorMin = new(0.5f, 0.5f);
     private Vector2 m_anchorMax = new(0.5f, 0.5f);
     private Vector2 m_pivot = new(0.5f, 0.5f);
+    private Vector2 m_anchoredPosition;
+    private Vector2 m_sizeDelta;
+    private Vector2 m_localScale = Vector2.One;
+    private float m_localRotation;
     private bool m_activeSelf = true;
+    private bool m_ignoreLayout;
 
     public UINode(string name = "Node")
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
+        m_updatable = OverridesFrameHooks(GetType()) ? 1 : 0;
     }
 
     /// <summary>The node's name; <see cref="Find"/> looks children up by it.</summary>
@@ -42,45 +52,113 @@ public class UINode
     // ---- rectangle transform -------------------------------------------------------------------------------
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => m_anchorMin; set => m_anchorMin = value; }
+    public Vector2 AnchorMin { get => m_anchorMin; set => SetAnchors(value, m_anchorMax); }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => m_anchorMax; set => m_anchorMax = value; }
+    public Vector2 AnchorMax { get => m_anchorMax; set => SetAnchors(m_anchorMin, value); }
 
     /// <summary>The pivot as a fraction of the node's own rectangle: the origin of local space, the centre of scale and rotation.</summary>
-    public Vector2 Pivot { get => m_pivot; set => m_pivot = value; }
+    public Vector2 Pivot
+    {
+        get => m_pivot;
+        set
+        {
+            if (value == m_pivot) return;
+            m_pivot = value;
+            InvalidateTransform();
+        }
+    }
 
-    /// <summary>The pivot's position relative to the anchor reference point, in the parent's pixels.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    /// <summary>
+    /// The pivot's position relative to the anchor reference point, in the parent's pixels. A layout group writes
+    /// it for the children it places; moves that layout must not undo go to <see cref="PresentationOffset"/>.
+    /// </summary>
+    public Vector2 AnchoredPosition
+    {
+        get => m_anchoredPosition;
+        set
+        {
+            if (value == m_anchoredPosition) return;
+            m_anchoredPosition = value;
+            InvalidateTransform();
+        }
+    }
 
     /// <summary>The size added to the anchored span of the parent: the node's size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get; set; }
+    public Vector2 SizeDelta
+    {
+        get => m_sizeDelta;
+        set
+        {
+            if (value == m_sizeDelta) return;
+            m_sizeDelta = value;
+            OnOwnSizeChanged();
+        }
+    }
 
     /// <summary>Local scale about the pivot; (1, 1) by default.</summary>
-    public Vector2 LocalScale { get; set; } = Vector2.One;
+    public Vector2 LocalScale
+    {
+        get => m_localScale;
+        set
+        {
+            if (value == m_localScale) return;
+            m_localScale = value;
+            InvalidateTransform();
+        }
+    }
 
     /// <summary>Local rotation about the pivot in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            if (value == m_localRotation) return;
+            m_localRotation = value;
+            InvalidateTransform();
+        }
+    }
+
+    /// <summary>When true, a parent layout group neither places this node nor counts it in its size.</summary>
+    public bool IgnoreLayout
+    {
+        get => m_ignoreLayout;
+        set
+        {
+            if (value == m_ignoreLayout) return;
+            m_ignoreLayout = value;
+            if (Parent is LayoutGroup group) group.InvalidateMeasure();
+        }
+    }
 
     /// <summary>Sets both anchors to the same point.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        if (min == m_anchorMin && max == m_anchorMax) return;
         m_anchorMin = min;
         m_anchorMax = max;
+        OnOwnSizeChanged();
     }
 
     /// <summary>Anchors the node to fill its parent with the given inner margins (left, right, top, bottom).</summary>
     public void Stretch(float left = 0, float right = 0, float top = 0, float bottom = 0)
     {
-        m_anchorMin = Vector2.Zero;
-        m_anchorMax = Vector2.One;
-        m_pivot = new Vector2(0.5f, 0.5f);
+        SetAnchors(Vector2.Zero, Vector2.One);
+        Pivot = new Vector2(0.5f, 0.5f);
         SizeDelta = new Vector2(-(left + right), -(top + bottom));
         AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
     }
 
-    /// <summary>The node's current size in its own pixels.</summary>
-    public Vector2 Size => ComputeSize(ParentSize());
+    /// <summary>The node's current size in its own pixels (cached until this node or an ancestor changes).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            EnsureTransform();
+            return m_size;
+        }
+    }
 
     /// <summary>The node's width (<see cref="Size"/>.X).</summary>
     public float Width => Size.X;
@@ -101,7 +179,7 @@ public class UINode
     /// <summary>Makes the size along one axis <paramref name="size"/> whatever the anchors (0 = horizontal, 1 = vertical).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
-        var parent = ParentSize();
+        var parent = Parent?.Size ?? Vector2.Zero;
         var d = SizeDelta;
         if (axis == 0) d.X = size - parent.X * (m_anchorMax.X - m_anchorMin.X);
         else if (axis == 1) d.Y = size - parent.Y * (m_anchorMax.Y - m_anchorMin.Y);
@@ -116,11 +194,22 @@ public class UINode
         SetSizeWithCurrentAnchors(1, size.Y);
     }
 
-    /// <summary>The pivot's position in the parent's local space; setting it moves <see cref="AnchoredPosition"/>.</summary>
+    /// <summary>
+    /// The pivot's position in the parent's local space as layout places it (without <see cref="PresentationOffset"/>);
+    /// setting it moves <see cref="AnchoredPosition"/>.
+    /// </summary>
     public Vector2 LocalPosition
     {
-        get => AnchoredPosition + AnchorReference(ParentSize(), ParentPivot());
-        set => AnchoredPosition = value - AnchorReference(ParentSize(), ParentPivot());
+        get
+        {
+            EnsureTransform();
+            return m_localPosition;
+        }
+        set
+        {
+            EnsureTransform();
+            AnchoredPosition = m_anchoredPosition + (value - m_localPosition);
+        }
     }
 
     /// <summary>The pivot's position in world units (see <see cref="UICanvas.WorldUnitsPerPixel"/>).</summary>
@@ -138,18 +227,26 @@ public class UINode
         }
     }
 
-    /// <summary>The local transform: scale, then rotation, then translation to <see cref="LocalPosition"/>.</summary>
-    public Matrix3x2 LocalMatrix => ComposeLocal(LocalPosition);
+    /// <summary>
+    /// The local transform as drawn: scale (times <see cref="PresentationScale"/>), then rotation, then translation
+    /// to <see cref="LocalPosition"/> plus <see cref="PresentationOffset"/>. Cached.
+    /// </summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            EnsureTransform();
+            return m_localMatrix;
+        }
+    }
 
-    /// <summary>Maps this node's local pixels to canvas pixels (origin at the canvas's centre, y up).</summary>
+    /// <summary>Maps this node's local pixels to canvas pixels (origin at the canvas's centre, y up), as drawn. Cached.</summary>
     public Matrix3x2 CanvasMatrix
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = Parent; p != null; p = p.Parent)
-                m *= p.LocalMatrix;
-            return m;
+            EnsureTransform();
+            return m_canvasMatrix;
         }
     }
 
@@ -157,8 +254,16 @@ public class UINode
     public Vector2 LocalToCanvas(Vector2 local) => Vector2.Transform(local, CanvasMatrix);
 
     /// <summary>A canvas point in this node's local pixels.</summary>
-    public Vector2 CanvasToLocal(Vector2 canvasPoint) =>
-        Matrix3x2.Invert(CanvasMatrix, out var inv) ? Vector2.Transform(canvasPoint, inv) : Vector2.Zero;
+    public Vector2 CanvasToLocal(Vector2 canvasPoint)
+    {
+        EnsureTransform();
+        if (!m_inverseValid)
+        {
+            m_inverseInvertible = Matrix3x2.Invert(m_canvasMatrix, out m_inverseCanvasMatrix);
+            m_inverseValid = true;
+        }
+        return m_inverseInvertible ? Vector2.Transform(canvasPoint, m_inverseCanvasMatrix) : Vector2.Zero;
+    }
 
     /// <summary>A local point in world units.</summary>
     public Vector2 LocalToWorld(Vector2 local) => WorldScale(LocalToCanvas(local), inverse: false);
@@ -223,10 +328,24 @@ public class UINode
         }
         Vector2 world = worldPositionStays ? Position : default;
         float worldRotation = worldPositionStays ? WorldRotation : 0;
-        Parent?.m_children.Remove(this);
+        var old = Parent;
+        if (old != null)
+        {
+            old.m_children.Remove(this);
+            old.AddUpdatable(-m_updatable);
+            old.OnChildrenChanged();
+        }
         Parent = parent;
-        parent?.m_children.Add(this);
+        if (parent != null)
+        {
+            parent.m_children.Add(this);
+            parent.AddUpdatable(m_updatable);
+        }
         SetCanvasRecursive(parent?.Canvas ?? this as UICanvas);
+        InvalidateTransform();
+        parent?.OnChildrenChanged();
+        // The attached subtree is arranged in its new place on the next pass.
+        InvalidateArrange();
         if (worldPositionStays)
         {
             Position = world;
@@ -262,6 +381,7 @@ public class UINode
         if (current == target) return;
         list.RemoveAt(current);
         list.Insert(target, this);
+        Parent.OnChildrenChanged();
     }
 
     /// <summary>Draws this node below its siblings.</summary>
@@ -317,6 +437,9 @@ public class UINode
     {
         if (m_activeSelf == active) return;
         m_activeSelf = active;
+        Parent?.OnChildrenChanged();
+        if (active && (m_arrangePending || m_childPending)) AnnouncePending();
+        Canvas?.RequestRedraw();
         OnActiveChanged(active);
     }
 
@@ -324,16 +447,26 @@ public class UINode
     public bool RaycastTarget { get; set; }
 
     /// <summary>The drawing program of this node's own drawing (not its children's); null for the standard one.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get => m_material; set { if (!ReferenceEquals(value, m_material)) { m_material = value; InvalidateVisual(); } } }
+    private Material? m_material;
 
     /// <summary>When true, children are drawn and hit only inside this node's rectangle.</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren { get => m_clipChildren; set { if (value != m_clipChildren) { m_clipChildren = value; InvalidateVisual(); } } }
+    private bool m_clipChildren;
 
     /// <summary>The node's fade group (opacity, interactable, blocks input for the whole subtree); null when it has none.</summary>
     public FadeGroup? FadeGroup { get; private set; }
 
     /// <summary>Gives the node a fade group, or returns the one it has.</summary>
-    public FadeGroup AddFadeGroup() => FadeGroup ??= new FadeGroup();
+    public FadeGroup AddFadeGroup()
+    {
+        if (FadeGroup == null)
+        {
+            FadeGroup = new FadeGroup(this);
+            InvalidateVisual();
+        }
+        return FadeGroup;
+    }
 
     /// <summary>True when no fade group on this node or above it makes the subtree inert.</summary>
     public bool GroupsAllowInteraction
@@ -382,6 +515,7 @@ public class UINode
         ThrowIfDestroyed();
         behaviour.Attach(this);
         (m_behaviours ??= new List<NodeBehaviour>()).Add(behaviour);
+        if (m_behaviours.Count == 1 && !OverridesFrameHooks(GetType())) AddUpdatable(1);
         return behaviour;
     }
 
@@ -407,14 +541,21 @@ public class UINode
             var c = m_children[i];
             c.Parent = null;
             m_children.RemoveAt(i);
+            AddUpdatable(-c.m_updatable);
             c.Destroy();
         }
         if (m_behaviours != null)
             foreach (var b in m_behaviours)
                 b.OnDestroy();
         Canvas?.OnNodeDestroyed(this);
+        Canvas?.RequestRedraw();
         OnDestroyed();
-        Parent?.m_children.Remove(this);
+        if (Parent is { } parent)
+        {
+            parent.m_children.Remove(this);
+            parent.AddUpdatable(-m_updatable);
+            parent.OnChildrenChanged();
+        }
         Parent = null;
         Canvas = null;
         IsDestroyed = true;
@@ -426,10 +567,18 @@ public class UINode
     /// <summary>Called every frame after layout, for nodes that follow others.</summary>
     protected internal virtual void OnLateUpdate(float deltaTime) { }
 
-    /// <summary>Called by the canvas's layout pass after the children were laid out.</summary>
+    /// <summary>
+    /// Called by the canvas's layout pass when this node is arranged: it was marked with
+    /// <see cref="InvalidateArrange"/> (or its measure changed) or its size changed. Runs before its children are
+    /// arranged; a layout group places its children here.
+    /// </summary>
     protected internal virtual void OnLayout() { }
 
-    /// <summary>Adds this node's own drawing (not its children's) to the frame's draw list.</summary>
+    /// <summary>
+    /// Adds this node's own drawing (not its children's) to the frame's draw list. Drawing outside the node's
+    /// rectangle is announced by overriding <see cref="LocalDrawBounds"/>; a change of what is drawn that no setter
+    /// reports calls <see cref="InvalidateVisual"/>.
+    /// </summary>
     protected internal virtual void PopulateDraw(DrawList list, in DrawContext context) { }
 
     /// <summary>Called when <see cref="SetActive"/> changes the node's own flag.</summary>
@@ -441,28 +590,15 @@ public class UINode
     internal List<UINode> ChildList => m_children;
     internal List<NodeBehaviour>? Behaviours => m_behaviours;
 
-    internal Vector2 ComputeSize(Vector2 parentSize) =>
-        Parent == null ? SizeDelta : parentSize * (m_anchorMax - m_anchorMin) + SizeDelta;
-
-    internal Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
+    internal Matrix3x2 ComposeLocal(Vector2 localPosition, Vector2 scale)
     {
-        if (Parent == null) return Vector2.Zero;
-        var anchor = m_anchorMin + (m_anchorMax - m_anchorMin) * m_pivot;
-        return parentSize * (anchor - parentPivot);
-    }
-
-    internal Matrix3x2 ComposeLocal(Vector2 localPosition)
-    {
-        var s = LocalScale;
-        if (LocalRotation == 0f)
+        var s = scale;
+        if (m_localRotation == 0f)
             return new Matrix3x2(s.X, 0, 0, s.Y, localPosition.X, localPosition.Y);
-        float rad = LocalRotation * (MathF.PI / 180f);
+        float rad = m_localRotation * (MathF.PI / 180f);
         float c = MathF.Cos(rad), sn = MathF.Sin(rad);
         return new Matrix3x2(s.X * c, s.X * sn, -s.Y * sn, s.Y * c, localPosition.X, localPosition.Y);
     }
-
-    private Vector2 ParentSize() => Parent?.Size ?? Vector2.Zero;
-    private Vector2 ParentPivot() => Parent?.m_pivot ?? Vector2.Zero;
 
     private Vector2 WorldScale(Vector2 v, bool inverse)
     {
@@ -478,6 +614,8 @@ public class UINode
     {
         if (ReferenceEquals(Canvas, canvas)) return;
         Canvas = canvas;
+        // Measures depend on the canvas's font metrics.
+        m_measureValid = false;
         foreach (var c in m_children)
             c.SetCanvasRecursive(canvas);
     }

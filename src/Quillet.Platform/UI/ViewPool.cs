@@ -5,8 +5,12 @@ namespace Quillet.Platform.UI;
 
 /// <summary>
 /// A named pool of views built from templates by name. <see cref="Spawn"/> hands out an idle instance (or builds
-/// one), active, under the pool's root; <see cref="Despawn"/> takes it back: its tweens are killed, it is
-/// deactivated and moved under the root to wait. Unknown names and foreign views are logged and refused.
+/// one), active, under the pool's root; <see cref="Despawn"/> takes it back: every tween in its subtree is
+/// killed, it is deactivated and moved under the root to wait. When the template builds a <see cref="View"/>,
+/// the view is created (<c>OnCreated</c>) hidden as it is built, gets <c>OnTakenFromPool</c> then <c>OnShown</c>
+/// on each spawn, and <c>OnHidden</c> then <c>OnReturnedToPool</c> on each despawn, after the timers, tweens and
+/// subscriptions it registered while spawned ended. Unknown names and foreign views are logged and refused.
+/// Spawning an idle view and giving it back allocate nothing.
 /// </summary>
 public sealed class ViewPool
 {
@@ -42,11 +46,7 @@ public sealed class ViewPool
             throw new ArgumentException($"Pool '{Name}' already has a template '{name}'.", nameof(name));
         var idle = m_idle[name] = new Stack<UINode>();
         for (int i = 0; i < preload; i++)
-        {
-            var node = Build(name, build);
-            node.SetActive(false);
-            idle.Push(node);
-        }
+            idle.Push(Build(name, build));
     }
 
     /// <summary>Adds a loaded template under <paramref name="name"/>.</summary>
@@ -72,9 +72,27 @@ public sealed class ViewPool
             node = idle.Count > 0 ? idle.Pop() : Build(name, build);
         } while (node.IsDestroyed);
         if (!ReferenceEquals(node.Parent, Root)) node.SetParent(Root);
-        node.SetActive(true);
         m_spawned[node] = name;
+        if (View.Of(node) is { } view) view.TakeFromPool();
+        else node.SetActive(true);
         return node;
+    }
+
+    /// <summary>A view of template <paramref name="name"/> as its view type, or null when the pool has no such template.</summary>
+    /// <exception cref="InvalidCastException">The template builds another kind of node.</exception>
+    public TView? Spawn<TView>(string name) where TView : View
+    {
+        var node = Spawn(name);
+        if (node == null) return null;
+        return node.View as TView ?? throw new InvalidCastException(
+            $"Template '{name}' of pool '{Name}' builds {node.View?.GetType().Name ?? node.GetType().Name}, not {typeof(TView).Name}.");
+    }
+
+    /// <summary>Takes back a view this pool handed out; false (logged) for any other.</summary>
+    public bool Despawn(View view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return Despawn(view.Root);
     }
 
     /// <summary>Takes back a view this pool handed out; false (logged) for any other node.</summary>
@@ -87,9 +105,11 @@ public sealed class ViewPool
             return false;
         }
         if (node.IsDestroyed) return true;
-        node.KillTweens();
+        if (View.Of(node) is { } view) view.ReturnToPool();
+        if (node.IsDestroyed) return true;
+        node.Canvas?.Tweens.KillWithin(node);
         node.SetActive(false);
-        node.SetParent(Root);
+        if (!ReferenceEquals(node.Parent, Root)) node.SetParent(Root);
         m_idle[name].Push(node);
         return true;
     }
@@ -101,10 +121,19 @@ public sealed class ViewPool
             Despawn(node);
     }
 
+    /// <summary>Stops counting a handed-out view that was destroyed instead of given back.</summary>
+    internal void Forget(UINode node) => m_spawned.Remove(node);
+
     private UINode Build(string name, Func<UINode> build)
     {
         var node = build() ?? throw new InvalidOperationException($"The builder of '{name}' in pool '{Name}' returned no node.");
+        node.SetActive(false);
         Root.AddChild(node);
+        if (View.Of(node) is { } view)
+        {
+            view.BuiltBy(this);
+            view.EnsureCreated();
+        }
         return node;
     }
 }

@@ -23,6 +23,16 @@ public sealed class ViewPoolRegistry
     /// <summary>A view from pool <paramref name="poolName"/>, or null when the pool or the view does not exist.</summary>
     public UINode? Spawn(string poolName, string name) => Find(poolName)?.Spawn(name);
 
+    /// <summary>A view of type <typeparamref name="TView"/> from pool <paramref name="poolName"/>, or null when the pool or the view does not exist.</summary>
+    public TView? Spawn<TView>(string poolName, string name) where TView : View => Find(poolName)?.Spawn<TView>(name);
+
+    /// <summary>Gives a view back to pool <paramref name="poolName"/>; false when refused.</summary>
+    public bool Despawn(string poolName, View view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return Despawn(poolName, view.Root);
+    }
+
     /// <summary>Gives a view back to pool <paramref name="poolName"/>; false when refused.</summary>
     public bool Despawn(string poolName, UINode node) => Find(poolName)?.Despawn(node) ?? false;
 

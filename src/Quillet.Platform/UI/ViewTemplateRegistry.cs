@@ -32,6 +32,16 @@ public sealed class ViewTemplateRegistry
         return template;
     }
 
+    /// <summary>
+    /// Registers a view class under <paramref name="path"/>: <paramref name="build"/> constructs the view (its node
+    /// tree), and whoever instantiates the template attaches it, which creates the view.
+    /// </summary>
+    public ViewTemplate Register<TView>(string path, Func<TView> build) where TView : View
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return Register(path, () => (build() ?? throw new InvalidOperationException($"The builder of view template '{path}' returned no view.")).Root);
+    }
+
     /// <summary>True when <paramref name="path"/> has a template.</summary>
     public bool Contains(string path) => path != null && m_templates.ContainsKey(path);
 

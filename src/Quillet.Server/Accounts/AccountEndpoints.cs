@@ -10,10 +10,12 @@ internal static class AccountEndpoints
     {
         app.MapPost(ProtocolRoutes.ChannelAuth, (HttpContext http, EncipheredExchange exchange) =>
             exchange.HandleAsync(http, ProtocolJsonContext.Default.ChannelAuthReq, ProtocolJsonContext.Default.LoginRsp, UidRule.None, _ => null,
-                (context, request) => context.Service<AccountService>().LoginAsync(context, request.logintype, request.account, request.password, request.imei)));
+                (context, request) => context.Service<AccountService>().LoginAsync(context, request.logintype, request.account, request.password, request.imei)))
+            .RequireRateLimiting(LoginLimits.AddressPolicy);
         app.MapPost(ProtocolRoutes.Login, (HttpContext http, EncipheredExchange exchange) =>
             exchange.HandleAsync(http, ProtocolJsonContext.Default.LoginReq, ProtocolJsonContext.Default.LoginRsp, UidRule.None, _ => null,
-                (context, request) => context.Service<AccountService>().LoginAsync(context, request.logintype, request.account, request.password, request.imei)));
+                (context, request) => context.Service<AccountService>().LoginAsync(context, request.logintype, request.account, request.password, request.imei)))
+            .RequireRateLimiting(LoginLimits.AddressPolicy);
         return app;
     }
 }

@@ -13,7 +13,7 @@ namespace Quillet.Server.Accounts;
 /// wrong password (6). Channel logins need the channel's server-side check, which this server does not have,
 /// so they fail (4). A successful login binds the session to the account.
 /// </summary>
-internal sealed class AccountService(IGameStore store, RealNameService realName, ServerOptions options, ILogger<AccountService> log)
+internal sealed class AccountService(IGameStore store, RealNameService realName, LoginLimits limits, ServerOptions options, ILogger<AccountService> log)
 {
     public const int LoginFailed = 4;
     public const int TooManyDevices = 5;
@@ -27,28 +27,41 @@ internal sealed class AccountService(IGameStore store, RealNameService realName,
 
     public async Task<Outcome<LoginRsp>> LoginAsync(ExchangeContext context, int? logintype, string? account, string? password, string? imei)
     {
-        if (logintype is null)
+        if (logintype is null || imei is null)
             return Refusal.MissingField;
-        string device = imei ?? "";
+        string device = imei;
         if (logintype != AccountLoginType)
         {
             log.LogInformation("login type {LoginType} refused: no channel verification configured", logintype);
             return new LoginRsp { errcode = LoginFailed };
         }
         if (string.IsNullOrEmpty(account) || string.IsNullOrEmpty(password)
-            || account.Length > MaxCredentialLength || password.Length > MaxCredentialLength || device.Length > MaxCredentialLength)
+            || account.Length > MaxCredentialLength || password.Length > MaxCredentialLength || device.Length > MaxCredentialLength
+            || HasControlCharacter(account) || HasControlCharacter(device))
             return new LoginRsp { errcode = LoginFailed };
+        // Checked before any password hash is computed: the limits are there to spare that work.
+        if (!limits.MayTry(account))
+        {
+            log.LogInformation("login refused: too many wrong passwords for this account");
+            return Refusal.RateLimited;
+        }
 
         long now = context.UnixNow;
         var row = await store.FindAccountAsync(AccountLoginType, account, context.Aborted);
         if (row is null)
         {
+            if (!limits.TryCreate(context.Http.Connection.RemoteIpAddress?.ToString() ?? ""))
+            {
+                log.LogInformation("account creation refused: too many accounts created from this address");
+                return Refusal.RateLimited;
+            }
             var (hash, salt) = PasswordHasher.Hash(password);
             row = await store.CreateAccountAsync(AccountLoginType, "", account, hash, salt, now, CancellationToken.None);
             log.LogInformation("account {Uid} created", row.Uid);
         }
         if (!PasswordHasher.Verify(password, row.PasswordHash, row.PasswordSalt))
         {
+            limits.CountFailure(account);
             log.LogInformation("login of {Uid} refused: wrong password", row.Uid);
             return new LoginRsp { errcode = WrongPassword };
         }
@@ -91,6 +104,9 @@ internal sealed class AccountService(IGameStore store, RealNameService realName,
             age = status.Age,
         };
     }
+
+    /// <summary>True when the text holds a control character (NUL, line breaks, …), which no account name or device id has.</summary>
+    private static bool HasControlCharacter(string text) => text.AsSpan().IndexOfAnyInRange('\u0000', '\u001f') >= 0 || text.Contains('\u007f');
 
     /// <summary>The end of a ban as the client shows it: China time, yyyy-MM-dd HH:mm:ss.</summary>
     public static string FormatUnlockTime(long until) =>

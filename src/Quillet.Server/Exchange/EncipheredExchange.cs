@@ -48,7 +48,7 @@ internal sealed class EncipheredExchange(
         try
         {
             DateTimeOffset now = clock.UtcNow;
-            var refusal = Open(body.AsSpan(0, length), now, token, key, out byte[]? sessionId);
+            var refusal = Open(body.AsSpan(0, length), now, token, key, out byte[]? sessionId, out long requestTime);
             if (refusal is not null)
             {
                 await RefuseAsync(http, refusal);
@@ -60,7 +60,7 @@ internal sealed class EncipheredExchange(
                 await RefuseAsync(http, Refusal.BadJson);
                 return;
             }
-            var context = new ExchangeContext(http, sessionId!, now);
+            var context = new ExchangeContext(http, sessionId!, now, requestTime);
             if (await CheckUidAsync(context, rule, uidOf(request!)) is { } uidRefusal)
             {
                 await RefuseAsync(http, uidRefusal);
@@ -97,14 +97,17 @@ internal sealed class EncipheredExchange(
             return;
         http.Response.StatusCode = refusal.Status;
         http.Response.ContentType = "application/json";
+        // Overload and limits are passing: say when to ask again.
+        if (refusal.Status == StatusCodes.Status503ServiceUnavailable)
+            http.Response.Headers.RetryAfter = "1";
         byte[] json = ProtocolJson.WriteUtf8(new ErrorRsp { result = -1, error = refusal.Error }, ProtocolJsonContext.Default.ErrorRsp);
         await http.Response.Body.WriteAsync(json, http.RequestAborted);
     }
 
-    private Refusal? Open(Span<byte> body, DateTimeOffset now, byte[] token, byte[] key, out byte[]? sessionId)
+    private Refusal? Open(Span<byte> body, DateTimeOffset now, byte[] token, byte[] key, out byte[]? sessionId, out long timestamp)
     {
         sessionId = null;
-        if (!RequestEnvelope.TryReadHeader(body, out var tokenSpan, out long timestamp))
+        if (!RequestEnvelope.TryReadHeader(body, out var tokenSpan, out timestamp))
             return Refusal.MalformedBody;
         tokenSpan.CopyTo(token);
         long unixNow = now.ToUnixTimeSeconds();
@@ -116,8 +119,15 @@ internal sealed class EncipheredExchange(
             return Refusal.Undecipherable;
         // Only an authenticated body is remembered, so nobody can spend another session's nonces.
         var verdict = replays.Admit(id, body.Slice(WireFormat.RequestNonceOffset, WireFormat.NonceSize), timestamp, unixNow);
-        if (verdict != ReplayVerdict.Fresh)
-            return verdict == ReplayVerdict.Replayed ? Refusal.Replayed : Refusal.StaleTimestamp;
+        switch (verdict)
+        {
+            case ReplayVerdict.Replayed:
+                return Refusal.Replayed;
+            case ReplayVerdict.TooOld:
+                return Refusal.StaleTimestamp;
+            case ReplayVerdict.Overloaded:
+                return Refusal.Overloaded;
+        }
         sessionId = id;
         return null;
     }

@@ -1,7 +1,7 @@
 namespace Quillet.Server.Exchange;
 
 /// <summary>One authenticated enciphered request: its session, the server clock and the HTTP context.</summary>
-internal sealed class ExchangeContext(HttpContext http, byte[] sessionId, DateTimeOffset now)
+internal sealed class ExchangeContext(HttpContext http, byte[] sessionId, DateTimeOffset now, long requestTime)
 {
     public HttpContext Http { get; } = http;
 
@@ -12,6 +12,9 @@ internal sealed class ExchangeContext(HttpContext http, byte[] sessionId, DateTi
     public DateTimeOffset Now { get; } = now;
 
     public long UnixNow => Now.ToUnixTimeSeconds();
+
+    /// <summary>The client time the request was stamped with (Unix seconds, authenticated with the body).</summary>
+    public long RequestTime { get; } = requestTime;
 
     public CancellationToken Aborted => Http.RequestAborted;
 

@@ -15,5 +15,8 @@ internal sealed record Refusal(int Status, string Error)
     public static readonly Refusal Replayed = new(StatusCodes.Status401Unauthorized, "replayed");
     public static readonly Refusal RateLimited = new(StatusCodes.Status429TooManyRequests, "rate_limited");
     public static readonly Refusal TooLarge = new(StatusCodes.Status413PayloadTooLarge, "too_large");
+    public static readonly Refusal NotFound = new(StatusCodes.Status404NotFound, "not_found");
+    public static readonly Refusal MethodNotAllowed = new(StatusCodes.Status405MethodNotAllowed, "method_not_allowed");
+    public static readonly Refusal Overloaded = new(StatusCodes.Status503ServiceUnavailable, "overloaded");
     public static readonly Refusal ServerError = new(StatusCodes.Status500InternalServerError, "server_error");
 }

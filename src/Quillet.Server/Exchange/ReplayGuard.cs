@@ -5,22 +5,34 @@ namespace Quillet.Server.Exchange;
 /// <summary>
 /// Refuses a request body seen before. A body is accepted only while its timestamp is within the window of the
 /// server clock, so it is enough to remember each accepted (session, nonce) until its timestamp has left the
-/// window. Entries are kept in buckets by timestamp (<see cref="BucketSeconds"/> each) and whole buckets are
-/// dropped once stale. Memory is bounded by <see cref="ServerOptions.ReplayCacheEntries"/>: past it the oldest
-/// bucket is dropped early and the guard raises its floor, refusing requests stamped below it
-/// (<see cref="ReplayVerdict.TooOld"/>) instead of forgetting a nonce it might be shown again.
+/// window. Entries are kept in one bucket per timestamp second and whole buckets are dropped once stale.
+/// Memory is bounded by <see cref="ServerOptions.ReplayCacheEntries"/>. When it is full the guard forgets the
+/// oldest seconds first, but never one of the last <see cref="MinimumMemorySeconds"/> behind the server clock:
+/// it raises its floor and refuses requests stamped below it (<see cref="ReplayVerdict.TooOld"/>) instead of
+/// forgetting a nonce it might be shown again. When only those last seconds are left and it is still full, it
+/// refuses the new request as <see cref="ReplayVerdict.Overloaded"/> without remembering it, so a request
+/// stamped with the server's own time is never refused as stale.
+/// Steady state allocates nothing: the sets of dropped seconds are cleared and reused.
 /// The memory is this instance's: see docs/protocol.md on several instances.
 /// </summary>
 internal sealed class ReplayGuard(ServerOptions options)
 {
-    /// <summary>Span of request timestamps one bucket holds.</summary>
-    public const int BucketSeconds = 10;
+    /// <summary>
+    /// Seconds behind the server clock the guard always remembers, however full: clients stamp their requests
+    /// with their own clocks, so a request stamped a few seconds back is an ordinary one still on its way.
+    /// </summary>
+    public const int MinimumMemorySeconds = 10;
 
     private readonly Lock m_lock = new();
-    private readonly SortedDictionary<long, HashSet<RequestNonce>> m_buckets = [];
+    /// <summary>Sets of dropped seconds kept for reuse (a few: each keeps the capacity of its busiest second).</summary>
+    private const int FreeSets = 4;
+
+    private readonly Dictionary<long, HashSet<RequestNonce>> m_seconds = [];
+    private readonly Stack<HashSet<RequestNonce>> m_free = new();
     private readonly int m_capacity = Math.Max(1, options.ReplayCacheEntries);
     private readonly long m_window = options.TimestampWindowSeconds;
     private long m_floor = long.MinValue;
+    private long m_oldest = long.MaxValue; // no second below it is held
     private int m_count;
 
     /// <summary>Nonces remembered now.</summary>
@@ -40,50 +52,68 @@ internal sealed class ReplayGuard(ServerOptions options)
     public ReplayVerdict Admit(ReadOnlySpan<byte> sessionId, ReadOnlySpan<byte> nonce, long timestamp, long now)
     {
         var key = RequestNonce.From(sessionId, nonce);
-        long bucket = Math.DivRem(timestamp, BucketSeconds, out long rest) - (rest < 0 ? 1 : 0);
         lock (m_lock)
         {
             DropStale(now);
             if (timestamp < m_floor)
                 return ReplayVerdict.TooOld;
-            if (!m_buckets.TryGetValue(bucket, out var nonces))
-            {
-                nonces = [];
-                m_buckets.Add(bucket, nonces);
-            }
-            if (!nonces.Add(key))
+            if (m_seconds.TryGetValue(timestamp, out var nonces) && nonces.Contains(key))
                 return ReplayVerdict.Replayed;
+            if (m_count >= m_capacity && !MakeRoom(now, timestamp))
+                return timestamp < m_floor ? ReplayVerdict.TooOld : ReplayVerdict.Overloaded;
+            if (nonces is null && !m_seconds.TryGetValue(timestamp, out nonces))
+            {
+                nonces = m_free.TryPop(out var reused) ? reused : [];
+                m_seconds.Add(timestamp, nonces);
+                m_oldest = Math.Min(m_oldest, timestamp);
+            }
+            nonces.Add(key);
             m_count++;
-            while (m_count > m_capacity)
-                DropOldest();
-            return timestamp < m_floor ? ReplayVerdict.TooOld : ReplayVerdict.Fresh;
+            return ReplayVerdict.Fresh;
         }
+    }
+
+    /// <summary>
+    /// Forgets the oldest seconds that are more than <see cref="MinimumMemorySeconds"/> behind <paramref name="now"/>
+    /// until one entry fits; false when the memory is still full (or the request's own second was forgotten).
+    /// </summary>
+    private bool MakeRoom(long now, long timestamp)
+    {
+        while (m_count >= m_capacity && m_seconds.Count > 0)
+        {
+            if (Oldest() >= now - MinimumMemorySeconds)
+                return false;
+            DropOldest();
+        }
+        return m_count < m_capacity && timestamp >= m_floor;
     }
 
     private void DropStale(long now)
     {
-        // Bucket b holds timestamps b*S .. b*S + S - 1; all of them are stale once b*S + S - 1 < now - window.
-        while (m_buckets.Count > 0)
-        {
-            var (bucket, _) = First();
-            if (bucket * BucketSeconds + BucketSeconds - 1 >= now - m_window)
-                return;
+        // Second s is stale once s < now - window: the exchange refuses such timestamps before asking.
+        while (m_seconds.Count > 0 && Oldest() < now - m_window)
             DropOldest();
-        }
     }
 
     private void DropOldest()
     {
-        var (bucket, nonces) = First();
-        m_buckets.Remove(bucket);
-        m_count -= nonces.Count;
-        m_floor = Math.Max(m_floor, (bucket + 1) * BucketSeconds);
+        long second = Oldest();
+        m_seconds.Remove(second, out var nonces);
+        m_count -= nonces!.Count;
+        m_floor = Math.Max(m_floor, second + 1);
+        m_oldest = m_seconds.Count > 0 ? second + 1 : long.MaxValue;
+        if (m_free.Count < FreeSets)
+        {
+            nonces.Clear();
+            m_free.Push(nonces);
+        }
     }
 
-    private KeyValuePair<long, HashSet<RequestNonce>> First()
+    /// <summary>The oldest second held (some are): every held second lies within the window around the clock, so the scan is short.</summary>
+    private long Oldest()
     {
-        using var enumerator = m_buckets.GetEnumerator();
-        enumerator.MoveNext();
-        return enumerator.Current;
+        while (!m_seconds.ContainsKey(m_oldest))
+            m_oldest++;
+        return m_oldest;
     }
 }

@@ -14,4 +14,10 @@ internal enum ReplayVerdict
     /// refuses requests from that part as stale rather than risk accepting a replay.
     /// </summary>
     TooOld,
+
+    /// <summary>
+    /// The guard's memory is full with the last seconds of requests: this one is refused as new work the server
+    /// cannot take now (neither remembered nor handled), so that no request it already vouches for is forgotten.
+    /// </summary>
+    Overloaded,
 }

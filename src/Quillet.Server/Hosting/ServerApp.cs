@@ -35,11 +35,14 @@ internal static class ServerApp
         builder.Services.AddSingleton<AccountService>();
         builder.Services.AddSingleton<ReplayGuard>();
         builder.Services.AddSingleton<VerifyIdNameLimits>();
+        builder.Services.AddSingleton<LoginLimits>();
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.AddPolicy(VerifyIdNameLimits.AddressPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
                 http.Connection.RemoteIpAddress?.ToString() ?? "", _ => VerifyIdNameLimits.Window(options.VerifyIdNamePerAddressPerHour)));
+            limiter.AddPolicy(LoginLimits.AddressPolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "", _ => VerifyIdNameLimits.Window(options.LoginPerAddressPerHour)));
             limiter.OnRejected = (rejected, _) =>
                 new ValueTask(rejected.HttpContext.RequestServices.GetRequiredService<EncipheredExchange>().RefuseAsync(rejected.HttpContext, Refusal.RateLimited));
         });
@@ -61,6 +64,8 @@ internal static class ServerApp
         if (ForwardedHeaders.Options(app.Services.GetRequiredService<ServerOptions>().KnownProxies) is { } forwarded)
             app.UseForwardedHeaders(forwarded);
         app.UseRequestLog();
+        // Before the limits, so that a request for no route is not counted against them.
+        app.UseExactRoutes();
         app.UseRateLimiter();
         app.MapHandshake()
             .MapSettings()

@@ -58,7 +58,8 @@ internal sealed class ServerOptions
 
     /// <summary>
     /// Request nonces the replay guard may remember (50 to 90 bytes each). Past it the guard forgets the oldest
-    /// seconds of the window and refuses requests stamped in them as stale.
+    /// seconds of the window and refuses requests stamped in them as stale, but never the last
+    /// <see cref="Exchange.ReplayGuard.MinimumMemorySeconds"/>: when those fill it, new requests are refused as overload (503).
     /// </summary>
     public int ReplayCacheEntries { get; set; } = 1_000_000;
 
@@ -67,6 +68,15 @@ internal sealed class ServerOptions
 
     /// <summary>"verifyIdName" attempts one client address may make per hour.</summary>
     public int VerifyIdNamePerAddressPerHour { get; set; } = 60;
+
+    /// <summary>"channelAuth" and "login" requests one client address may send per hour.</summary>
+    public int LoginPerAddressPerHour { get; set; } = 300;
+
+    /// <summary>Wrong passwords one account may be given per hour; then its logins are refused until the hour renews.</summary>
+    public int LoginFailuresPerAccountPerHour { get; set; } = 10;
+
+    /// <summary>Accounts one client address may create per hour.</summary>
+    public int AccountsPerAddressPerHour { get; set; } = 30;
 
     /// <summary>Minutes between two runs of the pruning of expired session logins (also run at start).</summary>
     public int SessionPruneIntervalMinutes { get; set; } = 60;

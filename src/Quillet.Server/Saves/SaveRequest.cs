@@ -9,6 +9,9 @@ internal sealed class SaveRequest
     public int? Uid { get; init; }
     public int? Type { get; init; }
 
+    /// <summary>The device id; required, as in every request that carries it.</summary>
+    public string? Imei { get; init; }
+
     /// <summary>The <c>data</c> member's text as UTF-8 (unescaped); null when absent or null.</summary>
     public ReadOnlyMemory<byte>? Data { get; init; }
 }

@@ -17,8 +17,9 @@ internal static class SaveRequestReader
         {
             return TryReadCore(plaintext, out request);
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a member name that is not valid text (an escaped lone surrogate).
             return false;
         }
     }
@@ -32,6 +33,7 @@ internal static class SaveRequestReader
         int? uid = null;
         int? type = null;
         ReadOnlyMemory<byte>? data = null;
+        string? imei = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             if (reader.ValueTextEquals("uid"u8))
@@ -72,7 +74,9 @@ internal static class SaveRequestReader
             else if (reader.ValueTextEquals("imei"u8))
             {
                 reader.Read();
-                if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.Null))
+                if (reader.TokenType == JsonTokenType.Null)
+                    imei = null;
+                else if (reader.TokenType != JsonTokenType.String || !TryGetText(ref reader, out imei))
                     return false;
             }
             else
@@ -83,8 +87,23 @@ internal static class SaveRequestReader
         }
         if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
             return false;
-        request = new SaveRequest { Uid = uid, Type = type, Data = data };
+        request = new SaveRequest { Uid = uid, Imei = imei, Type = type, Data = data };
         return true;
+    }
+
+    /// <summary>The string value as text; false when it is not valid text (an escaped lone surrogate, for example), as the record reader refuses it.</summary>
+    private static bool TryGetText(ref Utf8JsonReader reader, out string? text)
+    {
+        try
+        {
+            text = reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
     }
 
     private static bool ReadInt(ref Utf8JsonReader reader, out int? value)

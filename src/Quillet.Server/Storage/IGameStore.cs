@@ -33,9 +33,12 @@ internal interface IGameStore : IAsyncDisposable
 
     /// <summary>
     /// Stores an edition's save text (its UTF-8 bytes, kept as a blob) and returns its new version (1 for the
-    /// first). <paramref name="data"/> must stay unchanged until the task completes.
+    /// first). The row keeps <paramref name="requestTime"/>, the time the save's request was stamped with; a save
+    /// stamped earlier than the one stored is stale (a replayed request, or one overtaken by a later save) and
+    /// changes nothing: the task then answers null. The check is part of the one upsert, so it holds on every
+    /// instance over the store and across restarts. <paramref name="data"/> must stay unchanged until the task completes.
     /// </summary>
-    Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default);
+    Task<long?> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, long requestTime, CancellationToken ct = default);
 
     /// <summary>Returns the stored save and clears its operator mark; null when there is none.</summary>
     Task<SaveRow?> TakeSaveAsync(int uid, int edition, CancellationToken ct = default);

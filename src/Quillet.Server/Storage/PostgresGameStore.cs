@@ -40,11 +40,14 @@ internal sealed class PostgresGameStore : SqlGameStore
         m_saveWriter = saveWriters > 0 ? new PostgresSaveWriter(m_dataSource, saveWriters) : null;
     }
 
-    /// <summary>The upsert of a save: $1 uid, $2 edition, $3 stored bytes, $4 now, $5 their <see cref="SaveText"/> format.</summary>
+    /// <summary>
+    /// The upsert of a save: $1 uid, $2 edition, $3 stored bytes, $4 now, $5 their <see cref="SaveText"/> format,
+    /// $6 the request's time. It returns no row when the stored save was stamped later (nothing is changed).
+    /// </summary>
     internal const string UpsertSaveSql =
-        "INSERT INTO saves (uid, edition, data, data_format, version, updated_at, server_override) VALUES ($1, $2, $3, $5, 1, $4, 0) " +
+        "INSERT INTO saves (uid, edition, data, data_format, version, updated_at, server_override, request_time) VALUES ($1, $2, $3, $5, 1, $4, 0, $6) " +
         "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, data_format = excluded.data_format, version = saves.version + 1, " +
-        "updated_at = excluded.updated_at RETURNING version";
+        "updated_at = excluded.updated_at, request_time = excluded.request_time WHERE saves.request_time <= excluded.request_time RETURNING version";
 
     protected override string SaveFormatColumn => "data_format";
 
@@ -53,7 +56,7 @@ internal sealed class PostgresGameStore : SqlGameStore
     /// through the group-commit writer (<see cref="PostgresSaveWriter"/>), or with one statement committed on its
     /// own when the store was made without one.
     /// </summary>
-    public override async Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default)
+    public override async Task<long?> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, long requestTime, CancellationToken ct = default)
     {
         ReadOnlyMemory<byte> stored = data;
         short format = SaveText.TextFormat;
@@ -65,11 +68,13 @@ internal sealed class PostgresGameStore : SqlGameStore
         try
         {
             if (m_saveWriter is not null)
-                return await m_saveWriter.PutAsync(uid, edition, stored, format, now, ct);
+                return await m_saveWriter.PutAsync(uid, edition, stored, format, now, requestTime, ct);
             await using var connection = await OpenAsync(ct);
             await using var command = new NpgsqlCommand(UpsertSaveSql, (NpgsqlConnection)connection);
-            AddSaveParameters(command.Parameters, uid, edition, stored, format, now);
-            return Convert.ToInt64(await command.ExecuteScalarAsync(ct), System.Globalization.CultureInfo.InvariantCulture);
+            AddSaveParameters(command.Parameters, uid, edition, stored, format, now, requestTime);
+            return await command.ExecuteScalarAsync(ct) is { } version and not DBNull
+                ? Convert.ToInt64(version, System.Globalization.CultureInfo.InvariantCulture)
+                : null;
         }
         finally
         {
@@ -80,13 +85,14 @@ internal sealed class PostgresGameStore : SqlGameStore
     }
 
     /// <summary>The parameters of <see cref="UpsertSaveSql"/>; the bytes are written to the connection from their buffer, without a copy.</summary>
-    internal static void AddSaveParameters(NpgsqlParameterCollection parameters, int uid, int edition, ReadOnlyMemory<byte> stored, short format, long now)
+    internal static void AddSaveParameters(NpgsqlParameterCollection parameters, int uid, int edition, ReadOnlyMemory<byte> stored, short format, long now, long requestTime)
     {
         parameters.Add(new NpgsqlParameter<int> { TypedValue = uid });
         parameters.Add(new NpgsqlParameter<int> { TypedValue = edition });
         parameters.Add(new NpgsqlParameter<ReadOnlyMemory<byte>> { TypedValue = stored });
         parameters.Add(new NpgsqlParameter<long> { TypedValue = now });
         parameters.Add(new NpgsqlParameter<short> { TypedValue = format });
+        parameters.Add(new NpgsqlParameter<long> { TypedValue = requestTime });
     }
 
     protected override IReadOnlyList<string> Migrations { get; } =
@@ -162,6 +168,11 @@ internal sealed class PostgresGameStore : SqlGameStore
         // text (the default, added without rewriting the table).
         """
         ALTER TABLE saves ADD COLUMN data_format SMALLINT NOT NULL DEFAULT 0;
+        """,
+        // Each save keeps the time its request was stamped with, so an older request cannot replace a newer save;
+        // rows from before have time 0 (any save replaces them).
+        """
+        ALTER TABLE saves ADD COLUMN request_time BIGINT NOT NULL DEFAULT 0;
         """,
     ];
 

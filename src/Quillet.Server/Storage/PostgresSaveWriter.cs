@@ -44,10 +44,10 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
     }
 
     /// <summary>Queues a save; the task completes with its version once its batch has committed.</summary>
-    public Task<long> PutAsync(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now, CancellationToken ct)
+    public Task<long?> PutAsync(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now, long requestTime, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
-        var save = new PendingSave(uid, edition, data, format, now);
+        var save = new PendingSave(uid, edition, data, format, now, requestTime);
         // The same lane for every save of one edition of one account (the hash is fixed for the process).
         uint lane = (uint)HashCode.Combine(uid, edition) % (uint)m_lanes.Length;
         if (!m_lanes[lane].Writer.TryWrite(save))
@@ -77,7 +77,7 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
             }
             try
             {
-                long[] versions = await WriteAsync(batch);
+                long?[] versions = await WriteAsync(batch);
                 for (int i = 0; i < batch.Count; i++)
                     batch[i].Complete(versions[i]);
             }
@@ -104,10 +104,10 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
         }
     }
 
-    /// <summary>Writes saves in one transaction and returns their versions once it has committed.</summary>
-    private async Task<long[]> WriteAsync(IReadOnlyList<PendingSave> saves)
+    /// <summary>Writes saves in one transaction and returns their versions (null: stale, nothing changed) once it has committed.</summary>
+    private async Task<long?[]> WriteAsync(IReadOnlyList<PendingSave> saves)
     {
-        var versions = new long[saves.Count];
+        var versions = new long?[saves.Count];
         await using var connection = await m_dataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
         await using (var batch = new NpgsqlBatch(connection, transaction))
@@ -115,7 +115,7 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
             foreach (var save in saves)
             {
                 var command = new NpgsqlBatchCommand(PostgresGameStore.UpsertSaveSql);
-                PostgresGameStore.AddSaveParameters(command.Parameters, save.Uid, save.Edition, save.Data, save.Format, save.Now);
+                PostgresGameStore.AddSaveParameters(command.Parameters, save.Uid, save.Edition, save.Data, save.Format, save.Now, save.RequestTime);
                 batch.BatchCommands.Add(command);
             }
             await using var reader = await batch.ExecuteReaderAsync();
@@ -123,9 +123,8 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
             {
                 if (i > 0 && !await reader.NextResultAsync())
                     throw new InvalidOperationException("A save batch returned fewer results than it has saves.");
-                if (!await reader.ReadAsync())
-                    throw new InvalidOperationException("A save upsert returned no row.");
-                versions[i] = Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture);
+                // No row: the stored save was stamped later, and the update did not happen.
+                versions[i] = await reader.ReadAsync() ? Convert.ToInt64(reader.GetValue(0), CultureInfo.InvariantCulture) : null;
             }
         }
         // Acknowledged only once this returns: the commit (synchronous_commit as the database sets it) is durable.
@@ -133,18 +132,19 @@ internal sealed class PostgresSaveWriter : IAsyncDisposable
         return versions;
     }
 
-    private sealed class PendingSave(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now)
+    private sealed class PendingSave(int uid, int edition, ReadOnlyMemory<byte> data, short format, long now, long requestTime)
     {
-        private readonly TaskCompletionSource<long> m_done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource<long?> m_done = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public int Uid => uid;
         public int Edition => edition;
         public ReadOnlyMemory<byte> Data => data;
         public short Format => format;
         public long Now => now;
-        public Task<long> Task => m_done.Task;
+        public long RequestTime => requestTime;
+        public Task<long?> Task => m_done.Task;
 
-        public void Complete(long version) => m_done.TrySetResult(version);
+        public void Complete(long? version) => m_done.TrySetResult(version);
 
         public void Fail(Exception exception) => m_done.TrySetException(exception);
     }

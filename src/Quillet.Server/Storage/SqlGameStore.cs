@@ -172,7 +172,7 @@ internal abstract class SqlGameStore : IGameStore
         return flags;
     }
 
-    public abstract Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default);
+    public abstract Task<long?> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, long requestTime, CancellationToken ct = default);
 
     public async Task<SaveRow?> TakeSaveAsync(int uid, int edition, CancellationToken ct = default)
     {

@@ -101,6 +101,23 @@ internal sealed class SqliteGameStore : SqlGameStore
         DROP TABLE saves;
         ALTER TABLE saves_blob RENAME TO saves;
         """,
+        // Each save keeps the time its request was stamped with, so an older request cannot replace a newer save.
+        // The table is rebuilt to keep the blob the last column; rows from before have time 0 (any save replaces them).
+        """
+        CREATE TABLE saves_stamped (
+            uid INTEGER NOT NULL,
+            edition INTEGER NOT NULL,
+            version INTEGER NOT NULL,
+            updated_at INTEGER NOT NULL,
+            server_override INTEGER NOT NULL DEFAULT 0,
+            request_time INTEGER NOT NULL DEFAULT 0,
+            data BLOB NOT NULL,
+            PRIMARY KEY (uid, edition));
+        INSERT INTO saves_stamped (uid, edition, version, updated_at, server_override, request_time, data)
+            SELECT uid, edition, version, updated_at, server_override, 0, data FROM saves;
+        DROP TABLE saves;
+        ALTER TABLE saves_stamped RENAME TO saves;
+        """,
     ];
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
@@ -158,20 +175,22 @@ internal sealed class SqliteGameStore : SqlGameStore
     /// a zero-filled blob of the right length, then the bytes are written straight into it, in the same
     /// transaction.
     /// </summary>
-    public override Task<long> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, CancellationToken ct = default) =>
-        WriteAsync(async (connection, transaction) =>
+    public override Task<long?> PutSaveAsync(int uid, int edition, ReadOnlyMemory<byte> data, long now, long requestTime, CancellationToken ct = default) =>
+        WriteAsync<long?>(async (connection, transaction) =>
         {
             long rowid;
             long version;
             await using (var command = Command(connection, transaction,
-                "INSERT INTO saves (uid, edition, data, version, updated_at, server_override) VALUES (@u, @e, zeroblob(@l), 1, @n, 0) " +
-                "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at " +
+                "INSERT INTO saves (uid, edition, data, version, updated_at, server_override, request_time) VALUES (@u, @e, zeroblob(@l), 1, @n, 0, @r) " +
+                "ON CONFLICT (uid, edition) DO UPDATE SET data = excluded.data, version = saves.version + 1, updated_at = excluded.updated_at, " +
+                "request_time = excluded.request_time WHERE excluded.request_time >= saves.request_time " +
                 "RETURNING rowid, version",
-                ("u", uid), ("e", edition), ("l", data.Length), ("n", now)))
+                ("u", uid), ("e", edition), ("l", data.Length), ("n", now), ("r", requestTime)))
             await using (var reader = await command.ExecuteReaderAsync(ct))
             {
+                // No row: the stored save was stamped later, and the update did not happen.
                 if (!await reader.ReadAsync(ct))
-                    throw new InvalidOperationException("A save upsert returned no row.");
+                    return null;
                 rowid = reader.GetInt64(0);
                 version = reader.GetInt64(1);
             }

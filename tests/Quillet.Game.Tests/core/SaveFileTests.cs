@@ -213,6 +213,37 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([line, "Save Player data Succeed! "], cap.Messages);
     }
 
+    // Saves are handed over as their JSON and encoded on the writer thread: a save made while an earlier one is being
+    // written still replaces the one waiting, and the file ends as the newest state, readable.
+    [Fact]
+    public void SavesQueuedAsDocumentsKeepTheLastSaveWinsRuleAndReadBack()
+    {
+        using var firstStarted = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int writes = 0;
+        using var writer = new SaveFileWriter((path, bytes) =>
+        {
+            Interlocked.Increment(ref writes);
+            firstStarted.Set();
+            release.Wait();
+            Platform.Storage.AtomicFile.WriteAllBytes(path, bytes);
+        });
+        Utils.SaveWriter = writer;
+        var states = Enumerable.Range(1, 3).Select(n => { var s = SaveFixtures.Sample(); s.Chat.LastChatCharacterId = n; return s; }).ToList();
+
+        Utils.SavePlyaerData(states[0], m_path);
+        firstStarted.Wait();
+        Utils.SavePlyaerData(states[1], m_path);
+        Utils.SavePlyaerData(states[2], m_path);
+        release.Set();
+        writer.Flush();
+
+        Assert.Equal(2, writes);
+        var (ok, back) = Utils.ReadCurrentSave(m_path);
+        Assert.True(ok);
+        Assert.Equal(Json(states[2]), Json(back!));
+    }
+
     [Fact]
     public void QueuedWritesToOnePathCoalesceAndTheLastOneWins()
     {

@@ -66,4 +66,35 @@ public class SceneManagerTests
         Assert.Equal(["Monvale_Main"], m_built);
         Assert.Contains(cap.Entries, e => e.Message.Contains("V2_Main"));
     }
+
+    [Fact]
+    public void EachSceneHasItsOwnWindowStackAndPoolsWhoseViewsGoWithTheScene()
+    {
+        m_scenes.LoadScene("V1_Main");
+        m_host.Frame();
+        var main = m_scenes.Current!;
+        var window = new RecordingView(m_host.Scheduler);
+        int ticks = 0;
+        window.RunEvery(0.1, () => ticks++);
+        main.Windows.Push(window);
+        Assert.Same(main.WindowLayer, window.Root.Parent);
+        var pool = main.Pools.Create("ChatContent", main.Root.AddChild(new UINode("pool")));
+        pool.AddTemplate("ChatBubble", () => new RecordingView(m_host.Scheduler, "bubble").Root, preload: 2);
+        var bubble = main.Pools.Spawn<RecordingView>("ChatContent", "ChatBubble")!;
+        Assert.True(main.Windows.Mask.ActiveSelf);
+
+        m_scenes.LoadScene("Login");
+        m_host.Frame();
+        m_host.Run(0.5);
+
+        Assert.Equal("destroyed", window.Hooks[^1]);
+        Assert.Equal("destroyed", bubble.Hooks[^1]);
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.Equal(0, ticks);
+        Assert.Equal(0, main.Windows.Count);
+        var login = m_scenes.Current!;
+        Assert.NotSame(main.Windows, login.Windows);
+        Assert.Equal(0, login.Windows.Count);
+        Assert.False(login.Windows.HandleBackKey());
+    }
 }

@@ -36,10 +36,27 @@ public class LabelTests
     }
 
     [Fact]
-    public void EmptyTextHasNoLinesAndMaxLinesCutsTheRest()
+    public void EmptyTextHasNoLines() => Assert.Empty(Wrap("", 100));
+
+    [Theory]
+    // Cut after two lines: the last shown line gives up characters until "…" fits the width.
+    [InlineData("一二三四五六", 40, 2, new[] { "一二", "三" }, "三…", true)]
+    [InlineData("ab cd ef", 40, 1, new[] { "ab" }, "ab…", true)]
+    // Exactly as many lines as allowed: nothing is cut.
+    [InlineData("一二三四", 40, 2, new[] { "一二", "三四" }, "三四", false)]
+    [InlineData("甲\n乙\n丙", 200, 2, new[] { "甲", "乙" }, "乙…", true)]
+    [InlineData("甲\n", 200, 1, new[] { "甲" }, "甲", false)]
+    public void MaxLinesCutsTheRestWithAnEllipsis(string text, float width, int maxLines, string[] shown, string lastDrawn, bool cut)
     {
-        Assert.Empty(Wrap("", 100));
-        Assert.Equal(["一二", "三四"], Texts("一二三四五六", Wrap("一二三四五六", 40, maxLines: 2)));
+        var host = new UIHost();
+        var label = host.Add(new Label { Text = text, FontSize = 20, MaxLines = maxLines }, new System.Numerics.Vector2(width, 10));
+        Assert.Equal(shown, Texts(text, label.Lines.ToList()));
+        Assert.Equal(lastDrawn, label.LastLineText);
+        Assert.Equal(cut, label.IsTruncated);
+        var drawn = host.Canvas.BuildDrawList().Commands.ToArray().Where(c => c.Node == label).ToArray();
+        Assert.Equal(lastDrawn, drawn[^1].Text!.Substring(drawn[^1].TextStart, drawn[^1].TextLength));
+        Assert.All(drawn, c => Assert.True(c.Width <= width + 0.01f));
+        Assert.Equal(shown.Length * 25, label.Measure(width).Y);
     }
 
     [Fact]

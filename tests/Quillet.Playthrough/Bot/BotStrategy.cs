@@ -3,11 +3,13 @@ namespace Quillet.Playthrough.Bot;
 /// <summary>
 /// How one run plays: right or wrong items for item questions, the lean of marked replies, the first or the last of
 /// plain replies, whether replies of a sheet with a time-out are left unanswered until it times out, and the seed of
-/// the quit-and-restart points (and of the game's hour-window draws).
+/// the quit-and-restart points (and of the game's hour-window draws), and the time of day at which the new game
+/// starts when it is not the playthrough's own (a player who opens the case in the evening meets the evening chats).
 /// </summary>
-internal sealed record BotStrategy(string Name, bool RightItems, AffinityLean Lean, bool FirstReply, bool LetTimeoutsExpire, int Seed)
+internal sealed record BotStrategy(string Name, bool RightItems, AffinityLean Lean, bool FirstReply, bool LetTimeoutsExpire, int Seed, TimeSpan? StartsAt = null)
 {
     public override string ToString() =>
         $"{Name}: {(RightItems ? "right" : "wrong")} items, {Lean.ToString().ToLowerInvariant()} affinity, "
-        + $"{(FirstReply ? "first" : "last")} replies{(LetTimeoutsExpire ? ", time-outs waited out" : string.Empty)}, seed {Seed}";
+        + $"{(FirstReply ? "first" : "last")} replies{(LetTimeoutsExpire ? ", time-outs waited out" : string.Empty)}, seed {Seed}"
+        + (StartsAt is { } at ? $", new game at {at:hh\\:mm}" : string.Empty);
 }

@@ -45,7 +45,7 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
 
     private PlayRecord PlayOne(BotStrategy strategy, int uid)
     {
-        var host = new GameHost(edition, dataFolder, newGameTime, strategy.Seed, uid);
+        var host = new GameHost(edition, dataFolder, strategy.StartsAt is { } at ? newGameTime.Date + at : newGameTime, strategy.Seed, uid);
         try
         {
             if (Catalog.Sheets.Count == 0)

@@ -6,10 +6,11 @@ using Xunit.Abstractions;
 namespace Quillet.Playthrough.Playthroughs;
 
 /// <summary>
-/// The two real editions played from a new game to the end: right answers and wrong answers, and in the second
-/// edition each affinity branch. Every sheet, item, term and article must be reached by some run, every run must end
-/// the story, every quit and restart must find the state it saved, and a typical reader must take 45 to 90 minutes to
-/// the ending article on every way through (by the player-time model; a case cut too short or bloated fails here).
+/// The two real editions played from a new game to the end: right answers and wrong answers (in the first edition
+/// each ending), and in the second edition each affinity branch. Every sheet, item, term and article must be reached
+/// by some run, every run must end the story, every quit and restart must find the state it saved, and a typical
+/// reader must take 45 to 90 minutes to the ending article on every way through (by the player-time model; a case
+/// cut too short or bloated fails here).
 /// </summary>
 public sealed class EditionPlaythroughTests(ITestOutputHelper output) : PlaythroughTestBase(output)
 {
@@ -21,9 +22,14 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
     {
         var play = Play(V1,
             new BotStrategy("right", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 21),
-            new BotStrategy("wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 22));
+            new BotStrategy("wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 22, StartsAt: new TimeSpan(20, 0, 0)));
 
         AssertWholeEditionPlayed(play);
+        // The accusation and the last chat decide the ending: the opened door (4013) or the empty boat (4014).
+        Assert.Contains(4013, play.Runs[0].Reach.Articles);
+        Assert.DoesNotContain(4014, play.Runs[0].Reach.Articles);
+        Assert.Contains(4014, play.Runs[1].Reach.Articles);
+        Assert.DoesNotContain(4013, play.Runs[1].Reach.Articles);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class SoundPlan
                 MoodMatch.Variation => $"music, variation of {recipe.Mood.Name}",
                 MoodMatch.Keyword => $"music, variation of {recipe.Mood.Name} (by its words)",
                 _ => $"music, no mood of this name: {recipe.Mood.Name} chosen by hash",
-            });
+            }, SoundFormat.OggVorbis);
         }
         foreach (string name in sounds.Voices)
         {
@@ -45,7 +45,7 @@ public static class SoundPlan
                 continue;
             }
             if (sounds.Music.Contains(name)) warnings.Add($"\"{name}\" is both a chapter's music and a voice clip; it is generated as a voice");
-            plan[name] = new PlannedSound(name, new VoiceRecipe(name), "voice");
+            plan[name] = new PlannedSound(name, new VoiceRecipe(name), "voice", SoundFormat.OggVorbis);
         }
         foreach (string name in sounds.Authored) plan.Remove(name);
         return plan.Values.ToList();

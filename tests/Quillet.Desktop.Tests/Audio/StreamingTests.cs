@@ -1,0 +1,128 @@
+using System.Buffers.Binary;
+using Quillet.Desktop.Audio;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Frame;
+
+namespace Quillet.Desktop.Tests.Audio;
+
+public class StreamingTests
+{
+    // A music loop and a voice clip exactly as the build writes them (OGG Vorbis), next to the tests.
+    private static string BuiltClip(string name) =>
+        Path.Combine(AppContext.BaseDirectory, "content", "data", "sound", name + ".ogg");
+
+    private static byte[] Wav(int rate, short channels, int frames)
+    {
+        int dataBytes = frames * channels * 2;
+        var b = new byte[44 + dataBytes];
+        "RIFF"u8.CopyTo(b);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), channels);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
+        "data"u8.CopyTo(b.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
+        for (int i = 44; i < b.Length; i++) b[i] = (byte)(i * 13);
+        return b;
+    }
+
+    public static TheoryData<string, int> Clips => new()
+    {
+        { "wav-mono", 1000 },
+        { "wav-stereo", 333 },   // odd piece sizes keep whole sample frames
+        { "ogg-voice", 4096 },
+        { "ogg-music", 65536 },
+    };
+
+    private static byte[] Clip(string kind) => kind switch
+    {
+        "wav-mono" => Wav(22050, 1, 30000),
+        "wav-stereo" => Wav(44100, 2, 20001),
+        "ogg-voice" => File.ReadAllBytes(BuiltClip("lin_voice_01")),
+        _ => File.ReadAllBytes(BuiltClip("ferry_seven")),
+    };
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Reading_a_clip_in_pieces_gives_the_whole_decode_and_rewinding_gives_it_again(string kind, int piece)
+    {
+        byte[] file = Clip(kind);
+        var whole = ClipDecoder.Decode(file);
+        using var reader = ClipReader.Open(file);
+
+        byte[] first = ReadAll(reader, piece);
+        reader.Rewind();
+        byte[] again = ReadAll(reader, piece);
+
+        Assert.Equal((whole.SampleRate, whole.Channels), (reader.SampleRate, reader.Channels));
+        Assert.Equal(whole.Samples, first);
+        Assert.Equal(first, again);
+        Assert.Equal(whole.Length, ClipDecoder.Length(file), 2);
+    }
+
+    private static byte[] ReadAll(ClipReader reader, int piece)
+    {
+        var output = new MemoryStream();
+        var buffer = new byte[piece];
+        int n;
+        while ((n = reader.Read(buffer)) > 0)
+        {
+            Assert.Equal(0, n % (2 * reader.Channels));
+            output.Write(buffer, 0, n);
+        }
+        return output.ToArray();
+    }
+
+    // The music source keeps only a few pieces queued: a looping clip shorter than one piece rewinds to fill the
+    // queue and keeps playing; a clip played once ends after its last piece; an empty looping clip ends instead of
+    // spinning. Pieces are decoded on the decoder's thread, so the frame polls until the queue settles.
+    [AudioDeviceFact]
+    public void The_music_source_streams_a_bounded_queue_and_loops_without_an_end()
+    {
+        var clock = new FrameClock();
+        using var source = new MonoGameMusicSource(clock);
+        byte[] shortClip = Wav(22050, 1, 22050 / 4); // a quarter of a second, shorter than one piece
+
+        source.Clip = new AudioClip("loop", 0.25f, new EncodedClip(shortClip, 0.25f));
+        source.Loop = true;
+        source.Play();
+        Assert.True(Settle(source, () => source.QueuedBufferCount == MonoGameMusicSource.QueuedBuffers), $"{source.QueuedBufferCount} queued");
+        Assert.True(source.IsPlaying);
+
+        source.Loop = false;
+        source.Play();
+        int most = 0;
+        Assert.True(Settle(source, () => { most = Math.Max(most, source.QueuedBufferCount); return !source.IsPlaying; }), "a clip played once never ended");
+        Assert.Equal(1, most);
+
+        source.Clip = new AudioClip("empty", 0, new EncodedClip(Wav(22050, 1, 0), 0));
+        source.Loop = true;
+        source.Play();
+        Settle(source, () => false, seconds: 0.1);
+        Assert.Equal(0, source.QueuedBufferCount);
+        Assert.False(source.IsPlaying);
+
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    // Runs frames (MonoGame's audio bookkeeping, then the source's update) until the condition holds, or for the given
+    // time when it never does.
+    private static bool Settle(MonoGameMusicSource source, Func<bool> done, double seconds = 5)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+            source.Update();
+            if (done()) return true;
+            Thread.Sleep(5);
+        }
+        return done();
+    }
+}
