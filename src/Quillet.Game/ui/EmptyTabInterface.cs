@@ -11,7 +11,7 @@ public sealed class EmptyTabInterface : BaseMainInterface
 {
     private readonly MainInterfaceType m_type;
 
-    public EmptyTabInterface(MainInterfaceType type, ShellColors colors, ISpriteSource? sprites) : base(type + "Interface")
+    public EmptyTabInterface(MainInterfaceType type, UIPalette colors, ISpriteSource? sprites) : base(type + "Interface")
     {
         m_type = type;
         var (headline, hint, icon) = TextOf(type);

@@ -27,7 +27,7 @@ public sealed class EnergyProgressBar : UINode
     private bool isShowingTipsText;
     private bool m_listening;
 
-    public EnergyProgressBar(ShellColors colors, ISpriteSource? sprites) : base("EnergyBar")
+    public EnergyProgressBar(UIPalette colors, ISpriteSource? sprites) : base("EnergyBar")
     {
         SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit);
         m_button = AddChild(new Button("Button") { Color = Color.Clear, SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit) });

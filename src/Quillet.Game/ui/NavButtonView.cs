@@ -19,7 +19,7 @@ public sealed class NavButtonView : Toggle
     private readonly Toggle m_toggle;
     private Action<MainInterfaceType>? m_onToggleOn;
 
-    public NavButtonView(MainInterfaceType type, string label, Sprite? icon, ShellColors colors, ToggleGroup group) : base("NavButton_" + type)
+    public NavButtonView(MainInterfaceType type, string label, Sprite? icon, UIPalette colors, ToggleGroup group) : base("NavButton_" + type)
     {
         InterfaceType = type;
         m_toggle = this;

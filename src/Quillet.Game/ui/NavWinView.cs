@@ -45,7 +45,7 @@ public sealed class NavWinView : Image
     private Tween? m_slide;
     private bool m_subscribed;
 
-    public NavWinView(GameType edition, ShellColors colors, ISpriteSource? sprites) : base("NavWin")
+    public NavWinView(GameType edition, UIPalette colors, ISpriteSource? sprites) : base("NavWin")
     {
         m_edition = edition;
         m_navWinRectTrans = this;

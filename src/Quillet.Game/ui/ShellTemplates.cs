@@ -38,7 +38,7 @@ public static class ShellTemplates
         foreach (var edition in (ReadOnlySpan<GameType>)[GameType.V1, GameType.Monvale])
         {
             string folder = edition == GameType.V1 ? GameSetting.TemplateFolderNameV1 : GameSetting.TemplateFolderNameMonvale;
-            var colors = ShellColors.For(edition);
+            var colors = EditionPalette.For(edition);
             foreach (var tab in Tabs)
             {
                 string path = ViewTemplateRegistry.Combine(folder, PathOf(tab));

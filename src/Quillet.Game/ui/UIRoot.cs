@@ -45,7 +45,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private readonly UIRootOptions m_options;
     private readonly Scheduler m_scheduler;
     private readonly GameType m_edition;
-    private readonly ShellColors m_colors;
+    private readonly UIPalette m_colors;
     private readonly UINode m_mainContent;
     private readonly TopBar m_topBar;
     private readonly Label MavTitle;
@@ -80,7 +80,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         m_scheduler = options.Scheduler;
         m_edition = options.Edition;
-        m_colors = ShellColors.For(m_edition);
+        m_colors = EditionPalette.For(m_edition);
         RootCanvas = options.Canvas;
         var sprites = options.Sprites;
 

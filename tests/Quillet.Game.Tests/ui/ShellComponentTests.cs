@@ -9,7 +9,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
 {
     private void Tap(UINode node)
     {
-        Canvas.LayoutNow();
+        Canvas.UpdateLayout();
         Canvas.Input.Tap(node.LocalToScreen(node.Rect.Center));
         Frame();
     }
@@ -17,7 +17,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     [Fact]
     public void ADisabledButtonIsGreyAndSaysWhyInsteadOfClicking()
     {
-        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Primary, ShellColors.V1));
+        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Primary, UIPalette.V1));
         int clicks = 0, refused = 0;
         button.Click += () => clicks++;
         button.DisabledTapped += () => refused++;
@@ -28,15 +28,15 @@ public sealed class ShellComponentTests : UiHelperTestBase
         Tap(button);
         Assert.Equal((1, 1), (clicks, refused));
         Assert.True(button.Grey);
-        Assert.Equal(ShellColors.V1.MutedOnNight, button.Text.Color);
+        Assert.Equal(UIPalette.V1.MutedOnNight, button.Text.Color);
         Assert.True(button.Height >= ShellType.MinHit);
     }
 
     [Fact]
     public void APressedButtonIsAboutTenPercentDarker()
     {
-        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Secondary, ShellColors.Monvale));
-        Canvas.LayoutNow();
+        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Secondary, UIPalette.Monvale));
+        Canvas.UpdateLayout();
         Canvas.Input.PointerDown(button.LocalToScreen(button.Rect.Center));
         Assert.Equal(0.9f, button.StateTint.R, 2);
         Canvas.Input.PointerUp(button.LocalToScreen(button.Rect.Center));
@@ -48,7 +48,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     {
         var list = Canvas.AddChild(new UINode("List"));
         list.SizeDelta = new Vector2(750, 600);
-        var row = list.AddChild(new ListRow(ShellColors.V1, "旧钥匙", "在林的信里提到"));
+        var row = list.AddChild(new ListRow(UIPalette.V1, "旧钥匙", "在林的信里提到"));
         int opened = 0;
         string? tip = null;
         row.Click += () => opened++;
@@ -76,7 +76,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     {
         var list = Canvas.AddChild(new UINode("List"));
         list.SizeDelta = new Vector2(750, 600);
-        var row = list.AddChild(new ListRow(ShellColors.V1, "标题", height: asked));
+        var row = list.AddChild(new ListRow(UIPalette.V1, "标题", height: asked));
         Assert.Equal(height, row.Height);
     }
 

@@ -88,7 +88,7 @@ public abstract class ShellWorld : CoreReset
     /// <summary>A tap at the node's on-screen centre, then a frame.</summary>
     protected void Tap(UINode node)
     {
-        Canvas.LayoutNow();
+        Canvas.UpdateLayout();
         Canvas.Input.Tap(node.LocalToScreen(node.Rect.Center));
         Frame();
     }

@@ -189,7 +189,7 @@ public sealed class UIRootTests : ShellWorld
     {
         StatusBar = height;
         Start();
-        Canvas.LayoutNow();
+        Canvas.UpdateLayout();
         Assert.Equal(height, Root.StateBarHeight);
         Assert.Equal(UICanvas.DesignHeight - 2 * height, Root.RootRect.Height);
         Assert.Equal(Vector2.Zero, Root.RootRect.AnchoredPosition);
