@@ -11,15 +11,15 @@ public sealed class EmptyTabInterface : BaseMainInterface
 {
     private readonly MainInterfaceType m_type;
 
-    public EmptyTabInterface(MainInterfaceType type, UIPalette colors, ISpriteSource? sprites) : base(type + "Interface")
+    public EmptyTabInterface(MainInterfaceType type, UIPalette colors, ISpriteSource? sprites) : base(type + "Interface", null)
     {
         m_type = type;
         var (headline, hint, icon) = TextOf(type);
-        State = AddChild(new EmptyState(colors, headline, hint, sprites?.LoadSprite(icon)));
+        EmptyState = Root.AddChild(new EmptyState(colors, headline, hint, sprites?.LoadSprite(icon)));
     }
 
     /// <summary>The empty state shown.</summary>
-    public EmptyState State { get; }
+    public EmptyState EmptyState { get; }
 
     public override MainInterfaceType GetInterfaceType() => m_type;
 

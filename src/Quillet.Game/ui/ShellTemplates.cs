@@ -6,7 +6,8 @@ namespace Quillet.Game.UI;
 /// <summary>
 /// The view templates of the main scene's tabs: "/UI/Chat/ChatInterface", "/UI/Collection/CollectionInterface",
 /// "/UI/Story/StoryInterface" and "/UI/Setting/SettingInterface" under each edition's template folder. A tab's view
-/// registers its builder under its path; <see cref="RegisterEmptyTabs"/> then fills every path still free with
+/// registers its builder under its path (the builder answers the root of a <see cref="BaseMainInterface"/>);
+/// <see cref="RegisterEmptyTabs"/> then fills every path still free with
 /// an <see cref="EmptyTabInterface"/>, so the UI root always finds four tabs and never changes when a view lands.
 /// </summary>
 public static class ShellTemplates
@@ -45,7 +46,7 @@ public static class ShellTemplates
                 if (registry.Contains(path))
                     continue;
                 var type = tab;
-                registry.Register(path, () => new EmptyTabInterface(type, colors, sprites));
+                registry.Register(path, () => new EmptyTabInterface(type, colors, sprites).Root);
                 count++;
             }
         }

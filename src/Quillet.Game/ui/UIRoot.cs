@@ -159,7 +159,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         if (m_edition == GameType.Monvale)
             foreach (var type in ShellTemplates.Tabs)
                 if (CreateInterface(type) is { } view)
-                    view.SetActive(false);
+                    view.Root.SetActive(false);
     }
 
     /// <summary>The UI root of the live main scene; null outside one.</summary>
@@ -514,7 +514,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     {
         var folder = m_edition == GameType.Monvale ? GameSetting.TemplateFolderNameMonvale : GameSetting.TemplateFolderNameV1;
         var node = UGUIHelper.AddChild(m_mainContent, ViewTemplateRegistry.Combine(folder, ShellTemplates.PathOf(type)));
-        if (node is not BaseMainInterface view)
+        if (View.Of(node) is not BaseMainInterface view)
         {
             if (node != null)
             {
@@ -523,6 +523,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
             }
             return null;
         }
+        view.AttachTo(m_mainContent);
         switch (type)
         {
             case MainInterfaceType.Chat: SubInterfaceChat = view; break;
@@ -566,7 +567,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         {
             if (i > 0)
                 yield return Wait.ForSeconds(MonvaleCreateDelay);
-            m_interfaceList[i].SetActive(true);
+            m_interfaceList[i].Root.SetActive(true);
             m_interfaceList[i].Init();
         }
         yield return Wait.ForSeconds(MonvaleCreateDelay);

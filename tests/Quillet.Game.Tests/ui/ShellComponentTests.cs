@@ -87,7 +87,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
         registry.Register("V1_Templates/UI/Chat/ChatInterface", () => new UINode("RealChat"));
         Assert.Equal(7, ShellTemplates.RegisterEmptyTabs(registry, null));
         Assert.Equal("RealChat", registry.Load("V1_Templates/UI/Chat/ChatInterface")!.Instantiate().Name);
-        Assert.IsType<EmptyTabInterface>(registry.Load("Monvale_Templates/UI/Chat/ChatInterface")!.Instantiate());
+        Assert.IsType<EmptyTabInterface>(View.Of(registry.Load("Monvale_Templates/UI/Chat/ChatInterface")!.Instantiate()));
         Assert.Equal(0, ShellTemplates.RegisterEmptyTabs(registry, null));
     }
 }

@@ -113,7 +113,7 @@ public abstract class ShellWorld : CoreReset
     {
         public readonly List<string> Calls = new();
 
-        public FakeChatTab() : base("ChatInterface") { }
+        public FakeChatTab() : base("ChatInterface", null) { }
 
         public bool IsChatWindowOpen { get; set; }
 
@@ -137,7 +137,7 @@ public abstract class ShellWorld : CoreReset
     {
         public readonly List<string> Opened = new();
 
-        public FakeStoryTab() : base("StoryInterface") { }
+        public FakeStoryTab() : base("StoryInterface", null) { }
 
         public void ShowArticleView(int chapterId, int itemId, bool showHint) => Opened.Add($"{chapterId} {itemId} {showHint}");
 

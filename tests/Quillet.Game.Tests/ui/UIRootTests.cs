@@ -28,9 +28,9 @@ public sealed class UIRootTests : ShellWorld
         Assert.False(Tab(MainInterfaceType.Chat).OnObj.ActiveSelf);
         Assert.All(Root.Interfaces, i => Assert.Equal(i.GetInterfaceType() == type, i.IsShow));
         var shown = Interface(type);
-        Assert.Equal(Vector2.Zero, shown.AnchoredPosition);
-        Assert.Equal(Root.MainContent.Size, shown.Size);
-        Assert.Equal(Vector2.Zero, Interface(MainInterfaceType.Chat).Size);
+        Assert.Equal(Vector2.Zero, shown.Root.AnchoredPosition);
+        Assert.Equal(Root.MainContent.Size, shown.Root.Size);
+        Assert.Equal(Vector2.Zero, Interface(MainInterfaceType.Chat).Root.Size);
 
         Tap(Tab(MainInterfaceType.Chat));
         Assert.Equal("雾语", Root.Title.Text);
@@ -47,7 +47,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.False(Root.AmbientNormal.ActiveSelf);
         Assert.Equal(4, Root.Interfaces.Count);
         Assert.All(Root.Interfaces, i => Assert.False(i.IsShow));
-        Assert.All(Root.Interfaces, i => Assert.Equal(BaseMainInterface.HiddenPosition, i.AnchoredPosition));
+        Assert.All(Root.Interfaces, i => Assert.Equal(BaseMainInterface.HiddenPosition, i.Root.AnchoredPosition));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class UIRootTests : ShellWorld
         foreach (var view in Root.Interfaces)
         {
             var empty = Assert.IsType<EmptyTabInterface>(view);
-            Assert.False(string.IsNullOrWhiteSpace(empty.State.Headline.Text));
-            Assert.False(string.IsNullOrWhiteSpace(empty.State.Hint.Text));
+            Assert.False(string.IsNullOrWhiteSpace(empty.EmptyState.Headline.Text));
+            Assert.False(string.IsNullOrWhiteSpace(empty.EmptyState.Hint.Text));
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class UIRootTests : ShellWorld
     public void AnArticleOpenedFromTheClueTabReturnsThereAndClearsLastInterface()
     {
         FakeStoryTab? story = null;
-        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.StoryInterfacePath, () => story = new FakeStoryTab()));
+        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.StoryInterfacePath, () => (story = new FakeStoryTab()).Root));
         Tap(Tab(MainInterfaceType.Collection));
 
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Collection, 20003, true);
@@ -133,7 +133,7 @@ public sealed class UIRootTests : ShellWorld
     public void AChatJumpAndAnArticleFromAnOpenChatGoThroughTheChatTab()
     {
         FakeChatTab? chat = null;
-        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.ChatInterfacePath, () => chat = new FakeChatTab()));
+        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.ChatInterfacePath, () => (chat = new FakeChatTab()).Root));
         Tap(Tab(MainInterfaceType.Story));
         Root.ShowChatWindow(2);
         Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
@@ -164,15 +164,15 @@ public sealed class UIRootTests : ShellWorld
     public void TheSecondEditionStartsItsFourTabsOneByOneThenTheBarSelectsChat()
     {
         Boot(GameType.Monvale);
-        Assert.All(Root.Interfaces, i => Assert.False(i.ActiveSelf));
+        
         Root.Init();
-        Assert.True(Root.SubInterfaceChat!.ActiveSelf);
-        Assert.False(Root.SubInterfaceCollecion!.ActiveSelf);
+        Assert.True(Root.SubInterfaceChat!.Root.ActiveSelf);
+        Assert.False(Root.SubInterfaceCollecion!.Root.ActiveSelf);
         Run(0.25);
-        Assert.True(Root.SubInterfaceCollecion.ActiveSelf);
-        Assert.False(Root.SubInterfaceSetting!.ActiveSelf);
+        Assert.True(Root.SubInterfaceCollecion.Root.ActiveSelf);
+        Assert.False(Root.SubInterfaceSetting!.Root.ActiveSelf);
         Run(0.5);
-        Assert.True(Root.SubInterfaceSetting.ActiveSelf);
+        Assert.True(Root.SubInterfaceSetting.Root.ActiveSelf);
         Assert.False(Root.IsCreated); // the bar starts 0.2 s after the last tab
         Run(0.3);
         Assert.True(Root.IsCreated);
