@@ -114,9 +114,11 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         MavTitle = m_topBar.Title;
         m_returnBtn = m_topBar.ReturnButton;
         m_NoticeBtn = m_topBar.NoticeButton;
-        m_energyBar = m_topBar.RightSlot.AddChild(new EnergyProgressBar(m_colors, sprites));
+        m_energyBar = new EnergyProgressBar(m_colors, sprites, m_scheduler);
+        m_energyBar.AttachTo(m_topBar.RightSlot);
 
-        m_navWin = RootRect.AddChild(new NavWinView(m_edition, m_colors, sprites));
+        m_navWin = new NavWinView(m_edition, m_colors, sprites, m_scheduler);
+        m_navWin.AttachTo(RootRect);
 
         AffinityEffectObj = RootRect.AddChild(new Image("AffinityEffect") { Sprite = glow, Color = m_colors.Lamp.WithAlpha(0.35f), RaycastTarget = false });
         AffinityEffectObj.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -138,7 +140,11 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_headIconViewGo.Click += CancelShowHeadIcon;
         m_headIconViewGo.SetActive(false);
 
-        m_mask = RootCanvas.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
+        // The scene's window layer: pop-up windows stack here over a 60 % mask; the input mask lies in it too.
+        var windowLayer = RootCanvas.AddChild(new UINode("WindowLayer"));
+        windowLayer.Stretch();
+        Windows = new WindowStack(windowLayer) { BackKeyFallback = OnReturnClickBtnClick };
+        m_mask = windowLayer.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
         m_mask.Stretch();
         m_mask.SetActive(false);
 
@@ -179,6 +185,9 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
 
     /// <summary>The chat tab for the chat manager, once its view implements it.</summary>
     ChatInterface? IUIRoot.SubInterfaceChat => SubInterfaceChat as ChatInterface;
+
+    /// <summary>The scene's pop-up windows (the common windows push theirs here); the back key with no window open returns.</summary>
+    public WindowStack Windows { get; }
 
     /// <summary>Opens the notice window (the common windows install it); null logs that there is none.</summary>
     public Action? NoticeWindow { get; set; }
@@ -455,7 +464,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         RootRect.Destroy();
         m_staticScreenImage.Destroy();
         m_headIconViewGo.Destroy();
-        m_mask.Destroy();
+        Windows.Layer.Destroy();
         if (Instance == this)
             Instance = null;
     }

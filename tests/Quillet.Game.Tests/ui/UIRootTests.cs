@@ -93,7 +93,7 @@ public sealed class UIRootTests : ShellWorld
         Tap(Root.TopBar.ReturnButton); // still sliding: the return button is inert
         Assert.False(returned);
         Run(0.3);
-        Assert.Equal(-NavWinView.BarHeight, Root.NavWin.AnchoredPosition.Y);
+        Assert.Equal(-NavWinView.BarHeight, Root.NavWin.RectTrans.AnchoredPosition.Y);
         Assert.True(Root.TopBar.IsReturnShown);
         Assert.True(Root.Gestures.IsGesturesOn);
 
@@ -103,7 +103,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.Equal("线索", Root.Title.Text);
         Assert.Equal(MainInterfaceType.None, Root.LastInterface);
         Run(0.3);
-        Assert.Equal(0, Root.NavWin.AnchoredPosition.Y);
+        Assert.Equal(0, Root.NavWin.RectTrans.AnchoredPosition.Y);
         Assert.True(Root.NavWin.TogglesObj.ActiveSelf);
         Assert.False(Root.TopBar.IsReturnShown);
         Assert.False(Root.Gestures.IsGesturesOn);
@@ -125,6 +125,11 @@ public sealed class UIRootTests : ShellWorld
 
         Messenger.Broadcast(MSG_DEFINE.MSG_GESTURE_EVENT_RIGHT); // nothing pending: only inert
         Assert.Equal(1, closed);
+
+        Root.ShowReturnButtonAndHideNav(() => closed++);
+        Run(0.3);
+        Root.Windows.HandleBackKey(); // the back key with no window open returns too
+        Assert.Equal(2, closed);
         Assert.False(Root.TopBar.IsReturnShown);
         Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
     }
@@ -194,7 +199,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.Equal(UICanvas.DesignHeight - 2 * height, Root.RootRect.Height);
         Assert.Equal(Vector2.Zero, Root.RootRect.AnchoredPosition);
         var top = Root.TopBar.LocalToScreen(new Vector2(0, Root.TopBar.Rect.YMax));
-        var bottom = Root.NavWin.LocalToScreen(new Vector2(0, Root.NavWin.Rect.YMin));
+        var bottom = Root.NavWin.RectTrans.LocalToScreen(new Vector2(0, Root.NavWin.RectTrans.Rect.YMin));
         Assert.Equal(UICanvas.DesignHeight - height, top.Y, 2);
         Assert.Equal(height, bottom.Y, 2);
     }
