@@ -1,3 +1,4 @@
+using Quillet.Game.UI;
 using Quillet.Desktop.Composition;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -188,5 +189,28 @@ public sealed class GameCompositionTests
             Assert.True(run.Audio.HasSound(effect.Name), effect.Name);
             Assert.NotNull(store.LoadBytes(effect.ClipPath));
         }
+    }
+
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public async Task AnEditionPlaysInItsMainSceneWithFourTabsAndTheSceneAudio(GameType edition)
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(edition);
+        var root = Assert.IsType<UIRoot>(run.Game.Kernel!.UIRoot);
+        Assert.Same(root, run.Game.UIRoot);
+        Assert.Same(root, GameplayManager.Instance!.ItemMgr!.ClueFoundEffect);
+        Assert.Same(run.Game.AudioManager, AudioManager.Instance);
+        Assert.False(run.Game.IsSettled); // the tabs are still being created
+        await run.FramesUntil(() => run.Game.IsSettled);
+        Assert.Equal(4, root.Interfaces.Count);
+        Assert.Equal(MainInterfaceType.Chat, root.CurInterface);
+        Assert.Equal("雾语", root.Title.Text);
+        Assert.True(root.CanStartNewChatInCurView());
+        foreach (string name in AudioManager.EffectNames)
+            Assert.True(run.Audio.HasSound(name), name);
+        root.ShowScreenEffect();
+        Assert.Contains(run.Audio.Played, p => p.Name == AudioManager.FindItemEffect);
     }
 }
