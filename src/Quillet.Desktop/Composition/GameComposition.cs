@@ -324,6 +324,7 @@ public sealed class GameComposition : IDisposable
     /// <summary>The edition's main scene: its canvas, the tabs' templates (empty states where no view is registered), the UI root and the audio manager.</summary>
     private void BuildMainScene(GameType edition)
     {
+        ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
         int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
         if (empty > 0)
             Log.Info(LogTag, $"{empty} tab templates show their empty state");

@@ -31,6 +31,24 @@ public static class ShellTemplates
     public static readonly IReadOnlyList<MainInterfaceType> Tabs =
         [MainInterfaceType.Chat, MainInterfaceType.Collection, MainInterfaceType.Story, MainInterfaceType.Setting];
 
+    /// <summary>Registers the shell's effects under both editions' template folders (the affinity ripple); answers how many.</summary>
+    public static int RegisterEffects(ViewTemplateRegistry registry, ISpriteSource? sprites)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        int count = 0;
+        foreach (var edition in (ReadOnlySpan<GameType>)[GameType.V1, GameType.Monvale])
+        {
+            string folder = edition == GameType.V1 ? GameSetting.TemplateFolderNameV1 : GameSetting.TemplateFolderNameMonvale;
+            string path = ViewTemplateRegistry.Combine(folder, UIRoot.AffinitySelectEffectPath);
+            if (registry.Contains(path))
+                continue;
+            var colors = EditionPalette.For(edition);
+            registry.Register(path, () => AffinityRipple.Build(colors, sprites));
+            count++;
+        }
+        return count;
+    }
+
     /// <summary>Registers an empty tab under every tab path of both editions that has no view yet; answers how many.</summary>
     public static int RegisterEmptyTabs(ViewTemplateRegistry registry, ISpriteSource? sprites)
     {

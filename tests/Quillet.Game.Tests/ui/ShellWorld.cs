@@ -47,6 +47,7 @@ public abstract class ShellWorld : CoreReset
         foreach (string name in AudioManager.EffectNames)
             Device.RegisterSound(new SoundEffectDefinition(name, AudioManager.SoundEffectCategory, 1f, "sfx/" + name));
         registerViews?.Invoke(Templates);
+        ShellTemplates.RegisterEffects(Templates, Sprites);
         ShellTemplates.RegisterEmptyTabs(Templates, Sprites);
         UGUIHelper.Templates = Templates;
         Root = new UIRoot(new UIRootOptions

@@ -394,6 +394,24 @@ public sealed class UIRootTests : ShellWorld
     }
 
     [Fact]
+    public void TheAffinityChoiceRipplesForTwoSecondsAndTheAffinityEffectStaysUntilStopped()
+    {
+        Start();
+        Root.PlayAffinitySelectEffect();
+        var ripple = Root.RootCanvas.Find("effect_08_bowen");
+        Assert.NotNull(ripple);
+        Assert.Equal(new Vector2(UIRoot.AffinitySelectEffectScale, UIRoot.AffinitySelectEffectScale), ripple!.LocalScale);
+        Assert.True(Root.AffinityEffectObj.ActiveSelf);
+        Run(1);
+        Assert.Contains(ripple.Children, r => ((Image)r).Color.A > 0);
+        Run(1.1);
+        Assert.True(ripple.IsDestroyed);
+        Assert.True(Root.AffinityEffectObj.ActiveSelf);
+        Root.StopAffinitySelectEffect();
+        Assert.False(Root.AffinityEffectObj.ActiveSelf);
+    }
+
+    [Fact]
     public void TheMaskBlocksTapsToTheTabsBelow()
     {
         Start();
