@@ -76,7 +76,7 @@ public sealed class GameCompositionTests
         run.Game.Overlay.Confirm();
         await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
         Assert.Equal(GameType.Monvale, run.Game.Status!.Edition);
-        Assert.True(run.Game.IsSettled);
+        await run.FramesUntil(() => run.Game.IsSettled); // once the main scene's tabs are up
     }
 
     [Fact]
