@@ -15,6 +15,7 @@ public sealed class MainSceneScreen : IScreen, ITapScreen
     private readonly GameComposition m_game;
     private readonly UICanvas m_canvas;
     private DrawListRenderer? m_drawList;
+    private bool m_windowUp;
 
     public MainSceneScreen(GameComposition game)
     {
@@ -22,7 +23,18 @@ public sealed class MainSceneScreen : IScreen, ITapScreen
         m_canvas = game.MainCanvas ?? throw new ArgumentException("the run has no main scene yet", nameof(game));
     }
 
-    public UICanvas? Canvas => m_game.Overlay.Top == null ? m_canvas : null;
+    /// <summary>
+    /// The tree while no window is up. The host reads it once a frame before it routes the frame's input, so the
+    /// answer also decides where this frame's taps go: a tap that opens a window must not also close it.
+    /// </summary>
+    public UICanvas? Canvas
+    {
+        get
+        {
+            m_windowUp = m_game.Overlay.Top != null;
+            return m_windowUp ? null : m_canvas;
+        }
+    }
 
     public DrawList? DrawList => m_drawList?.LastList;
 
@@ -35,5 +47,9 @@ public sealed class MainSceneScreen : IScreen, ITapScreen
         MessageOverlayView.Draw(renderer, m_game.Overlay);
     }
 
-    public void Tap(Vector2 design) => MessageOverlayView.Tap(m_game.Overlay, design);
+    public void Tap(Vector2 design)
+    {
+        if (m_windowUp)
+            MessageOverlayView.Tap(m_game.Overlay, design);
+    }
 }

@@ -232,5 +232,7 @@ public sealed class NavWinView : GameView
         Listen<int>(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, _ => UpdateStoryRedDot());
         Listen<int>(MSG_DEFINE.MSG_STORY_PLAYER_READ_CHAPTER, _ => UpdateStoryRedDot());
         Listen<bool>(MSG_DEFINE.MSG_SUPPORT_REDPOINT_UPDATE, on => m_settingRedDot.Set(on));
+        // The bar starts before the chat manager resumes its sheets: the dots are read again once the scene is up.
+        Listen(MSG_DEFINE.MSG_GAME_LOAD_COMPLETE, () => { UpdateStoryRedDot(); UpdateCollectionRedDot(); UpdateChatRedDot(); });
     }
 }
