@@ -1,3 +1,4 @@
+using Quillet.Desktop.Hosting;
 using Quillet.Game.UI;
 using Quillet.Desktop.Composition;
 using Quillet.Game.Content;
@@ -212,5 +213,31 @@ public sealed class GameCompositionTests
             Assert.True(run.Audio.HasSound(name), name);
         root.ShowScreenEffect();
         Assert.Contains(run.Audio.Played, p => p.Name == AudioManager.FindItemEffect);
+    }
+
+    [Fact]
+    public async Task ATapThatOpensTheNoticeDoesNotAlsoCloseItAndTheNextTapDoes()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var screen = new Quillet.Desktop.Screens.MainSceneScreen(run.Game);
+        var root = run.Game.UIRoot!;
+        root.NoticeWindow ??= () => run.Game.Overlay.ShowCommonWin("公告", null);
+        root.TopBar.NoticeButton.SetActive(true);
+        run.Game.MainCanvas!.UpdateLayout();
+        var bell = root.TopBar.NoticeButton;
+        var at = bell.LocalToScreen(bell.Rect.Center);
+
+        // One frame as the host runs it: the input target is read, the pointer routed, then the tap reported.
+        var target = screen.Canvas;
+        Assert.NotNull(target);
+        target!.Input.Tap(at);
+        screen.Tap(new Microsoft.Xna.Framework.Vector2(at.X, Letterbox.DesignHeight - at.Y));
+        Assert.NotNull(run.Game.Overlay.Top);
+
+        Assert.Null(screen.Canvas); // the next frame: the window takes the taps
+        screen.Tap(new Microsoft.Xna.Framework.Vector2(375, 780));
+        Assert.Null(run.Game.Overlay.Top);
     }
 }

@@ -412,6 +412,27 @@ public sealed class UIRootTests : ShellWorld
     }
 
     [Fact]
+    public void PooledViewsComeFromTheirNamedPoolAndGoBack()
+    {
+        Boot();
+        var pools = new ViewPoolRegistry();
+        var pool = pools.Create("Bubbles", Canvas.AddChild(new UINode("PoolRoot")));
+        pool.AddTemplate("bubble", () => new Image("bubble"));
+        var root = new UIRoot(new UIRootOptions { Canvas = Canvas, Scheduler = Scheduler, Edition = GameType.V1, Pools = pools, StateBarHeight = () => 0 });
+        var bubble = root.SpawnUI("Bubbles", "bubble");
+        Assert.NotNull(bubble);
+        Assert.Equal(1, pool.SpawnedCount);
+        root.DespawnUI("Bubbles", bubble!);
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.Equal(1, pool.IdleCount("bubble"));
+        using var log = Log.Capture();
+        Assert.Null(root.SpawnUI("Nope", "bubble"));
+        root.DespawnUI("Nope", bubble!);
+        Assert.Contains(log.Entries, e => e.Message.Contains("Nope"));
+        root.Destroy();
+    }
+
+    [Fact]
     public void TheMaskBlocksTapsToTheTabsBelow()
     {
         Start();
