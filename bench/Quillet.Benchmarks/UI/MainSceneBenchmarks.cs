@@ -36,7 +36,7 @@ public class MainSceneBenchmarks
         var templates = new ViewTemplateRegistry();
         ShellTemplates.RegisterEmptyTabs(templates, null);
         UGUIHelper.Templates = templates;
-        m_root = new UIRoot(new UIRootOptions { Canvas = m_canvas, Scheduler = m_scheduler, Edition = Edition, StateBarHeight = () => 0 });
+        m_root = new UIRoot(new UIRootOptions { Parent = m_canvas, Scheduler = m_scheduler, Edition = Edition, StateBarHeight = () => 0 });
         m_root.Init();
         for (int i = 0; i < 120 && !m_root.IsCreated; i++)
             Frame();

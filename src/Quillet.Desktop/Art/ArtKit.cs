@@ -17,7 +17,7 @@ namespace Quillet.Desktop.Art;
 public sealed class ArtKit : IDisposable
 {
     /// <summary>Texture pixels of the corner of the nine-slice panels.</summary>
-    public const int PanelBorder = 32;
+    public const int PanelBorder = Quillet.Game.UI.ArtNames.PanelBorder;
 
     /// <summary>Pixel size of the shell's line icons (drawn at 48 to 64 design pixels).</summary>
     public const int ShellIconSize = 96;

@@ -1,4 +1,3 @@
-using Quillet.Platform.UI;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Story;
@@ -6,6 +5,8 @@ using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Device;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Scenes;
+using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Composition;
 
@@ -36,6 +37,12 @@ public sealed class GameCompositionOptions
     /// <summary>Closes the window at the end of the frame (the quit of the game's exit path).</summary>
     public required Action Quit { get; init; }
 
+    /// <summary>The scenes of the window ("Login" first, then the edition's splash and main scenes); the composition registers and loads them.</summary>
+    public required SceneManager Scenes { get; init; }
+
+    /// <summary>The pictures the views load by name.</summary>
+    public required ISpriteSource Sprites { get; init; }
+
     /// <summary>The application's version text.</summary>
     public required string Version { get; init; }
 
@@ -53,12 +60,6 @@ public sealed class GameCompositionOptions
 
     /// <summary>The clue-found screen effect the item manager plays on a scan; the main scene's UI root when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
-
-    /// <summary>The font metrics of the main scene's canvas; the canvas's fixed-advance metrics when null (tests).</summary>
-    public IFontMetrics? Fonts { get; init; }
-
-    /// <summary>Pictures by name for the main scene (the art kit, the editions' pictures); none when null.</summary>
-    public ISpriteSource? Sprites { get; init; }
 
     /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
     public MainInterfaceType? Tab { get; init; }

@@ -74,6 +74,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private bool m_initialised;
     private bool m_destroyed;
     private string? m_reportedNoticeVer;
+    private readonly UINode? m_ownWindowLayer;
 
     public UIRoot(UIRootOptions options)
     {
@@ -81,7 +82,8 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_scheduler = options.Scheduler;
         m_edition = options.Edition;
         m_colors = EditionPalette.For(m_edition);
-        RootCanvas = options.Canvas;
+        var parent = options.Parent ?? throw new ArgumentException("The UI root needs a parent.", nameof(options));
+        RootCanvas = parent as UICanvas ?? parent.Canvas ?? throw new ArgumentException("The UI root's parent must be attached under a canvas.", nameof(options));
         var sprites = options.Sprites;
 
         // When created: the single instance, the sprite index, the root rectangle, the three listeners.
@@ -91,7 +93,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
             SprHelper.SpriteList.AddRange(options.ScenePictures);
         SprHelper.Init();
 
-        RootRect = RootCanvas.AddChild(new UINode("UIRoot"));
+        RootRect = parent.AddChild(new UINode("UIRoot"));
         RootRect.Stretch();
         var background = RootRect.AddChild(new Image("Background") { Color = m_colors.NightBottom, RaycastTarget = false });
         background.Stretch();
@@ -125,14 +127,14 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         AffinityEffectObj.SizeDelta = new Vector2(900, 600);
         AffinityEffectObj.SetActive(false);
 
-        m_staticScreenImage = RootCanvas.AddChild(new Image("StaticScreenEffect") { Sprite = sprites?.LoadSprite("noise"), Color = Color.White.WithAlpha(0), RaycastTarget = false });
+        m_staticScreenImage = parent.AddChild(new Image("StaticScreenEffect") { Sprite = sprites?.LoadSprite("noise"), Color = Color.White.WithAlpha(0), RaycastTarget = false });
         m_staticScreenImage.Stretch();
         m_staticScreenEffect = m_staticScreenImage.AddBehaviour(new StaticScreenEffect());
         m_staticScreenEffect.Enabled = false;
         m_glitchEffect = new GlitchEffect { displacementMap = sprites?.LoadSprite("noise"), intensity = 0.6f };
         RootCanvas.AddScreenPass(m_glitchEffect);
 
-        m_headIconViewGo = RootCanvas.AddChild(new Button("HeadIconView") { Color = Color.Black.WithAlpha(0.85f) });
+        m_headIconViewGo = parent.AddChild(new Button("HeadIconView") { Color = Color.Black.WithAlpha(0.85f) });
         m_headIconViewGo.Stretch();
         m_headIconViewGo.PressedTint = Color.White;
         m_headIconViewGo.HoveredTint = Color.White;
@@ -141,10 +143,19 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_headIconViewGo.SetActive(false);
 
         // The scene's window layer: pop-up windows stack here over a 60 % mask; the input mask lies in it too.
-        var windowLayer = RootCanvas.AddChild(new UINode("WindowLayer"));
-        windowLayer.Stretch();
-        Windows = new WindowStack(windowLayer) { BackKeyFallback = OnReturnClickBtnClick };
-        m_mask = windowLayer.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
+        if (options.Windows is { } windows)
+        {
+            Windows = windows;
+        }
+        else
+        {
+            var windowLayer = parent.AddChild(new UINode("WindowLayer"));
+            windowLayer.Stretch();
+            Windows = new WindowStack(windowLayer);
+            m_ownWindowLayer = windowLayer;
+        }
+        Windows.BackKeyFallback = OnReturnClickBtnClick;
+        m_mask = Windows.Layer.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
         m_mask.Stretch();
         m_mask.SetActive(false);
 
@@ -416,7 +427,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     public void PlayAffinitySelectEffect()
     {
         var folder = m_edition == GameType.Monvale ? GameSetting.TemplateFolderNameMonvale : GameSetting.TemplateFolderNameV1;
-        if (UGUIHelper.AddChild(RootCanvas, ViewTemplateRegistry.Combine(folder, AffinitySelectEffectPath)) is { } effect)
+        if (UGUIHelper.AddChild(RootRect.Parent ?? RootCanvas, ViewTemplateRegistry.Combine(folder, AffinitySelectEffectPath)) is { } effect)
         {
             effect.LocalPosition = Vector2.Zero;
             effect.LocalScale = new Vector2(AffinitySelectEffectScale, AffinitySelectEffectScale);
@@ -464,7 +475,10 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         RootRect.Destroy();
         m_staticScreenImage.Destroy();
         m_headIconViewGo.Destroy();
-        Windows.Layer.Destroy();
+        m_mask.Destroy();
+        m_ownWindowLayer?.Destroy();
+        if (Windows.BackKeyFallback == (Action)OnReturnClickBtnClick)
+            Windows.BackKeyFallback = null;
         if (Instance == this)
             Instance = null;
     }

@@ -52,7 +52,7 @@ public abstract class ShellWorld : CoreReset
         UGUIHelper.Templates = Templates;
         Root = new UIRoot(new UIRootOptions
         {
-            Canvas = Canvas,
+            Parent = Canvas,
             Scheduler = Scheduler,
             Edition = edition,
             Sprites = Sprites,

@@ -418,7 +418,7 @@ public sealed class UIRootTests : ShellWorld
         var pools = new ViewPoolRegistry();
         var pool = pools.Create("Bubbles", Canvas.AddChild(new UINode("PoolRoot")));
         pool.AddTemplate("bubble", () => new Image("bubble"));
-        var root = new UIRoot(new UIRootOptions { Canvas = Canvas, Scheduler = Scheduler, Edition = GameType.V1, Pools = pools, StateBarHeight = () => 0 });
+        var root = new UIRoot(new UIRootOptions { Parent = Canvas, Scheduler = Scheduler, Edition = GameType.V1, Pools = pools, StateBarHeight = () => 0 });
         var bubble = root.SpawnUI("Bubbles", "bubble");
         Assert.NotNull(bubble);
         Assert.Equal(1, pool.SpawnedCount);
