@@ -206,6 +206,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         if (PreselectedEdition is { } edition && !m_editionChosen && Login.State == LoginState.Accepted)
             ChooseEdition(edition);
         Kernel?.Update();
+        // The synced mark shows the truth: the latest local save written and the latest upload acknowledged.
+        if (Status is { } status && GameplayManager.Instance is { } gameplay && status.Synced != gameplay.IsSaveSynced)
+            Status = status with { Synced = gameplay.IsSaveSynced };
         SelectPreselectedTab();
     }
 
@@ -454,7 +457,6 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             }
         }
         string quote = gameplay.GameState?.Player.coverText?.Text ?? "";
-        // The managers start only once the server acknowledged the upload (or the state came from the server).
-        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, Synced: true);
+        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, gameplay.IsSaveSynced);
     }
 }

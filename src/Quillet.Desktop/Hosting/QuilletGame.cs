@@ -129,6 +129,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     /// <summary>The game of this run (login, edition, kernel); null for the host's own scenes and before the window loaded.</summary>
     public GameComposition? Game => m_game;
 
+    /// <summary>The exit signals of the process; a signal quits as the window's close button does.</summary>
+    public ExitSignals? Signals { get; init; }
+
     /// <summary>The process exit code: 0 unless the screenshot could not be written or a frame failed.</summary>
     public int ExitCode { get; private set; }
 
@@ -186,6 +189,11 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         m_stats.BeginFrame();
+        if (Signals?.TakeRequest() is { } signal)
+        {
+            Log.Info(DebugLogDefine.SYSTEM, signal + " received: exiting");
+            Exit();
+        }
         try
         {
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);

@@ -39,5 +39,6 @@ public abstract class CoreReset : IDisposable
         GameplayManager.ResetForTests();
         GameKernal.ResetForTests();
         Quillet.Game.UI.AudioManager.ResetForTests();
+        Utils.ResetKeptSavesForTests();
     }
 }
