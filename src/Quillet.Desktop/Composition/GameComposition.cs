@@ -323,7 +323,12 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
                 ShowTitleCard(scene);
                 Scenes.LoadScene(main);
             });
-            scenes.Register(main, OnMainLoaded);
+            scenes.Register(main, scene =>
+            {
+                OnMainLoaded(scene);
+                if (m_options.ReviewStoryTab && GameplayManager.Instance?.StoryMgr != null)
+                    StoryTabReview.Build(scene, m_scheduler, m_options.Audio);
+            });
         }
     }
 

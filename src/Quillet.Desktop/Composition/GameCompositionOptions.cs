@@ -63,4 +63,7 @@ public sealed class GameCompositionOptions
 
     /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
     public MainInterfaceType? Tab { get; init; }
+
+    /// <summary>Shows the story tab on the main scene (`--scene story`, for reviews).</summary>
+    public bool ReviewStoryTab { get; init; }
 }
