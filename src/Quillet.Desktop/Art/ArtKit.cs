@@ -69,6 +69,8 @@ public sealed class ArtKit : IDisposable
             int index = i;
             jobs.Add(("book_cover_" + i, () => ArtPainter.BookCover(300, 420, index)));
         }
+        jobs.AddRange(CluePainter.Jobs(monvale: false));
+        jobs.AddRange(CluePainter.Jobs(monvale: true));
         foreach (string emoji in ChatPictures.EmojiNames)
             jobs.Add((emoji, () => ArtPainter.Emoji(96, emoji)));
         // Painting is pure CPU work on separate pictures: paint them in parallel, upload on this (the GL) thread.

@@ -13,7 +13,7 @@ public sealed class DesktopOptions
     public const string Usage =
         """
         usage: Quillet.Desktop [options]
-          --scene NAME          first scene: title, gallery, pictures, stress, effects, story (default: title)
+          --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty (default: title)
           --edition V1|Monvale  log in at once and play this edition (default: choose on the title card)
           --tab chat|clue|story|setting
                                 with --edition: the main scene's tab to select once it is up

@@ -125,6 +125,12 @@ public sealed class AudioManager : IAudioManager
     /// <summary>Plays a named sound effect through the toolkit (silent while the "SoundEffect" category is 0).</summary>
     public SoundHandle PlaySound(string name) => m_device.PlaySound(name);
 
+    /// <summary>Stops a sound started by <see cref="PlaySound"/>; an ended or invalid handle does nothing.</summary>
+    public void StopSound(SoundHandle handle)
+    {
+        if (handle.IsValid) m_device.StopSound(handle);
+    }
+
     /// <summary>
     /// Prepares the story music <paramref name="name"/> of an article: ends a playing music at once, clears the
     /// time-out, and unless music is off loads the clip, silences the source and keeps the fade-in and loop time.
