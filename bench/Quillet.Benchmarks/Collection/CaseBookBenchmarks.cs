@@ -124,9 +124,11 @@ public class CaseBookBenchmarks
 
     private CollectionInterface Build()
     {
-        var tab = m_canvas.AddChild(new CollectionInterface(new CollectionContext(GameType.V1, m_scheduler, null)));
-        tab.SizeDelta = new Vector2(750, 1094);
+        var holder = m_canvas.AddChild(new UINode("Content") { SizeDelta = new Vector2(750, 1094) });
+        var tab = new CollectionInterface(new CollectionContext(GameType.V1, m_scheduler, null));
+        tab.AttachTo(holder);
         tab.Init();
+        tab.Hide();
         tab.Show();
         m_canvas.UpdateLayout();
         return tab;

@@ -62,6 +62,7 @@ public sealed class ArtKit : IDisposable
             (ShellSpriteNames.Return, () => ShellIconPainter.Return(ShellIconSize)),
             (ShellSpriteNames.Lock, () => ShellIconPainter.Lock(ShellIconSize)),
             (ShellSpriteNames.Infinite, () => ShellIconPainter.Infinite(ShellIconSize)),
+            (ShellSpriteNames.Shade, () => ShellIconPainter.Shade(8, 256)),
         };
         for (int i = 0; i < CoverCount; i++)
         {

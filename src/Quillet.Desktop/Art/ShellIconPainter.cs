@@ -79,10 +79,21 @@ public static class ShellIconPainter
         return c.FillRoundedRect(s * 0.18f, s * 0.42f, s * 0.64f, s * 0.48f, s * 0.08f, Ink);
     }
 
-    /// <summary>The sign of unlimited energy: two loops side by side.</summary>
+    /// <summary>The sign of unlimited energy: a lemniscate.</summary>
     public static PixelCanvas Infinite(int size)
     {
-        float s = size, t = s / 11f;
-        return new PixelCanvas(size, size).StrokeCircle(s * 0.3f, s * 0.5f, s * 0.18f, t, Ink).StrokeCircle(s * 0.7f, s * 0.5f, s * 0.18f, t, Ink);
+        float s = size, t = s / 11f, a = s * 0.4f;
+        var points = new List<(float X, float Y)>(65);
+        for (int i = 0; i <= 64; i++)
+        {
+            double u = Math.PI * 2 * i / 64;
+            double d = 1 + Math.Sin(u) * Math.Sin(u);
+            points.Add((s / 2f + (float)(a * Math.Cos(u) / d), s / 2f + (float)(a * Math.Sin(u) * Math.Cos(u) / d)));
+        }
+        return new PixelCanvas(size, size).Polyline(points, t, Ink);
     }
+
+    /// <summary>A vertical shade: opaque white at the top fading to transparent at the bottom (tinted by the view).</summary>
+    public static PixelCanvas Shade(int width, int height) =>
+        new PixelCanvas(width, height).VerticalGradient(Rgba.White, new Rgba(255, 255, 255, 0));
 }

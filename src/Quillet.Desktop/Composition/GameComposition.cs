@@ -36,6 +36,11 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     private bool m_serverFailureShown;
     private bool m_editionChosen;
     private bool m_shutDown;
+    private bool m_tabApplied;
+    private double m_settledAt = double.MaxValue;
+
+    /// <summary>Real seconds the main scene is given after its tabs are up (and the asked tab selected) before it counts as settled: the bar's slide.</summary>
+    public const double MainSceneSettleSeconds = 0.4;
 
     private GameComposition(GameCompositionOptions options)
     {
@@ -48,14 +53,14 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         Directory.CreateDirectory(options.DataFolder);
         m_preferences = PreferenceStore.OpenIn(options.DataFolder);
         m_application = new DesktopApplication(options.Quit);
-        var templates = new ViewTemplateRegistry();
         var links = options.Links ?? new ShellLinks();
-        CommonWindowTemplates.Register(templates, m_scheduler);
-        SettingTemplates.Register(templates, m_scheduler, new SettingWindowOptions { Browser = options.Browser ?? new SystemBrowser(), Links = links });
+        CommonWindowTemplates.Register(Templates, m_scheduler);
+        SettingTemplates.Register(Templates, m_scheduler, new SettingWindowOptions { Browser = options.Browser ?? new SystemBrowser(), Links = links });
+        UGUIHelper.Templates = Templates;
         Windows = new CommonWindowMgr(new CommonWindowMgrOptions
         {
             Scheduler = m_scheduler,
-            Templates = templates,
+            Templates = Templates,
             Browser = options.Browser,
             Links = links,
             Quit = m_application.Quit,
@@ -142,6 +147,15 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// <summary>Number of sound effects registered from the sound kit's manifest.</summary>
     public int SoundEffectCount { get; }
 
+    /// <summary>The view templates of the run; a view registers its builder here before the main scene loads.</summary>
+    public ViewTemplateRegistry Templates { get; } = new();
+
+    /// <summary>The main scene's UI root; null before an edition's main scene loaded.</summary>
+    public UIRoot? UIRoot { get; private set; }
+
+    /// <summary>The main scene's audio manager; null before an edition's main scene loaded.</summary>
+    public AudioManager? AudioManager { get; private set; }
+
     /// <summary>The kernel of the edition being played; null before its main scene loaded.</summary>
     public GameKernal? Kernel { get; private set; }
 
@@ -179,7 +193,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// </summary>
     public bool IsSettled => !Windows.InTransition && Phase switch
     {
-        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.Playing or GamePhase.ServerFailed => true,
+        GamePhase.Playing => UIRoot == null || m_scheduler.Clock.RealTimeSinceStartup >= m_settledAt,
+        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.ServerFailed => true,
         GamePhase.LoggingIn => Windows.AwaitsPlayer || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
         _ => Windows.AwaitsPlayer,
     };
@@ -206,6 +221,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         // The synced mark shows the truth: the latest local save written and the latest upload acknowledged.
         if (Status is { } status && GameplayManager.Instance is { } gameplay && status.Synced != gameplay.IsSaveSynced)
             Status = status with { Synced = gameplay.IsSaveSynced };
+        SelectPreselectedTab();
     }
 
     /// <summary>
@@ -274,6 +290,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             Utils.FlushSaves();
             Log.Info(LogTag, "saves flushed");
             Kernel?.Destroy();
+            UIRoot?.Destroy();
+            AudioManager?.Destroy();
             Login.Destroy();
             Notifications.Dispose();
             m_options.Lifecycle.PauseChanged -= m_onPause;
@@ -318,8 +336,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             });
             scenes.Register(main, scene =>
             {
-                ShowTitleCard(scene);
-                OnMainLoaded();
+                OnMainLoaded(scene);
                 if (m_options.ReviewStoryTab && GameplayManager.Instance?.StoryMgr != null)
                     StoryTabReview.Build(scene, m_scheduler, m_options.Audio);
             });
@@ -359,13 +376,74 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         Status = BuildStatus(gameplay);
     }
 
-    private void OnMainLoaded()
+    private void OnMainLoaded(Scene scene)
     {
         if (m_shutDown || Kernel != null)
             return;
-        Kernel = new GameKernal(new StatusUIRoot(), new DesktopAudioManager(m_options.Audio, () => SoundEffectManifest.RegisterAll(m_options.Audio, m_options.Assets)), Server, m_scheduler);
+        BuildMainScene(scene, Setting.GameType);
+        if (GameplayManager.Instance?.ItemMgr is { } items)
+            items.ClueFoundEffect = m_options.ClueFoundEffect ?? UIRoot;
+        Kernel = new GameKernal(UIRoot!, AudioManager!, Server, m_scheduler);
         Kernel.Start();
         Log.Info(LogTag, $"{Status?.EditionName} plays: {Status?.CaseTitle}");
+    }
+
+    /// <summary>
+    /// The edition's main scene under the scene's root: the tabs' templates (an empty state where no view is
+    /// registered), the UI root on the scene's window layer and pools, and the audio manager.
+    /// </summary>
+    private void BuildMainScene(Scene scene, GameType edition)
+    {
+        TitleCard = null;
+        Windows.SetWindows(scene.Windows);
+        ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
+        int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
+        if (empty > 0)
+            Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        AudioManager = new AudioManager(m_options.Audio, m_scheduler);
+        UIRoot = new UIRoot(new UIRootOptions
+        {
+            Parent = scene.Root,
+            Windows = scene.Windows,
+            Pools = scene.Pools,
+            Scheduler = m_scheduler,
+            Edition = edition,
+            Sprites = m_options.Sprites,
+            ScenePictures = ScenePictures(),
+            Audio = AudioManager,
+        });
+        UIRoot.NoticeWindow = Windows.ShowNoticeWindow;
+    }
+
+    /// <summary>The pictures the main scene indexes by name: the characters' heads and the emoji of the art kit.</summary>
+    private List<Sprite> ScenePictures()
+    {
+        var pictures = new List<Sprite>();
+        if (m_options.Sprites is not { } sprites)
+            return pictures;
+        foreach (int id in CommonDefine.CHARACTER_IDS)
+        {
+            if (sprites.LoadSprite("icon_" + id) is { } icon) pictures.Add(Renamed(icon, "icon_" + id));
+            if (sprites.LoadSprite("icon_bigtx_" + id) is { } head) pictures.Add(Renamed(head, "icon_bigtx_" + id));
+        }
+        foreach (string emoji in ChatPictures.EmojiNames)
+            if (sprites.LoadSprite(emoji) is { } picture)
+                pictures.Add(Renamed(picture, emoji));
+        return pictures;
+    }
+
+    private static Sprite Renamed(Sprite sprite, string name) =>
+        sprite.Name == name ? sprite : new Sprite(name, sprite.Width, sprite.Height, sprite.Handle, sprite.Source);
+
+    /// <summary>Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle time.</summary>
+    private void SelectPreselectedTab()
+    {
+        if (m_tabApplied || UIRoot is not { IsCreated: true } root)
+            return;
+        m_tabApplied = true;
+        if (m_options.Tab is { } tab)
+            root.NavWin.ClickNavButtion(tab);
+        m_settledAt = m_scheduler.Clock.RealTimeSinceStartup + MainSceneSettleSeconds;
     }
 
     private void InstallHooks(GameplayManager gameplay)
@@ -373,12 +451,6 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         // Guide steps show in the guide window of the scene's window manager.
         if (gameplay.GuideDataMgr is { } guides)
             Windows.InstallGuide(guides);
-        if (gameplay.ItemMgr is { } items)
-        {
-            items.ClueFoundEffect = m_options.ClueFoundEffect;
-            if (m_options.ClueFoundEffect == null)
-                Log.Info(LogTag, "no clue-found screen effect installed");
-        }
     }
 
     private PlayStatus BuildStatus(GameplayManager gameplay)

@@ -58,11 +58,14 @@ public sealed class GameCompositionOptions
     /// <summary>Opens pages in the browser (feedback); the system browser when null.</summary>
     public IUrlOpener? Browser { get; init; }
 
-    /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
+    /// <summary>The clue-found screen effect the item manager plays on a scan; the main scene's UI root when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
 
     /// <summary>The policy, store and feedback pages; the build's defaults when null.</summary>
     public Quillet.Game.UI.ShellLinks? Links { get; init; }
+
+    /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
+    public MainInterfaceType? Tab { get; init; }
 
     /// <summary>Shows the story tab on the main scene (`--scene story`, for reviews).</summary>
     public bool ReviewStoryTab { get; init; }

@@ -13,8 +13,11 @@ public sealed class DesktopOptions
     public const string Usage =
         """
         usage: Quillet.Desktop [options]
-          --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty (default: title)
+          --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table,
+                                clues-empty, settings, splash, window:NAME (default: title)
           --edition V1|Monvale  log in at once and play this edition (default: choose on the title card)
+          --tab chat|clue|story|setting
+                                with --edition: the main scene's tab to select once it is up
           --screenshot FILE     render --frames frames, write the window as a PNG and exit
           --frames N            frames to render before the screenshot (default: 10)
           --size WxH            window size in pixels (default: 450x800)
@@ -32,6 +35,9 @@ public sealed class DesktopOptions
 
     /// <summary>The edition to play.</summary>
     public GameType Edition { get; private init; } = GameType.V1;
+
+    /// <summary>The main scene's tab to select once it is up (<c>--tab</c>); null keeps the chat tab.</summary>
+    public MainInterfaceType? Tab { get; private init; }
 
     /// <summary>Where the screenshot goes; null when the game runs normally.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -73,6 +79,7 @@ public sealed class DesktopOptions
         string? scene = null, screenshot = null, dataDir = null;
         Uri? host = null;
         var edition = GameType.V1;
+        MainInterfaceType? tab = null;
         int frames = 10, width = 450, height = 800;
         var ime = new List<(string, bool)>();
         bool log = false, help = false, framesGiven = false, stats = false, editionGiven = false;
@@ -87,6 +94,7 @@ public sealed class DesktopOptions
                     edition = ParseEdition(Value(args, ref i));
                     editionGiven = true;
                     break;
+                case "--tab": tab = ParseTab(Value(args, ref i)); break;
                 case "--screenshot": screenshot = Value(args, ref i); break;
                 case "--frames":
                     frames = ParsePositive(arg, Value(args, ref i));
@@ -102,12 +110,14 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }
+        if (tab != null && !editionGiven)
+            throw new ArgumentException("--tab needs --edition");
         if (framesGiven && screenshot == null)
             throw new ArgumentException("--frames needs --screenshot");
 
         return new DesktopOptions
         {
-            Scene = scene, Edition = edition, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
+            Scene = scene, Edition = edition, Tab = tab, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
             WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime,
         };
     }
@@ -129,6 +139,15 @@ public sealed class DesktopOptions
             else throw new ArgumentException($"--ime steps are compose:TEXT or commit:TEXT, not '{step}'");
         }
     }
+
+    private static MainInterfaceType ParseTab(string text) => text switch
+    {
+        "chat" => MainInterfaceType.Chat,
+        "clue" => MainInterfaceType.Collection,
+        "story" => MainInterfaceType.Story,
+        "setting" => MainInterfaceType.Setting,
+        _ => throw new ArgumentException($"--tab must be chat, clue, story or setting, not '{text}'"),
+    };
 
     private static GameType ParseEdition(string text) => text switch
     {

@@ -162,6 +162,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 LogEnabled = m_options.Log,
                 Scenes = m_scenes.Scenes,
                 Sprites = m_sprites,
+                Tab = m_options.Tab,
                 ReviewStoryTab = m_options.Scene == "story",
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };

@@ -49,7 +49,7 @@ public static class ClueBookPage
         ShellTemplates.RegisterEmptyTabs(templates, sprites);
         UGUIHelper.Templates = templates;
         var audio = new AudioManager(audioDevice, scheduler);
-        var root = new UIRoot(new UIRootOptions { Canvas = canvas, Scheduler = scheduler, Edition = edition, Sprites = sprites, Audio = audio });
+        var root = new UIRoot(new UIRootOptions { Parent = canvas, Scheduler = scheduler, Edition = edition, Sprites = sprites, Audio = audio });
         root.Init();
         audio.Init();
         if (variant != "clues-empty")

@@ -16,14 +16,14 @@ public sealed class CollectionContext
         Edition = edition;
         Scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
         Sprites = sprites;
-        Colors = ShellColors.For(edition);
+        Colors = EditionPalette.For(edition);
     }
 
     public GameType Edition { get; }
     public bool IsMonvale => Edition == GameType.Monvale;
     public Scheduler Scheduler { get; }
     public ISpriteSource? Sprites { get; }
-    public ShellColors Colors { get; }
+    public UIPalette Colors { get; }
 
     /// <summary>The clue tab built with this context, set when it is created; its views call back into it.</summary>
     public CollectionInterface? Interface { get; internal set; }

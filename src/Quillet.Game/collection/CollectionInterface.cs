@@ -19,7 +19,7 @@ public sealed class CollectionInterface : BaseMainInterface, ICollectionTabView
     private bool m_bInit;
     private bool m_bShow;
 
-    public CollectionInterface(CollectionContext context) : base("CollectionInterface")
+    public CollectionInterface(CollectionContext context) : base("CollectionInterface", context?.Scheduler)
     {
         m_context = context ?? throw new ArgumentNullException(nameof(context));
         context.Interface = this;
@@ -42,21 +42,19 @@ public sealed class CollectionInterface : BaseMainInterface, ICollectionTabView
         if (m_bInit)
             return;
         m_bInit = true;
-        m_collectionWin = UGUIHelper.AddChild<CollectionWidowView>(this, m_context.TemplatePath(CollectionWidowView.TemplatePath));
+        m_collectionWin = UGUIHelper.AddChild<CollectionWidowView>(Root, m_context.TemplatePath(CollectionWidowView.TemplatePath));
         m_collectionWin?.Root.Stretch();
         m_collectionWin?.Init();
     }
 
-    public override void Show()
+    protected override void OnShown()
     {
-        base.Show();
         m_bShow = true;
         m_collectionWin?.Show();
     }
 
-    public override void Hide()
+    protected override void OnHidden()
     {
-        base.Hide();
         m_bShow = false;
         m_collectionWin?.Hide();
     }

@@ -17,7 +17,7 @@ public static class CollectionTemplates
         foreach (var edition in (ReadOnlySpan<GameType>)[GameType.V1, GameType.Monvale])
         {
             var context = new CollectionContext(edition, scheduler, sprites);
-            registry.Register(context.TemplatePath(CollectionInterface.TemplatePath), () => new CollectionInterface(context));
+            registry.Register(context.TemplatePath(CollectionInterface.TemplatePath), () => new CollectionInterface(context).Root);
             registry.Register(context.TemplatePath(CollectionWidowView.TemplatePath), () => new CollectionWidowView(context));
             registry.Register(context.TemplatePath(CollectionCatalog.TemplatePath), () => new CollectionCatalog(context));
             registry.Register(context.TemplatePath(CollectionFileView.TemplatePath), () => new CollectionFileView(context));

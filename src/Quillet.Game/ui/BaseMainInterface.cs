@@ -1,14 +1,17 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// Base of the four tab interfaces of the main scene. A tab is created once and kept: <see cref="Show"/> places it
-/// over the main content area, <see cref="Hide"/> moves it out of view with size zero, keeping all its state.
+/// Base of the four tab interfaces of the main scene, a game view whose template builds its root under the tab's
+/// path (<see cref="ShellTemplates"/>). A tab is created once and kept: shown (<see cref="View.Show"/>) it is
+/// placed at (0, 0) over the main content area with its size, hidden (<see cref="View.Hide"/>) it moves to
+/// (10000, 10000) with size zero, keeping all its state; its root stays active either way.
 /// </summary>
-public abstract class BaseMainInterface : UINode
+public abstract class BaseMainInterface : GameView
 {
     /// <summary>Where a hidden interface waits.</summary>
     public static readonly Vector2 HiddenPosition = new(10000, 10000);
@@ -16,41 +19,32 @@ public abstract class BaseMainInterface : UINode
     /// <summary>The interface's size, taken from its parent by <see cref="Init"/>.</summary>
     protected Vector2 m_size;
 
-    protected BaseMainInterface(string name) : base(name)
+    protected BaseMainInterface(string name, Scheduler? scheduler) : base(name, scheduler)
     {
-        SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        Pivot = new Vector2(0.5f, 0.5f);
+        Root.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        Root.Pivot = new Vector2(0.5f, 0.5f);
     }
 
     /// <summary>The interface's rectangle.</summary>
-    public UINode RectTrans => this;
+    public UINode RectTrans => Root;
 
     /// <summary>True while the interface is shown.</summary>
-    public bool IsShow { get; protected set; }
+    public bool IsShow => IsShown;
 
     /// <summary>Takes the parent rectangle's size as the interface's size and applies it.</summary>
     public virtual void Init()
     {
-        m_size = Parent?.Size ?? Size;
-        SizeDelta = m_size;
-    }
-
-    /// <summary>Places the interface at (0, 0) with its size.</summary>
-    public virtual void Show()
-    {
-        AnchoredPosition = Vector2.Zero;
-        SizeDelta = m_size;
-        IsShow = true;
-    }
-
-    /// <summary>Moves the interface to (10000, 10000) with size zero; it keeps its state.</summary>
-    public virtual void Hide()
-    {
-        AnchoredPosition = HiddenPosition;
-        SizeDelta = Vector2.Zero;
-        IsShow = false;
+        m_size = Root.Parent?.Size ?? Root.Size;
+        Root.SizeDelta = m_size;
     }
 
     /// <summary>The tab this interface is.</summary>
     public abstract MainInterfaceType GetInterfaceType();
+
+    /// <summary>Shown: (0, 0) with its size; hidden: (10000, 10000) with size zero. The root stays active.</summary>
+    protected override void ApplyVisible(bool visible)
+    {
+        Root.AnchoredPosition = visible ? Vector2.Zero : HiddenPosition;
+        Root.SizeDelta = visible ? m_size : Vector2.Zero;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Platform.Frame;
 using Quillet.Platform.Tweens;
 using Quillet.Platform.UI;
 
@@ -9,9 +10,10 @@ namespace Quillet.Game.UI;
 /// <summary>
 /// The energy indicator of the top bar. Energy is unlimited: the bar group stays hidden and the unlimited sign
 /// shows; a tap on it shows the player state's energy text ("无限精力") for a 5 s fade, once at a time. An energy
-/// change (never sent while energy is unlimited) floats "+n" or "−n" up and fades it out.
+/// change (never sent while energy is unlimited) floats "+n" or "−n" up and fades it out. A game view: its
+/// subscription ends with it.
 /// </summary>
-public sealed class EnergyProgressBar : UINode
+public sealed class EnergyProgressBar : GameView
 {
     /// <summary>Seconds the tip takes to fade out.</summary>
     public const float TipFadeTime = 5f;
@@ -23,32 +25,30 @@ public sealed class EnergyProgressBar : UINode
     private readonly UINode m_bar;
     private readonly Image m_icon;
     private readonly Button m_button;
-    private readonly Action<int, int> m_onEnergyChanged;
     private bool isShowingTipsText;
     private bool m_listening;
 
-    public EnergyProgressBar(ShellColors colors, ISpriteSource? sprites) : base("EnergyBar")
+    public EnergyProgressBar(UIPalette colors, ISpriteSource? sprites, Scheduler? scheduler = null) : base("EnergyBar", scheduler)
     {
-        SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit);
-        m_button = AddChild(new Button("Button") { Color = Color.Clear, SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit) });
+        Root.SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit);
+        m_button = Root.AddChild(new Button("Button") { Color = Color.Clear, SizeDelta = new Vector2(ShellType.MinHit, ShellType.MinHit) });
         var sign = sprites?.LoadSprite(ShellSpriteNames.Infinite);
         m_icon = m_button.AddChild(new Image("Unlimited") { Sprite = sign, Color = sign != null ? colors.Lamp : Color.Clear, SizeDelta = new Vector2(48, 48), RaycastTarget = false });
         if (sign == null)
             m_icon.AddChild(ShellLabel.Make("Glyph", "∞", ShellType.Title, colors.Lamp, bold: true)).Stretch();
         m_button.TargetGraphic = m_icon;
-        m_bar = AddChild(new Image("Bar") { Color = colors.Line, CornerRadius = 8, SizeDelta = new Vector2(140, 16), RaycastTarget = false });
+        m_bar = Root.AddChild(new Image("Bar") { Color = colors.Line, CornerRadius = 8, SizeDelta = new Vector2(140, 16), RaycastTarget = false });
         m_bar.AnchoredPosition = new Vector2(-120, 0);
         m_proImg = m_bar.AddChild(new Image("Fill") { Color = colors.Lamp, CornerRadius = 8, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false });
         m_proImg.Stretch();
         m_engergyText = m_bar.AddChild(ShellLabel.Make("Number", "", ShellType.Caption, colors.TextOnNight, bold: true));
         m_engergyText.Stretch();
-        m_cusumedText = AddChild(ShellLabel.Make("Change", "", ShellType.Caption, colors.Lamp, bold: true));
+        m_cusumedText = Root.AddChild(ShellLabel.Make("Change", "", ShellType.Caption, colors.Lamp, bold: true));
         m_cusumedText.SizeDelta = new Vector2(120, 32);
-        m_tipsext = AddChild(ShellLabel.Make("Tip", "", ShellType.Secondary, colors.Lamp, alignment: TextAnchor.MiddleRight));
+        m_tipsext = Root.AddChild(ShellLabel.Make("Tip", "", ShellType.Secondary, colors.Lamp, alignment: TextAnchor.MiddleRight));
         m_tipsext.SizeDelta = new Vector2(240, 40);
         m_tipsext.Pivot = new Vector2(1, 0.5f);
         m_tipsext.AnchoredPosition = new Vector2(-ShellType.MinHit / 2, 0);
-        m_onEnergyChanged = OnEnergyChanged;
     }
 
     /// <summary>The tip label.</summary>
@@ -75,7 +75,7 @@ public sealed class EnergyProgressBar : UINode
         if (!m_listening)
         {
             m_listening = true;
-            Messenger.AddListener(MSG_DEFINE.MSG_ENERGY_CHANGED, m_onEnergyChanged);
+            Listen<int, int>(MSG_DEFINE.MSG_ENERGY_CHANGED, OnEnergyChanged);
             m_button.Click += OnButton;
         }
     }
@@ -90,16 +90,6 @@ public sealed class EnergyProgressBar : UINode
         int current = gameplay?.PlayerMgr is { PlayerState: not null } player ? player.CurEnergy : 0;
         m_proImg.FillAmount = total > 0 ? (float)current / total : 1f;
         m_engergyText.Text = current.ToString(CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (m_listening)
-        {
-            m_listening = false;
-            Messenger.RemoveListener(MSG_DEFINE.MSG_ENERGY_CHANGED, m_onEnergyChanged);
-        }
-        base.OnDestroyed();
     }
 
     private void OnEnergyChanged(int change, int current)

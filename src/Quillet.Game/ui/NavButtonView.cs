@@ -5,7 +5,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// One tab button of the navigation bar: a toggle of the bar's exclusive group with an icon and a label, its "on"
+/// One tab button of the navigation bar: a tab of the bar's tab host with an icon and a label, its "on"
 /// picture (lamp-lit) shown while selected and its "off" picture (muted) otherwise. Turning on calls the bar's
 /// toggle-on handler with <see cref="InterfaceType"/>.
 /// </summary>
@@ -19,7 +19,7 @@ public sealed class NavButtonView : Toggle
     private readonly Toggle m_toggle;
     private Action<MainInterfaceType>? m_onToggleOn;
 
-    public NavButtonView(MainInterfaceType type, string label, Sprite? icon, ShellColors colors, ToggleGroup group) : base("NavButton_" + type)
+    public NavButtonView(MainInterfaceType type, string label, Sprite? icon, UIPalette colors) : base("NavButton_" + type)
     {
         InterfaceType = type;
         m_toggle = this;
@@ -30,7 +30,6 @@ public sealed class NavButtonView : Toggle
         IconAnchor.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         IconAnchor.SizeDelta = new Vector2(IconSize, IconSize);
         IconAnchor.AnchoredPosition = new Vector2(0, -18 - IconSize / 2);
-        Group = group;
         ValueChanged += OnValueChanged;
         Refresh();
     }

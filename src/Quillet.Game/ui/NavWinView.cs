@@ -1,16 +1,17 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Platform.Frame;
 using Quillet.Platform.Tweens;
 using Quillet.Platform.UI;
 
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// The navigation bar at the bottom of the main scene: four tabs (雾语 线索 故事 设定) in an exclusive toggle group,
+/// The navigation bar at the bottom of the main scene, a game view: four tabs (雾语 线索 故事 设定) on a tab host,
 /// a red dot at the top right of each icon following its events, and the slide out and in of 0.2 s. After sliding
-/// in it runs the second edition's guide hook. Reads the managers; changes no game state.
+/// in it runs the second edition's guide hook. Its subscriptions end with it. Reads the managers; changes no game state.
 /// </summary>
-public sealed class NavWinView : Image
+public sealed class NavWinView : GameView
 {
     /// <summary>Height of the bar in design pixels.</summary>
     public const float BarHeight = 128;
@@ -30,34 +31,28 @@ public sealed class NavWinView : Image
     private readonly UINode m_togglesObj;
     private readonly UINode m_navWinRectTrans;
     private readonly List<NavButtonView> m_navbtnList = new(4);
-    private readonly ToggleGroup m_group = new();
+    private readonly TabHost m_tabs = new();
     private readonly List<int> m_dsContainer = new();
     private readonly GameType m_edition;
-    private readonly Action<int> m_onDsChanged;
-    private readonly Action<int> m_onCharacterUnlocked;
-    private readonly Action m_onAliveChanged;
-    private readonly Action<int> m_onItemChanged;
-    private readonly Action<int> m_onStoryChanged;
-    private readonly Action<bool> m_onSupportRedPoint;
     private readonly Action m_selectCollection;
     private Vector2 m_navWinRectOriginPos;
     private Action<MainInterfaceType>? m_onToggleOn;
     private Tween? m_slide;
     private bool m_subscribed;
 
-    public NavWinView(GameType edition, ShellColors colors, ISpriteSource? sprites) : base("NavWin")
+    public NavWinView(GameType edition, UIPalette colors, ISpriteSource? sprites, Scheduler? scheduler = null)
+        : base(new Image("NavWin") { Color = colors.Panel }, scheduler)
     {
         m_edition = edition;
-        m_navWinRectTrans = this;
-        Color = colors.Panel;
-        SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-        Pivot = new Vector2(0.5f, 0);
-        SizeDelta = new Vector2(0, BarHeight);
-        var line = AddChild(new Image("TopLine") { Color = colors.Line.WithAlpha(0.7f), RaycastTarget = false });
+        m_navWinRectTrans = Root;
+        Root.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        Root.Pivot = new Vector2(0.5f, 0);
+        Root.SizeDelta = new Vector2(0, BarHeight);
+        var line = Root.AddChild(new Image("TopLine") { Color = colors.Line.WithAlpha(0.7f), RaycastTarget = false });
         line.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         line.Pivot = new Vector2(0.5f, 1);
         line.SizeDelta = new Vector2(0, 2);
-        m_togglesObj = AddChild(new UINode("Toggles"));
+        m_togglesObj = Root.AddChild(new UINode("Toggles"));
         m_togglesObj.Stretch();
         (MainInterfaceType Type, string Label, string Icon)[] tabs =
         [
@@ -69,7 +64,8 @@ public sealed class NavWinView : Image
         var dots = new RedDot[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
-            var button = m_togglesObj.AddChild(new NavButtonView(tabs[i].Type, tabs[i].Label, sprites?.LoadSprite(tabs[i].Icon), colors, m_group));
+            var button = m_togglesObj.AddChild(new NavButtonView(tabs[i].Type, tabs[i].Label, sprites?.LoadSprite(tabs[i].Icon), colors));
+            m_tabs.AddTab(button);
             button.SetAnchors(new Vector2(i / 4f, 0), new Vector2((i + 1) / 4f, 1));
             button.SizeDelta = Vector2.Zero;
             dots[i] = button.IconAnchor.AddChild(new RedDot(colors, "RedDot"));
@@ -77,14 +73,14 @@ public sealed class NavWinView : Image
             dots[i].AnchoredPosition = new Vector2(-2, -2);
         }
         (m_chatRedDot, m_collectionRedDot, m_storyRedDot, m_settingRedDot) = (dots[0], dots[1], dots[2], dots[3]);
-        m_onDsChanged = _ => { UpdateChatRedDot(); UpdateCollectionRedDot(); };
-        m_onCharacterUnlocked = _ => UpdateChatRedDot();
-        m_onAliveChanged = UpdateChatRedDot;
-        m_onItemChanged = _ => UpdateCollectionRedDot();
-        m_onStoryChanged = _ => UpdateStoryRedDot();
-        m_onSupportRedPoint = on => m_settingRedDot.Set(on);
         m_selectCollection = () => ClickNavButtion(MainInterfaceType.Collection);
     }
+
+    /// <summary>The tab host of the buttons.</summary>
+    public TabHost Tabs => m_tabs;
+
+    /// <summary>The bar's rectangle.</summary>
+    public UINode RectTrans => m_navWinRectTrans;
 
     /// <summary>The buttons in layout order.</summary>
     public IReadOnlyList<NavButtonView> Buttons => m_navbtnList;
@@ -140,7 +136,7 @@ public sealed class NavWinView : Image
     {
         m_togglesObj.SetActive(true);
         m_slide?.Kill();
-        m_slide = this.MoveAnchoredY(m_navWinRectOriginPos.Y, NavWinShowHideTime).OnComplete(() =>
+        m_slide = m_navWinRectTrans.MoveAnchoredY(m_navWinRectOriginPos.Y, NavWinShowHideTime).OnComplete(() =>
         {
             done?.Invoke();
             GuideHook();
@@ -151,7 +147,7 @@ public sealed class NavWinView : Image
     public void HideNavWin(Action? done)
     {
         m_slide?.Kill();
-        m_slide = this.MoveAnchoredY(-BarHeight, NavWinShowHideTime);
+        m_slide = m_navWinRectTrans.MoveAnchoredY(-BarHeight, NavWinShowHideTime);
         if (done != null)
             m_slide.OnComplete(done);
         m_togglesObj.SetActive(false);
@@ -197,12 +193,6 @@ public sealed class NavWinView : Image
     /// <summary>Story dot: the story has something new to read.</summary>
     public void UpdateStoryRedDot() => m_storyRedDot.Set(GameplayManager.Instance?.StoryMgr?.IsStoryNewRead() == true);
 
-    protected override void OnDestroyed()
-    {
-        Unsubscribe();
-        base.OnDestroyed();
-    }
-
     private void OnToggleOn(MainInterfaceType type)
     {
         if (type == MainInterfaceType.Collection)
@@ -233,30 +223,16 @@ public sealed class NavWinView : Image
         if (m_subscribed)
             return;
         m_subscribed = true;
-        Messenger.AddListener(MSG_DEFINE.MSG_CHARACTER_UNLOCKED, m_onCharacterUnlocked);
-        Messenger.AddListener(MSG_DEFINE.MSG_CHARACTER_ALIVEORDEAD_CHANGE, m_onAliveChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_DS_START, m_onDsChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_DS_END, m_onDsChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_PLAYER_READ_ITEM, m_onItemChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_ITEM_COLLECTED, m_onItemChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, m_onStoryChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_STORY_PLAYER_READ_CHAPTER, m_onStoryChanged);
-        Messenger.AddListener(MSG_DEFINE.MSG_SUPPORT_REDPOINT_UPDATE, m_onSupportRedPoint);
-    }
-
-    private void Unsubscribe()
-    {
-        if (!m_subscribed)
-            return;
-        m_subscribed = false;
-        Messenger.RemoveListener(MSG_DEFINE.MSG_CHARACTER_UNLOCKED, m_onCharacterUnlocked);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_CHARACTER_ALIVEORDEAD_CHANGE, m_onAliveChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_DS_START, m_onDsChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_DS_END, m_onDsChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_PLAYER_READ_ITEM, m_onItemChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_ITEM_COLLECTED, m_onItemChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, m_onStoryChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_STORY_PLAYER_READ_CHAPTER, m_onStoryChanged);
-        Messenger.RemoveListener(MSG_DEFINE.MSG_SUPPORT_REDPOINT_UPDATE, m_onSupportRedPoint);
+        Listen<int>(MSG_DEFINE.MSG_CHARACTER_UNLOCKED, _ => UpdateChatRedDot());
+        Listen(MSG_DEFINE.MSG_CHARACTER_ALIVEORDEAD_CHANGE, UpdateChatRedDot);
+        Listen<int>(MSG_DEFINE.MSG_DS_START, _ => { UpdateChatRedDot(); UpdateCollectionRedDot(); });
+        Listen<int>(MSG_DEFINE.MSG_DS_END, _ => { UpdateChatRedDot(); UpdateCollectionRedDot(); });
+        Listen<int>(MSG_DEFINE.MSG_PLAYER_READ_ITEM, _ => UpdateCollectionRedDot());
+        Listen<int>(MSG_DEFINE.MSG_ITEM_COLLECTED, _ => UpdateCollectionRedDot());
+        Listen<int>(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, _ => UpdateStoryRedDot());
+        Listen<int>(MSG_DEFINE.MSG_STORY_PLAYER_READ_CHAPTER, _ => UpdateStoryRedDot());
+        Listen<bool>(MSG_DEFINE.MSG_SUPPORT_REDPOINT_UPDATE, on => m_settingRedDot.Set(on));
+        // The bar starts before the chat manager resumes its sheets: the dots are read again once the scene is up.
+        Listen(MSG_DEFINE.MSG_GAME_LOAD_COMPLETE, () => { UpdateStoryRedDot(); UpdateCollectionRedDot(); UpdateChatRedDot(); });
     }
 }

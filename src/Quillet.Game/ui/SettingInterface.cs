@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
 using Quillet.Platform.UI;
 
@@ -15,7 +16,7 @@ public sealed class SettingInterface : BaseMainInterface
     private SettingWindowMonvale? m_seWinMonvale;
     private bool m_bInit;
 
-    public SettingInterface() : base("SettingInterface") { }
+    public SettingInterface(Scheduler? scheduler) : base("SettingInterface", scheduler) { }
 
     /// <summary>The edition's settings window; null before <see cref="Init"/> or when its template is missing.</summary>
     public SettingWindow? Window => (SettingWindow?)m_seWinV1 ?? m_seWinMonvale;
@@ -26,7 +27,7 @@ public sealed class SettingInterface : BaseMainInterface
         if (m_bInit) return;
         m_bInit = true;
         base.Init();
-        var window = UGUIHelper.AddChild<SettingWindow>(this, UGUIHelper.EditionPath(SettingTemplates.SettingWindowPath));
+        var window = UGUIHelper.AddChild<SettingWindow>(Root, UGUIHelper.EditionPath(SettingTemplates.SettingWindowPath));
         if (window == null)
         {
             Log.Warning(DebugLogDefine.SYSTEM, "the settings tab has no settings window");
@@ -37,10 +38,10 @@ public sealed class SettingInterface : BaseMainInterface
         m_seWinMonvale = window as SettingWindowMonvale;
     }
 
-    /// <summary>Shows the tab and refreshes its window (scrolled to the top).</summary>
-    public override void Show()
+    /// <summary>Each showing of the tab refreshes its window (scrolled to the top).</summary>
+    protected override void OnShown()
     {
-        base.Show();
+        base.OnShown();
         Window?.Refresh();
     }
 

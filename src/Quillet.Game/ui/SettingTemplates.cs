@@ -22,7 +22,7 @@ public static class SettingTemplates
         options ??= new SettingWindowOptions();
         registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, SettingWindowPath), () => new SettingWindowV1(scheduler, options));
         registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameMonvale, SettingWindowPath), () => new SettingWindowMonvale(scheduler, options));
-        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, SettingInterfacePath), () => new SettingInterface());
-        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameMonvale, SettingInterfacePath), () => new SettingInterface());
+        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameV1, SettingInterfacePath), () => new SettingInterface(scheduler));
+        registry.Register(ViewTemplateRegistry.Combine(GameSetting.TemplateFolderNameMonvale, SettingInterfacePath), () => new SettingInterface(scheduler));
     }
 }

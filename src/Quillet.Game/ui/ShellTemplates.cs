@@ -6,7 +6,8 @@ namespace Quillet.Game.UI;
 /// <summary>
 /// The view templates of the main scene's tabs: "/UI/Chat/ChatInterface", "/UI/Collection/CollectionInterface",
 /// "/UI/Story/StoryInterface" and "/UI/Setting/SettingInterface" under each edition's template folder. A tab's view
-/// registers its builder under its path; <see cref="RegisterEmptyTabs"/> then fills every path still free with
+/// registers its builder under its path (the builder answers the root of a <see cref="BaseMainInterface"/>);
+/// <see cref="RegisterEmptyTabs"/> then fills every path still free with
 /// an <see cref="EmptyTabInterface"/>, so the UI root always finds four tabs and never changes when a view lands.
 /// </summary>
 public static class ShellTemplates
@@ -30,6 +31,24 @@ public static class ShellTemplates
     public static readonly IReadOnlyList<MainInterfaceType> Tabs =
         [MainInterfaceType.Chat, MainInterfaceType.Collection, MainInterfaceType.Story, MainInterfaceType.Setting];
 
+    /// <summary>Registers the shell's effects under both editions' template folders (the affinity ripple); answers how many.</summary>
+    public static int RegisterEffects(ViewTemplateRegistry registry, ISpriteSource? sprites)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        int count = 0;
+        foreach (var edition in (ReadOnlySpan<GameType>)[GameType.V1, GameType.Monvale])
+        {
+            string folder = edition == GameType.V1 ? GameSetting.TemplateFolderNameV1 : GameSetting.TemplateFolderNameMonvale;
+            string path = ViewTemplateRegistry.Combine(folder, UIRoot.AffinitySelectEffectPath);
+            if (registry.Contains(path))
+                continue;
+            var colors = EditionPalette.For(edition);
+            registry.Register(path, () => AffinityRipple.Build(colors, sprites));
+            count++;
+        }
+        return count;
+    }
+
     /// <summary>Registers an empty tab under every tab path of both editions that has no view yet; answers how many.</summary>
     public static int RegisterEmptyTabs(ViewTemplateRegistry registry, ISpriteSource? sprites)
     {
@@ -38,14 +57,14 @@ public static class ShellTemplates
         foreach (var edition in (ReadOnlySpan<GameType>)[GameType.V1, GameType.Monvale])
         {
             string folder = edition == GameType.V1 ? GameSetting.TemplateFolderNameV1 : GameSetting.TemplateFolderNameMonvale;
-            var colors = ShellColors.For(edition);
+            var colors = EditionPalette.For(edition);
             foreach (var tab in Tabs)
             {
                 string path = ViewTemplateRegistry.Combine(folder, PathOf(tab));
                 if (registry.Contains(path))
                     continue;
                 var type = tab;
-                registry.Register(path, () => new EmptyTabInterface(type, colors, sprites));
+                registry.Register(path, () => new EmptyTabInterface(type, colors, sprites).Root);
                 count++;
             }
         }

@@ -45,7 +45,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private readonly UIRootOptions m_options;
     private readonly Scheduler m_scheduler;
     private readonly GameType m_edition;
-    private readonly ShellColors m_colors;
+    private readonly UIPalette m_colors;
     private readonly UINode m_mainContent;
     private readonly TopBar m_topBar;
     private readonly Label MavTitle;
@@ -74,14 +74,16 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private bool m_initialised;
     private bool m_destroyed;
     private string? m_reportedNoticeVer;
+    private readonly UINode? m_ownWindowLayer;
 
     public UIRoot(UIRootOptions options)
     {
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         m_scheduler = options.Scheduler;
         m_edition = options.Edition;
-        m_colors = ShellColors.For(m_edition);
-        RootCanvas = options.Canvas;
+        m_colors = EditionPalette.For(m_edition);
+        var parent = options.Parent ?? throw new ArgumentException("The UI root needs a parent.", nameof(options));
+        RootCanvas = parent as UICanvas ?? parent.Canvas ?? throw new ArgumentException("The UI root's parent must be attached under a canvas.", nameof(options));
         var sprites = options.Sprites;
 
         // When created: the single instance, the sprite index, the root rectangle, the three listeners.
@@ -91,13 +93,14 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
             SprHelper.SpriteList.AddRange(options.ScenePictures);
         SprHelper.Init();
 
-        RootRect = RootCanvas.AddChild(new UINode("UIRoot"));
+        RootRect = parent.AddChild(new UINode("UIRoot"));
         RootRect.Stretch();
         var background = RootRect.AddChild(new Image("Background") { Color = m_colors.NightBottom, RaycastTarget = false });
         background.Stretch();
-        var top = RootRect.AddChild(new Image("BackgroundTop") { Color = m_colors.NightTop, RaycastTarget = false });
-        top.SetAnchors(new Vector2(0, 0.45f), Vector2.One);
-        top.SizeDelta = Vector2.Zero;
+        // The night's gradient: the top colour fading into the bottom one (flat without the shade picture).
+        var shade = sprites?.LoadSprite(ShellSpriteNames.Shade);
+        var top = RootRect.AddChild(new Image("BackgroundTop") { Sprite = shade, Color = shade != null ? m_colors.NightTop : Color.Clear, RaycastTarget = false });
+        top.Stretch();
         var glow = sprites?.LoadSprite(ShellSpriteNames.Glow);
         m_ambientNormal = RootRect.AddChild(new Image("AmbientNormal") { Sprite = glow, Color = m_colors.Lamp.WithAlpha(glow != null ? 0.10f : 0.04f), RaycastTarget = false });
         m_ambientNormal.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
@@ -113,23 +116,25 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         MavTitle = m_topBar.Title;
         m_returnBtn = m_topBar.ReturnButton;
         m_NoticeBtn = m_topBar.NoticeButton;
-        m_energyBar = m_topBar.RightSlot.AddChild(new EnergyProgressBar(m_colors, sprites));
+        m_energyBar = new EnergyProgressBar(m_colors, sprites, m_scheduler);
+        m_energyBar.AttachTo(m_topBar.RightSlot);
 
-        m_navWin = RootRect.AddChild(new NavWinView(m_edition, m_colors, sprites));
+        m_navWin = new NavWinView(m_edition, m_colors, sprites, m_scheduler);
+        m_navWin.AttachTo(RootRect);
 
         AffinityEffectObj = RootRect.AddChild(new Image("AffinityEffect") { Sprite = glow, Color = m_colors.Lamp.WithAlpha(0.35f), RaycastTarget = false });
         AffinityEffectObj.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         AffinityEffectObj.SizeDelta = new Vector2(900, 600);
         AffinityEffectObj.SetActive(false);
 
-        m_staticScreenImage = RootCanvas.AddChild(new Image("StaticScreenEffect") { Sprite = sprites?.LoadSprite("noise"), Color = Color.White.WithAlpha(0), RaycastTarget = false });
+        m_staticScreenImage = parent.AddChild(new Image("StaticScreenEffect") { Sprite = sprites?.LoadSprite("noise"), Color = Color.White.WithAlpha(0), RaycastTarget = false });
         m_staticScreenImage.Stretch();
         m_staticScreenEffect = m_staticScreenImage.AddBehaviour(new StaticScreenEffect());
         m_staticScreenEffect.Enabled = false;
         m_glitchEffect = new GlitchEffect { displacementMap = sprites?.LoadSprite("noise"), intensity = 0.6f };
         RootCanvas.AddScreenPass(m_glitchEffect);
 
-        m_headIconViewGo = RootCanvas.AddChild(new Button("HeadIconView") { Color = Color.Black.WithAlpha(0.85f) });
+        m_headIconViewGo = parent.AddChild(new Button("HeadIconView") { Color = Color.Black.WithAlpha(0.85f) });
         m_headIconViewGo.Stretch();
         m_headIconViewGo.PressedTint = Color.White;
         m_headIconViewGo.HoveredTint = Color.White;
@@ -137,7 +142,20 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_headIconViewGo.Click += CancelShowHeadIcon;
         m_headIconViewGo.SetActive(false);
 
-        m_mask = RootCanvas.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
+        // The scene's window layer: pop-up windows stack here over a 60 % mask; the input mask lies in it too.
+        if (options.Windows is { } windows)
+        {
+            Windows = windows;
+        }
+        else
+        {
+            var windowLayer = parent.AddChild(new UINode("WindowLayer"));
+            windowLayer.Stretch();
+            Windows = new WindowStack(windowLayer);
+            m_ownWindowLayer = windowLayer;
+        }
+        Windows.BackKeyFallback = OnReturnClickBtnClick;
+        m_mask = Windows.Layer.AddChild(new Image("Mask") { Color = Color.Black.WithAlpha(0.6f), RaycastTarget = true });
         m_mask.Stretch();
         m_mask.SetActive(false);
 
@@ -158,7 +176,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         if (m_edition == GameType.Monvale)
             foreach (var type in ShellTemplates.Tabs)
                 if (CreateInterface(type) is { } view)
-                    view.SetActive(false);
+                    view.Root.SetActive(false);
     }
 
     /// <summary>The UI root of the live main scene; null outside one.</summary>
@@ -178,6 +196,9 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
 
     /// <summary>The chat tab for the chat manager, once its view implements it.</summary>
     ChatInterface? IUIRoot.SubInterfaceChat => SubInterfaceChat as ChatInterface;
+
+    /// <summary>The scene's pop-up windows (the common windows push theirs here); the back key with no window open returns.</summary>
+    public WindowStack Windows { get; }
 
     /// <summary>Opens the notice window (the common windows install it); null logs that there is none.</summary>
     public Action? NoticeWindow { get; set; }
@@ -406,7 +427,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     public void PlayAffinitySelectEffect()
     {
         var folder = m_edition == GameType.Monvale ? GameSetting.TemplateFolderNameMonvale : GameSetting.TemplateFolderNameV1;
-        if (UGUIHelper.AddChild(RootCanvas, ViewTemplateRegistry.Combine(folder, AffinitySelectEffectPath)) is { } effect)
+        if (UGUIHelper.AddChild(RootRect.Parent ?? RootCanvas, ViewTemplateRegistry.Combine(folder, AffinitySelectEffectPath)) is { } effect)
         {
             effect.LocalPosition = Vector2.Zero;
             effect.LocalScale = new Vector2(AffinitySelectEffectScale, AffinitySelectEffectScale);
@@ -455,6 +476,9 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_staticScreenImage.Destroy();
         m_headIconViewGo.Destroy();
         m_mask.Destroy();
+        m_ownWindowLayer?.Destroy();
+        if (Windows.BackKeyFallback == (Action)OnReturnClickBtnClick)
+            Windows.BackKeyFallback = null;
         if (Instance == this)
             Instance = null;
     }
@@ -513,7 +537,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     {
         var folder = m_edition == GameType.Monvale ? GameSetting.TemplateFolderNameMonvale : GameSetting.TemplateFolderNameV1;
         var node = UGUIHelper.AddChild(m_mainContent, ViewTemplateRegistry.Combine(folder, ShellTemplates.PathOf(type)));
-        if (node is not BaseMainInterface view)
+        if (View.Of(node) is not BaseMainInterface view)
         {
             if (node != null)
             {
@@ -522,6 +546,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
             }
             return null;
         }
+        view.AttachTo(m_mainContent);
         switch (type)
         {
             case MainInterfaceType.Chat: SubInterfaceChat = view; break;
@@ -565,7 +590,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         {
             if (i > 0)
                 yield return Wait.ForSeconds(MonvaleCreateDelay);
-            m_interfaceList[i].SetActive(true);
+            m_interfaceList[i].Root.SetActive(true);
             m_interfaceList[i].Init();
         }
         yield return Wait.ForSeconds(MonvaleCreateDelay);

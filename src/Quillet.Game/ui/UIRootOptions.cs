@@ -8,8 +8,11 @@ namespace Quillet.Game.UI;
 /// <summary>What the main scene's UI root is built with.</summary>
 public sealed class UIRootOptions
 {
-    /// <summary>The scene's canvas; the root draws under it.</summary>
-    public required UICanvas Canvas { get; init; }
+    /// <summary>Where the root draws: the scene's content root (or a canvas itself); it must be attached under a canvas.</summary>
+    public required UINode Parent { get; init; }
+
+    /// <summary>The scene's pop-up windows; a window layer of the root's own over <see cref="Parent"/> when not given.</summary>
+    public WindowStack? Windows { get; init; }
 
     /// <summary>The main loop's scheduler (creation delays, effect timers).</summary>
     public required Scheduler Scheduler { get; init; }

@@ -1,3 +1,4 @@
+using Quillet.Desktop.Hosting;
 using Quillet.Desktop.Composition;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -94,7 +95,11 @@ public sealed class GameCompositionTests
         Assert.Equal(GameplayManager.MonvaleMainScene, run.Scenes.Current!.Name);
         Assert.NotNull(run.Game.Kernel);
         Assert.Equal(GamePhase.Playing, run.Game.Phase);
-        Assert.True(run.Game.TitleCard!.StatusCard.ActiveSelf);
+        // The main scene is the UI root's, on the scene's own window stack.
+        Assert.Null(run.Game.TitleCard);
+        Assert.Same(run.Scenes.Current.Root, run.Game.UIRoot!.RootRect.Parent);
+        Assert.Same(run.Scenes.Current.Windows, run.Game.UIRoot.Windows);
+        Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
     }
 
     [Fact]
@@ -112,7 +117,7 @@ public sealed class GameCompositionTests
         run.Tap(run.Game.Windows.UserAgreenWin!.ConfirmButton);
         await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
         Assert.Equal(GameType.Monvale, run.Game.Status!.Edition);
-        Assert.True(run.Game.IsSettled);
+        await run.FramesUntil(() => run.Game.IsSettled); // once the main scene's tabs are up
     }
 
     [Fact]
@@ -227,5 +232,47 @@ public sealed class GameCompositionTests
             Assert.True(run.Audio.HasSound(effect.Name), effect.Name);
             Assert.NotNull(store.LoadBytes(effect.ClipPath));
         }
+    }
+
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public async Task AnEditionPlaysInItsMainSceneWithFourTabsAndTheSceneAudio(GameType edition)
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(edition);
+        var root = Assert.IsType<UIRoot>(run.Game.Kernel!.UIRoot);
+        Assert.Same(root, run.Game.UIRoot);
+        Assert.Same(root, GameplayManager.Instance!.ItemMgr!.ClueFoundEffect);
+        Assert.Same(run.Game.AudioManager, AudioManager.Instance);
+        Assert.False(run.Game.IsSettled); // the tabs are still being created
+        await run.FramesUntil(() => run.Game.IsSettled);
+        Assert.Equal(4, root.Interfaces.Count);
+        Assert.Equal(MainInterfaceType.Chat, root.CurInterface);
+        Assert.Equal("雾语", root.Title.Text);
+        Assert.True(root.CanStartNewChatInCurView());
+        foreach (string name in AudioManager.EffectNames)
+            Assert.True(run.Audio.HasSound(name), name);
+        root.ShowScreenEffect();
+        Assert.Contains(run.Audio.Played, p => p.Name == AudioManager.FindItemEffect);
+    }
+
+    [Fact]
+    public async Task TheNoticeButtonOpensTheNoticeInTheMessageWindowAndRecordsItsVersion()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var root = run.Game.UIRoot!;
+        var bell = root.TopBar.NoticeButton;
+        bell.SetActive(true); // the in-process server's notice switch is off
+        root.RootCanvas.UpdateLayout();
+        root.RootCanvas.Input.Tap(bell.LocalToScreen(bell.Rect.Center));
+        for (int i = 0; i < 15; i++)
+            run.Frame();
+        var notice = run.Game.Windows.NoticeWin;
+        Assert.NotNull(notice); // the tap that opened it did not close it
+        notice.Close();
+        await run.FramesUntil(() => run.Game.Windows.NoticeWin == null);
     }
 }

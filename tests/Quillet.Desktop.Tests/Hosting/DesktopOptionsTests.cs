@@ -20,8 +20,9 @@ public class DesktopOptionsTests
     public void EveryOptionIsRead()
     {
         var o = DesktopOptions.Parse(["--scene", "gallery", "--edition", "Monvale", "--screenshot", "out.png", "--frames", "7",
-            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log"]);
+            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log", "--tab", "clue"]);
         Assert.Equal("gallery", o.Scene);
+        Assert.Equal(MainInterfaceType.Collection, o.Tab);
         Assert.Equal(GameType.Monvale, o.Edition);
         Assert.Equal("out.png", o.ScreenshotPath);
         Assert.Equal(7, o.Frames);
@@ -39,6 +40,8 @@ public class DesktopOptionsTests
     [InlineData("--frames must be a positive whole number, not '0'", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--frames must be a positive whole number, not '-3'", "--screenshot", "a.png", "--frames", "-3")]
     [InlineData("--frames needs --screenshot", "--frames", "3")]
+    [InlineData("--tab needs --edition", "--tab", "story")]
+    [InlineData("--tab must be chat, clue, story or setting, not 'notes'", "--edition", "V1", "--tab", "notes")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '450'", "--size", "450")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '10x10'", "--size", "10x10")]
     [InlineData("--host must be an http or https address, not 'file:///etc/passwd'", "--host", "file:///etc/passwd")]

@@ -223,12 +223,12 @@ public sealed class SettingWindowTests : ShellTestBase
     public void TheSettingsTabHoldsItsEditionsWindowAndRefreshesItWhenShown(GameType edition, Type window)
     {
         Setting.GameType = edition;
-        var tab = (SettingInterface)UGUIHelper.AddChild(Content, UGUIHelper.EditionPath(SettingTemplates.SettingInterfacePath))!;
+        var tab = (SettingInterface)View.Of(UGUIHelper.AddChild(Content, UGUIHelper.EditionPath(SettingTemplates.SettingInterfacePath)))!;
         tab.Init();
         tab.Init();
         Assert.Equal(MainInterfaceType.Setting, tab.GetInterfaceType());
         Assert.IsType(window, tab.Window);
-        Assert.Single(tab.Children, c => c.View is SettingWindow);
+        Assert.Single(tab.Root.Children, c => c.View is SettingWindow);
 
         ServerSettings = new getSettingRsp { notice = "新公告" };
         tab.Show();

@@ -17,7 +17,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     [Fact]
     public void ADisabledButtonIsGreyAndSaysWhyInsteadOfClicking()
     {
-        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Primary, ShellColors.V1));
+        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Primary, UIPalette.V1));
         int clicks = 0, refused = 0;
         button.Click += () => clicks++;
         button.DisabledTapped += () => refused++;
@@ -28,14 +28,14 @@ public sealed class ShellComponentTests : UiHelperTestBase
         Tap(button);
         Assert.Equal((1, 1), (clicks, refused));
         Assert.True(button.Grey);
-        Assert.Equal(ShellColors.V1.MutedOnNight, button.Text.Color);
+        Assert.Equal(UIPalette.V1.MutedOnNight, button.Text.Color);
         Assert.True(button.Height >= ShellType.MinHit);
     }
 
     [Fact]
     public void APressedButtonIsAboutTenPercentDarker()
     {
-        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Secondary, ShellColors.Monvale));
+        var button = Canvas.AddChild(new ShellButton("Go", "前往", ShellButtonStyle.Secondary, UIPalette.Monvale));
         Canvas.UpdateLayout();
         Canvas.Input.PointerDown(button.LocalToScreen(button.Rect.Center));
         Assert.Equal(0.9f, button.StateTint.R, 2);
@@ -48,7 +48,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     {
         var list = Canvas.AddChild(new UINode("List"));
         list.SizeDelta = new Vector2(750, 600);
-        var row = list.AddChild(new ListRow(ShellColors.V1, "旧钥匙", "在林的信里提到"));
+        var row = list.AddChild(new ListRow(UIPalette.V1, "旧钥匙", "在林的信里提到"));
         int opened = 0;
         string? tip = null;
         row.Click += () => opened++;
@@ -76,7 +76,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
     {
         var list = Canvas.AddChild(new UINode("List"));
         list.SizeDelta = new Vector2(750, 600);
-        var row = list.AddChild(new ListRow(ShellColors.V1, "标题", height: asked));
+        var row = list.AddChild(new ListRow(UIPalette.V1, "标题", height: asked));
         Assert.Equal(height, row.Height);
     }
 
@@ -87,7 +87,7 @@ public sealed class ShellComponentTests : UiHelperTestBase
         registry.Register("V1_Templates/UI/Chat/ChatInterface", () => new UINode("RealChat"));
         Assert.Equal(7, ShellTemplates.RegisterEmptyTabs(registry, null));
         Assert.Equal("RealChat", registry.Load("V1_Templates/UI/Chat/ChatInterface")!.Instantiate().Name);
-        Assert.IsType<EmptyTabInterface>(registry.Load("Monvale_Templates/UI/Chat/ChatInterface")!.Instantiate());
+        Assert.IsType<EmptyTabInterface>(View.Of(registry.Load("Monvale_Templates/UI/Chat/ChatInterface")!.Instantiate()));
         Assert.Equal(0, ShellTemplates.RegisterEmptyTabs(registry, null));
     }
 }

@@ -47,11 +47,12 @@ public abstract class ShellWorld : CoreReset
         foreach (string name in AudioManager.EffectNames)
             Device.RegisterSound(new SoundEffectDefinition(name, AudioManager.SoundEffectCategory, 1f, "sfx/" + name));
         registerViews?.Invoke(Templates);
+        ShellTemplates.RegisterEffects(Templates, Sprites);
         ShellTemplates.RegisterEmptyTabs(Templates, Sprites);
         UGUIHelper.Templates = Templates;
         Root = new UIRoot(new UIRootOptions
         {
-            Canvas = Canvas,
+            Parent = Canvas,
             Scheduler = Scheduler,
             Edition = edition,
             Sprites = Sprites,
@@ -113,7 +114,7 @@ public abstract class ShellWorld : CoreReset
     {
         public readonly List<string> Calls = new();
 
-        public FakeChatTab() : base("ChatInterface") { }
+        public FakeChatTab() : base("ChatInterface", null) { }
 
         public bool IsChatWindowOpen { get; set; }
 
@@ -137,7 +138,7 @@ public abstract class ShellWorld : CoreReset
     {
         public readonly List<string> Opened = new();
 
-        public FakeStoryTab() : base("StoryInterface") { }
+        public FakeStoryTab() : base("StoryInterface", null) { }
 
         public void ShowArticleView(int chapterId, int itemId, bool showHint) => Opened.Add($"{chapterId} {itemId} {showHint}");
 

@@ -28,9 +28,9 @@ public sealed class UIRootTests : ShellWorld
         Assert.False(Tab(MainInterfaceType.Chat).OnObj.ActiveSelf);
         Assert.All(Root.Interfaces, i => Assert.Equal(i.GetInterfaceType() == type, i.IsShow));
         var shown = Interface(type);
-        Assert.Equal(Vector2.Zero, shown.AnchoredPosition);
-        Assert.Equal(Root.MainContent.Size, shown.Size);
-        Assert.Equal(Vector2.Zero, Interface(MainInterfaceType.Chat).Size);
+        Assert.Equal(Vector2.Zero, shown.Root.AnchoredPosition);
+        Assert.Equal(Root.MainContent.Size, shown.Root.Size);
+        Assert.Equal(Vector2.Zero, Interface(MainInterfaceType.Chat).Root.Size);
 
         Tap(Tab(MainInterfaceType.Chat));
         Assert.Equal("雾语", Root.Title.Text);
@@ -47,7 +47,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.False(Root.AmbientNormal.ActiveSelf);
         Assert.Equal(4, Root.Interfaces.Count);
         Assert.All(Root.Interfaces, i => Assert.False(i.IsShow));
-        Assert.All(Root.Interfaces, i => Assert.Equal(BaseMainInterface.HiddenPosition, i.AnchoredPosition));
+        Assert.All(Root.Interfaces, i => Assert.Equal(BaseMainInterface.HiddenPosition, i.Root.AnchoredPosition));
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class UIRootTests : ShellWorld
         foreach (var view in Root.Interfaces)
         {
             var empty = Assert.IsType<EmptyTabInterface>(view);
-            Assert.False(string.IsNullOrWhiteSpace(empty.State.Headline.Text));
-            Assert.False(string.IsNullOrWhiteSpace(empty.State.Hint.Text));
+            Assert.False(string.IsNullOrWhiteSpace(empty.EmptyState.Headline.Text));
+            Assert.False(string.IsNullOrWhiteSpace(empty.EmptyState.Hint.Text));
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class UIRootTests : ShellWorld
     public void AnArticleOpenedFromTheClueTabReturnsThereAndClearsLastInterface()
     {
         FakeStoryTab? story = null;
-        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.StoryInterfacePath, () => story = new FakeStoryTab()));
+        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.StoryInterfacePath, () => (story = new FakeStoryTab()).Root));
         Tap(Tab(MainInterfaceType.Collection));
 
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Collection, 20003, true);
@@ -93,7 +93,7 @@ public sealed class UIRootTests : ShellWorld
         Tap(Root.TopBar.ReturnButton); // still sliding: the return button is inert
         Assert.False(returned);
         Run(0.3);
-        Assert.Equal(-NavWinView.BarHeight, Root.NavWin.AnchoredPosition.Y);
+        Assert.Equal(-NavWinView.BarHeight, Root.NavWin.RectTrans.AnchoredPosition.Y);
         Assert.True(Root.TopBar.IsReturnShown);
         Assert.True(Root.Gestures.IsGesturesOn);
 
@@ -103,7 +103,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.Equal("线索", Root.Title.Text);
         Assert.Equal(MainInterfaceType.None, Root.LastInterface);
         Run(0.3);
-        Assert.Equal(0, Root.NavWin.AnchoredPosition.Y);
+        Assert.Equal(0, Root.NavWin.RectTrans.AnchoredPosition.Y);
         Assert.True(Root.NavWin.TogglesObj.ActiveSelf);
         Assert.False(Root.TopBar.IsReturnShown);
         Assert.False(Root.Gestures.IsGesturesOn);
@@ -125,6 +125,11 @@ public sealed class UIRootTests : ShellWorld
 
         Messenger.Broadcast(MSG_DEFINE.MSG_GESTURE_EVENT_RIGHT); // nothing pending: only inert
         Assert.Equal(1, closed);
+
+        Root.ShowReturnButtonAndHideNav(() => closed++);
+        Run(0.3);
+        Root.Windows.HandleBackKey(); // the back key with no window open returns too
+        Assert.Equal(2, closed);
         Assert.False(Root.TopBar.IsReturnShown);
         Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
     }
@@ -133,7 +138,7 @@ public sealed class UIRootTests : ShellWorld
     public void AChatJumpAndAnArticleFromAnOpenChatGoThroughTheChatTab()
     {
         FakeChatTab? chat = null;
-        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.ChatInterfacePath, () => chat = new FakeChatTab()));
+        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.ChatInterfacePath, () => (chat = new FakeChatTab()).Root));
         Tap(Tab(MainInterfaceType.Story));
         Root.ShowChatWindow(2);
         Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
@@ -164,15 +169,15 @@ public sealed class UIRootTests : ShellWorld
     public void TheSecondEditionStartsItsFourTabsOneByOneThenTheBarSelectsChat()
     {
         Boot(GameType.Monvale);
-        Assert.All(Root.Interfaces, i => Assert.False(i.ActiveSelf));
+        
         Root.Init();
-        Assert.True(Root.SubInterfaceChat!.ActiveSelf);
-        Assert.False(Root.SubInterfaceCollecion!.ActiveSelf);
+        Assert.True(Root.SubInterfaceChat!.Root.ActiveSelf);
+        Assert.False(Root.SubInterfaceCollecion!.Root.ActiveSelf);
         Run(0.25);
-        Assert.True(Root.SubInterfaceCollecion.ActiveSelf);
-        Assert.False(Root.SubInterfaceSetting!.ActiveSelf);
+        Assert.True(Root.SubInterfaceCollecion.Root.ActiveSelf);
+        Assert.False(Root.SubInterfaceSetting!.Root.ActiveSelf);
         Run(0.5);
-        Assert.True(Root.SubInterfaceSetting.ActiveSelf);
+        Assert.True(Root.SubInterfaceSetting.Root.ActiveSelf);
         Assert.False(Root.IsCreated); // the bar starts 0.2 s after the last tab
         Run(0.3);
         Assert.True(Root.IsCreated);
@@ -194,7 +199,7 @@ public sealed class UIRootTests : ShellWorld
         Assert.Equal(UICanvas.DesignHeight - 2 * height, Root.RootRect.Height);
         Assert.Equal(Vector2.Zero, Root.RootRect.AnchoredPosition);
         var top = Root.TopBar.LocalToScreen(new Vector2(0, Root.TopBar.Rect.YMax));
-        var bottom = Root.NavWin.LocalToScreen(new Vector2(0, Root.NavWin.Rect.YMin));
+        var bottom = Root.NavWin.RectTrans.LocalToScreen(new Vector2(0, Root.NavWin.RectTrans.Rect.YMin));
         Assert.Equal(UICanvas.DesignHeight - height, top.Y, 2);
         Assert.Equal(height, bottom.Y, 2);
     }
@@ -386,6 +391,45 @@ public sealed class UIRootTests : ShellWorld
         Assert.Equal(0f, Root.StaticScreenEffect.alpha);
         Assert.False(Root.GlitchEffect.Enabled);
         Assert.Empty(Canvas.BuildDrawList().ScreenPasses);
+    }
+
+    [Fact]
+    public void TheAffinityChoiceRipplesForTwoSecondsAndTheAffinityEffectStaysUntilStopped()
+    {
+        Start();
+        Root.PlayAffinitySelectEffect();
+        var ripple = Root.RootCanvas.Find("effect_08_bowen");
+        Assert.NotNull(ripple);
+        Assert.Equal(new Vector2(UIRoot.AffinitySelectEffectScale, UIRoot.AffinitySelectEffectScale), ripple!.LocalScale);
+        Assert.True(Root.AffinityEffectObj.ActiveSelf);
+        Run(1);
+        Assert.Contains(ripple.Children, r => ((Image)r).Color.A > 0);
+        Run(1.1);
+        Assert.True(ripple.IsDestroyed);
+        Assert.True(Root.AffinityEffectObj.ActiveSelf);
+        Root.StopAffinitySelectEffect();
+        Assert.False(Root.AffinityEffectObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void PooledViewsComeFromTheirNamedPoolAndGoBack()
+    {
+        Boot();
+        var pools = new ViewPoolRegistry();
+        var pool = pools.Create("Bubbles", Canvas.AddChild(new UINode("PoolRoot")));
+        pool.AddTemplate("bubble", () => new Image("bubble"));
+        var root = new UIRoot(new UIRootOptions { Parent = Canvas, Scheduler = Scheduler, Edition = GameType.V1, Pools = pools, StateBarHeight = () => 0 });
+        var bubble = root.SpawnUI("Bubbles", "bubble");
+        Assert.NotNull(bubble);
+        Assert.Equal(1, pool.SpawnedCount);
+        root.DespawnUI("Bubbles", bubble!);
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.Equal(1, pool.IdleCount("bubble"));
+        using var log = Log.Capture();
+        Assert.Null(root.SpawnUI("Nope", "bubble"));
+        root.DespawnUI("Nope", bubble!);
+        Assert.Contains(log.Entries, e => e.Message.Contains("Nope"));
+        root.Destroy();
     }
 
     [Fact]

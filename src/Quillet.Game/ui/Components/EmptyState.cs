@@ -9,7 +9,7 @@ namespace Quillet.Game.UI;
 /// </summary>
 public sealed class EmptyState : UINode
 {
-    public EmptyState(ShellColors colors, string headline, string hint, Sprite? icon = null, string name = "EmptyState") : base(name)
+    public EmptyState(UIPalette colors, string headline, string hint, Sprite? icon = null, string name = "EmptyState") : base(name)
     {
         Stretch();
         var column = AddChild(new UINode("Column"));

@@ -16,9 +16,9 @@ public sealed class ListRow : Button, IPointerClickHandler
     public const float MinHeight = 120;
     public const float MaxHeight = 160;
 
-    private readonly ShellColors m_colors;
+    private readonly UIPalette m_colors;
 
-    public ListRow(ShellColors colors, string title, string subtitle = "", float height = 128, Sprite? lockIcon = null, string name = "ListRow") : base(name)
+    public ListRow(UIPalette colors, string title, string subtitle = "", float height = 128, Sprite? lockIcon = null, string name = "ListRow") : base(name)
     {
         m_colors = colors;
         height = Math.Clamp(height, MinHeight, MaxHeight);

@@ -9,7 +9,7 @@ public sealed class RedDot : Image
     /// <summary>The dot's diameter in design pixels.</summary>
     public const float Diameter = 20;
 
-    public RedDot(ShellColors colors, string name = "RedDot") : base(name)
+    public RedDot(UIPalette colors, string name = "RedDot") : base(name)
     {
         Color = colors.Panel;
         CornerRadius = (Diameter + 4) / 2;

@@ -12,9 +12,9 @@ public sealed class ShellButton : Button, IPointerClickHandler
     /// <summary>Height of a shell button.</summary>
     public const float ButtonHeight = 88;
 
-    private readonly ShellColors m_colors;
+    private readonly UIPalette m_colors;
 
-    public ShellButton(string name, string text, ShellButtonStyle style, ShellColors colors, float width = 280) : base(name)
+    public ShellButton(string name, string text, ShellButtonStyle style, UIPalette colors, float width = 280) : base(name)
     {
         m_colors = colors;
         Style = style;

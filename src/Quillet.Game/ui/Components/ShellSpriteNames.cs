@@ -15,5 +15,8 @@ public static class ShellSpriteNames
     public const string Lock = "icon_lock";
     public const string Infinite = "icon_infinite";
     public const string Glow = "glow";
+
+    /// <summary>A vertical shade, opaque at the top, for the night background's gradient.</summary>
+    public const string Shade = "shade_vertical";
     public const string RedDot = "red_dot";
 }

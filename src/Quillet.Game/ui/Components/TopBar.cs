@@ -19,7 +19,7 @@ public sealed class TopBar : Image
 
     private Tween? m_returnFade;
 
-    public TopBar(ShellColors colors, ISpriteSource? sprites) : base("TopBar")
+    public TopBar(UIPalette colors, ISpriteSource? sprites) : base("TopBar")
     {
         Color = colors.Panel;
         SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
@@ -95,7 +95,7 @@ public sealed class TopBar : Image
         NoticeDot.Set(on);
     }
 
-    private static Button IconButton(string name, Sprite? icon, ShellColors colors, string fallback)
+    private static Button IconButton(string name, Sprite? icon, UIPalette colors, string fallback)
     {
         var button = new Button(name)
         {
