@@ -99,6 +99,22 @@ public class ScrollArea : Image, IInitializePotentialDragHandler, IBeginDragHand
     /// <summary>0 at the bottom end, 1 at the top end.</summary>
     public float VerticalNormalizedPosition { get => GetNormalized(1); set => SetNormalized(value, 1); }
 
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> as if its rows had moved the other way: a drag in progress
+    /// goes on from the shifted position and the coasting velocity is kept, so content added or removed above
+    /// what the player reads can be compensated without a visible jump. Axes that do not scroll are ignored.
+    /// </summary>
+    public void ShiftContent(Vector2 delta)
+    {
+        if (Content == null) return;
+        if (!Horizontal) delta.X = 0;
+        if (!Vertical) delta.Y = 0;
+        if (delta == Vector2.Zero) return;
+        m_contentStart += delta;
+        m_prevPosition += delta;
+        SetContentPosition(Content.AnchoredPosition + delta);
+    }
+
     /// <summary>Stops any coasting or spring-back motion at once.</summary>
     public void StopMovement() => m_velocity = Vector2.Zero;
 

@@ -126,8 +126,6 @@ public sealed class WindowStack
             entry.View = window;
             entry.T = 0f;
             entry.Closing = false;
-            entry.RestPosition = window.Root.AnchoredPosition;
-            entry.RestScale = window.Root.LocalScale;
         }
         entry.Transition = transition;
         entry.Duration = transition == WindowTransition.None ? 0f : duration;
@@ -272,15 +270,16 @@ public sealed class WindowStack
         float k = Easing.Evaluate(Ease.OutQuad, e.T);
         switch (e.Transition)
         {
+            // Presentation values: the window's own layout and place stay as its view set them.
             case WindowTransition.FadeScale:
-                root.AddFadeGroup().Alpha = k;
-                root.LocalScale = e.RestScale * (StartScale + (1f - StartScale) * k);
+                root.PresentationAlpha = k;
+                root.PresentationScale = new Vector2(StartScale + (1f - StartScale) * k);
                 break;
             case WindowTransition.Fade:
-                root.AddFadeGroup().Alpha = k;
+                root.PresentationAlpha = k;
                 break;
             case WindowTransition.SlideUp:
-                root.AnchoredPosition = e.RestPosition - new Vector2(0f, (1f - k) * Layer.Size.Y);
+                root.PresentationOffset = new Vector2(0f, -(1f - k) * Layer.Size.Y);
                 break;
         }
     }
@@ -342,8 +341,6 @@ public sealed class WindowStack
         public bool Closing;
         public float T;
         public long StartFrame;
-        public Vector2 RestPosition;
-        public Vector2 RestScale;
     }
 
     private sealed class Driver(WindowStack stack) : NodeBehaviour

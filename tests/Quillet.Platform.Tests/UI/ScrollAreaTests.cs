@@ -134,4 +134,23 @@ public class ScrollAreaTests
         m_host.Tap(row);
         Assert.Equal(1, downs);
     }
+
+    [Fact]
+    public void ShiftingTheContentDuringADragKeepsFollowingTheFinger()
+    {
+        m_list.ContentOffset = new Vector2(0, 500);
+        m_host.Frame();
+        var start = m_host.ScreenCenterOf(m_list);
+        m_host.Canvas.Input.PointerDown(start);
+        m_host.Canvas.Input.PointerMove(start + new Vector2(0, 40));
+        m_host.Frame();
+        Assert.Equal(540f, m_content.AnchoredPosition.Y, 2);
+
+        m_list.ShiftContent(new Vector2(30, 120)); // rows added above: the x part is ignored by a vertical list
+        m_host.Canvas.Input.PointerMove(start + new Vector2(0, 60));
+        m_host.Frame();
+        m_host.Canvas.Input.PointerUp(start + new Vector2(0, 60));
+        Assert.Equal(new Vector2(0, 680), m_content.AnchoredPosition);
+        Assert.InRange(m_list.Velocity.Y, 400f, 800f); // the finger's speed only: the shift is no fling
+    }
 }

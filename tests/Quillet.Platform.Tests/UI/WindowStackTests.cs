@@ -168,19 +168,21 @@ public class WindowStackTests
         window.Root.AnchoredPosition = new Vector2(0, 100);
         m_windows.Push(window, transition);
         var root = window.Root;
-        Assert.Equal(startAlpha, root.FadeGroup!.Alpha, 3);
-        Assert.Equal(startScale, root.LocalScale.X, 3);
-        Assert.Equal(100 + startOffsetY, root.AnchoredPosition.Y, 1);
+        Assert.Equal(startAlpha, root.PresentationAlpha, 3);
+        Assert.Equal(startScale, root.PresentationScale.X, 3);
+        Assert.Equal(startOffsetY, root.PresentationOffset.Y, 1);
+        Assert.Equal(new Vector2(0, 100), root.AnchoredPosition); // the window's own place is never moved
         Assert.Equal(0f, m_windows.Mask.Color.A, 3);
 
         m_host.Run(0.1);
         float k = 1f - 0.5f * 0.5f; // ease-out at half time
-        Assert.Equal(startAlpha + (1 - startAlpha) * k, root.FadeGroup.Alpha, 2);
+        Assert.Equal(startAlpha + (1 - startAlpha) * k, root.PresentationAlpha, 2);
         Assert.Equal(0.6f * k, m_windows.Mask.Color.A, 2);
 
         m_host.Run(0.1);
-        Assert.Equal(1f, root.FadeGroup.Alpha, 3);
-        Assert.Equal(Vector2.One, root.LocalScale);
+        Assert.Equal(1f, root.PresentationAlpha, 3);
+        Assert.Equal(Vector2.One, root.PresentationScale);
+        Assert.Equal(Vector2.Zero, root.PresentationOffset);
         Assert.Equal(new Vector2(0, 100), root.AnchoredPosition);
         Assert.Equal(0.6f, m_windows.Mask.Color.A, 3);
         Assert.Equal(root.GetSiblingIndex() - 1, m_windows.Mask.GetSiblingIndex());
@@ -201,13 +203,13 @@ public class WindowStackTests
         m_windows.Closed += closed.Add;
         m_windows.Push(window);
         m_host.Run(0.05);
-        float alphaWhenClosed = window.Root.FadeGroup!.Alpha;
+        float alphaWhenClosed = window.Root.PresentationAlpha;
         Assert.InRange(alphaWhenClosed, 0.1f, 0.9f);
 
         Assert.True(m_windows.Close(window));
         Assert.False(m_windows.Close(window));
         m_host.Frame();
-        Assert.True(window.Root.FadeGroup.Alpha < alphaWhenClosed);
+        Assert.True(window.Root.PresentationAlpha < alphaWhenClosed);
         m_host.Tap(window.Button);
         Assert.Equal(0, window.Clicks); // a closing window is inert
         m_host.Run(0.06);
@@ -233,7 +235,7 @@ public class WindowStackTests
         m_windows.Push(window); // reopened while closing: it turns round
         Assert.Equal(0, pool.IdleCount("Panel"));
         m_host.Run(0.2);
-        Assert.Equal(1f, window.Root.FadeGroup!.Alpha, 3);
+        Assert.Equal(1f, window.Root.PresentationAlpha, 3);
 
         window.CloseWindow();
         m_host.Run(0.25);
@@ -244,7 +246,7 @@ public class WindowStackTests
         Assert.Same(window, again);
         m_windows.Push(again);
         m_host.Run(0.2);
-        Assert.Equal(Vector2.One, again.Root.LocalScale);
+        Assert.Equal(Vector2.One, again.Root.PresentationScale);
         m_host.Tap(again.Button);
         Assert.Equal(1, again.Clicks);
     }
