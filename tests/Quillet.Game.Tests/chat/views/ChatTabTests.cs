@@ -23,14 +23,14 @@ public sealed class ChatTabTests : ChatTabWorld
         Assert.Equal("林", Host.Title);
         Assert.True(Host.ReturnButtonShown);
 
-        // The first sentence is typed for 1.5 s after the chat opened.
-        Assert.Equal(ChatTabInterface.TypingTitle, Host.Title);
         Assert.Empty(Bubbles());
         RunUntil(() => Bubbles().Count == 1, 3);
         Assert.Equal(["L:你好，我是林。"], Transcript());
-        Assert.NotEqual(ChatTabInterface.TypingTitle, Host.Title);
+        // The next sentence is being typed: the title says so until it arrives.
+        Assert.Equal(ChatTabInterface.TypingTitle, Host.Title);
         Assert.Contains("AIS", Host.Sounds);
         RunUntil(() => Bubbles().Count == 2, 4);
+        Assert.Equal("林", Host.Title);
         Assert.Equal(ChatBubbleType.IMAGE, Bubbles()[1].BubbleType);
         Assert.False(Bubbles()[1].IsPictureBroken);
         Assert.Equal(0, Bubbles()[1].Side);
@@ -79,8 +79,10 @@ public sealed class ChatTabTests : ChatTabWorld
         Tap(Window.ReplyButton);
         Run(0.5);
         Assert.Equal(ChatWindowState.Reply, Window.WindowState);
+        var reply = Manager.ChatMgr!.GetSentenceData(LinIntro, Window.Answers[1].SentenceId)!;
+        Assert.Equal("装作不知道", Window.Answers[1].Label.Text); // the option text on the button
         Tap(Window.Answers[1].Button);
-        Assert.Equal("R:" + Window.Answers[1].Label.Text, Transcript()[^1]);
+        Assert.Equal("R:" + reply.text, Transcript()[^1]);
         Assert.All(Window.Answers, a => Assert.False(a.Button.ActiveSelf));
         RunUntil(() => Bubbles().Count == 4, 5);
         Assert.Equal("L:别装了。", Transcript()[^1]);
@@ -116,10 +118,12 @@ public sealed class ChatTabTests : ChatTabWorld
     {
         StartLinIntroOnContacts();
         OpenChat(Lin);
-        RunUntil(() => Window.Answers[0].Button.ActiveSelf, 10);
-        Tap(Window.ReplyButton);
-        Run(0.5);
+        RunUntil(() => Window.UnlockButton.Interactable, 10);
+        Tap(Window.UnlockButton);
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
         Tap(Window.Answers[0].Button);
+        RunUntil(() => Window.UnlockButton.Interactable, 10); // the answer unlocks a term
+        Tap(Window.UnlockButton);
         RunUntil(() => State.Chat.ChatList[0].CurDSId == 0, 20);
         var voice = Bubbles().Single(b => b.BubbleType == ChatBubbleType.VOICE);
         Assert.True(voice.NotPlayedMark.ActiveSelf);
@@ -173,10 +177,12 @@ public sealed class ChatTabTests : ChatTabWorld
         Run(2.2);
         Assert.True(Contacts.Row(Bell).ShakeMark.ActiveSelf);
 
-        Device.SetAcceleration(new System.Numerics.Vector3(1.5f, 0, 0));
-        Frame(0.1);
-        Device.SetAcceleration(new System.Numerics.Vector3(0f, 0, 0));
-        Frame(0.1);
+        foreach (float x in new[] { 0.8f, 1.6f, 0.1f }) // two small rises and a fall of 1.5 g
+        {
+            Device.SetAcceleration(new System.Numerics.Vector3(x, 0, 0));
+            Frame(0.1);
+        }
+        Assert.Equal(0, Host.Vibrations);
         Assert.NotEqual(ShakeBell, State.Chat.ChatList.Single(c => c.CharacterId == Bell).CurDSId);
         Device.SetAcceleration(new System.Numerics.Vector3(1.6f, 0, 0));
         Frame(0.1);

@@ -128,7 +128,8 @@ public abstract class ChatTabWorld : CoreReset
             sprites.SpriteList.Add(new Sprite("icon_" + id, 84, 84));
         sprites.SpriteList.Add(new Sprite("icon_player", 84, 84));
         sprites.SpriteList.Add(new Sprite("icon_player1", 84, 84));
-        sprites.SpriteList.Add(new Sprite("letter", 300, 200));
+        foreach (string emoji in ChatPictures.EmojiNames)
+            sprites.SpriteList.Add(new Sprite(emoji, 128, 128));
         sprites.Init();
         Host = new RecordingChatTabHost(sprites);
         var area = Canvas.AddChild(new UINode("MainContent")).Stretched(top: 120);
