@@ -118,11 +118,11 @@ public sealed class ChatTabTests : ChatTabWorld
     {
         StartLinIntroOnContacts();
         OpenChat(Lin);
-        RunUntil(() => Window.UnlockButton.Interactable, 10);
+        RunUntil(() => Window.UnlockView.ActiveSelf && Window.UnlockButton.Interactable, 10);
         Tap(Window.UnlockButton);
         RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
         Tap(Window.Answers[0].Button);
-        RunUntil(() => Window.UnlockButton.Interactable, 10); // the answer unlocks a term
+        RunUntil(() => Window.UnlockView.ActiveSelf && Window.UnlockButton.Interactable, 10); // the answer unlocks a term
         Tap(Window.UnlockButton);
         RunUntil(() => State.Chat.ChatList[0].CurDSId == 0, 20);
         var voice = Bubbles().Single(b => b.BubbleType == ChatBubbleType.VOICE);
