@@ -349,6 +349,8 @@ public sealed class ChatWindowView : GameView
         m_content.AnchoredPosition = Vector2.Zero;
         m_chatScrollRect.PresentationOffset = Vector2.Zero;
         ResetReplyTable();
+        // A chat opened on another character never shows the last one's answers, even hidden under the bar.
+        foreach (var answer in m_answerBtnList) answer.Hide();
         m_itemOptionAni.Hide();
         SetActivityDot(false);
         m_playerToCharacter = false;
