@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quillet.Benchmarks.Content;
 using Quillet.Benchmarks.Core;
+using Quillet.ContentBuild;
+using Quillet.Platform.Assets;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -19,6 +22,7 @@ namespace Quillet.Benchmarks.Chat;
 [MedianColumn]
 public class ChatWindowBenchmarks
 {
+    private string m_root = "";
     private StartedGame m_game = null!;
     private FrameClock m_clock = null!;
     private Scheduler m_scheduler = null!;
@@ -33,7 +37,16 @@ public class ChatWindowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_game = new StartedGame();
+        // The synthetic edition (10 characters of 30 sheets), built as the game ships it.
+        m_root = Directory.CreateTempSubdirectory("quillet-bench-chat").FullName;
+        SyntheticEdition.Write(Path.Combine(m_root, "V1"));
+        var built = ContentBuilder.Build(Path.Combine(m_root, "V1"), Path.Combine(m_root, "out", "data"));
+        if (!built.Succeeded)
+            throw new InvalidOperationException(string.Join(Environment.NewLine, built.Diagnostics.Select(d => d.Format(m_root))));
+        AssetStore.Current = new FolderAssetStore(Path.Combine(m_root, "out"));
+        m_game = new StartedGame(loadContent: true);
+        if (m_game.Manager.GameState!.Chat.ChatList.Count == 0)
+            m_game.Manager.GameState.Chat.LoadDefault();
         m_clock = new FrameClock();
         m_scheduler = new Scheduler(m_clock);
         m_canvas = new UICanvas(m_clock, new FixedAdvanceFontMetrics());
@@ -70,6 +83,7 @@ public class ChatWindowBenchmarks
         var chat = m_game.Manager.ChatMgr!;
         var data = m_game.Manager.GameDataMgr!.GameData.DsBaseInfoDic;
         m_historyCharacter = 1;
+        if (sheets0(data) == 0) throw new InvalidOperationException("the edition has no sheets of character 1");
         var sheets = data.Keys.Where(d => DialogSheetData.GetCharacterIDFrom(d) == m_historyCharacter && chat.GetDSData(d) != null).Take(40).ToList();
         var state = chat.GetCharacterChatState(m_historyCharacter)!;
         state.CurDSId = 0;
@@ -77,7 +91,6 @@ public class ChatWindowBenchmarks
         {
             int dsid = sheets[i % sheets.Count];
             var ds = chat.GetDSData(dsid)!;
-            state.FinishedDialogList.Add(dsid);
             var path = new List<int>();
             for (int sid = 0; sid >= 0 && path.Count < 30;)
             {
@@ -95,7 +108,12 @@ public class ChatWindowBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_game.Dispose();
+    public void Cleanup()
+    {
+        m_game.Dispose();
+        AssetStore.Reset();
+        Directory.Delete(m_root, recursive: true);
+    }
 
     [Benchmark(Description = "scroll a chat of 500 bubbles: move 47 units, update + draw list")]
     public int ScrollFrame()
@@ -112,11 +130,20 @@ public class ChatWindowBenchmarks
         return Frame();
     }
 
-    [Benchmark(Description = "add a bubble from the warm pool (and give the oldest back)")]
+    /// <summary>Bubbles added per invocation of <see cref="AddBubble"/>; the chat is emptied (rows back to the pool) before them.</summary>
+    public const int BubblesPerInvoke = 100;
+
+    [Benchmark(Description = "add a bubble from the warm pool (per bubble; the chat emptied every 100)", OperationsPerInvoke = BubblesPerInvoke)]
     public int AddBubble()
     {
-        m_window.ReceiveNewChatMsg(m_sentences[m_next++ % m_sentences.Length]);
-        return Frame();
+        m_window.Show(1);
+        int drawn = 0;
+        for (int i = 0; i < BubblesPerInvoke; i++)
+        {
+            m_window.ReceiveNewChatMsg(m_sentences[m_next++ % m_sentences.Length]);
+            drawn += Frame();
+        }
+        return drawn;
     }
 
     [Benchmark(Description = "open a chat with 40 finished sheets of history")]
@@ -125,6 +152,8 @@ public class ChatWindowBenchmarks
         m_history.Show(m_historyCharacter);
         return Frame();
     }
+
+    private static int sheets0(IntDsBaseInfoDictionary data) => data.Keys.Count(d => DialogSheetData.GetCharacterIDFrom(d) == 1);
 
     private int Frame()
     {
