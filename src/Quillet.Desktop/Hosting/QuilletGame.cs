@@ -139,7 +139,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
         m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
         m_sprites = DesktopSpriteSource.ForDevice(GraphicsDevice, m_assets);
-        m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
+        m_art = ArtKit.Build(GraphicsDevice);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
         if (m_options.Scene is null or "title")
