@@ -13,6 +13,12 @@ public sealed partial class GameplayManager
     public const string V1SplashScene = "V1_Splash";
     public const string MonvaleSplashScene = "Monvale_Splash";
 
+    /// <summary>The first edition's main scene, which follows its splash.</summary>
+    public const string V1MainScene = "V1_Main";
+
+    /// <summary>The second edition's main scene, which follows its splash.</summary>
+    public const string MonvaleMainScene = "Monvale_Main";
+
     /// <summary>
     /// Starts the edition the login panel set in <see cref="GameSetting.GameType"/>: loads its content index and
     /// configuration, then resolves the game state from the local save, a legacy save, a fresh default or the
