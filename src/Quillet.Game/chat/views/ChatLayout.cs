@@ -1,13 +1,15 @@
+using Quillet.Game.UI;
+
 namespace Quillet.Game.Chat.Views;
 
 /// <summary>The layout values of the chat tab, in design pixels and seconds.</summary>
 public static class ChatLayout
 {
     /// <summary>The interface face.</summary>
-    public const string Font = "NotoSansSC";
+    public const string Font = UIFonts.Interface;
 
     /// <summary>The bold interface face.</summary>
-    public const string BoldFont = "NotoSansSC-Bold";
+    public const string BoldFont = UIFonts.InterfaceBold;
 
     /// <summary>Bubble text, row titles, buttons.</summary>
     public const float BodySize = 30;

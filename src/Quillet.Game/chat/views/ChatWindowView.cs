@@ -25,6 +25,9 @@ public sealed class ChatWindowView : GameView
     /// <summary>Older sheets load while the list is scrolled less than this far from the top.</summary>
     public const float LoadPreChatDistance = 500;
 
+    /// <summary>How far and how long a new bubble slides in.</summary>
+    public const float SlideDistance = 200, BubbleSlideTime = 0.2f;
+
     /// <summary>Seconds after an offer before the reply table rises by itself.</summary>
     public const float AutoPopUpDelay = 3f;
 
@@ -72,6 +75,8 @@ public sealed class ChatWindowView : GameView
     private readonly UINode m_voideGuidePoint;
     private readonly UINode m_scaneGuidePoint;
     private readonly List<UINode> m_contentRectList = new();
+    private readonly List<Slide> m_slides = new(8);
+    private Motion m_scroll;
     private readonly List<int> m_plyaerDsHelpList = new();
     private readonly int[] m_playerDsByButton = new int[ChatLayout.AnswerCount];
     private float m_replayTableOriginPos_x;
@@ -338,6 +343,10 @@ public sealed class ChatWindowView : GameView
         m_recentUnlockItemId = 0;
         m_recentUnlockTermId = 0;
         m_isDragging = false;
+        foreach (var slide in m_slides)
+            slide.Node.PresentationOffset = Vector2.Zero;
+        m_slides.Clear();
+        m_scroll = default;
         foreach (var piece in m_contentRectList)
             m_pool.Despawn(piece);
         m_contentRectList.Clear();
@@ -433,11 +442,7 @@ public sealed class ChatWindowView : GameView
         if (sentence == null) return;
         var bubble = AddBubble(sentence, atBottom: true);
         if (bubble != null)
-        {
-            float from = bubble.Side == 1 ? 200 : -200;
-            bubble.Root.PresentationOffset = new Vector2(from, 0);
-            bubble.Root.OffsetXTo(0, 0.2f);
-        }
+            SlideIn(bubble.Root, bubble.Side == 1 ? SlideDistance : -SlideDistance);
         ScrollToBottom(ChatLayout.TablePopoutTime);
         if (WindowState == ChatWindowState.Reply)
             m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
@@ -504,14 +509,61 @@ public sealed class ChatWindowView : GameView
         float target = MathF.Max(0, m_contentHeight - m_chatScrollRect.Size.Y);
         m_content.KillTweens();
         m_chatScrollRect.StopMovement();
+        m_scroll = default;
         if (duration <= 0)
             m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = target };
         else
-            m_chatScrollRect.ScrollOffsetTo(new Vector2(0, target), duration);
+            m_scroll = new Motion(m_content.AnchoredPosition.Y, target, duration);
+    }
+
+    // The slide of a new bubble and the scroll to the bottom run in the window's frame step rather than as tweens:
+    // a sentence delivered allocates nothing once its pooled row exists.
+    private void SlideIn(UINode piece, float from)
+    {
+        piece.PresentationOffset = new Vector2(from, 0);
+        for (int i = 0; i < m_slides.Count; i++)
+            if (ReferenceEquals(m_slides[i].Node, piece)) { m_slides.RemoveAt(i); break; }
+        m_slides.Add(new Slide(piece, new Motion(from, 0, BubbleSlideTime)));
+    }
+
+    private void StepMotions(float deltaTime)
+    {
+        for (int i = m_slides.Count - 1; i >= 0; i--)
+        {
+            var slide = m_slides[i];
+            slide.Motion.Elapsed += deltaTime;
+            slide.Node.PresentationOffset = new Vector2(slide.Motion.Value, 0);
+            if (slide.Motion.Done) m_slides.RemoveAt(i);
+            else m_slides[i] = slide;
+        }
+        if (m_scroll.Duration > 0)
+        {
+            // The player's own drag wins over the scroll to the bottom.
+            if (m_isDragging) { m_scroll = default; return; }
+            m_scroll.Elapsed += deltaTime;
+            m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = m_scroll.Value };
+            if (m_scroll.Done) m_scroll = default;
+        }
+    }
+
+    /// <summary>A value eased out from one number to another over a duration.</summary>
+    private struct Motion(float from, float to, float duration)
+    {
+        public readonly float From = from, To = to, Duration = duration;
+        public float Elapsed;
+        public readonly bool Done => Elapsed >= Duration;
+        public readonly float Value => Done ? To : From + (To - From) * Easing.Evaluate(Ease.OutQuad, Elapsed / Duration);
+    }
+
+    private struct Slide(UINode node, Motion motion)
+    {
+        public readonly UINode Node = node;
+        public Motion Motion = motion;
     }
 
     private void Step(float deltaTime)
     {
+        StepMotions(deltaTime);
         if (!IsShown) return;
         m_checkLoadPreChatTimer += deltaTime;
         if (m_checkLoadPreChatTimer > CHECK_LOAD_PRE_CHAT_INTERVAL && !m_isDragging)
