@@ -34,18 +34,32 @@ public sealed class DeviceController
     /// <summary>The last differences read, in g.</summary>
     public (float X, float Y) LastRise => (m_dX, m_dY);
 
-    /// <summary>One frame: the back key, then the shake detector while a shake sheet waits.</summary>
+    /// <summary>
+    /// One frame: the back key (unless the host routes it itself, <see cref="HandlesBackKey"/>), then the shake
+    /// detector while a shake sheet waits.
+    /// </summary>
     public void Update()
     {
-        CheckQuit();
+        if (HandlesBackKey)
+            CheckQuit();
         if (GameplayManager.Instance?.EventMgr is { IsCanShake: true })
             CheckShakePhone();
     }
 
-    /// <summary>The back key: exits on the contacts list with no article open; otherwise the return action.</summary>
+    /// <summary>Whether <see cref="Update"/> reads the back key; a host that routes the key through its windows first calls <see cref="BackKey"/> itself.</summary>
+    public bool HandlesBackKey { get; set; } = true;
+
+    /// <summary>The back key of this frame, when it was pressed: see <see cref="BackKey"/>.</summary>
     public void CheckQuit()
     {
-        if (!m_input.BackKeyPressedThisFrame || m_isGuideWinShowing()) return;
+        if (m_input.BackKeyPressedThisFrame)
+            BackKey();
+    }
+
+    /// <summary>The back key: exits on the contacts list with no article open; otherwise the return action. Nothing while a guide shows.</summary>
+    public void BackKey()
+    {
+        if (m_isGuideWinShowing()) return;
         var tab = m_chatTab();
         if (tab == null) return;
         if (!tab.IsShowChat() && !m_host.IsStoryOpen)
