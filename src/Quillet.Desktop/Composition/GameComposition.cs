@@ -191,6 +191,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         if (PreselectedEdition is { } edition && !m_editionChosen && Login.State == LoginState.Accepted)
             ChooseEdition(edition);
         Kernel?.Update();
+        // The synced mark shows the truth: the latest local save written and the latest upload acknowledged.
+        if (Status is { } status && GameplayManager.Instance is { } gameplay && status.Synced != gameplay.IsSaveSynced)
+            Status = status with { Synced = gameplay.IsSaveSynced };
     }
 
     /// <summary>
@@ -306,6 +309,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             {
                 ShowTitleCard(scene);
                 OnMainLoaded();
+                if (m_options.ReviewStoryTab && GameplayManager.Instance?.StoryMgr != null)
+                    StoryTabReview.Build(scene, m_scheduler, m_options.Audio);
             });
         }
     }
@@ -368,7 +373,6 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             }
         }
         string quote = gameplay.GameState?.Player.coverText?.Text ?? "";
-        // The managers start only once the server acknowledged the upload (or the state came from the server).
-        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, Synced: true);
+        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, gameplay.IsSaveSynced);
     }
 }

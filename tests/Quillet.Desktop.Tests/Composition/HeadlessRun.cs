@@ -48,15 +48,19 @@ internal sealed class HeadlessRun : IAsyncDisposable
     /// <summary>The asset root next to the tests (the content build and sound kit write it).</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Starts the server and composes the game; <paramref name="edition"/> preselects an edition.</summary>
-    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null)
+    /// <summary>
+    /// Starts the server and composes the game; <paramref name="edition"/> preselects an edition;
+    /// <paramref name="address"/> replaces the server; <paramref name="route"/> gives the address the game uses
+    /// to reach the started server (a proxy in front of it).
+    /// </summary>
+    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null)
     {
         ProcessReset.All();
         var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
         if (address == null)
         {
             run.m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(run.Folder, "server") });
-            address = Task.FromResult(run.m_server.BaseAddress);
+            address = Task.FromResult(route?.Invoke(run.m_server.BaseAddress) ?? run.m_server.BaseAddress);
         }
         run.Game = GameComposition.Build(new GameCompositionOptions
         {
