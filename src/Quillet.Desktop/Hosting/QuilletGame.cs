@@ -376,8 +376,16 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             case StressPage.SceneName:
                 scenes.Register(scene, s => StressPage.Build(s.Root));
                 break;
+            case "clues" or "clues-table" or "clues-empty":
+                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
+                {
+                    // The edition's portraits: the names come with its content, the faces with the edition.
+                    m_art.PaintPortraits(m_options.Edition);
+                    m_sprites.AddArtKit(m_art);
+                }));
+                break;
             default:
-                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story)");
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty)");
         }
         scenes.LoadScene(scene);
     }
