@@ -13,7 +13,8 @@ internal sealed class StartedGame : IDisposable
 {
     private readonly string m_folder;
 
-    public StartedGame()
+    /// <param name="loadContent">Reads the content index and configuration of the asset store's edition first.</param>
+    public StartedGame(bool loadContent = false)
     {
         m_folder = Path.Combine(Path.GetTempPath(), "quillet-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_folder);
@@ -34,7 +35,10 @@ internal sealed class StartedGame : IDisposable
         });
         Manager = GameplayManager.Instance!;
         Manager.PlayerData = new PlayerData { uid = 1 };
-        Manager.LoadData(0, 0); // a fresh state; the upload acknowledges at once and the managers start
+        if (loadContent)
+            Manager.InitGameState(); // the content index and configuration, then a fresh state as below
+        else
+            Manager.LoadData(0, 0); // a fresh state; the upload acknowledges at once and the managers start
     }
 
     /// <summary>The started manager.</summary>

@@ -1,3 +1,4 @@
+using Quillet.Game.Core;
 using Quillet.Game.UI;
 using BenchmarkDotNet.Attributes;
 using Quillet.Desktop.Art;
@@ -42,13 +43,13 @@ public class DesktopBenchmarks
         pixels += ArtPainter.Glow(256).Pixels.Length + ArtPainter.Underline(256, 14).Pixels.Length;
         pixels += ArtPainter.RedDot(28).Pixels.Length + ArtPainter.Mark(44).Pixels.Length + ArtPainter.Noise(256, 17).Pixels.Length;
         pixels += ArtPainter.CardBackground(600, 360, false).Pixels.Length + ArtPainter.CardBackground(600, 360, true).Pixels.Length;
-        pixels += ArtPainter.Player(ArtPainter.BigHeadSize, false).Pixels.Length + ArtPainter.Player(ArtPainter.BigHeadSize, true).Pixels.Length;
+        pixels += ArtPainter.Player(ArtPainter.BigHeadSize, GameType.V1, false).Pixels.Length + ArtPainter.Player(ArtPainter.BigHeadSize, GameType.V1, true).Pixels.Length;
         for (int i = 0; i < ArtKit.CoverCount; i++)
             pixels += ArtPainter.BookCover(300, 420, i).Pixels.Length;
         foreach (string emoji in ChatPictures.EmojiNames)
             pixels += ArtPainter.Emoji(96, emoji).Pixels.Length;
         for (int id = 1; id <= 10; id++)
-            pixels += ArtPainter.AvatarDisc(ArtPainter.IconSize, id).Pixels.Length + ArtPainter.AvatarDisc(ArtPainter.BigHeadSize, id).Pixels.Length;
+            pixels += PortraitPainter.Paint(ArtPainter.IconSize, PortraitRecipes.V1[id - 1]).Pixels.Length + PortraitPainter.Paint(ArtPainter.BigHeadSize, PortraitRecipes.V1[id - 1]).Pixels.Length;
         return pixels;
     }
 

@@ -1,3 +1,4 @@
+using Quillet.Game.Core;
 using Quillet.Game.UI;
 using System.Drawing;
 using Microsoft.Xna.Framework.Graphics;
@@ -10,8 +11,8 @@ namespace Quillet.Desktop.Art;
 
 /// <summary>
 /// The pictures the game names, generated at start-up: character icons "icon_1"…"icon_10" and large heads
-/// "icon_bigtx_1"…"icon_bigtx_10" (a disc in the character's colour with the initial of the name),
-/// "icon_player" and "icon_player1", "red_dot", "mark", book covers "book_cover_0"…, card backgrounds,
+/// "icon_bigtx_1"…"icon_bigtx_10" (each character's painted portrait, <see cref="PortraitPainter"/>), the
+/// player's "icon_player" and "icon_player1", "red_dot", "mark", book covers "book_cover_0"…, card backgrounds,
 /// "glow", "underline", "paper", nine-slice panels and emoji.
 /// </summary>
 public sealed class ArtKit : IDisposable
@@ -33,11 +34,8 @@ public sealed class ArtKit : IDisposable
     /// <summary>Number of book covers.</summary>
     public static int CoverCount => ArtPalette.Covers.Length;
 
-    /// <summary>
-    /// Paints every picture and uploads it. <paramref name="characterNames"/> is indexed by character id (index 0
-    /// unused); an empty name puts the id on the icon instead of an initial.
-    /// </summary>
-    public static ArtKit Build(GraphicsDevice device, SpriteRenderer renderer, IReadOnlyList<string> characterNames)
+    /// <summary>Paints every picture and uploads it, with the portraits of <paramref name="edition"/>.</summary>
+    public static ArtKit Build(GraphicsDevice device, GameType edition = GameType.V1)
     {
         var kit = new ArtKit(device);
         var jobs = new List<(string Name, Func<PixelCanvas> Paint)>
@@ -52,8 +50,6 @@ public sealed class ArtKit : IDisposable
             ("noise", () => ArtPainter.Noise(256, 17)),
             ("card_bg", () => ArtPainter.CardBackground(600, 360, dark: false)),
             ("card_bg_dark", () => ArtPainter.CardBackground(600, 360, dark: true)),
-            ("icon_player", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: false)),
-            ("icon_player1", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: true)),
             (ShellSpriteNames.TabChat, () => ShellIconPainter.Chat(ShellIconSize)),
             (ShellSpriteNames.TabCollection, () => ShellIconPainter.Collection(ShellIconSize)),
             (ShellSpriteNames.TabStory, () => ShellIconPainter.Story(ShellIconSize)),
@@ -78,7 +74,7 @@ public sealed class ArtKit : IDisposable
         Parallel.For(0, jobs.Count, i => painted[i] = jobs[i].Paint());
         for (int i = 0; i < jobs.Count; i++)
             kit.Add(jobs[i].Name, painted[i]);
-        kit.BakeCharacters(renderer, characterNames);
+        kit.PaintPortraits(edition);
         return kit;
     }
 
@@ -90,21 +86,31 @@ public sealed class ArtKit : IDisposable
     public Texture2D? Find(string name) => m_textures.GetValueOrDefault(name);
 
     /// <summary>
-    /// Re-paints the character icons with new names (after the content supplied them). The old textures are freed:
-    /// add the kit to the sprite source again (<see cref="Rendering.DesktopSpriteSource.AddArtKit"/>).
+    /// Paints the character portraits of <paramref name="edition"/> under "icon_1"…"icon_10" (small) and
+    /// "icon_bigtx_1"…"icon_bigtx_10" (large), and the edition's player icons "icon_player" and "icon_player1". The
+    /// old textures are freed: add the kit to the sprite source again (<see cref="Rendering.DesktopSpriteSource.AddArtKit"/>).
     /// </summary>
-    public void BakeCharacters(SpriteRenderer renderer, IReadOnlyList<string> characterNames)
+    public void PaintPortraits(GameType edition)
     {
-        var discs = new PixelCanvas[20];
-        Parallel.For(0, 20, i => discs[i] = ArtPainter.AvatarDisc(i < 10 ? ArtPainter.IconSize : ArtPainter.BigHeadSize, i % 10 + 1));
-        for (int id = 1; id <= 10; id++)
+        var recipes = PortraitRecipes.For(edition);
+        var jobs = new List<(string Name, Func<PixelCanvas> Paint)>();
+        for (int id = 1; id <= recipes.Count; id++)
         {
-            string name = id < characterNames.Count ? characterNames[id] : string.Empty;
-            string initial = name.Length > 0 ? name[..(char.IsSurrogate(name[0]) && name.Length > 1 ? 2 : 1)] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Replace("icon_" + id, Bake(renderer, discs[id - 1], initial, 0.35f));
-            Replace("icon_bigtx_" + id, Bake(renderer, discs[id + 9], initial, 0.35f));
+            var recipe = recipes[id - 1];
+            jobs.Add(("icon_" + id, () => PortraitPainter.Paint(ArtPainter.IconSize, recipe)));
+            jobs.Add(("icon_bigtx_" + id, () => PortraitPainter.Paint(ArtPainter.BigHeadSize, recipe)));
         }
+        jobs.Add(("icon_player", () => ArtPainter.Player(ArtPainter.BigHeadSize, edition, alternative: false)));
+        jobs.Add(("icon_player1", () => ArtPainter.Player(ArtPainter.BigHeadSize, edition, alternative: true)));
+        var painted = new PixelCanvas[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i].Paint());
+        for (int i = 0; i < jobs.Count; i++)
+            Add(jobs[i].Name, painted[i]);
+        Edition = edition;
     }
+
+    /// <summary>The edition whose portraits the kit holds.</summary>
+    public GameType Edition { get; private set; }
 
     public void Dispose()
     {
@@ -120,23 +126,5 @@ public sealed class ArtKit : IDisposable
         if (m_textures.Remove(name, out var old))
             old.Dispose();
         m_textures[name] = texture;
-    }
-
-    private Texture2D Bake(SpriteRenderer renderer, PixelCanvas disc, string initial, float textScale)
-    {
-        int size = disc.Width;
-        using var discTexture = TextureFactory.Upload(m_device, disc);
-        var target = new RenderTarget2D(m_device, size, size, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        var previous = m_device.GetRenderTargets();
-        m_device.SetRenderTarget(target);
-        m_device.Clear(Color.Transparent);
-        renderer.Begin(size, size, 1f);
-        renderer.DrawImage(discTexture, new RectangleF(0, 0, size, size), null, Color.White);
-        float fontSize = size * textScale;
-        float lineHeight = renderer.Fonts.GetLineHeight(FontLibrary.InterfaceBold, fontSize);
-        renderer.DrawTextCentred(FontLibrary.InterfaceBold, fontSize, initial, size / 2f, (size - lineHeight) / 2f, ArtPalette.Paper);
-        renderer.End();
-        m_device.SetRenderTargets(previous);
-        return target;
     }
 }

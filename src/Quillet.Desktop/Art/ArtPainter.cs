@@ -1,12 +1,14 @@
 using Quillet.Canvas;
+using Quillet.Game.Core;
 using Quillet.Game.UI;
+using Quillet.Platform.UI;
 using Color = Quillet.Canvas.Rgba;
 
 namespace Quillet.Desktop.Art;
 
 /// <summary>
 /// Paints the game's pictures on the CPU, at their sizes for the 750-wide design. Every picture is the same on every
-/// start (fixed grain seeds). Text on pictures (initials) is added by <see cref="ArtKit"/> with the real fonts.
+/// start (fixed grain seeds). Character portraits are painted by <see cref="PortraitPainter"/>.
 /// </summary>
 public static class ArtPainter
 {
@@ -68,22 +70,15 @@ public static class ArtPainter
         return c;
     }
 
-    /// <summary>A character's disc in its colour, with a paper ring; the initial is written on it later.</summary>
-    public static PixelCanvas AvatarDisc(int size, int characterId)
-    {
-        var colour = ArtPalette.Characters[(characterId - 1) % ArtPalette.Characters.Length].ToCanvas();
-        float r = size / 2f;
-        var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper.ToCanvas());
-        c.FillCircle(r, r, r - size * 0.045f, colour);
-        c.RadialGlow(r * 0.7f, r * 0.6f, r * 1.1f, new Color(255, 255, 255, 40), 1.5f, insideOnly: true);
-        return c;
-    }
-
-    /// <summary>The player's head: a paper silhouette of head and shoulders on night blue, or on red for the alternative.</summary>
-    public static PixelCanvas Player(int size, bool alternative)
+    /// <summary>
+    /// The player's head: a paper silhouette of head and shoulders on night blue. The alternative is the first
+    /// edition's clear head (a lamp-lit backdrop) or the second edition's green one (jade).
+    /// </summary>
+    public static PixelCanvas Player(int size, GameType edition, bool alternative)
     {
         float r = size / 2f;
-        var bg = alternative ? ArtPalette.AccentDeep.ToCanvas() : ArtPalette.NightPanel.ToCanvas();
+        var bg = !alternative ? ArtPalette.NightPanel.ToCanvas()
+            : edition == GameType.Monvale ? ArtPalette.ForArt(UIPalette.Monvale.Link).ToCanvas() : ArtPalette.Lamp.ToCanvas();
         var c = new PixelCanvas(size, size).FillCircle(r, r, r, ArtPalette.Paper.ToCanvas()).FillCircle(r, r, r - size * 0.045f, bg);
         var inner = new PixelCanvas(size, size);
         inner.FillCircle(r, size * 0.40f, size * 0.17f, ArtPalette.Paper.ToCanvas());

@@ -142,7 +142,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_renderer = new SpriteRenderer(GraphicsDevice, m_fonts);
         m_audio = MonoGameAudioDevice.Create(m_assets, m_clock);
         m_sprites = DesktopSpriteSource.ForDevice(GraphicsDevice, m_assets);
-        m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
+        m_art = ArtKit.Build(GraphicsDevice);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
         m_scenes = new SceneScreen(m_clock, m_scheduler, m_fonts, m_sprites);
@@ -382,9 +382,10 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 scenes.Register(scene, s => ShellPreviewPage.Build(s, scene, m_options.Edition, m_scheduler, m_dataDir, m_options.Log, m_sprites, m_assets));
                 break;
             case "clues" or "clues-table" or "clues-empty":
-                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, names =>
+                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
                 {
-                    m_art.BakeCharacters(m_renderer, names);
+                    // The edition's portraits: the names come with its content, the faces with the edition.
+                    m_art.PaintPortraits(m_options.Edition);
                     m_sprites.AddArtKit(m_art);
                 }));
                 break;

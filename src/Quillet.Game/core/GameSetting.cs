@@ -194,6 +194,9 @@ public sealed class GameSetting
             GameplayManager.Instance?.PlayerMgr?.RecoverEnergyOffline();
     }
 
+    /// <summary>The player preference store (integer and text values by key).</summary>
+    public PreferenceStore Preferences => m_preferences;
+
     /// <summary>Asks the platform bridge to exit (the main scene's back key).</summary>
     public void ExitGame() => m_bridge?.ExitSDK();
 

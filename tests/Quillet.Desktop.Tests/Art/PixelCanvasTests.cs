@@ -42,8 +42,8 @@ public class PixelCanvasTests
         "underline" => ArtPainter.Underline(256, 14),
         "red_dot" => ArtPainter.RedDot(28),
         "mark" => ArtPainter.Mark(44),
-        "avatar" => ArtPainter.AvatarDisc(112, 3),
-        "player" => ArtPainter.Player(112, alternative: true),
+        "avatar" => PortraitPainter.Paint(112, PortraitRecipes.V1[2]),
+        "player" => ArtPainter.Player(112, Quillet.Game.Core.GameType.Monvale, alternative: true),
         "cover" => ArtPainter.BookCover(150, 210, 2),
         "card" => ArtPainter.CardBackground(300, 180, dark: true),
         "noise" => ArtPainter.Noise(64, 17),
@@ -65,7 +65,7 @@ public class PixelCanvasTests
     public void RoundPicturesStayInsideTheirCircle()
     {
         // A highlight must not leave a visible square around a disc.
-        foreach (var c in new[] { ArtPainter.AvatarDisc(112, 1), ArtPainter.Player(112, false), ArtPainter.RedDot(28) })
+        foreach (var c in new[] { PortraitPainter.Paint(112, PortraitRecipes.V1[0]), PortraitPainter.Paint(112, PortraitRecipes.Monvale[9]), ArtPainter.Player(112, Quillet.Game.Core.GameType.V1, false), ArtPainter.RedDot(28) })
         {
             Assert.Equal(0, c[0, 0].A);
             Assert.Equal(0, c[c.Width - 1, 0].A);

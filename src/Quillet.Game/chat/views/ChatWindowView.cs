@@ -1,0 +1,930 @@
+using System.Numerics;
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+using Quillet.Game.UI;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Logging;
+using Quillet.Platform.Tweens;
+using Quillet.Platform.UI;
+
+namespace Quillet.Game.Chat.Views;
+
+/// <summary>
+/// The conversation with one character: the ongoing sheet and, above it, the finished ones as bubbles; the reply
+/// table of answer buttons rising from the bottom over the dimmed chat; the item cards of an item question; the
+/// player-initiated sheets of the character; the unlock screen. It changes chat state only through
+/// <see cref="ChatStateManager.ReceiveOneChatMsg"/>, <see cref="ChatStateManager.PlayerHasReadAllMsg"/>,
+/// <see cref="ChatStateManager.LoadCurChatContent"/>, <see cref="ChatStateManager.CompleteDs"/> and
+/// <see cref="GameplayManager.TryToStartOneDs"/>.
+/// </summary>
+public sealed class ChatWindowView : GameView
+{
+    /// <summary>Seconds between two checks for older sheets to show.</summary>
+    public const float CHECK_LOAD_PRE_CHAT_INTERVAL = 0.2f;
+
+    /// <summary>Older sheets load while the list is scrolled less than this far from the top.</summary>
+    public const float LoadPreChatDistance = 500;
+
+    /// <summary>How far and how long a new bubble slides in.</summary>
+    public const float SlideDistance = 200, BubbleSlideTime = 0.2f;
+
+    /// <summary>Seconds after an offer before the reply table rises by itself.</summary>
+    public const float AutoPopUpDelay = 3f;
+
+    /// <summary>The pool the bubbles and end marks come from, and their template names.</summary>
+    public const string ContentPoolName = "ChatContent", BubbleTemplate = "ChatBubble", EndTemplate = "ChatEnd";
+
+    /// <summary>The reply bar's prompt, and the item row's title.</summary>
+    public const string ReplyPrompt = "选择回复", ItemRowTitle = "选择要出示的物证";
+
+    /// <summary>The unlock screen's texts.</summary>
+    public const string UnlockItemTitle = "发现新线索", UnlockTermTitle = "发现新词条", UnlockButtonText = "查看";
+
+    private readonly GameType m_edition;
+    private readonly UIPalette m_palette;
+    private readonly IChatTabHost m_host;
+    private readonly ViewPool m_pool;
+    private readonly ScrollArea m_chatScrollRect;
+    private readonly UINode m_content;
+    private readonly Image m_dim;
+    private readonly Image m_replyTableRectTrans;
+    private readonly Image m_bg1;
+    private readonly Image m_bg2;
+    private readonly Button m_replyBtn;
+    private readonly VerticalLayout m_replyBtnsLayout;
+    private readonly RectOffset m_replayLayoutOriginPadding;
+    private readonly ChatReplyAnswer[] m_answerBtnList = new ChatReplyAnswer[ChatLayout.AnswerCount];
+    private readonly Image m_itemOptonPanel;
+    private readonly ScrollArea m_itemOptonScroll;
+    private readonly UINode m_itemOptionContent;
+    private readonly ChatItemOption[] m_itemOptions = new ChatItemOption[ChatLayout.ItemCardCount];
+    private readonly ChatItemOption m_itemOptionAni;
+    private readonly ToggleGroup m_cardGroup = new();
+    private readonly UINode m_msgDotAni;
+    private readonly Image[] m_msgDots = new Image[3];
+    private readonly UINode m_unlockViewGo;
+    private readonly Button m_unlockButton;
+    private readonly Image m_unlockImg;
+    private readonly Label m_unlockTitle;
+    private readonly Label m_unlockName;
+    private readonly ParticleEmitter m_unlcokPartle;
+    private readonly ParticleEmitter m_lockClickPartle;
+    private readonly UINode m_optionsGuidePoint;
+    private readonly UINode m_affinityGuidePoint;
+    private readonly UINode m_unlockGuidePoint;
+    private readonly UINode m_voideGuidePoint;
+    private readonly UINode m_scaneGuidePoint;
+    private readonly List<UINode> m_contentRectList = new();
+    private readonly List<Slide> m_slides = new(8);
+    private Motion m_scroll;
+    private readonly List<int> m_plyaerDsHelpList = new();
+    private readonly int[] m_playerDsByButton = new int[ChatLayout.AnswerCount];
+    private float m_replayTableOriginPos_x;
+    private float m_replayTableOriginPos_y;
+    private float m_replyTableMoveDis;
+    private float m_contentHeight = ChatLayout.ContentSpace;
+    private int m_nextLoadDsIdIndex = -1;
+    private int m_recentUnlockItemId;
+    private int m_recentUnlockTermId;
+    private float m_checkLoadPreChatTimer;
+    private bool m_isDragging;
+    private bool m_playerToCharacter;
+    private TimerHandle m_popUpReplyTable;
+    private TimerHandle m_popDownAfterEnd;
+    private TimerHandle m_dotFrames;
+    private int m_dotFrame;
+    private Vector3 m_scanGuidePosition;
+
+    public ChatWindowView(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatWindow"), scheduler)
+    {
+        m_edition = edition;
+        m_host = host ?? throw new ArgumentNullException(nameof(host));
+        m_palette = EditionPalette.For(edition);
+        random ??= Random.Shared;
+        var root = (Image)Root;
+        root.Stretched().Fill(m_palette.NightTop);
+        root.RaycastTarget = false;
+        root.ClipChildren = true;
+
+        // The conversation.
+        m_chatScrollRect = root.AddChild(new ScrollArea("m_chatScrollRect")).Stretched(bottom: ChatLayout.ReplyBarHeight);
+        m_chatScrollRect.Color = Color.Clear;
+        m_chatScrollRect.Vertical = true;
+        m_chatScrollRect.Horizontal = false;
+        m_chatScrollRect.ClipChildren = true;
+        m_content = m_chatScrollRect.AddChild(new UINode("Content"));
+        m_content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        m_content.Pivot = new Vector2(0.5f, 1);
+        m_content.SizeDelta = new Vector2(0, m_contentHeight);
+        m_chatScrollRect.Content = m_content;
+        m_chatScrollRect.PointerDown += _ => OnScrollRectPointDown();
+        m_chatScrollRect.BeginDrag += _ => OnScrollBeginDrag();
+        m_chatScrollRect.EndDrag += _ => OnScrollEndDrag();
+        m_pool = new ViewPool(ContentPoolName, m_content);
+        m_pool.AddTemplate(BubbleTemplate, () => new ChatBubbleView(scheduler, edition).Root);
+        m_pool.AddTemplate(EndTemplate, () => new ChatEndMark(scheduler, edition).Root);
+
+        m_dim = root.AddChild(new Image("m_dim")).Stretched().Fill(new Color(0, 0, 0, 0.35f));
+        m_dim.RaycastTarget = false;
+        m_dim.SetActive(false);
+
+        // The reply table: its top bar shows while lowered, the answer buttons while raised.
+        float tableHeight = ChatLayout.AnswerCount * ChatLayout.AnswerHeight + (ChatLayout.AnswerCount - 1) * ChatLayout.AnswerGap + 2 * ChatLayout.Margin;
+        tableHeight = MathF.Max(tableHeight, ChatLayout.ReplyBarHeight + 8);
+        m_replyTableRectTrans = root.AddChild(new Image("m_replyTableRectTrans"));
+        m_replyTableRectTrans.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        m_replyTableRectTrans.Pivot = new Vector2(0.5f, 1);
+        m_replyTableRectTrans.SizeDelta = new Vector2(0, tableHeight);
+        m_replyTableRectTrans.AnchoredPosition = new Vector2(0, ChatLayout.ReplyBarHeight);
+        m_replyTableRectTrans.Color = Color.Clear;
+        m_bg1 = m_replyTableRectTrans.AddChild(new Image("m_bg1")).Stretched(bottom: -400).Fill(m_palette.Panel).Rounded(24);
+        m_bg2 = m_replyTableRectTrans.AddChild(new Image("m_bg2")).TopBar(ChatLayout.ReplyBarHeight).Fill(m_palette.Panel);
+        m_bg2.AddChild(new Image("Line")).TopBar(2).Fill(m_palette.Line);
+        m_replyBtn = m_replyTableRectTrans.AddChild(new Button("m_replyBtn")).Anchor(TextAnchor.UpperCenter).Pivoted(0.5f, 1)
+            .At(0, -16).Sized(750 - 2 * ChatLayout.Margin, ChatLayout.ReplyBarHeight - 32).Fill(m_palette.NightBottom).Rounded(44);
+        m_replyBtn.Click += OnReplyButtonClick;
+        var prompt = m_replyBtn.AddChild(new Label("Prompt")).WithText(ReplyPrompt, ChatLayout.BodySize, TextAnchor.MiddleLeft).Stretched(96, 32);
+        prompt.FontName = ChatLayout.Font;
+        prompt.Color = m_palette.MutedOnNight;
+        m_msgDotAni = m_replyBtn.AddChild(new UINode("m_msgDotAni")).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(32, 0).Sized(56, 16);
+        for (int i = 0; i < m_msgDots.Length; i++)
+            m_msgDots[i] = m_msgDotAni.AddChild(new Image("Dot" + i)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(i * 20, 0)
+                .Sized(12, 12).Rounded(6).Fill(m_palette.Lamp);
+        m_msgDotAni.SetActive(false);
+
+        m_replyBtnsLayout = m_replyTableRectTrans.AddChild(new VerticalLayout("m_replyBtnsLayout")).Stretched()
+            .Padded((int)ChatLayout.Margin, (int)ChatLayout.Margin, (int)ChatLayout.ReplyBarHeight, (int)ChatLayout.Margin).Spaced(ChatLayout.AnswerGap);
+        m_replyBtnsLayout.ControlChildCrossSize = true;
+        m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
+        m_replayLayoutOriginPadding = new RectOffset(m_replyBtnsLayout.Padding.Left, m_replyBtnsLayout.Padding.Right, m_replyBtnsLayout.Padding.Top, m_replyBtnsLayout.Padding.Bottom);
+        for (int i = 0; i < m_answerBtnList.Length; i++)
+            m_answerBtnList[i] = BuildAnswer(i);
+
+        // The item cards.
+        m_itemOptonPanel = root.AddChild(new Image("m_itemOptonPanel"));
+        m_itemOptonPanel.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        m_itemOptonPanel.Pivot = new Vector2(0.5f, 0);
+        m_itemOptonPanel.SizeDelta = new Vector2(0, ChatLayout.CardRowHeight);
+        m_itemOptonPanel.Fill(m_palette.Panel).Rounded(24);
+        var rowTitle = m_itemOptonPanel.AddChild(new Label("Title")).WithText(ItemRowTitle, ChatLayout.SecondarySize).TopBar(40, ChatLayout.Margin, ChatLayout.Margin);
+        rowTitle.AnchoredPosition = new Vector2(0, -24);
+        rowTitle.FontName = ChatLayout.Font;
+        rowTitle.Color = m_palette.MutedOnNight;
+        m_itemOptonScroll = m_itemOptonPanel.AddChild(new ScrollArea("m_itemOptonScroll")).Stretched(top: 72, bottom: 16);
+        m_itemOptonScroll.Color = Color.Clear;
+        m_itemOptonScroll.Horizontal = true;
+        m_itemOptonScroll.Vertical = false;
+        m_itemOptonScroll.ClipChildren = true;
+        m_itemOptionContent = m_itemOptonScroll.AddChild(new UINode("Content"));
+        m_itemOptionContent.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        m_itemOptionContent.Pivot = new Vector2(0, 0.5f);
+        m_itemOptonScroll.Content = m_itemOptionContent;
+        for (int i = 0; i < m_itemOptions.Length; i++)
+            m_itemOptions[i] = BuildCard(m_itemOptionContent, "m_itemOptions" + i, random, ChatLayout.Margin + i * (ChatLayout.CardWidth + ChatLayout.CardGap));
+        m_itemOptionAni = BuildCard(root, "m_itemOptionAni", random, 0);
+        m_itemOptionAni.Card.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        m_itemOptionAni.Card.Pivot = new Vector2(0.5f, 0);
+        m_itemOptionAni.Card.AnchoredPosition = new Vector2(0, ChatLayout.ReplyBarHeight + 48);
+        m_itemOptionAni.Card.RaycastTarget = false;
+
+        // The unlock screen.
+        m_unlockViewGo = root.AddChild(new Image("m_unlockViewGo")).Stretched().Fill(new Color(0, 0, 0, 0.6f));
+        var card = m_unlockViewGo.AddChild(new Image("Card")).Anchor(TextAnchor.MiddleCenter).Sized(520, 560).Fill(m_palette.Paper).Rounded(24);
+        m_unlcokPartle = card.AddChild(new ParticleEmitter("m_unlcokPartle")).Anchor(TextAnchor.MiddleCenter).At(0, 90);
+        m_unlcokPartle.StartColor = m_palette.Lamp;
+        m_unlcokPartle.Burst = 24;
+        m_unlcokPartle.Duration = 0.6f;
+        m_unlcokPartle.Speed = 220;
+        m_unlcokPartle.StartSize = 12;
+        m_unlockImg = card.AddChild(new Image("m_unlockImg")).Anchor(TextAnchor.MiddleCenter).At(0, 90).Sized(160, 160).Rounded(80).Fill(m_palette.Accent);
+        m_unlockImg.AddChild(new Image("Ring")).Anchor(TextAnchor.MiddleCenter).Sized(112, 112).Rounded(56).Fill(m_palette.Lamp);
+        m_unlockImg.AddChild(new Label("Glyph")).WithText("证", 56, TextAnchor.MiddleCenter).Stretched().Fill(m_palette.Ink);
+        m_unlockTitle = card.AddChild(new Label("m_unlockTitle")).WithText(UnlockItemTitle, ChatLayout.SecondarySize, TextAnchor.MiddleCenter)
+            .Anchor(TextAnchor.MiddleCenter).At(0, -30).Sized(440, 36).Fill(m_palette.InkSoft);
+        m_unlockName = card.AddChild(new Label("m_unlockName")).WithText("", 36, TextAnchor.MiddleCenter)
+            .Anchor(TextAnchor.MiddleCenter).At(0, -80).Sized(440, 48).Fill(m_palette.Ink);
+        m_unlockName.FontName = ChatLayout.BoldFont;
+        m_unlockName.MaxLines = 1;
+        m_unlockButton = card.AddChild(new Button("m_unlockButton")).Anchor(TextAnchor.LowerCenter).Pivoted(0.5f, 0).At(0, 40).Sized(280, 88)
+            .Fill(m_palette.Accent).Rounded(44);
+        m_unlockButton.AddChild(new Label("Text")).WithText(UnlockButtonText, ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched().Fill(m_palette.TextOnNight).FontName = ChatLayout.BoldFont;
+        m_unlockButton.Click += OnUnlcokButtonClick;
+        m_lockClickPartle = m_unlockButton.AddChild(new ParticleEmitter("m_lockClickPartle")).Anchor(TextAnchor.MiddleCenter);
+        m_lockClickPartle.StartColor = m_palette.Lamp;
+        m_lockClickPartle.EmissionRate = 12;
+        m_lockClickPartle.Speed = 60;
+        m_lockClickPartle.StartSize = 8;
+
+        // Guide anchors.
+        m_optionsGuidePoint = m_itemOptonPanel.AddChild(new UINode("m_optionsGuidePoint")).Anchor(TextAnchor.MiddleLeft).At(ChatLayout.Margin + ChatLayout.CardWidth / 2, -20);
+        m_affinityGuidePoint = m_replyTableRectTrans.AddChild(new UINode("m_affinityGuidePoint")).Anchor(TextAnchor.UpperCenter).At(0, -ChatLayout.Margin - ChatLayout.AnswerHeight / 2);
+        m_unlockGuidePoint = m_unlockButton.AddChild(new UINode("m_unlockGuidePoint")).Anchor(TextAnchor.MiddleCenter);
+        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft).At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + 60, 140);
+        m_scaneGuidePoint = root.AddChild(new UINode("m_scaneGuidePoint")).Anchor(TextAnchor.MiddleCenter).At(0, 200);
+
+        root.AddBehaviour(new FrameStep(this));
+    }
+
+    // ---- what others read ----------------------------------------------------------------------------------
+
+    /// <summary>The UI root's services.</summary>
+    public IChatTabHost Host => m_host;
+
+    /// <summary>The window is showing a character.</summary>
+    public new bool IsShown { get; private set; }
+
+    /// <summary>The character shown; 0 when none.</summary>
+    public int CurCharacterId { get; private set; }
+
+    /// <summary>Where the reply table is.</summary>
+    public ChatWindowState WindowState { get; private set; } = ChatWindowState.Normal;
+
+    /// <summary>The chat list.</summary>
+    public ScrollArea ChatList => m_chatScrollRect;
+
+    /// <summary>The content pieces (bubbles and end marks) in the order they were added.</summary>
+    public IReadOnlyList<UINode> ContentPieces => m_contentRectList;
+
+    /// <summary>The content height.</summary>
+    public float ContentHeight => m_contentHeight;
+
+    /// <summary>The reply button of the lowered bar.</summary>
+    public Button ReplyButton => m_replyBtn;
+
+    /// <summary>The reply table.</summary>
+    public Image ReplyTable => m_replyTableRectTrans;
+
+    /// <summary>The answer buttons, button 0 first.</summary>
+    public IReadOnlyList<ChatReplyAnswer> Answers => m_answerBtnList;
+
+    /// <summary>The item cards, card 0 first.</summary>
+    public IReadOnlyList<ChatItemOption> ItemCards => m_itemOptions;
+
+    /// <summary>The chosen-item animation card.</summary>
+    public ChatItemOption ItemAnimationCard => m_itemOptionAni;
+
+    /// <summary>The row of item cards.</summary>
+    public Image ItemRow => m_itemOptonPanel;
+
+    /// <summary>The item row's scrolled content.</summary>
+    public UINode ItemRowContent => m_itemOptionContent;
+
+    /// <summary>The activity dot.</summary>
+    public UINode ActivityDot => m_msgDotAni;
+
+    /// <summary>The unlock screen.</summary>
+    public UINode UnlockView => m_unlockViewGo;
+
+    /// <summary>The unlock screen's button.</summary>
+    public Button UnlockButton => m_unlockButton;
+
+    /// <summary>The unlock screen's image.</summary>
+    public Image UnlockImage => m_unlockImg;
+
+    /// <summary>The unlock screen's name of the item or term.</summary>
+    public Label UnlockName => m_unlockName;
+
+    /// <summary>Where the first edition's voice guide points.</summary>
+    public UINode VoiceGuidePoint => m_voideGuidePoint;
+
+    /// <summary>Index of the next older sheet to show; −1 when nothing more.</summary>
+    public int NextLoadDsIdIndex => m_nextLoadDsIdIndex;
+
+    /// <summary>True while the answer buttons offer player-initiated sheets.</summary>
+    public bool PlayerToCharacter => m_playerToCharacter;
+
+    // ---- life ------------------------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        Root.SetSize(Root.Parent?.Size ?? Root.Size);
+        m_replayTableOriginPos_x = m_replyTableRectTrans.AnchoredPosition.X;
+        m_replayTableOriginPos_y = m_replyTableRectTrans.AnchoredPosition.Y;
+        m_replyTableMoveDis = m_replyTableRectTrans.SizeDelta.Y - m_replayTableOriginPos_y;
+        foreach (var answer in m_answerBtnList) answer.Init(this);
+        foreach (var option in m_itemOptions)
+        {
+            option.Init(this);
+            option.Hide();
+        }
+        m_itemOptionAni.Init(this);
+        Listen<int>(MSG_DEFINE.MSG_ITEM_UNLOCKED, OnItemUnlocked);
+        Listen<int>(MSG_DEFINE.MSG_TERM_UNLOCKED, OnTermUnlocked);
+        Reset();
+    }
+
+    /// <summary>Opens the window on <paramref name="characterId"/>: the current sheet, one older sheet, the bottom, the player sheets.</summary>
+    public void Show(int characterId)
+    {
+        Reset();
+        IsShown = true;
+        CurCharacterId = characterId;
+        LoadCurChatContent();
+        LoadPreChatContent();
+        ScrollToBottom(0);
+        TryToLoadPlayerDs();
+    }
+
+    /// <summary>Closes the window.</summary>
+    public new void Hide()
+    {
+        Reset();
+        IsShown = false;
+        m_host.StopAffinityEffect();
+    }
+
+    private void Reset()
+    {
+        HideUnlockViewNow();
+        CurCharacterId = 0;
+        m_checkLoadPreChatTimer = 0;
+        WindowState = ChatWindowState.Normal;
+        m_nextLoadDsIdIndex = -1;
+        m_recentUnlockItemId = 0;
+        m_recentUnlockTermId = 0;
+        m_isDragging = false;
+        foreach (var slide in m_slides)
+            slide.Node.PresentationOffset = Vector2.Zero;
+        m_slides.Clear();
+        m_scroll = default;
+        foreach (var piece in m_contentRectList)
+            m_pool.Despawn(piece);
+        m_contentRectList.Clear();
+        m_contentHeight = ChatLayout.ContentSpace;
+        m_content.SizeDelta = new Vector2(0, m_contentHeight);
+        m_content.KillTweens();
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.StopMovement();
+        m_content.AnchoredPosition = Vector2.Zero;
+        m_chatScrollRect.PresentationOffset = Vector2.Zero;
+        ResetReplyTable();
+        // A chat opened on another character never shows the last one's answers, even hidden under the bar.
+        foreach (var answer in m_answerBtnList) answer.Hide();
+        m_itemOptionAni.Hide();
+        SetActivityDot(false);
+        m_playerToCharacter = false;
+        m_popUpReplyTable.Cancel();
+        m_popDownAfterEnd.Cancel();
+    }
+
+    private void ResetReplyTable()
+    {
+        m_replyBtn.SetActive(true);
+        m_replyBtn.Interactable = false;
+        m_replyTableRectTrans.KillTweens();
+        m_replyTableRectTrans.AnchoredPosition = new Vector2(m_replayTableOriginPos_x, m_replayTableOriginPos_y);
+        RestoreAnswerLayout();
+        m_bg1.SetActive(false);
+        m_bg2.SetActive(true);
+        m_dim.SetActive(false);
+        HideItemOptions();
+    }
+
+    private void HideItemOptions()
+    {
+        m_itemOptonPanel.KillTweens();
+        m_itemOptonPanel.AnchoredPosition = new Vector2(0, -m_itemOptonPanel.SizeDelta.Y);
+        m_itemOptonPanel.SetActive(false);
+        m_host.SetSwipeEnabled(true);
+    }
+
+    // ---- the conversation ----------------------------------------------------------------------------------
+
+    private void LoadCurChatContent()
+    {
+        var chat = GameplayManager.Instance?.ChatMgr;
+        if (chat == null) return;
+        chat.LoadCurChatContent(CurCharacterId, out m_nextLoadDsIdIndex, out var sentences, out var dialogData);
+        if (dialogData == null || sentences == null)
+        {
+            ScrollToBottom(0);
+            return;
+        }
+        SetActivityDot(true);
+        SentenceData? last = null;
+        foreach (int sid in sentences)
+        {
+            var sentence = dialogData.GetSentence(sid);
+            if (sentence == null) continue;
+            AddBubble(sentence, atBottom: true);
+            last = sentence;
+        }
+        ScrollToBottom(0);
+        if (last != null && dialogData.GetSencenceChildren(last.sid) is not { Length: > 0 })
+            chat.CompleteDs(dialogData.dsid);
+    }
+
+    /// <summary>Adds the next older finished sheet above the content; nothing when none is left.</summary>
+    public void LoadPreChatContent()
+    {
+        if (m_nextLoadDsIdIndex == -1) return;
+        var chat = GameplayManager.Instance?.ChatMgr;
+        int index = m_nextLoadDsIdIndex;
+        m_nextLoadDsIdIndex--;
+        int dsId = 0;
+        var path = chat?.GetFinishedChatContent(CurCharacterId, index, out dsId);
+        if (chat == null || path == null) return;
+        var data = chat.GetDSData(dsId);
+        if (data == null)
+        {
+            Log.Warning(DebugLogDefine.CHAT, $"Finished sheet {dsId} of character {CurCharacterId} could not be loaded");
+            return;
+        }
+        AddEndMark(atBottom: false);
+        for (int i = path.Count - 1; i >= 0; i--)
+            if (data.GetSentence(path[i]) is { } sentence)
+                AddBubble(sentence, atBottom: false);
+    }
+
+    /// <summary>A delivered sentence: its bubble slides in at the bottom and the list scrolls down.</summary>
+    public void ReceiveNewChatMsg(SentenceData sentence)
+    {
+        if (sentence == null) return;
+        var bubble = AddBubble(sentence, atBottom: true);
+        if (bubble != null)
+            SlideIn(bubble.Root, bubble.Side == 1 ? SlideDistance : -SlideDistance);
+        ScrollToBottom(ChatLayout.TablePopoutTime);
+        if (WindowState == ChatWindowState.Reply)
+            m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
+    }
+
+    /// <summary>A sheet ended: no reply, the end mark, the table lowered a moment later.</summary>
+    public void ReceiveMsgEnd()
+    {
+        m_replyBtn.SetActive(true);
+        m_replyBtn.Interactable = false;
+        HideItemOptions();
+        foreach (var answer in m_answerBtnList) answer.Hide();
+        AddEndMark(atBottom: true);
+        ScrollToBottom(ChatLayout.TablePopoutTime);
+        if (WindowState == ChatWindowState.Reply)
+        {
+            float delay = GameplayManager.Instance?.GameplayConfig?.PopdownReplyTableDelay ?? 1f;
+            m_popDownAfterEnd.Cancel();
+            m_popDownAfterEnd = After(delay, PopdownReplyTable);
+        }
+        SetActivityDot(false);
+    }
+
+    private ChatBubbleView? AddBubble(SentenceData sentence, bool atBottom)
+    {
+        var bubble = m_pool.Spawn<ChatBubbleView>(BubbleTemplate);
+        if (bubble == null) return null;
+        bubble.SetContent(this, sentence, CurCharacterId, atBottom);
+        bubble.Root.AnchoredPosition = bubble.Root.AnchoredPosition with { X = bubble.Side == 0 ? ChatLayout.Margin : -ChatLayout.Margin };
+        AddContent(bubble.Root, atBottom);
+        return bubble;
+    }
+
+    private void AddEndMark(bool atBottom)
+    {
+        var mark = m_pool.Spawn(EndTemplate);
+        if (mark != null) AddContent(mark, atBottom);
+    }
+
+    /// <summary>
+    /// Places a content piece at the bottom, or at the top with every piece below moved down and the content moved up
+    /// by the same amount, so that what the player sees does not move.
+    /// </summary>
+    public void AddContent(UINode piece, bool atBottom)
+    {
+        float before = m_contentHeight;
+        float h = piece.SizeDelta.Y + ChatLayout.ContentSpace;
+        m_contentHeight += h;
+        m_content.SizeDelta = new Vector2(0, m_contentHeight);
+        if (atBottom)
+            piece.AnchoredPosition = piece.AnchoredPosition with { Y = -before };
+        else
+        {
+            piece.AnchoredPosition = piece.AnchoredPosition with { Y = -ChatLayout.ContentSpace };
+            foreach (var other in m_contentRectList)
+                other.AnchoredPosition = other.AnchoredPosition with { Y = other.AnchoredPosition.Y - h };
+            m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = m_content.AnchoredPosition.Y + h };
+        }
+        m_contentRectList.Add(piece);
+    }
+
+    private void ScrollToBottom(float duration)
+    {
+        float target = MathF.Max(0, m_contentHeight - m_chatScrollRect.Size.Y);
+        m_content.KillTweens();
+        m_chatScrollRect.StopMovement();
+        m_scroll = default;
+        if (duration <= 0)
+            m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = target };
+        else
+            m_scroll = new Motion(m_content.AnchoredPosition.Y, target, duration);
+    }
+
+    // The slide of a new bubble and the scroll to the bottom run in the window's frame step rather than as tweens:
+    // a sentence delivered allocates nothing once its pooled row exists.
+    private void SlideIn(UINode piece, float from)
+    {
+        piece.PresentationOffset = new Vector2(from, 0);
+        for (int i = 0; i < m_slides.Count; i++)
+            if (ReferenceEquals(m_slides[i].Node, piece)) { m_slides.RemoveAt(i); break; }
+        m_slides.Add(new Slide(piece, new Motion(from, 0, BubbleSlideTime)));
+    }
+
+    private void StepMotions(float deltaTime)
+    {
+        for (int i = m_slides.Count - 1; i >= 0; i--)
+        {
+            var slide = m_slides[i];
+            slide.Motion.Elapsed += deltaTime;
+            slide.Node.PresentationOffset = new Vector2(slide.Motion.Value, 0);
+            if (slide.Motion.Done) m_slides.RemoveAt(i);
+            else m_slides[i] = slide;
+        }
+        if (m_scroll.Duration > 0)
+        {
+            // The player's own drag wins over the scroll to the bottom.
+            if (m_isDragging) { m_scroll = default; return; }
+            m_scroll.Elapsed += deltaTime;
+            m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = m_scroll.Value };
+            if (m_scroll.Done) m_scroll = default;
+        }
+    }
+
+    /// <summary>A value eased out from one number to another over a duration.</summary>
+    private struct Motion(float from, float to, float duration)
+    {
+        public readonly float From = from, To = to, Duration = duration;
+        public float Elapsed;
+        public readonly bool Done => Elapsed >= Duration;
+        public readonly float Value => Done ? To : From + (To - From) * Easing.Evaluate(Ease.OutQuad, Elapsed / Duration);
+    }
+
+    private struct Slide(UINode node, Motion motion)
+    {
+        public readonly UINode Node = node;
+        public Motion Motion = motion;
+    }
+
+    private void Step(float deltaTime)
+    {
+        StepMotions(deltaTime);
+        if (!IsShown) return;
+        m_checkLoadPreChatTimer += deltaTime;
+        if (m_checkLoadPreChatTimer > CHECK_LOAD_PRE_CHAT_INTERVAL && !m_isDragging)
+        {
+            m_checkLoadPreChatTimer = 0;
+            if (m_content.AnchoredPosition.Y < LoadPreChatDistance)
+                LoadPreChatContent();
+        }
+    }
+
+    // ---- replies -------------------------------------------------------------------------------------------
+
+    /// <summary>Replies are due: the answer buttons fill a moment later and the table rises by itself 3 s later.</summary>
+    public void LoadChatReply(DialogSheetData dsData, IReadOnlyList<int> options)
+    {
+        m_replyBtn.Interactable = true;
+        m_replyBtn.SetActive(WindowState == ChatWindowState.Normal);
+        if (m_playerToCharacter && options.Count > 0 && options[0] == 0) return;
+        if (GameplayManager.Instance?.ChatMgr?.GetCharacterChatState(dsData.GetCharacterId()) is { } state)
+            state.CanChat = true;
+        if (WindowState == ChatWindowState.Normal)
+            SchedulePopUp();
+        float delay = GameplayManager.Instance?.GameplayConfig?.ShowReplyAnswerDelay ?? 0.5f;
+        int dsid = dsData.dsid;
+        int[] ids = options.ToArray();
+        After(delay, () => FillAnswers(dsid, ids));
+    }
+
+    private void FillAnswers(int dsid, int[] options)
+    {
+        var data = GameplayManager.Instance?.ChatMgr?.GetDSData(dsid);
+        for (int i = 0; i < m_answerBtnList.Length; i++)
+        {
+            var sentence = i < options.Length ? data?.GetSentence(options[i]) : null;
+            if (sentence != null) m_answerBtnList[i].ShowInNormal(dsid, sentence, options[i]);
+            else m_answerBtnList[i].Hide();
+        }
+    }
+
+    private void SchedulePopUp()
+    {
+        m_popUpReplyTable.Cancel();
+        m_popUpReplyTable = After(AutoPopUpDelay, PopUpReplyTable, TimeKind.Real);
+    }
+
+    /// <summary>The reply button: raises the table.</summary>
+    public void OnReplyButtonClick()
+    {
+        if (WindowState == ChatWindowState.Normal) PopUpReplyTable();
+    }
+
+    /// <summary>A press on the chat list lowers a raised table.</summary>
+    public void OnScrollRectPointDown()
+    {
+        if (WindowState == ChatWindowState.Reply) PopdownReplyTable();
+    }
+
+    /// <summary>The player starts dragging the list.</summary>
+    public void OnScrollBeginDrag() => m_isDragging = true;
+
+    /// <summary>The player stops dragging the list.</summary>
+    public void OnScrollEndDrag() => m_isDragging = false;
+
+    private float RaisedListOffset() =>
+        MathF.Max(0, MathF.Min(m_replyTableMoveDis, m_contentHeight - (m_chatScrollRect.Size.Y - m_replyTableMoveDis)));
+
+    private void PopUpReplyTable()
+    {
+        m_popUpReplyTable.Cancel();
+        m_replyTableRectTrans.KillTweens();
+        m_replyTableRectTrans.MoveAnchoredY(m_replyTableRectTrans.SizeDelta.Y, ChatLayout.TablePopoutTime).OnComplete(OnTableRaised);
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
+        ScrollToBottom(ChatLayout.TablePopoutTime);
+        HideItemOptions();
+        m_replyBtn.SetActive(false);
+        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, (int)ChatLayout.Margin, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        m_bg1.SetActive(true);
+        m_bg2.SetActive(false);
+        m_dim.SetActive(true);
+        WindowState = ChatWindowState.Transition;
+    }
+
+    private void OnTableRaised()
+    {
+        if (m_edition == GameType.Monvale && m_answerBtnList.Any(a => a.interactable && a.IsAffinityReply))
+        {
+            m_host.PlayAffinityEffect();
+            After(0.1, () => Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 21, WorldOf(m_affinityGuidePoint)));
+        }
+        WindowState = ChatWindowState.Reply;
+    }
+
+    private void PopdownReplyTable()
+    {
+        m_popDownAfterEnd.Cancel();
+        m_replyTableRectTrans.KillTweens();
+        m_replyTableRectTrans.MoveAnchoredY(m_replayTableOriginPos_y, ChatLayout.TablePopoutTime)
+            .OnComplete(() => WindowState = ChatWindowState.Normal);
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(0, ChatLayout.TablePopoutTime);
+        m_replyBtn.SetActive(true);
+        RestoreAnswerLayout();
+        m_bg1.SetActive(false);
+        m_bg2.SetActive(true);
+        m_dim.SetActive(false);
+        WindowState = ChatWindowState.Transition;
+        HideItemOptions();
+        if (m_edition == GameType.Monvale) m_host.StopAffinityEffect();
+    }
+
+    private void RestoreAnswerLayout()
+    {
+        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, m_replayLayoutOriginPadding.Top, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
+    }
+
+    /// <summary>Sends the player's reply: no answers or cards left, the reply button idle, the chat manager told.</summary>
+    public void PlayerReplyWith(int dsid, int sentenceId, bool isRightAnswer)
+    {
+        foreach (var answer in m_answerBtnList) answer.Hide();
+        HideItemOptions();
+        m_replyBtn.SetActive(true);
+        m_replyBtn.Interactable = false;
+        GameplayManager.Instance?.ChatMgr?.ReceiveOneChatMsg(dsid, sentenceId, isRightAnswer);
+    }
+
+    /// <summary>Opens the row of item cards for an item question.</summary>
+    public void OpenItemOptionsWin(int dsid, int sentenceId, SentenceData sentence)
+    {
+        int shown = 0;
+        foreach (int itemId in sentence.optionalitemids)
+        {
+            if (itemId == 0 || shown >= m_itemOptions.Length) continue;
+            m_itemOptions[shown++].Show(dsid, sentenceId, sentence.answeritemid, itemId);
+        }
+        for (int i = shown; i < m_itemOptions.Length; i++) m_itemOptions[i].Hide();
+        foreach (var option in m_itemOptions) option.Card.Group = m_cardGroup;
+        float width = 2 * ChatLayout.Margin + shown * ChatLayout.CardWidth + Math.Max(0, shown - 1) * ChatLayout.CardGap;
+        m_itemOptionContent.SizeDelta = new Vector2(width, 0);
+        m_itemOptonScroll.StopMovement();
+        m_itemOptionContent.AnchoredPosition = new Vector2(shown >= 4 ? -m_itemOptions[0].Card.SizeDelta.X / 2 : 0, 0);
+        m_itemOptonPanel.SetActive(true);
+        m_itemOptonPanel.KillTweens();
+        m_itemOptonPanel.MoveAnchoredY(0, 0.2f).OnComplete(() =>
+        {
+            if (m_edition == GameType.Monvale)
+                Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 22, WorldOf(m_optionsGuidePoint));
+        });
+        m_host.SetSwipeEnabled(false);
+    }
+
+    /// <summary>The chosen item's card fades out over the chat.</summary>
+    public void ShowSelectItemAni(int itemId, Vector2 pinPosition)
+    {
+        if (m_edition == GameType.Monvale) m_host.StopAffinityEffect();
+        m_itemOptionAni.Show(itemId, pinPosition);
+    }
+
+    // ---- player-initiated sheets ----------------------------------------------------------------------------
+
+    private void TryToLoadPlayerDs()
+    {
+        var manager = GameplayManager.Instance;
+        var chat = manager?.ChatMgr;
+        var events = manager?.EventMgr;
+        if (chat == null || events == null) return;
+        if (chat.GetCharacterChatState(CurCharacterId) is { CurDSId: not CommonDefine.INVALID_DS_ID }) return;
+        if (m_edition == GameType.V1 && manager!.CharacterMgr is { } characters && !characters.IsCharacterAlive(CurCharacterId)
+            && characters.ResurrectionCharacterId != CurCharacterId)
+            return;
+        m_plyaerDsHelpList.Clear();
+        events.GetAvailablePlayerDsList(CurCharacterId, m_plyaerDsHelpList);
+        Array.Clear(m_playerDsByButton);
+        foreach (int dsid in m_plyaerDsHelpList)
+        {
+            if (manager!.GameDataMgr?.GetDsBaseInfo(dsid) is { priority: < 0 }) continue;
+            int button = DialogSheetData.GetDsTypeFrom(dsid) switch
+            {
+                (int)DSType.DS_MAIN => 0,
+                (int)DSType.DS_BRANCH => 1,
+                (int)DSType.DS_CHAT => 2,
+                _ => -1,
+            };
+            if (button >= 0 && button < m_playerDsByButton.Length) m_playerDsByButton[button] = dsid;
+        }
+        bool any = false;
+        for (int i = 0; i < m_answerBtnList.Length; i++)
+        {
+            if (m_playerDsByButton[i] != 0)
+            {
+                m_answerBtnList[i].ShowInPlayerDs(m_playerDsByButton[i]);
+                any |= m_answerBtnList[i].OpState == 2;
+            }
+            else m_answerBtnList[i].Hide();
+        }
+        if (!any) return;
+        m_replyBtn.Interactable = true;
+        m_replyBtn.SetActive(true);
+        SetActivityDot(true);
+        m_playerToCharacter = true;
+        if (WindowState == ChatWindowState.Normal) SchedulePopUp();
+    }
+
+    // ---- the unlock screen ---------------------------------------------------------------------------------
+
+    private void OnItemUnlocked(int itemId)
+    {
+        if (!IsShown || m_unlockViewGo.ActiveSelf) return;
+        m_recentUnlockItemId = itemId;
+        m_recentUnlockTermId = 0;
+        var data = GameplayManager.Instance?.ItemMgr?.GetItemData(itemId);
+        ShowUnlockView(UnlockItemTitle, data?.title ?? "");
+    }
+
+    private void OnTermUnlocked(int termId)
+    {
+        if (!IsShown || m_unlockViewGo.ActiveSelf) return;
+        m_recentUnlockTermId = termId;
+        m_recentUnlockItemId = 0;
+        string name = "";
+        if (GameplayManager.Instance?.ItemMgr is { } items)
+            foreach (var term in items.TermDataList)
+                if (term.termid == termId) { name = term.termtext; break; }
+        ShowUnlockView(UnlockTermTitle, name);
+    }
+
+    private void ShowUnlockView(string title, string name)
+    {
+        m_unlockTitle.Text = title;
+        m_unlockName.Text = name;
+        m_unlockViewGo.SetActive(true);
+        m_unlockButton.Interactable = false;
+        m_unlockImg.KillTweens();
+        m_unlockImg.PresentationAlpha = 0f;
+        m_host.PlaySound("unlock");
+        m_unlcokPartle.Restart();
+        After(1.4, () => m_unlockImg.PresentFadeTo(1f, 0.2f).OnComplete(() =>
+        {
+            m_unlockButton.Interactable = true;
+            m_lockClickPartle.Play();
+        }));
+        m_host.HideReturnButton();
+        if (m_edition == GameType.V1)
+        {
+            m_scanGuidePosition = WorldOf(m_scaneGuidePoint);
+            Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 17, WorldOf(m_unlockGuidePoint),
+                OnUnlcokButtonClick, () => Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 18, m_scanGuidePosition, null!, null!));
+        }
+        else
+            Messenger.Broadcast<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, 16, WorldOf(m_unlockGuidePoint), OnUnlcokButtonClick);
+    }
+
+    /// <summary>The unlock screen's button: opens the article holding the item or term, then closes the screen.</summary>
+    public void OnUnlcokButtonClick()
+    {
+        if (!m_unlockViewGo.ActiveSelf) return;
+        var data = GameplayManager.Instance?.GameDataMgr;
+        if (m_recentUnlockItemId != 0)
+        {
+            if (data != null && data.TryGetChapterIdByUnlockItemId(m_recentUnlockItemId, out int chapter))
+                m_host.ShowStoryArticleWindow(chapter, MainInterfaceType.Chat, m_recentUnlockItemId, true);
+            else
+                Log.Error(DebugLogDefine.STORY, $"Item {m_recentUnlockItemId} is not in story");
+        }
+        else if (m_recentUnlockTermId != 0)
+        {
+            if (data != null && data.TryGetChapterIdByUnlockTermId(m_recentUnlockTermId, out int chapter))
+                m_host.ShowStoryArticleWindow(chapter, MainInterfaceType.Chat, 0, true);
+            else
+                Log.Error(DebugLogDefine.STORY, $"Term {m_recentUnlockTermId} is not in story");
+        }
+        m_host.ShowReturnButton();
+        HideUnlockView();
+    }
+
+    /// <summary>Closes the unlock screen.</summary>
+    public void HideUnlockView() => HideUnlockViewNow();
+
+    private void HideUnlockViewNow()
+    {
+        m_recentUnlockItemId = 0;
+        m_recentUnlockTermId = 0;
+        m_unlcokPartle.Stop(clear: true);
+        m_lockClickPartle.Stop(clear: true);
+        m_unlockViewGo.SetActive(false);
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------------------
+
+    private void SetActivityDot(bool on)
+    {
+        m_msgDotAni.SetActive(on);
+        m_dotFrames.Cancel();
+        if (!on) return;
+        m_dotFrame = 0;
+        m_dotFrames = Every(0.4, StepDots, TimeKind.Real);
+    }
+
+    private void StepDots()
+    {
+        m_dotFrame = (m_dotFrame + 1) % m_msgDots.Length;
+        for (int i = 0; i < m_msgDots.Length; i++)
+            m_msgDots[i].Alpha = i == m_dotFrame ? 1f : 0.35f;
+    }
+
+    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(Vector2.Zero), 0);
+
+    private ChatReplyAnswer BuildAnswer(int index)
+    {
+        var button = m_replyBtnsLayout.AddChild(new Button("m_answerBtn" + index)).Sized(686, ChatLayout.AnswerHeight)
+            .Fill(m_palette.NightBottom).Rounded(20);
+        var bgSel = button.AddChild(new Image("m_bgSel")).Stretched(-4, -4, -4, -4).Fill(m_palette.Link).Rounded(24);
+        bgSel.RaycastTarget = false;
+        var face = button.AddChild(new Image("Face")).Stretched().Fill(m_palette.NightBottom).Rounded(20);
+        face.RaycastTarget = false;
+        var text = button.AddChild(new Label("m_text")).WithText("", ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched(72, 72, 8, 8);
+        text.FontName = ChatLayout.Font;
+        text.Color = m_palette.TextOnNight;
+        text.MaxLines = 2;
+        var pin = button.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.MiddleLeft).At(40, 0).Sized(24, 24).Rounded(12).Fill(m_palette.Accent);
+        pin.AddChild(new Image("Shine")).Anchor(TextAnchor.MiddleCenter).At(-4, 4).Sized(8, 8).Rounded(4).Fill(new Color(1, 1, 1, 0.6f));
+        pin.RaycastTarget = false;
+        button.SetActive(false);
+        return new ChatReplyAnswer(button, text, pin, bgSel, m_edition);
+    }
+
+    private ChatItemOption BuildCard(UINode parent, string name, Random random, float x)
+    {
+        var card = parent.AddChild(new Toggle(name)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(x, 0)
+            .Sized(ChatLayout.CardWidth, ChatLayout.CardHeight).Fill(m_palette.Paper).Rounded(12);
+        var onSprite = card.AddChild(new Image("m_onSprite")).Stretched(-6, -6, -6, -6).Fill(m_palette.Lamp).Rounded(16);
+        onSprite.RaycastTarget = false;
+        onSprite.SetAsFirstSibling();
+        var face = card.AddChild(new Image("Face")).Stretched().Fill(m_palette.Paper).Rounded(12);
+        face.RaycastTarget = false;
+        var pin = card.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.UpperCenter).At(0, -4).Sized(28, 28).Rounded(14).Fill(m_palette.Accent);
+        pin.RaycastTarget = false;
+        var title = card.AddChild(new Label("m_title")).WithText("", ChatLayout.BodySize, TextAnchor.UpperCenter).TopBar(44, 16, 16);
+        title.AnchoredPosition = new Vector2(0, -40);
+        title.FontName = ChatLayout.BoldFont;
+        title.Color = m_palette.Ink;
+        title.MaxLines = 1;
+        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 96, 24);
+        text.FontName = ChatLayout.Font;
+        text.Color = m_palette.InkSoft;
+        text.MaxLines = 5;
+        var send = card.AddChild(new Button("m_sendButton")).Anchor(TextAnchor.LowerCenter).Pivoted(0.5f, 0.5f).At(0, 0).Sized(160, 64)
+            .Fill(m_palette.Accent).Rounded(32);
+        var sendText = send.AddChild(new Label("Text")).WithText(ChatItemOption.SendText, ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched();
+        sendText.FontName = ChatLayout.BoldFont;
+        sendText.Color = m_palette.TextOnNight;
+        var option = new ChatItemOption(card, onSprite, send, pin, text, title, random);
+        card.SetActive(false);
+        return option;
+    }
+
+    /// <summary>Runs the window's per-frame step (history paging).</summary>
+    private sealed class FrameStep(ChatWindowView window) : NodeBehaviour
+    {
+        protected override void Update(float deltaTime, float unscaledDeltaTime) => window.Step(deltaTime);
+    }
+}

@@ -1,0 +1,139 @@
+using Quillet.Game.Chat.Views;
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+
+namespace Quillet.Game.Tests.Chat.Views;
+
+/// <summary>Item cards, player-initiated sheets and history paging of the chat window on the fixture edition.</summary>
+public sealed class ChatReplyTableTests : ChatTabWorld
+{
+    private const int LinChat = 259;
+
+    private void CloseUnlockScreen()
+    {
+        RunUntil(() => Window.UnlockView.ActiveSelf && Window.UnlockButton.Interactable, 10);
+        Tap(Window.UnlockButton);
+    }
+
+    /// <summary>Zhou's item question started in his open chat, played up to the item cards.</summary>
+    private void OpenZhouQuestionCards()
+    {
+        Boot(Morning);
+        OpenChat(Zhou);
+        Assert.True(Manager.TryToStartOneDs(ZhouQuestion));
+        CloseUnlockScreen(); // sentence 0 unlocks an item and a term
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Assert.True(Window.Answers[0].Pin.ActiveSelf);
+        Tap(Window.Answers[0].Button);
+        Run(0.3);
+    }
+
+    [Theory]
+    [InlineData(20003, "没错，就是这枚纽扣！")]
+    [InlineData(20002, "不对，不是这个。")]
+    public void SendingTheAnswerItemTakesTheRightBranchAndAnyOtherTheWrongOne(int itemId, string reply)
+    {
+        OpenZhouQuestionCards();
+        var shown = Window.ItemCards.Where(c => c.Card.ActiveSelf).ToArray();
+        Assert.Equal([20002, 20003], shown.Select(c => c.ItemId));
+        Assert.Equal(["旧钥匙", "铜纽扣"], shown.Select(c => c.Title.Text));
+        Assert.Equal(0, Window.ItemRowContent.AnchoredPosition.X);
+        Assert.All(shown, c => Assert.InRange(c.Pin.AnchoredPosition.X, -20, 20));
+
+        var card = shown.Single(c => c.ItemId == itemId);
+        Assert.False(card.SendButton.ActiveSelf);
+        Tap(card.Card);
+        Assert.True(card.SendButton.ActiveSelf);
+        Tap(card.SendButton);
+
+        // The player's sentence is the question's, whatever the item; the fading card shows the chosen one.
+        Assert.Equal("R:给你看看这个。", Transcript()[^1]);
+        Assert.True(Window.ItemAnimationCard.Card.ActiveSelf);
+        Assert.Equal(card.Title.Text, Window.ItemAnimationCard.Title.Text);
+        Assert.False(Window.ItemRow.ActiveSelf);
+        Run(2.1);
+        Assert.False(Window.ItemAnimationCard.Card.ActiveSelf);
+        RunUntil(() => Transcript()[^1] == "L:" + reply, 5);
+    }
+
+    [Theory]
+    [InlineData(3, 0f)]
+    [InlineData(5, -ChatLayout.CardWidth / 2)]
+    public void FourOrMoreCardsStartHalfACardToTheLeft(int count, float offset)
+    {
+        OpenZhouQuestionCards();
+        var question = new SentenceData { sid = 1, optionalitemids = new[] { 20002, 0, 20003, 10002, 20002, 20003 }[..(count + 1)], answeritemid = 20003 };
+        Window.OpenItemOptionsWin(ZhouQuestion, 1, question);
+        Run(0.3);
+        Assert.Equal(count, Window.ItemCards.Count(c => c.Card.ActiveSelf));
+        Assert.Equal(offset, Window.ItemRowContent.AnchoredPosition.X);
+        Assert.Equal(0, Window.ItemRow.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void TheLaterOfTwoChatSheetsIsOfferedOnButtonTwoAndADeadCharacterOffersNone()
+    {
+        Boot(Morning);
+        // A second chat sheet of Lin beside the fixture's 259.
+        int second = (1 << 16) | LinChat;
+        Manager.GameDataMgr!.GameData.DsBaseInfoDic[second] = new DsBaseInfo { dsid = second, fileName = "lin_chat", triggertype = 2, priority = 2 };
+        State.Event.WaitToTriggerPlayerDsHs.Add(second);
+        var available = new List<int>();
+        Manager.EventMgr!.GetAvailablePlayerDsList(Lin, available);
+        Assert.Equal(2, available.Count);
+
+        OpenChat(Lin);
+        Assert.Equal(available[^1], Window.Answers[2].Dsid);
+        Assert.Equal(2, Window.Answers[2].OpState);
+        Assert.Equal("在吗？", Window.Answers[2].Label.Text);
+        Assert.False(Window.Answers[0].Button.ActiveSelf);
+        Assert.True(Window.PlayerToCharacter);
+        Assert.True(Window.ActivityDot.ActiveSelf);
+        Run(3.1);
+        Assert.Equal(ChatWindowState.Reply, Window.WindowState);
+
+        Host.ReturnAction!();
+        Run(0.5);
+        Manager.CharacterMgr!.SetCharacterDead(Lin);
+        Messenger.Broadcast(MSG_DEFINE.MSG_CHARACTER_ALIVEORDEAD_CHANGE);
+        Assert.True(Contacts.Row(Lin).Head.Grey);
+        OpenChat(Lin);
+        Assert.All(Window.Answers, a => Assert.False(a.Button.ActiveSelf));
+        Assert.False(Window.PlayerToCharacter);
+    }
+
+    [Fact]
+    public void APlayerSheetStartsFromItsButtonAndHistoryPagesInOneSheetAtATime()
+    {
+        Boot(Morning);
+        RunUntil(() => State.Chat.ChatList[0].CurDSId == LinIntro);
+        OpenChat(Lin);
+        CloseUnlockScreen();
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Tap(Window.Answers[1].Button);
+        RunUntil(() => State.Chat.ChatList[0].CurDSId == 0, 20);
+        Host.ReturnAction!();
+        Run(0.5);
+
+        // Lin's chat sheet is offered on button 2 and starts when tapped.
+        OpenChat(Lin);
+        Assert.Equal(LinChat, Window.Answers[2].Dsid);
+        Tap(Window.ReplyButton);
+        Run(0.5);
+        Tap(Window.Answers[2].Button);
+        Assert.Equal("R:在吗？", Transcript()[^1]);
+        RunUntil(() => State.Chat.ChatList[0].CurDSId == 0, 10);
+        Assert.Equal([LinIntro, LinChat], State.Chat.ChatList[0].FinishedDialogList);
+        Host.ReturnAction!();
+        Run(0.5);
+
+        // Opening shows the newest finished sheet; the older one comes on the next check, near the top.
+        Tap(Contacts.Row(Lin).Row);
+        Assert.Equal(["R:在吗？", "L:在，白天我都在。"], Transcript());
+        Assert.Equal(0, Window.NextLoadDsIdIndex);
+        Run(0.3);
+        Assert.Equal(-1, Window.NextLoadDsIdIndex);
+        Assert.Equal(["L:你好，我是林。", "L:你收到那封信了吗？", "R:什么信？", "L:别装了。", "L:VOICE", "R:在吗？", "L:在，白天我都在。"], Transcript());
+        Assert.Equal(9, Window.ContentPieces.Count); // two end marks
+    }
+}
