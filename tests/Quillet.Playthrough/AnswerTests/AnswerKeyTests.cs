@@ -1,0 +1,65 @@
+using Quillet.Playthrough.Answers;
+
+namespace Quillet.Playthrough.AnswerTests;
+
+public class AnswerKeyTests
+{
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void EveryItemQuestionOfTheCaseHasItsAnswerAmongTheCardsShown(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var sheets = AuthoredSheets.Read(edition);
+        Assert.NotEmpty(sheets.CardQuestions);
+        foreach (var (sheet, line, cards) in sheets.CardQuestions)
+        {
+            var failure = Record.Exception(() => key.ChooseCard([line], cards));
+            Assert.True(failure == null, $"{sheet}: {failure?.Message}");
+        }
+        // No answer is kept for a question the case no longer asks.
+        foreach (var answer in key.Cards)
+            Assert.True(sheets.CardQuestions.Any(q => q.Line.Contains(answer.Question, StringComparison.Ordinal)),
+                $"{edition}: no sheet asks \"{answer.Question}\" any more.");
+    }
+
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void EveryKeyedReplyIsOfferedAfterItsLine(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var choices = AuthoredSheets.Read(edition).ReplyChoices;
+        foreach (var answer in key.Replies)
+        {
+            var at = choices.Where(c => c.Line.Contains(answer.Question, StringComparison.Ordinal)).ToList();
+            Assert.True(at.Count > 0, $"{edition}: no choice follows a line holding \"{answer.Question}\".");
+            Assert.All(at, c => Assert.Equal(answer.Reply, key.ChooseReply([c.Line], c.Replies)));
+        }
+    }
+
+    private static readonly AnswerKey Small = new("Small",
+        [new CardAnswer("谁敲的钟", "老葛", "the letter says so")],
+        [new ReplyAnswer("开门吗", "开门吧。", "the door")]);
+
+    [Fact]
+    public void TheQuestionIsReadFromTheLatestLinesAndACardNotShownFails()
+    {
+        Assert.Equal("老葛", Small.ChooseCard(["早。", "那晚是谁敲的钟？"], ["钱四", "老葛"]));
+        // A voice bubble after the question still leaves it among the latest lines.
+        Assert.Equal("老葛", Small.ChooseCard(["那晚是谁敲的钟？", "[语音]"], ["钱四", "老葛"]));
+
+        var missing = Assert.Throws<AnswerKeyException>(() => Small.ChooseCard(["那晚是谁敲的钟？"], ["钱四", "程汐"]));
+        Assert.Contains("not among the cards", missing.Message);
+        // A question asked long before is not the one on the screen now.
+        Assert.Throws<AnswerKeyException>(() => Small.ChooseCard(["那晚是谁敲的钟？", "收到。", "这张呢？"], ["老葛"]));
+    }
+
+    [Fact]
+    public void AReplyTheKeyDoesNotNameIsLeftToTheStrategyAndOneNotShownFails()
+    {
+        Assert.Null(Small.ChooseReply(["你还好吗"], ["好。", "不好。"]));
+        Assert.Equal("开门吧。", Small.ChooseReply(["开门吗？"], ["开门吧。", "走吧。"]));
+        Assert.Throws<AnswerKeyException>(() => Small.ChooseReply(["开门吗？"], ["走吧。"]));
+    }
+}
