@@ -30,7 +30,7 @@ public class ScreenDriverTests
     {
         var screen = new ScreenFixture();
         var start = screen.AddButton(screen.Canvas, "StartButton", "开始", new Vector2(300, 100), Vector2.Zero, m_clicks);
-        var window = screen.AddModal(m_clicks);
+        var (window, _) = screen.AddModal(m_clicks);
 
         var failure = Assert.Throws<ScreenActionException>(() => screen.Driver.Tap("开始"));
         Assert.Contains("covered", failure.Message);

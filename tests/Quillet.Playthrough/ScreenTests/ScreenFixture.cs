@@ -73,8 +73,8 @@ internal sealed class ScreenFixture
         return list;
     }
 
-    /// <summary>A window: a full-screen mask image and a centred panel with one button "确定".</summary>
-    public UINode AddModal(List<string> clicks)
+    /// <summary>A window: a full-screen mask image and a centred panel with one button "确定" (named "OkButton").</summary>
+    public (UINode Window, Button Ok) AddModal(List<string> clicks)
     {
         var window = Canvas.AddChild(new UINode("MessageWindow"));
         window.Stretch();
@@ -82,8 +82,8 @@ internal sealed class ScreenFixture
         mask.Stretch();
         var panel = window.AddChild(new Image("Panel"));
         panel.SizeDelta = new Vector2(560, 360);
-        AddButton(panel, "OkButton", "确定", new Vector2(200, 88), new Vector2(0, -100), clicks);
+        var ok = AddButton(panel, "OkButton", "确定", new Vector2(200, 88), new Vector2(0, -100), clicks);
         Canvas.Update();
-        return window;
+        return (window, ok);
     }
 }
