@@ -85,6 +85,12 @@ internal sealed class ScreenReader
     {
         switch (node)
         {
+            case Label label when label.IsTruncated:
+                // A cut label shows its first lines and the last one as drawn, ending in the ellipsis.
+                m_text.Clear();
+                var lines = label.Lines;
+                for (int i = 0; i < lines.Count - 1; i++) m_text.Append(label.Text, lines[i].Start, lines[i].Length);
+                return m_text.Append(label.LastLineText).ToString();
             case Label label: return label.Text;
             case InputField field: return field.Text;
             case RichLabel rich:

@@ -86,8 +86,11 @@ public class ScreenReaderTests
     }
 
     [Fact]
-    public void RichTextReadsWithoutItsTagsAndMarksAreToldByName()
+    public void TextsReadAsDrawnAndMarksAreToldByName()
     {
+        var cut = m_screen.Canvas.AddChild(new Label("LatestLine") { Text = "十八年前送船夜的事，我都记着。今晚十一点半，北屿钟台上见。", MaxLines = 1 });
+        cut.SizeDelta = new Vector2(300, 40);
+        cut.AnchoredPosition = new Vector2(0, -300);
         var rich = m_screen.Canvas.AddChild(new RichLabel("Body") { Text = "钟声<color=#B8322E>停了</color>三次" });
         rich.SizeDelta = new Vector2(600, 100);
         var dot = m_screen.Canvas.AddChild(new Image("ChatRedDot"));
@@ -98,6 +101,11 @@ public class ScreenReaderTests
 
         var screen = m_screen.Look();
         Assert.Equal("钟声停了三次", screen.Named("Body").Single().Text);
+        // A cut line shows its start and the ellipsis; its tail is not on the screen.
+        string shown = screen.Named("LatestLine").Single().Text!;
+        Assert.StartsWith("十八年前", shown);
+        Assert.EndsWith(Platform.UI.Label.Ellipsis, shown);
+        Assert.False(screen.Shows("钟台上见"));
         Assert.Equal(["ChatRedDot"], screen.Marks.Select(m => m.Name));
     }
 }
