@@ -17,7 +17,7 @@ internal sealed class ScreenFixture
     {
         Canvas = new UICanvas(Clock);
         Driver = new ScreenDriver(() => Canvas, Device, seconds => { Clock.Advance(seconds); OnFrame?.Invoke(); },
-            () => BackKeys++, windowWidth, windowHeight);
+            () => { BackKeys++; OnBackKey?.Invoke(); }, windowWidth, windowHeight);
         Canvas.Update();
     }
 
@@ -26,6 +26,9 @@ internal sealed class ScreenFixture
     public UICanvas Canvas { get; }
     public ScreenDriver Driver { get; }
     public int BackKeys { get; private set; }
+
+    /// <summary>Handles the back key as the game would (after <see cref="BackKeys"/> counts it).</summary>
+    public Action? OnBackKey { get; set; }
 
     /// <summary>Runs in every frame before the input is handled (the game's part of the frame).</summary>
     public Action? OnFrame { get; set; }

@@ -45,6 +45,38 @@ public class ScreenReaderTests
         Assert.True(start.Order < screen.Named("Mask").Single().Order);
     }
 
+    [Fact]
+    public void AWindowOnTheStackCoversTheScreenUntilTheBackKeyClosesIt()
+    {
+        m_screen.AddButton(m_screen.Canvas, "StartButton", "开始", new Vector2(300, 100), Vector2.Zero, m_clicks);
+        var layer = m_screen.Canvas.AddChild(new UINode("WindowLayer"));
+        layer.Stretch();
+        var windows = new WindowStack(layer);
+        m_screen.OnBackKey = () => windows.HandleBackKey();
+
+        windows.Push(new NoticeWindow("雾大，渡轮停航。"));
+        m_screen.Driver.Wait(WindowStack.DefaultDuration + 0.1);
+        var shown = m_screen.Look();
+        Assert.True(shown.Shows("雾大，渡轮停航。"));
+        Assert.True(shown.WithText("开始").Single().IsCovered);
+        Assert.Null(shown.FindTappable("开始"));
+        Assert.NotNull(shown.FindTappable("知道了"));
+
+        m_screen.Driver.Back();
+        m_screen.Driver.Wait(WindowStack.DefaultDuration + 0.1);
+        var after = m_screen.Look();
+        Assert.False(after.Shows("雾大，渡轮停航。"));
+        m_screen.Driver.Tap("开始");
+        Assert.Equal(["StartButton"], m_clicks);
+
+        // The window's own button closes it as well.
+        windows.Push(new NoticeWindow("渡轮明早八点开。"));
+        m_screen.Driver.Wait(WindowStack.DefaultDuration + 0.1);
+        m_screen.Driver.Tap("知道了");
+        m_screen.Driver.Wait(WindowStack.DefaultDuration + 0.1);
+        Assert.NotNull(m_screen.Look().FindTappable("开始"));
+    }
+
     [Theory]
     [InlineData("inactive")]
     [InlineData("faded")]
