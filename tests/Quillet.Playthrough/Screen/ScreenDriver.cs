@@ -27,6 +27,12 @@ internal sealed class ScreenDriver
     /// <summary>Frames a drag takes from press to release (besides the press and the release).</summary>
     public const int DragSteps = 8;
 
+    /// <summary>
+    /// The beat a player's hand takes after a tap before the next action. Without it, taps from side to side in
+    /// consecutive frames would read as the desktop's mouse shake (four reversals within 0.8 s).
+    /// </summary>
+    public const double TapPauseSeconds = 0.3;
+
     /// <summary>Longest time a scroll area is left to settle after a drag before its rows are read.</summary>
     public const double SettleSeconds = 3;
 
@@ -120,11 +126,12 @@ internal sealed class ScreenDriver
         Frame();
     }
 
-    /// <summary>A press and a release at a screen point.</summary>
+    /// <summary>A press and a release at a screen point, then the hand's beat (<see cref="TapPauseSeconds"/>).</summary>
     public void TapAt(Vector2 screen)
     {
         Press(screen);
         Release(screen);
+        Wait(TapPauseSeconds);
     }
 
     /// <summary>A press at <paramref name="from"/>, moves in <see cref="DragSteps"/> frames to <paramref name="to"/>, a release there.</summary>

@@ -26,6 +26,22 @@ public class ScreenDriverTests
     }
 
     [Fact]
+    public void TapsInQuickSuccessionFromSideToSideAreNotAMouseShake()
+    {
+        var screen = new ScreenFixture();
+        screen.AddButton(screen.Canvas, "Left", "左", new Vector2(120, 88), new Vector2(-250, 0), m_clicks);
+        screen.AddButton(screen.Canvas, "Right", "右", new Vector2(120, 88), new Vector2(250, 0), m_clicks);
+        var readings = new List<Vector3>();
+        screen.OnFrame = () => readings.Add(screen.Device.Acceleration);
+
+        for (int i = 0; i < 8; i++) screen.Driver.Tap(i % 2 == 0 ? "左" : "右");
+        screen.Driver.Wait(0.1);
+
+        Assert.Equal(8, m_clicks.Count);
+        Assert.All(readings, g => Assert.Equal(DeviceInput.Resting, g));
+    }
+
+    [Fact]
     public void TappingWhatAWindowCoversFailsAndReachesNothingUnderIt()
     {
         var screen = new ScreenFixture();
