@@ -34,11 +34,13 @@ public static class Program
             Log.Enabled = true;
         }
 
+        // SIGINT and SIGTERM quit like the window's close button: the frame loop takes the request.
+        using var signals = ExitSignals.Register();
         var server = GameServerConnection.Open(options.Host, dataDir);
         QuilletGame? game = null;
         try
         {
-            game = new QuilletGame(options, server, dataDir);
+            game = new QuilletGame(options, server, dataDir) { Signals = signals };
             game.Run();
             return game.ExitCode;
         }

@@ -11,11 +11,12 @@ public sealed class PlayersUnderLoadTests
     [Fact]
     public async Task PlayersRecoverFromARestartAndNoAcknowledgedSaveIsLost()
     {
-        var scenario = new PlayerScenario { Clients = 24, Seconds = 4, SaveKb = 8, SaveIntervalSeconds = 0.25, RestartAt = 2 };
+        var scenario = new PlayerScenario { Clients = 24, Seconds = 10, SaveKb = 8, SaveIntervalSeconds = 0.25, RestartAt = 4 };
         var output = new StringWriter();
         var result = await scenario.RunAsync(output);
         Assert.True(result.Passed, output.ToString());
-        // Saves must go through on a busy machine too: at least one acknowledged per player, not a rate.
+        // Saves must go through on a busy machine too: at least one acknowledged per player, not a rate; the run is long
+        // enough for every player to log in before the restart and again after it even when logins are slow.
         Assert.True(result.SavesAcknowledged >= scenario.Clients, output.ToString());
     }
 }

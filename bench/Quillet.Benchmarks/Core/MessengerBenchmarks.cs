@@ -5,8 +5,9 @@ namespace Quillet.Benchmarks.Core;
 
 /// <summary>
 /// Broadcast cost of the event bus once warm: a one-argument event with the five listeners "MSG_DS_START" has
-/// in the game, a four-argument guide event, a broadcast nested inside a listener, and a broadcast ignored for
-/// its signature. Every case must allocate 0 bytes.
+/// in the game, a four-argument guide event, a broadcast nested inside a listener, a broadcast ignored for
+/// its signature, and a broadcast whose listeners ask twice for an action after it (the progress-event save).
+/// Every case must allocate 0 bytes.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -14,7 +15,9 @@ public class MessengerBenchmarks
 {
     private const string Nested = "MSG_BENCH_NESTED";
     private const string Inner = "MSG_BENCH_INNER";
+    private const string Saving = "MSG_BENCH_SAVING";
     private int m_sum;
+    private Action m_afterBroadcast = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,6 +29,9 @@ public class MessengerBenchmarks
         Messenger.AddListener<int>(Inner, OnInt);
         Messenger.AddListener<int>(Nested, OnNested);
         Messenger.AddListener<int>(Nested, OnInt);
+        m_afterBroadcast = () => m_sum++;
+        Messenger.AddListener<int>(Saving, OnSaving);
+        Messenger.AddListener<int>(Saving, OnSaving);
     }
 
     [GlobalCleanup]
@@ -59,7 +65,16 @@ public class MessengerBenchmarks
         return m_sum;
     }
 
+    [Benchmark]
+    public int BroadcastWithAnActionAfterIt()
+    {
+        Messenger.Broadcast(Saving, 1);
+        return m_sum;
+    }
+
     private void OnInt(int value) => m_sum += value;
+
+    private void OnSaving(int value) => Messenger.AfterBroadcast(m_afterBroadcast);
 
     private void OnNested(int value) => Messenger.Broadcast(Inner, value);
 

@@ -27,11 +27,13 @@ internal sealed class NoServices : IGameServer, IPlatformBridge, ICommonWindows,
     public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction) { }
     public void LoadScene(string sceneName) { }
     public void Quit() { }
-    public (bool ok, GameState? state) ReadCurrentSave(string path) => (false, null);
+    public SaveRead ReadCurrentSave(string path) => (false, null);
     public (bool ok, GameState? state) ReadLegacySave(string path) => (false, null);
     public (bool ok, GameState? state) ReadServerCopy(string data) => (false, null);
     public void SavePlyaerData(GameState state, string path) { }
     public void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved) => server.SaveData("", gameType, onSaved);
+    public string? LocalSaveFailure => null;
+
     public void DeleteOldSaveFile(string path) { }
     public void LoadDefault(AllCharacterState character) { }
     public void LoadDefault(ChatState chat) { }

@@ -17,7 +17,7 @@ namespace Quillet.Desktop.Art;
 public sealed class ArtKit : IDisposable
 {
     /// <summary>Texture pixels of the corner of the nine-slice panels.</summary>
-    public const int PanelBorder = 32;
+    public const int PanelBorder = Quillet.Game.UI.ArtNames.PanelBorder;
 
     private readonly Dictionary<string, Texture2D> m_textures = new(StringComparer.Ordinal);
     private readonly GraphicsDevice m_device;

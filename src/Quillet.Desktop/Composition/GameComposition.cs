@@ -1,22 +1,26 @@
 using Quillet.Game.Chat;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
+using Quillet.Platform.Scenes;
 using Quillet.Platform.Storage;
+using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Composition;
 
 /// <summary>
 /// The game of one desktop run, put together in one place: the settings object, the platform bridge over the
 /// desktop host (channel 0, the device-id account), the server client, the asset root, the sound kit's effects,
-/// the notification manager, the login flow and, once an edition's splash scene is asked for, the kernel that
-/// drives the managers every frame. The title card drives it with taps and draws its <see cref="Phase"/>,
-/// <see cref="Overlay"/> and <see cref="Status"/>. <see cref="Shutdown"/> is the exit path: the last save, its
+/// the notification manager, the login flow, the common windows and the scenes: "Login" (the title card) first,
+/// then the edition's splash and main scenes, where the kernel starts that drives the managers every frame. Until
+/// those scenes have their own screens the title card's edition view stands in for both. The title card follows
+/// and drives the run (<see cref="ITitleCardFlow"/>). <see cref="Shutdown"/> is the exit path: the last save, its
 /// flush to disk, and the end of the login panel, kernel and notification manager. One per process, main loop only.
 /// </summary>
-public sealed class GameComposition : IDisposable
+public sealed class GameComposition : IDisposable, ITitleCardFlow
 {
     /// <summary>Log category of the composition.</summary>
     public const string LogTag = "GAME";
@@ -31,7 +35,6 @@ public sealed class GameComposition : IDisposable
     private bool m_loginStarted;
     private bool m_serverFailureShown;
     private bool m_editionChosen;
-    private string? m_pendingScene;
     private bool m_shutDown;
 
     private GameComposition(GameCompositionOptions options)
@@ -45,14 +48,17 @@ public sealed class GameComposition : IDisposable
         Directory.CreateDirectory(options.DataFolder);
         m_preferences = PreferenceStore.OpenIn(options.DataFolder);
         m_application = new DesktopApplication(options.Quit);
-        Overlay = new MessageOverlay(m_scheduler, m_application.Quit);
+        var templates = new ViewTemplateRegistry();
+        CommonWindow.RegisterTemplates(templates);
+        Windows = new CommonWindowMgr(m_scheduler, m_application.Quit, templates, () => Setting?.TemplateFolderName ?? GameSetting.TemplateFolderNameV1);
+        Scenes = new SceneRequests(options.Scenes);
         var host = new DesktopPlatformHost(m_scheduler, options.Browser ?? new SystemBrowser());
         Bridge = AndroidController.Create(new AndroidControllerOptions
         {
             Locator = host,
             Preferences = m_preferences,
             Application = m_application,
-            Windows = () => Overlay,
+            Windows = () => Windows,
         });
         Setting = GameSetting.Create(new GameSettingOptions
         {
@@ -70,17 +76,16 @@ public sealed class GameComposition : IDisposable
             Scheduler = m_scheduler,
             Setting = Setting,
             Transport = options.Transport ?? m_ownTransport,
-            Windows = () => Overlay,
+            Windows = () => Windows,
         });
         Notifications = new NotificationMgr(options.Notifications, options.Lifecycle);
         m_onPause = paused => Setting.OnApplicationPause(paused, Scenes.Requested ?? GameSetting.LoginSceneName);
         options.Lifecycle.PauseChanged += m_onPause;
-        Scenes.SceneRequested += name => m_pendingScene = name;
         Gameplay = new GameplayServices
         {
             Server = Server,
             Bridge = Bridge,
-            Windows = Overlay,
+            Windows = Windows,
             Scenes = Scenes,
             Application = m_application,
             Preferences = m_preferences,
@@ -93,10 +98,12 @@ public sealed class GameComposition : IDisposable
             Setting = Setting,
             Server = Server,
             Bridge = Bridge,
-            Windows = Overlay,
+            Windows = Windows,
             Preferences = m_preferences,
             Gameplay = Gameplay,
         });
+        RegisterScenes(options.Scenes);
+        options.Scenes.LoadScene(GameSetting.LoginSceneName);
     }
 
     /// <summary>Builds the game of this run. Fails fast when one exists in the process already.</summary>
@@ -112,15 +119,18 @@ public sealed class GameComposition : IDisposable
     public NotificationMgr Notifications { get; }
     public LoginPanel Login { get; }
     public GameplayServices Gameplay { get; }
-    public SceneRequests Scenes { get; } = new();
+    public SceneRequests Scenes { get; }
 
-    /// <summary>The common windows, drawn over the title card.</summary>
-    public MessageOverlay Overlay { get; }
+    /// <summary>The common windows of the current scene.</summary>
+    public CommonWindowMgr Windows { get; }
+
+    /// <summary>The title card of the current scene; null before the first scene loaded.</summary>
+    public TitleCardView? TitleCard { get; private set; }
 
     /// <summary>Number of sound effects registered from the sound kit's manifest.</summary>
     public int SoundEffectCount { get; }
 
-    /// <summary>The kernel of the edition being played; null before its splash scene was asked for.</summary>
+    /// <summary>The kernel of the edition being played; null before its main scene loaded.</summary>
     public GameKernal? Kernel { get; private set; }
 
     /// <summary>What the title card shows while an edition plays; null before.</summary>
@@ -153,19 +163,19 @@ public sealed class GameComposition : IDisposable
 
     /// <summary>
     /// True when the run waits on the player or plays (a screenshot may be taken); false while it waits on the
-    /// server, the login or the loading of an edition.
+    /// server, the login or the loading of an edition, and while a window still fades in or out.
     /// </summary>
-    public bool IsSettled => Phase switch
+    public bool IsSettled => !Windows.InTransition && Phase switch
     {
         GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.Playing or GamePhase.ServerFailed => true,
-        GamePhase.LoggingIn => Overlay.Top != null || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
-        _ => Overlay.Top != null,
+        GamePhase.LoggingIn => Windows.Top != null || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
+        _ => Windows.Top != null,
     };
 
     /// <summary>
-    /// One frame, after the scheduler's update: takes the server's address once known, starts the login when
-    /// tapped (or at once with a preselected edition), enters a preselected edition once the login is accepted,
-    /// starts the kernel when the splash scene was asked for, and runs the kernel's frame.
+    /// One frame, after the scheduler's update (which loads the scenes asked for): takes the server's address once
+    /// known, starts the login when tapped (or at once with a preselected edition), enters a preselected edition
+    /// once the login is accepted, and runs the kernel's frame.
     /// </summary>
     public void Update()
     {
@@ -180,12 +190,10 @@ public sealed class GameComposition : IDisposable
         }
         if (PreselectedEdition is { } edition && !m_editionChosen && Login.State == LoginState.Accepted)
             ChooseEdition(edition);
-        if (m_pendingScene is { } scene)
-        {
-            m_pendingScene = null;
-            OnSceneLoaded(scene);
-        }
         Kernel?.Update();
+        // The synced mark shows the truth: the latest local save written and the latest upload acknowledged.
+        if (Status is { } status && GameplayManager.Instance is { } gameplay && status.Synced != gameplay.IsSaveSynced)
+            Status = status with { Synced = gameplay.IsSaveSynced };
     }
 
     /// <summary>
@@ -194,7 +202,7 @@ public sealed class GameComposition : IDisposable
     /// </summary>
     public void Tap()
     {
-        if (m_shutDown || Overlay.Top != null)
+        if (m_shutDown || Windows.Top != null)
             return;
         if (!m_loginStarted)
         {
@@ -223,11 +231,8 @@ public sealed class GameComposition : IDisposable
     /// </summary>
     public void BackKey()
     {
-        if (Overlay.Top != null)
-        {
-            Overlay.Cancel();
+        if (Windows.BackKey())
             return;
-        }
         if (Kernel == null)
             m_application.Quit();
         else
@@ -279,21 +284,59 @@ public sealed class GameComposition : IDisposable
         else if ((address.IsFaulted || address.IsCanceled) && !m_serverFailureShown)
         {
             m_serverFailureShown = true;
-            Overlay.ShowCommonWin(ServerManager.CONNECT_FAILED, null);
+            Windows.ShowCommonWin(ServerManager.CONNECT_FAILED, null);
         }
     }
 
-    private void OnSceneLoaded(string scene)
+    public bool LoginRefused => Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted;
+
+    public string? WaitingText => Windows.WaitingText;
+
+    // The scenes of the run. Each shows the title card and takes the common windows onto its window layer; the
+    // edition's splash ends the login and moves on to the main scene, whose load starts the kernel.
+    private void RegisterScenes(SceneManager scenes)
     {
-        if (scene is not (GameplayManager.V1SplashScene or GameplayManager.MonvaleSplashScene) || Kernel != null)
+        scenes.Register(GameSetting.LoginSceneName, ShowTitleCard);
+        foreach (var (splash, main) in new[] { (GameplayManager.V1SplashScene, GameplayManager.V1MainScene), (GameplayManager.MonvaleSplashScene, GameplayManager.MonvaleMainScene) })
+        {
+            scenes.Register(splash, scene =>
+            {
+                OnSplashLoaded();
+                ShowTitleCard(scene);
+                Scenes.LoadScene(main);
+            });
+            scenes.Register(main, scene =>
+            {
+                ShowTitleCard(scene);
+                OnMainLoaded();
+            });
+        }
+    }
+
+    private void ShowTitleCard(Scene scene)
+    {
+        // The login scene wears the first edition's look; an edition's scenes wear its own.
+        TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, EditionPalette.For(Setting.GameType), m_options.Version, this);
+        Windows.SetWindows(scene.Windows);
+    }
+
+    private void OnSplashLoaded()
+    {
+        if (m_shutDown || Kernel != null)
             return;
         var gameplay = GameplayManager.Instance ?? throw new InvalidOperationException("a splash scene without a gameplay manager");
         InstallHooks(gameplay);
         Login.Destroy(); // the login scene ends with the load of the splash
+        Status = BuildStatus(gameplay);
+    }
+
+    private void OnMainLoaded()
+    {
+        if (m_shutDown || Kernel != null)
+            return;
         Kernel = new GameKernal(new StatusUIRoot(), new DesktopAudioManager(m_options.Audio, () => SoundEffectManifest.RegisterAll(m_options.Audio, m_options.Assets)), Server, m_scheduler);
         Kernel.Start();
-        Status = BuildStatus(gameplay);
-        Log.Info(LogTag, $"{Status.EditionName} plays: {Status.CaseTitle}");
+        Log.Info(LogTag, $"{Status?.EditionName} plays: {Status?.CaseTitle}");
     }
 
     private void InstallHooks(GameplayManager gameplay)
@@ -328,7 +371,6 @@ public sealed class GameComposition : IDisposable
             }
         }
         string quote = gameplay.GameState?.Player.coverText?.Text ?? "";
-        // The managers start only once the server acknowledged the upload (or the state came from the server).
-        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, Synced: true);
+        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, gameplay.IsSaveSynced);
     }
 }

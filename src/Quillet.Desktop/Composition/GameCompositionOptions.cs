@@ -5,6 +5,8 @@ using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Device;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Scenes;
+using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Composition;
 
@@ -34,6 +36,12 @@ public sealed class GameCompositionOptions
 
     /// <summary>Closes the window at the end of the frame (the quit of the game's exit path).</summary>
     public required Action Quit { get; init; }
+
+    /// <summary>The scenes of the window ("Login" first, then the edition's splash and main scenes); the composition registers and loads them.</summary>
+    public required SceneManager Scenes { get; init; }
+
+    /// <summary>The pictures the views load by name.</summary>
+    public required ISpriteSource Sprites { get; init; }
 
     /// <summary>The application's version text.</summary>
     public required string Version { get; init; }

@@ -1,25 +1,27 @@
 using Quillet.Game.Core;
 using Quillet.Platform.Logging;
+using Quillet.Platform.Scenes;
 
 namespace Quillet.Desktop.Composition;
 
 /// <summary>
-/// The scene loader of the desktop run. The splash and main scenes are not built yet: a request is remembered
-/// (the composition starts the kernel when an edition's splash scene is asked for) and logged.
+/// The game's scene loader over the scene manager: a request is logged, remembered and handed to the manager,
+/// which loads the scene on the next frame (an unknown name is logged and refused there).
 /// </summary>
 public sealed class SceneRequests : ISceneLoader
 {
+    private readonly SceneManager m_scenes;
+
+    public SceneRequests(SceneManager scenes) => m_scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
+
     /// <summary>The scene asked for last; null before any request.</summary>
     public string? Requested { get; private set; }
-
-    /// <summary>Raised with the scene's name on each request.</summary>
-    public event Action<string>? SceneRequested;
 
     public void LoadScene(string sceneName)
     {
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
         Requested = sceneName;
         Log.Info(DebugLogDefine.SYSTEM, "scene requested: " + sceneName);
-        SceneRequested?.Invoke(sceneName);
+        m_scenes.LoadScene(sceneName);
     }
 }

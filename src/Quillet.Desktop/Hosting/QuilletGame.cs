@@ -12,6 +12,7 @@ using Quillet.Desktop.Rendering;
 using Quillet.Desktop.Screens;
 using Quillet.Desktop.Text;
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Device;
@@ -56,7 +57,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private ArtKit m_art = null!;
     private StaticNoiseOverlay m_noise = null!;
     private GlitchPass m_glitch = null!;
-    private IScreen m_screen = null!;
+    private SceneScreen m_scenes = null!;
     private RenderTarget2D? m_frame;
     private Letterbox m_letterbox;
     private int m_framesDrawn;
@@ -85,7 +86,6 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_windowInput = new SdlWindowInput(events);
         m_input = new DesktopInput(m_device, m_windowInput, events);
         m_input.FullScreenToggled += ToggleFullScreen;
-        m_input.Tapped += OnTapped;
         // Fire times are the game clock's local times; before the server has told the time, the machine's clock.
         m_notifications = new DesktopNotifications(m_notificationSender,
             () => TimeUtil.ServerTime != 0 ? TimeUtil.GetCurrentDateTime() : DateTime.Now);
@@ -129,6 +129,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     /// <summary>The game of this run (login, edition, kernel); null for the host's own scenes and before the window loaded.</summary>
     public GameComposition? Game => m_game;
 
+    /// <summary>The exit signals of the process; a signal quits as the window's close button does.</summary>
+    public ExitSignals? Signals { get; init; }
+
     /// <summary>The process exit code: 0 unless the screenshot could not be written or a frame failed.</summary>
     public int ExitCode { get; private set; }
 
@@ -142,6 +145,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_art = ArtKit.Build(GraphicsDevice, m_renderer, []);
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
+        m_scenes = new SceneScreen(m_clock, m_scheduler, m_fonts, m_sprites);
         if (m_options.Scene is null or "title")
             m_game = GameComposition.Build(new GameCompositionOptions
             {
@@ -156,16 +160,14 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Version = ApplicationVersion,
                 Edition = m_options.EditionGiven ? m_options.Edition : null,
                 LogEnabled = m_options.Log,
+                Scenes = m_scenes.Scenes,
+                Sprites = m_sprites,
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
-        m_screen = CreateScreen(m_options.Scene);
+        LoadScene(m_options.Scene);
         if (m_options.Scene == "effects")
-        {
-            // The clue-found look, held still for review: strong static and a full glitch.
-            m_noise.Alpha = 0.25f;
-            m_glitch.Intensity = 1f;
-        }
+            m_noise.Alpha = 0.25f; // the clue-found look, held still for review: strong static (and the scene's full glitch)
         UpdateLetterbox();
         Log.Info(DebugLogDefine.SYSTEM, $"window {m_letterbox.WindowWidth}x{m_letterbox.WindowHeight}, scene {m_options.Scene ?? "title"}");
     }
@@ -186,6 +188,11 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         m_stats.BeginFrame();
+        if (Signals?.TakeRequest() is { } signal)
+        {
+            Log.Info(DebugLogDefine.SYSTEM, signal + " received: exiting");
+            Exit();
+        }
         try
         {
             m_clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
@@ -194,14 +201,14 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 m_game?.Update();
             ReplayImeStep();
             m_windowInput.ThrowIfFailed();
-            m_input.Canvas = m_failure == null ? m_screen.Canvas : null;
+            m_input.Canvas = m_failure == null ? m_scenes.Canvas : null;
             var mouse = Mouse.GetState();
             bool mouseInWindow = IsActive && Window.ClientBounds.Width > 0
                 && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Window.ClientBounds.Width && mouse.Y < Window.ClientBounds.Height;
             m_input.Update(mouse, TouchPanel.GetState(), m_letterbox, m_clock.RealTimeSinceStartup, mouseInWindow);
             if (m_failure == null)
-                m_screen.Update(m_clock);
-            // The game's back key runs its exit path; the host's own screens end at once, as the main scene does.
+                m_scenes.Update();
+            // The game's back key runs its exit path; the host's own pages end at once, as the main scene does.
             if (m_device.BackKeyPressedThisFrame)
             {
                 if (m_game != null && m_failure == null)
@@ -264,12 +271,12 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(ArtPalette.NightBottom);
         m_renderer.Begin(frame.Width, frame.Height, m_letterbox.Scale);
         if (m_failure == null)
-            m_screen.Draw(m_renderer);
+            m_scenes.Draw(m_renderer);
         else
             ErrorScreen.Draw(m_renderer, m_failure);
         m_stats.EndSubmission();
         m_renderer.End();
-        if (m_screen.DrawList is { } list && m_failure == null)
+        if (m_scenes.DrawList is { } list && m_failure == null)
             DrawListRenderer.ApplyPasses(list, m_glitch);
         m_noise.Draw(m_composeBatch, m_art.Get("noise"), frame.Width, frame.Height);
 
@@ -344,21 +351,35 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void OnTapped(System.Numerics.Vector2 design)
+    // The game's scenes are the composition's (it registers them and loads "Login"); each review page is a scene
+    // of its own, loaded on the first frame.
+    private void LoadScene(string? scene)
     {
-        if (m_failure == null && m_screen is ITapScreen target)
-            target.Tap(new Vector2(design.X, design.Y));
+        if (scene is null or "title")
+            return;
+        var scenes = m_scenes.Scenes;
+        string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        switch (scene)
+        {
+            case "effects":
+                // The title card alone under the clue-found look: the game's glitch pass at full strength.
+                m_scenes.Canvas.AddScreenPass(new GlitchEffect { Enabled = true, intensity = 1f });
+                scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, Quillet.Platform.UI.UIPalette.V1, "effects", null));
+                break;
+            case ChatPicturePage.SceneName:
+                scenes.Register(scene, s => ChatPicturePage.Build(s.Root, m_sprites, contentRoot));
+                break;
+            case GalleryPage.SceneName:
+                scenes.Register(scene, s => GalleryPage.Build(s.Root, m_sprites));
+                break;
+            case StressPage.SceneName:
+                scenes.Register(scene, s => StressPage.Build(s.Root));
+                break;
+            default:
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)");
+        }
+        scenes.LoadScene(scene);
     }
-
-    private IScreen CreateScreen(string? scene) => scene switch
-    {
-        null or "title" => new TitleScreen(m_art, ApplicationVersion, m_game),
-        "gallery" => new GalleryScreen(m_art, m_clock, m_fonts),
-        "pictures" => new ChatPictureScreen(m_sprites, Path.Combine(AppContext.BaseDirectory, "content")),
-        "stress" => new StressScreen(m_clock, m_fonts),
-        "effects" => new TitleScreen(m_art, "effects"),
-        _ => throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)"),
-    };
 
     private void Fail(Exception e)
     {

@@ -17,8 +17,8 @@ namespace Quillet.Desktop.Rendering;
 /// </summary>
 public sealed class DrawListRenderer
 {
-    /// <summary>Name of the glitch screen pass.</summary>
-    public const string GlitchPassName = "GlitchEffect";
+    /// <summary>Name of the glitch screen pass: the game's clue-found glitch.</summary>
+    public const string GlitchPassName = Quillet.Game.UI.GlitchEffect.PassName;
 
     private readonly SpriteRenderer m_renderer;
 
@@ -52,8 +52,10 @@ public sealed class DrawListRenderer
     public static void ApplyPasses(DrawList list, GlitchPass glitch)
     {
         glitch.Intensity = 0;
-        foreach (var pass in list.ScreenPasses)
+        var passes = list.ScreenPasses;
+        for (int i = 0; i < passes.Count; i++) // no enumerator: this runs every frame
         {
+            var pass = passes[i];
             if (pass.Name != GlitchPassName) continue;
             var p = pass.Parameters;
             glitch.Intensity = p.GetFloat("_Intensity") ?? 0;

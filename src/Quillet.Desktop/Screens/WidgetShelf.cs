@@ -6,7 +6,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Desktop.Screens;
 
 /// <summary>
-/// Builds one of every widget of the node toolkit, with Chinese text, on a canvas: button, toggle, input field,
+/// Builds one of every widget of the node toolkit, with Chinese text, on a page: button, toggle, input field,
 /// filled bar, picture (normal and grey), fade group and a clipped scroll list.
 /// Positions are design pixels from the top-left.
 /// </summary>
@@ -21,24 +21,24 @@ public static class WidgetShelf
     /// <summary>The nodes a caller may want to reach.</summary>
     public sealed record Shelf(Button Button, Toggle Toggle, InputField Input, ScrollArea List, Image Bar);
 
-    /// <summary>Adds the widgets to <paramref name="canvas"/> in the band starting at <paramref name="top"/>.</summary>
-    public static Shelf Build(UICanvas canvas, float top, Func<string, Sprite?> sprites)
+    /// <summary>Adds the widgets to <paramref name="root"/> (the page) in the band starting at <paramref name="top"/>.</summary>
+    public static Shelf Build(UINode root, float top, Func<string, Sprite?> sprites)
     {
-        var button = Place(canvas, new Button("Button") { Color = s_accent, CornerRadius = 30 }, 30, top, 220, 60);
+        var button = Place(root, new Button("Button") { Color = s_accent, CornerRadius = 30 }, 30, top, 220, 60);
         AddLabel(button, "开始调查", FontLibrary.InterfaceBold, 18, s_paper, TextAnchor.MiddleCenter).Stretch();
 
-        var toggle = Place(canvas, new Toggle("Toggle") { Color = s_panel, CornerRadius = 30, IsOn = true }, 270, top, 200, 60);
+        var toggle = Place(root, new Toggle("Toggle") { Color = s_panel, CornerRadius = 30, IsOn = true }, 270, top, 200, 60);
         var knob = toggle.AddChild(new Image("Checkmark") { Color = s_accent, CornerRadius = 22 });
         Place(toggle, knob, 8, 8, 44, 44);
         toggle.Checkmark = knob;
         var toggleLabel = AddLabel(toggle, "音效 开", FontLibrary.Interface, 17, s_paper, TextAnchor.MiddleLeft);
         Place(toggle, toggleLabel, 66, 0, 130, 60);
 
-        var bar = Place(canvas, new Image("EnergyBack") { Color = s_panel, CornerRadius = 12 }, 490, top + 18, 230, 24);
+        var bar = Place(root, new Image("EnergyBack") { Color = s_panel, CornerRadius = 12 }, 490, top + 18, 230, 24);
         var fill = bar.AddChild(new Image("EnergyFill") { Color = new Color(0.953f, 0.788f, 0.478f), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0.62f });
         fill.Stretch();
 
-        var input = Place(canvas, new InputField("Input") { Color = s_paper, CornerRadius = 10 }, 30, top + 80, 440, 56);
+        var input = Place(root, new InputField("Input") { Color = s_paper, CornerRadius = 10 }, 30, top + 80, 440, 56);
         input.TextLabel.FontName = FontLibrary.Reading;
         input.TextLabel.FontSize = 22;
         input.TextLabel.Color = s_ink;
@@ -47,13 +47,13 @@ public static class WidgetShelf
         input.Placeholder.Text = "输入你的推理……";
 
         var icon = sprites("icon_4");
-        var picture = Place(canvas, new Image("Head") { Sprite = icon }, 490, top + 74, 68, 68);
-        var grey = Place(canvas, new Image("HeadGrey") { Sprite = icon, Grey = true }, 570, top + 74, 68, 68);
-        var faded = Place(canvas, new Image("HeadFaded") { Sprite = icon }, 650, top + 74, 68, 68);
+        var picture = Place(root, new Image("Head") { Sprite = icon }, 490, top + 74, 68, 68);
+        var grey = Place(root, new Image("HeadGrey") { Sprite = icon, Grey = true }, 570, top + 74, 68, 68);
+        var faded = Place(root, new Image("HeadFaded") { Sprite = icon }, 650, top + 74, 68, 68);
         faded.AddFadeGroup().Alpha = 0.4f;
         _ = picture; _ = grey;
 
-        var list = Place(canvas, new ScrollArea("List") { Color = s_panel, CornerRadius = 14 }, 30, top + 150, 690, 92);
+        var list = Place(root, new ScrollArea("List") { Color = s_panel, CornerRadius = 14 }, 30, top + 150, 690, 92);
         var viewport = list.AddChild(new UINode("Viewport") { ClipChildren = true });
         viewport.Stretch(12, 12, 8, 8);
         var content = viewport.AddChild(new VerticalLayout("Content") { Spacing = 4, FitContent = true, ControlChildCrossSize = true });

@@ -11,13 +11,13 @@ namespace Quillet.Desktop.Text;
 public sealed class FontLibrary : Quillet.Platform.UI.IFontMetrics, IDisposable
 {
     /// <summary>The interface font.</summary>
-    public const string Interface = "NotoSansSC";
+    public const string Interface = Quillet.Game.UI.UIFonts.Interface;
 
     /// <summary>The bold interface font (titles, buttons).</summary>
-    public const string InterfaceBold = "NotoSansSC-Bold";
+    public const string InterfaceBold = Quillet.Game.UI.UIFonts.InterfaceBold;
 
     /// <summary>The reading font of articles and chat text.</summary>
-    public const string Reading = "LXGWWenKai";
+    public const string Reading = Quillet.Game.UI.UIFonts.Reading;
 
     private static readonly (string Name, string File, string FallbackFile)[] s_faces =
     [

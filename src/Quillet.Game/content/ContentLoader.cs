@@ -39,8 +39,9 @@ public static class ContentLoader
                 Log.Error(DebugLogDefine.SYSTEM, $"Content asset {path} holds no record");
             return record;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a text that is not valid UTF-16 (a lone surrogate) cannot be JSON at all.
             Log.Error(DebugLogDefine.SYSTEM, $"Content asset {path} is not a valid {typeof(T).Name}: {e.Message}");
             return null;
         }

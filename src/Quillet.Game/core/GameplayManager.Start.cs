@@ -10,8 +10,16 @@ public sealed partial class GameplayManager
 {
     public const string ServerSaveEmptyText = "服务器存档异常！请向客服反馈。";
     public const string ServerSaveUnreadableText = "解析服务器存档异常！请向客服反馈。";
+    public const string UnusableSaveSetAsideText = "本地存档无法读取：{0}\n原存档已保留为 {1}（文件夹 {2}），进度将从服务器存档或新的开始继续。";
+    public const string UnusableSaveKeptInPlaceText = "本地存档无法读取：{0}\n原存档 {1} 无法移走，已原样保留在文件夹 {2}，本机不会覆盖它，本地进度暂时无法保存。";
     public const string V1SplashScene = "V1_Splash";
     public const string MonvaleSplashScene = "Monvale_Splash";
+
+    /// <summary>The first edition's main scene, which follows its splash.</summary>
+    public const string V1MainScene = "V1_Main";
+
+    /// <summary>The second edition's main scene, which follows its splash.</summary>
+    public const string MonvaleMainScene = "Monvale_Main";
 
     /// <summary>
     /// Starts the edition the login panel set in <see cref="GameSetting.GameType"/>: loads its content index and
@@ -90,11 +98,26 @@ public sealed partial class GameplayManager
     /// </summary>
     internal bool LoadGameStateFromSaving(string path, bool isDecompress)
     {
-        var (ok, state) = isDecompress ? m_services.Saves.ReadCurrentSave(path) : m_services.Saves.ReadLegacySave(path);
-        if (!ok || state == null)
+        var read = isDecompress ? m_services.Saves.ReadCurrentSave(path) : m_services.Saves.ReadLegacySave(path);
+        if (read.Problem != SaveReadProblem.None)
+            TellUnusableSave(path, read);
+        if (!read.ok || read.state == null)
             return false;
-        m_gameState = state;
+        m_gameState = read.state;
         return true;
+    }
+
+    // A current save that exists but can't be used is never dropped silently: the player learns why, and where
+    // the file was kept, before the next source takes its place.
+    private void TellUnusableSave(string path, SaveRead read)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
+        string reason = read.Reason ?? Utils.CorruptSaveReason;
+        string text = read.KeptAs != null
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, UnusableSaveSetAsideText, reason, read.KeptAs, folder)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, UnusableSaveKeptInPlaceText, reason, Path.GetFileName(path), folder);
+        Log.Warning(DebugLogDefine.SYSTEM, "local save not used (" + read.Problem + "): " + reason);
+        m_services.Windows.ShowCommonWin(text, null);
     }
 
     /// <summary>

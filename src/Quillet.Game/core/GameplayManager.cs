@@ -19,6 +19,7 @@ public sealed partial class GameplayManager
     public const string DefaultRoleName = "默认角色";
     public const string ZoneId = "1001";
     public const string ZoneName = "国服1";
+    public const string LocalSaveFailedText = "进度无法保存在本机：{0}\n存档文件夹：{1}\n游戏会继续尝试保存。";
 
     private readonly GameplayServices m_services;
     private GameState? m_gameState;
@@ -26,11 +27,17 @@ public sealed partial class GameplayManager
     private readonly float m_intervalTime;
     private bool isInit;
     private bool m_managersStarted;
+    private bool m_saveFailureTold;
+    private int m_uploadsHandedOver;
+    private int m_uploadsAcknowledged;
+
+    private readonly Action m_saveLocalAndServer;
 
     private GameplayManager(GameplayServices services)
     {
         m_services = services;
         m_intervalTime = 3f;
+        m_saveLocalAndServer = SaveLocalAndServer;
     }
 
     /// <summary>The single instance; null until <see cref="Create"/>.</summary>
@@ -58,6 +65,13 @@ public sealed partial class GameplayManager
     public StoryStateManager? StoryMgr { get; private set; }
     public PlayerStateManager? PlayerMgr { get; private set; }
     public GuideDataManager? GuideDataMgr { get; private set; }
+
+    /// <summary>
+    /// True when what is played is kept: the managers run, the latest local save was written and the latest
+    /// upload of the server copy was acknowledged. The title card's synced mark shows this.
+    /// </summary>
+    public bool IsSaveSynced =>
+        m_managersStarted && m_services.Saves.LocalSaveFailure == null && m_uploadsAcknowledged == m_uploadsHandedOver;
 
     /// <summary>The live game state; null until an edition has started.</summary>
     public GameState? GameState => m_gameState;
@@ -111,6 +125,7 @@ public sealed partial class GameplayManager
         }
         PlayerMgr?.Update(deltaTime);
         UpdateSeveData(deltaTime);
+        CheckLocalSave();
     }
 
     /// <summary>Writes the game state as the current local save of this edition and account.</summary>
@@ -132,7 +147,13 @@ public sealed partial class GameplayManager
             Log.Warning(DebugLogDefine.SYSTEM, "no game state to upload");
             return;
         }
-        m_services.Saves.SavePlyaerDataToServer(m_gameState, Setting.GameType, m_services.Server, onSaved);
+        int upload = ++m_uploadsHandedOver;
+        m_services.Saves.SavePlyaerDataToServer(m_gameState, Setting.GameType, m_services.Server, () =>
+        {
+            if (upload > m_uploadsAcknowledged)
+                m_uploadsAcknowledged = upload;
+            onSaved?.Invoke();
+        });
     }
 
     /// <summary>
@@ -209,6 +230,23 @@ public sealed partial class GameplayManager
         }
     }
 
+    // NOTE: a progress event's save is taken once the event's broadcast has returned, so that it holds what
+    // every listener did with the event (the chat manager's started sheet, the event manager's pool). Events
+    // broadcast inside one another share one save with the state they all left.
+    private void SaveAfterBroadcast() => Messenger.AfterBroadcast(m_saveLocalAndServer);
+
+    // Tells the player, once a run, that the local saves fail; the saves go on being tried every 3 s, and the
+    // writer logs the first failure and the recovery only.
+    private void CheckLocalSave()
+    {
+        if (m_saveFailureTold || m_services.Saves.LocalSaveFailure is not { } failure)
+            return;
+        m_saveFailureTold = true;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(CurrentSavePath())) ?? string.Empty;
+        Log.Warning(DebugLogDefine.SYSTEM, "the player is told that local saves fail");
+        m_services.Windows.ShowCommonWin(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalSaveFailedText, failure, folder), null);
+    }
+
     private void SaveLocalAndServer()
     {
         SavePlayerData();
@@ -218,25 +256,25 @@ public sealed partial class GameplayManager
     private void OnDsStart(int dsid)
     {
         OnDsStartSpecialCase(dsid);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
-    private void OnDsEnd(int dsid) => SaveLocalAndServer();
+    private void OnDsEnd(int dsid) => SaveAfterBroadcast();
 
-    private void OnCharacterUnlocked(int characterId) => SaveLocalAndServer();
+    private void OnCharacterUnlocked(int characterId) => SaveAfterBroadcast();
 
-    private void OnItemCollected(int itemId) => SaveLocalAndServer();
+    private void OnItemCollected(int itemId) => SaveAfterBroadcast();
 
     private void OnStoryArticleUnlocked(int chapterId)
     {
         OnStoryArticleUnlockedSpecialCase(chapterId);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
     private void OnStoryArticleFinished(int chapterId)
     {
         OnStoryArticleFinishedSpecialCase(chapterId);
-        SaveLocalAndServer();
+        SaveAfterBroadcast();
     }
 
     private void OnLogoutConfirmed()

@@ -6,8 +6,11 @@ namespace Quillet.Game.Core;
 /// </summary>
 public interface IGameSaveStore
 {
-    /// <summary>Reads the current save at <paramref name="path"/>; (false, null) when absent or unusable. Never throws.</summary>
-    (bool ok, GameState? state) ReadCurrentSave(string path);
+    /// <summary>
+    /// Reads the current save at <paramref name="path"/>; (false, null) when absent or unusable, with the problem
+    /// and where the file was kept when it exists but could not be used. Never throws.
+    /// </summary>
+    SaveRead ReadCurrentSave(string path);
 
     /// <summary>Reads the legacy save at <paramref name="path"/>; (false, null) when absent or unusable. Never throws.</summary>
     (bool ok, GameState? state) ReadLegacySave(string path);
@@ -17,6 +20,9 @@ public interface IGameSaveStore
 
     /// <summary>Writes <paramref name="state"/> as the current save at <paramref name="path"/>. Failures are logged, not thrown.</summary>
     void SavePlyaerData(GameState state, string path);
+
+    /// <summary>The message of the latest local save's failure; null while local saves succeed. Read once a frame.</summary>
+    string? LocalSaveFailure { get; }
 
     /// <summary>Uploads the server copy of <paramref name="state"/>; <paramref name="onSaved"/> runs when the server acknowledges.</summary>
     void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved);

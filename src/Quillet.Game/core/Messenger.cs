@@ -17,6 +17,9 @@ namespace Quillet.Game.Core;
 public static class Messenger
 {
     private static readonly Dictionary<string, Entry> s_eventTable = new(StringComparer.Ordinal);
+    private static readonly List<Action> s_afterBroadcast = new();
+    private static int s_depth;
+    private static bool s_runningAfterBroadcast;
 
     public static void AddListener(string eventType, Action handler) => Add(eventType, handler);
     public static void AddListener<T>(string eventType, Action<T> handler) => Add(eventType, handler);
@@ -43,6 +46,7 @@ public static class Messenger
         finally
         {
             entry.Return(record);
+            End();
         }
     }
 
@@ -59,6 +63,7 @@ public static class Messenger
         finally
         {
             entry.Return(record);
+            End();
         }
     }
 
@@ -75,6 +80,7 @@ public static class Messenger
         finally
         {
             entry.Return(record);
+            End();
         }
     }
 
@@ -91,6 +97,7 @@ public static class Messenger
         finally
         {
             entry.Return(record);
+            End();
         }
     }
 
@@ -107,6 +114,7 @@ public static class Messenger
         finally
         {
             entry.Return(record);
+            End();
         }
     }
 
@@ -115,7 +123,36 @@ public static class Messenger
         s_eventTable.TryGetValue(eventType, out var entry) ? entry.Listeners.Count : 0;
 
     /// <summary>Forgets every listener. For tests only: the game never clears the table.</summary>
-    internal static void ResetForTests() => s_eventTable.Clear();
+    internal static void ResetForTests()
+    {
+        s_eventTable.Clear();
+        s_afterBroadcast.Clear();
+        s_depth = 0;
+        s_runningAfterBroadcast = false;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the outermost broadcast in progress has returned, that is after every
+    /// listener of that event (and of the events broadcast from inside it) has handled it; at once when no
+    /// broadcast is in progress. Actions run in the order they were first asked for; an action asked for again
+    /// before it has run (the same delegate instance) runs only once. Actions asked for while the queued ones
+    /// run are run in the same pass. Allocates nothing once the queue has grown to its working size.
+    /// </summary>
+    public static void AfterBroadcast(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (s_depth == 0 && !s_runningAfterBroadcast)
+        {
+            action();
+            return;
+        }
+        foreach (var queued in s_afterBroadcast)
+        {
+            if (ReferenceEquals(queued, action))
+                return;
+        }
+        s_afterBroadcast.Add(action);
+    }
 
     private static void Add(string eventType, Delegate handler)
     {
@@ -174,10 +211,29 @@ public static class Messenger
             return false;
         }
         record = entry.Rent();
+        s_depth++;
         return true;
     }
 
     /// <summary>"Action&lt;Int32, Boolean&gt;" rather than the runtime's "Action`2".</summary>
+    // The end of one broadcast: at the outermost one, the actions queued by AfterBroadcast run.
+    private static void End()
+    {
+        if (--s_depth > 0 || s_runningAfterBroadcast || s_afterBroadcast.Count == 0)
+            return;
+        s_runningAfterBroadcast = true;
+        try
+        {
+            for (int i = 0; i < s_afterBroadcast.Count; i++)
+                s_afterBroadcast[i]();
+        }
+        finally
+        {
+            s_afterBroadcast.Clear();
+            s_runningAfterBroadcast = false;
+        }
+    }
+
     internal static string TypeName(Type type)
     {
         if (!type.IsGenericType)

@@ -10,8 +10,10 @@ namespace Quillet.Game.Core;
 /// serialises it. Writes are performed in the order they were queued; a write queued for a path that already has a queued (not yet started) write replaces
 /// that write's bytes, so the last save always wins and a slow disk never builds a backlog. Each file is
 /// replaced atomically (<see cref="AtomicFile"/>). After a write the writer logs, under "SYSTEM" and on the
-/// async flow of the code that queued it, the size line ("12Kb" for 12 345 bytes) and "Save Player data Succeed! ",
-/// or "Save Player data failed! Msg: " and the failure's message.
+/// async flow of the code that queued it, the size line ("12Kb" for 12 345 bytes) and "Save Player data Succeed! ".
+/// A failure is kept as <see cref="Failure"/> until a later save succeeds; only the first failure of a run of
+/// them is logged ("Save Player data failed! Msg: " and the failure's message), and the recovery is logged once
+/// ("Save Player data works again after N failed saves"), so a folder that can't be written does not fill the log.
 /// </summary>
 public sealed class SaveFileWriter : IDisposable
 {
@@ -32,6 +34,9 @@ public sealed class SaveFileWriter : IDisposable
     private static readonly ContextCallback s_perform = static state => ((PendingWrite)state!).Owner.Perform((PendingWrite)state);
 
     private readonly object m_lock = new();
+    private readonly object m_healthLock = new();
+    private volatile string? m_failure;
+    private int m_failedSaves;
     private readonly List<PendingWrite> m_queue = new();
     // Finished writes, reused so that a periodic save allocates nothing.
     private readonly Stack<PendingWrite> m_free = new();
@@ -51,6 +56,29 @@ public sealed class SaveFileWriter : IDisposable
         m_write = write ?? throw new ArgumentNullException(nameof(write));
         m_thread = new Thread(Run) { IsBackground = true, Name = "Quillet save writer" };
         m_thread.UnsafeStart();
+    }
+
+    /// <summary>
+    /// The message of the latest save's failure; null when the latest save succeeded (or none was made). Read from
+    /// any thread; the game reads it once a frame.
+    /// </summary>
+    public string? Failure => m_failure;
+
+    /// <summary>
+    /// Counts a save that failed before it reached the writer (serialising, enciphering, a protected file) as a
+    /// failed save, with the same logging as a failed write.
+    /// </summary>
+    public void ReportFailure(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (m_healthLock)
+        {
+            bool first = m_failure == null;
+            m_failure = message;
+            m_failedSaves++;
+            if (first)
+                Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + message);
+        }
     }
 
     /// <summary>True while a write is queued or being performed.</summary>
@@ -178,21 +206,20 @@ public sealed class SaveFileWriter : IDisposable
     private void Perform(PendingWrite write)
     {
         byte[]? encoded = null;
+        int length = write.Length;
         try
         {
             var bytes = write.Buffer.AsSpan(0, write.Length);
-            int length = write.Length;
             if (write.IsDocument)
             {
                 (encoded, length) = SaveEncoder.Current.EncodeSaveDocument(bytes);
                 bytes = encoded.AsSpan(0, length);
             }
             m_write(write.Path, bytes);
-            Log.Info(DebugLogDefine.SYSTEM, (length / 1000) + "Kb");
         }
         catch (Exception e)
         {
-            Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
+            ReportFailure(e.Message);
             return;
         }
         finally
@@ -200,6 +227,16 @@ public sealed class SaveFileWriter : IDisposable
             if (encoded != null)
                 ArrayPool<byte>.Shared.Return(encoded);
         }
+        lock (m_healthLock)
+        {
+            if (m_failure != null)
+            {
+                Log.Info(DebugLogDefine.SYSTEM, "Save Player data works again after " + m_failedSaves + " failed saves");
+                m_failure = null;
+                m_failedSaves = 0;
+            }
+        }
+        Log.Info(DebugLogDefine.SYSTEM, (length / 1000) + "Kb");
         Log.Info(DebugLogDefine.SYSTEM, "Save Player data Succeed! ");
     }
 }

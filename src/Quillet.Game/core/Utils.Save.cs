@@ -11,7 +11,13 @@ public static partial class Utils
     // A save file larger than this is not one of ours (a late-game save is a few hundred kilobytes).
     private const long MaxSaveFileLength = 256L * 1024 * 1024;
 
+    /// <summary>The reason given for a save that was read but holds no usable game state.</summary>
+    public const string CorruptSaveReason = "存档内容已损坏或不属于本游戏";
+
     private static SaveFileWriter? s_saveWriter;
+
+    // Unreadable saves that could not be set aside: never overwritten in this run.
+    private static readonly HashSet<string> s_keptInPlace = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The writer thread of the local saves. Replacing it (tests) does not dispose the previous one; call
@@ -26,6 +32,12 @@ public static partial class Utils
     /// <summary>Waits until every queued local save has been written.</summary>
     public static void FlushSaves() => s_saveWriter?.Flush();
 
+    /// <summary>The message of the latest local save's failure; null while local saves succeed.</summary>
+    public static string? LocalSaveFailure => s_saveWriter?.Failure;
+
+    /// <summary>Forgets the unreadable saves protected from being overwritten (tests).</summary>
+    internal static void ResetKeptSavesForTests() => s_keptInPlace.Clear();
+
     /// <summary>The compact JSON save document of <paramref name="state"/>.</summary>
     public static string SerializeGameState(GameState state) => Encoding.UTF8.GetString(SaveEncoder.Current.Serialize(state));
 
@@ -38,11 +50,17 @@ public static partial class Utils
     /// <see cref="SaveWriter"/> compresses it (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>), encodes
     /// and enciphers it on its own thread, replaces the file atomically and logs the size and
     /// "Save Player data Succeed! " (or the failure). The order of saves and the last-save-wins rule are the writer's.
-    /// A failure before the hand-over logs "Save Player data failed! Msg: " and the message under "SYSTEM".
+    /// A failure before the hand-over counts as a failed save of the writer (<see cref="SaveFileWriter.ReportFailure"/>).
+    /// An unreadable save that could not be set aside when it was read is never overwritten: saving over it fails.
     /// </summary>
     public static void SavePlyaerData(GameState state, string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (s_keptInPlace.Count > 0 && s_keptInPlace.Contains(Path.GetFullPath(path)))
+        {
+            SaveWriter.ReportFailure("the unreadable save " + Path.GetFileName(path) + " is kept and not overwritten");
+            return;
+        }
         byte[] buffer;
         int length;
         try
@@ -54,7 +72,7 @@ public static partial class Utils
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException)
         {
-            Log.Error(DebugLogDefine.SYSTEM, "Save Player data failed! Msg: " + e.Message);
+            SaveWriter.ReportFailure(e.Message);
             return;
         }
         SaveWriter.EnqueueDocument(path, buffer, length);
@@ -100,12 +118,14 @@ public static partial class Utils
     }
 
     /// <summary>
-    /// Reads the current save file at <paramref name="path"/>. Gives (false, null) when the file is absent,
-    /// cannot be read, or does not hold a usable game state; never throws. A file that was read but could not be
-    /// decoded (empty, truncated, altered, enciphered under another key, not base64, not gzip, not JSON, the
-    /// wrong shape) is renamed to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" so that the next save does not destroy it.
+    /// Reads the current save file at <paramref name="path"/>; never throws. An absent file gives (false, null)
+    /// with no problem. A file that was read but could not be decoded (empty, truncated, altered, enciphered under
+    /// another key, not base64, not gzip, not JSON, the wrong shape, too large) is <see cref="SaveReadProblem.Corrupt"/>;
+    /// one that could not be opened or read (permissions, I/O errors) is <see cref="SaveReadProblem.Unreadable"/>.
+    /// Either way the file is renamed to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" so that the next save does not
+    /// destroy it; when it cannot be moved it stays in place and later saves to that path fail rather than replace it.
     /// </summary>
-    public static (bool ok, GameState? state) ReadCurrentSave(string path)
+    public static SaveRead ReadCurrentSave(string path)
     {
         s_saveWriter?.Flush();
         byte[]? bytes = null;
@@ -113,15 +133,12 @@ public static partial class Utils
         try
         {
             if (!File.Exists(path))
-                return (false, null);
+                return new SaveRead(false, null);
             using (var handle = File.OpenHandle(path))
             {
                 long fileLength = RandomAccess.GetLength(handle);
                 if (fileLength > MaxSaveFileLength)
-                {
-                    SetAside(path);
-                    return (false, null);
-                }
+                    return KeepUnusable(path, SaveReadProblem.Corrupt, CorruptSaveReason);
                 bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, (int)fileLength));
                 int read;
                 while (length < bytes.Length && (read = RandomAccess.Read(handle, bytes.AsSpan(length), length)) > 0)
@@ -129,19 +146,19 @@ public static partial class Utils
             }
             var state = SaveDecoder.DecodeSaveFile(bytes.AsSpan(0, length));
             if (state != null)
-                return (true, state);
+                return new SaveRead(true, state);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (false, null);
+            Log.Error(DebugLogDefine.SYSTEM, "Save could not be read: " + e.Message);
+            return KeepUnusable(path, SaveReadProblem.Unreadable, e.Message);
         }
         finally
         {
             if (bytes != null)
                 ArrayPool<byte>.Shared.Return(bytes);
         }
-        SetAside(path);
-        return (false, null);
+        return KeepUnusable(path, SaveReadProblem.Corrupt, CorruptSaveReason);
     }
 
     /// <summary>
@@ -192,7 +209,7 @@ public static partial class Utils
         }
     }
 
-    private static void SetAside(string path)
+    private static SaveRead KeepUnusable(string path, SaveReadProblem problem, string reason)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
@@ -202,10 +219,13 @@ public static partial class Utils
         {
             File.Move(path, target);
             Log.Warning(DebugLogDefine.SYSTEM, "Unreadable save kept as " + Path.GetFileName(target));
+            return new SaveRead(false, null, problem, reason, Path.GetFileName(target));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(DebugLogDefine.SYSTEM, "Unreadable save could not be set aside: " + e.Message);
+            s_keptInPlace.Add(Path.GetFullPath(path));
+            Log.Error(DebugLogDefine.SYSTEM, "Unreadable save could not be set aside, it is left in place and not overwritten: " + e.Message);
+            return new SaveRead(false, null, problem, reason, null);
         }
     }
 }

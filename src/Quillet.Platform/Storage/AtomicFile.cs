@@ -2,8 +2,10 @@ namespace Quillet.Platform.Storage;
 
 /// <summary>
 /// Replaces a file's content so that a crash at any moment leaves either the old content or the new one,
-/// never a truncated file: the bytes go to a temporary file beside the target, are flushed to disk, and the
-/// temporary file is renamed over the target.
+/// never a truncated file: the bytes go to a temporary file beside the target ("&lt;name&gt;.tmp", one per target,
+/// so a crash leaves at most one behind and the next write reuses it), are flushed to disk, the temporary file
+/// is renamed over the target, and the folder is synced so that the rename itself is on disk (where the platform
+/// allows it, <see cref="DirectorySync"/>).
 /// </summary>
 public static class AtomicFile
 {
@@ -27,6 +29,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        DirectorySync.Sync(dir);
     }
 
     private static void TryDelete(string path)

@@ -74,9 +74,6 @@ public struct DrawCommand
     /// <summary>The font size in pixels of a text run.</summary>
     public float FontSize;
 
-    /// <summary>The node's drawing program and its parameters; null for the standard one.</summary>
-    public Material? Material;
-
     /// <summary>The node that produced the command.</summary>
     public UINode? Node;
 

@@ -81,7 +81,6 @@ public sealed class DrawList
         cmd.HasClip = context.HasClip;
         cmd.Clip = context.Clip;
         cmd.Node = node;
-        cmd.Material = node.Material;
         return ref cmd;
     }
 

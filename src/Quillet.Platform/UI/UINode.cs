@@ -446,10 +446,6 @@ public partial class UINode
     /// <summary>Whether a tap on this node's rectangle hits it. Graphics are hit targets by default, plain nodes are not.</summary>
     public bool RaycastTarget { get; set; }
 
-    /// <summary>The drawing program of this node's own drawing (not its children's); null for the standard one.</summary>
-    public Material? Material { get => m_material; set { if (!ReferenceEquals(value, m_material)) { m_material = value; InvalidateVisual(); } } }
-    private Material? m_material;
-
     /// <summary>When true, children are drawn and hit only inside this node's rectangle.</summary>
     public bool ClipChildren { get => m_clipChildren; set { if (value != m_clipChildren) { m_clipChildren = value; InvalidateVisual(); } } }
     private bool m_clipChildren;

@@ -46,7 +46,7 @@ public sealed class ChatPictureOutputTests
     [Fact]
     public void ThePicturePageListsEachEditionsPictures()
     {
-        var editions = ChatPictureScreen.List(s_contentRoot);
+        var editions = ChatPicturePage.List(s_contentRoot);
         Assert.Equal(["第一卷", "第二卷"], editions.Select(e => e.Heading));
         Assert.Contains("Monvale_data/image/IMG_2114", editions[1].Paths);
         Assert.Equal(Directory.GetFiles(MonvaleRecipes(), "*.pic.json").Length, editions[1].Paths.Count);

@@ -2,6 +2,7 @@ using Quillet.Desktop.Composition;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Protocol;
 
@@ -24,7 +25,7 @@ public sealed class GameCompositionTests
         Assert.NotNull(gameplay.ChatMgr);
         Assert.NotNull(gameplay.StoryMgr);
         Assert.Same(run.Game.Kernel, GameKernal.Instance);
-        Assert.Equal(edition == GameType.V1 ? GameplayManager.V1SplashScene : GameplayManager.MonvaleSplashScene, run.Game.Scenes.Requested);
+        Assert.Equal(edition == GameType.V1 ? GameplayManager.V1MainScene : GameplayManager.MonvaleMainScene, run.Scenes.Current!.Name);
         Assert.Equal(edition, GameSetting.Instance!.GameType);
         Assert.Equal(LoginType.Account, gameplay.PlayerData!.logintype);
 
@@ -59,7 +60,35 @@ public sealed class GameCompositionTests
         var (serverOk, onServer) = Utils.ReadServerCopy(copy!);
         Assert.True(serverOk);
         Assert.Equal(info.coverText, onServer!.Player.coverText.Text);
-        Assert.Empty(run.Game.Overlay.Top?.Text ?? "");
+        Assert.Empty(run.Game.Windows.Top?.Text ?? "");
+    }
+
+    [Fact]
+    public async Task LoginIsTheFirstSceneAndTheEditionsSplashThenMainLoadOnTheFramesAfterTheirRequests()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        Assert.Null(run.Scenes.Current);
+        run.Frame();
+        Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current!.Name);
+        Assert.NotNull(run.Game.TitleCard);
+        Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
+
+        await run.LogIn();
+        run.Frame();
+        run.Tap(run.Game.TitleCard!.SecondEditionButton);
+        await run.FramesUntil(() => run.Game.Scenes.Requested == GameplayManager.MonvaleSplashScene);
+        // Asked for during this frame (the server's acknowledgement of the upload): the login scene still shows.
+        Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current.Name);
+        Assert.Equal(GameplayManager.MonvaleSplashScene, run.Scenes.Pending);
+        run.Frame();
+        Assert.Equal(GameplayManager.MonvaleSplashScene, run.Scenes.Current!.Name);
+        Assert.True(run.Scenes.Current.Root.ChildCount > 0, "the splash scene shows nothing");
+        Assert.Null(run.Game.Kernel); // the kernel belongs to the main scene
+        run.Frame();
+        Assert.Equal(GameplayManager.MonvaleMainScene, run.Scenes.Current!.Name);
+        Assert.NotNull(run.Game.Kernel);
+        Assert.Equal(GamePhase.Playing, run.Game.Phase);
+        Assert.True(run.Game.TitleCard!.StatusCard.ActiveSelf);
     }
 
     [Fact]
@@ -69,10 +98,12 @@ public sealed class GameCompositionTests
         run.Frame();
         Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started without a tap
         Assert.False(run.Game.IsSettled);
-        await run.FramesUntil(() => run.Game.Overlay.Dialog != null, seconds: 0.1);
-        Assert.Equal(MessageOverlay.AgreementText, run.Game.Overlay.Dialog!.Text);
+        await run.FramesUntil(() => run.Game.Windows.Dialog != null, seconds: 0.1);
+        Assert.Equal(CommonWindowMgr.AgreementText, run.Game.Windows.Dialog!.Text);
+        Assert.False(run.Game.IsSettled); // the window is still fading in
+        run.Frame(0.25);
         Assert.True(run.Game.IsSettled); // waiting on the player
-        run.Game.Overlay.Confirm();
+        run.Tap(run.Game.Windows.DialogView!.ConfirmButton);
         await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
         Assert.Equal(GameType.Monvale, run.Game.Status!.Edition);
         Assert.True(run.Game.IsSettled);
@@ -155,10 +186,11 @@ public sealed class GameCompositionTests
         run.Frame();
         Assert.Equal(GamePhase.Ready, run.Game.Phase);
         run.Game.Tap();
-        await run.FramesUntil(() => run.Game.Overlay.Message != null, seconds: 0.1);
-        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Overlay.Message!.Text);
-        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Overlay.WaitingText);
+        await run.FramesUntil(() => run.Game.Windows.Message != null, seconds: 0.1);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Message!.Text);
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
         Assert.Equal(GamePhase.LoggingIn, run.Game.Phase);
+        run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
         Assert.Null(GameplayManager.Instance);
     }
@@ -169,7 +201,8 @@ public sealed class GameCompositionTests
         await using var run = await HeadlessRun.StartAsync(address: Task.FromException<Uri>(new IOException("no port")));
         run.Frame();
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
-        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Overlay.Message!.Text);
+        Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.Message!.Text);
+        run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
         run.Game.Tap(); // nothing to log in to: the tap is answered by the message only
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);

@@ -1,16 +1,20 @@
 using Quillet.Desktop.Composition;
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Device;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Scenes;
+using Quillet.Platform.UI;
 using Quillet.Server;
 
 namespace Quillet.Desktop.Tests.Composition;
 
 /// <summary>
 /// The game's composition without a window: a manual clock, the silent audio device, recorded notifications, the
-/// real content and sounds of this output, a temporary data folder and the in-process game server on loopback.
+/// real content and sounds of this output, a temporary data folder, the in-process game server on loopback, and
+/// the scenes on a headless canvas, whose title card and windows are tapped at their nodes' positions.
 /// </summary>
 internal sealed class HeadlessRun : IAsyncDisposable
 {
@@ -24,6 +28,8 @@ internal sealed class HeadlessRun : IAsyncDisposable
         Folder = folder;
         Scheduler = new Scheduler(Clock);
         Audio = new SilentAudioDevice(Clock);
+        Canvas = new UICanvas(Clock);
+        Scenes = new SceneManager(Canvas, Scheduler);
     }
 
     public string Folder { get; }
@@ -33,6 +39,8 @@ internal sealed class HeadlessRun : IAsyncDisposable
     public ApplicationLifecycle Lifecycle { get; } = new();
     public RecordingNotifications Notifications { get; } = new();
     public SilentAudioDevice Audio { get; }
+    public UICanvas Canvas { get; }
+    public SceneManager Scenes { get; }
     public AwaitingTransport Transport { get; } = new();
     public GameComposition Game { get; private set; } = null!;
     public int QuitCount { get; private set; }
@@ -40,15 +48,19 @@ internal sealed class HeadlessRun : IAsyncDisposable
     /// <summary>The asset root next to the tests (the content build and sound kit write it).</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Starts the server and composes the game; <paramref name="edition"/> preselects an edition.</summary>
-    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null)
+    /// <summary>
+    /// Starts the server and composes the game; <paramref name="edition"/> preselects an edition;
+    /// <paramref name="address"/> replaces the server; <paramref name="route"/> gives the address the game uses
+    /// to reach the started server (a proxy in front of it).
+    /// </summary>
+    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null)
     {
         ProcessReset.All();
         var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
         if (address == null)
         {
             run.m_server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(run.Folder, "server") });
-            address = Task.FromResult(run.m_server.BaseAddress);
+            address = Task.FromResult(route?.Invoke(run.m_server.BaseAddress) ?? run.m_server.BaseAddress);
         }
         run.Game = GameComposition.Build(new GameCompositionOptions
         {
@@ -63,17 +75,23 @@ internal sealed class HeadlessRun : IAsyncDisposable
             Version = "1.0.0",
             Edition = edition,
             Transport = run.Transport,
+            Scenes = run.Scenes,
+            Sprites = new SpriteLibrary(),
         });
         return run;
     }
 
-    /// <summary>One frame as the window runs it: the clock, the scheduler, the game.</summary>
+    /// <summary>One frame as the window runs it: the clock, the scheduler (which loads scenes), the game, the canvas.</summary>
     public void Frame(double seconds = FrameSeconds)
     {
         Clock.Advance(seconds);
         Scheduler.Update();
         Game.Update();
+        Canvas.Update();
     }
+
+    /// <summary>A tap at the centre of <paramref name="node"/>, through the canvas's pointer router.</summary>
+    public void Tap(UINode node) => Canvas.Input.Tap(node.ScreenCentre());
 
     /// <summary>Frames (waiting for the server's replies between them) until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
     public async Task FramesUntil(Func<bool> done, int maxFrames = 600, double seconds = FrameSeconds)
@@ -85,25 +103,26 @@ internal sealed class HeadlessRun : IAsyncDisposable
             Frame(seconds);
             await Transport.RepliesArrived();
         }
-        Assert.Fail($"not reached after {maxFrames} frames; phase {Game.Phase}, login {Game.Login.State}, message '{Game.Overlay.Top?.Text}'");
+        Assert.Fail($"not reached after {maxFrames} frames; phase {Game.Phase}, login {Game.Login.State}, message '{Game.Windows.Top?.Text}'");
     }
 
-    /// <summary>Taps the card, accepts the user agreement and waits for the edition choice.</summary>
+    /// <summary>Taps the card's button, taps "同意" on the user agreement and waits for the edition choice.</summary>
     public async Task LogIn()
     {
         await FramesUntil(() => Game.Phase == GamePhase.Ready);
-        Game.Tap();
-        await FramesUntil(() => Game.Overlay.Dialog != null || Game.Phase == GamePhase.ChoosingEdition, seconds: 0.1);
-        if (Game.Overlay.Dialog is { Text: MessageOverlay.AgreementText })
-            Game.Overlay.Confirm();
+        Tap(Game.TitleCard!.PromptButton);
+        await FramesUntil(() => Game.Windows.Dialog != null || Game.Phase == GamePhase.ChoosingEdition, seconds: 0.1);
+        if (Game.Windows.DialogView is { Message.Text: CommonWindowMgr.AgreementText } agreement)
+            Tap(agreement.ConfirmButton);
         await FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition);
     }
 
-    /// <summary>Logs in, picks <paramref name="edition"/> and waits until the kernel runs.</summary>
+    /// <summary>Logs in, taps the button of <paramref name="edition"/> and waits until the kernel runs.</summary>
     public async Task Play(GameType edition)
     {
         await LogIn();
-        Game.ChooseEdition(edition);
+        Frame(); // the card shows the edition buttons
+        Tap(edition == GameType.V1 ? Game.TitleCard!.FirstEditionButton : Game.TitleCard!.SecondEditionButton);
         await FramesUntil(() => Game.Phase == GamePhase.Playing);
     }
 

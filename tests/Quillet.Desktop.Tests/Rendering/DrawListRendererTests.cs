@@ -41,7 +41,8 @@ public class DrawListRendererTests
     public void EnabledGlitchPassOfTheCanvasDrivesTheGlitchAndADisabledOneStopsIt()
     {
         var canvas = new UICanvas(new FrameClock());
-        var pass = new Pass(DrawListRenderer.GlitchPassName) { Intensity = 0.7f };
+        // The game's own pass: the renderer must know it by its name.
+        var pass = new Quillet.Game.UI.GlitchEffect { Enabled = true, intensity = 0.7f };
         canvas.AddScreenPass(pass);
         canvas.AddScreenPass(new Pass("SomethingElse") { Intensity = 1f });
         var glitch = new GlitchPass();

@@ -9,7 +9,7 @@ namespace Quillet.Desktop.Tests.Window;
 public static class GameProcess
 {
     private static readonly string? s_xvfbRun = FindOnPath("xvfb-run");
-    private static readonly object s_displayLock = new();
+    private static readonly SemaphoreSlim s_display = new(1, 1);
     private static readonly string? s_xdotool = FindOnPath("xdotool");
 
     /// <summary>Null when keys can be typed into the window (xdotool is installed); otherwise why typing tests are skipped.</summary>
@@ -35,11 +35,52 @@ public static class GameProcess
     public static (int ExitCode, string Output) RunOnDisplay(string program, IReadOnlyList<string> args)
     {
         // One game window at a time: concurrent `xvfb-run -a` calls race for the same free display number.
-        lock (s_displayLock)
+        s_display.Wait();
+        try
+        {
             return RunOnDisplayAlone(program, args);
+        }
+        finally
+        {
+            s_display.Release();
+        }
+    }
+
+    /// <summary>
+    /// Starts the game with <paramref name="args"/> on the display and leaves it running; the display is the
+    /// caller's until the returned run is disposed.
+    /// </summary>
+    public static RunningGame Start(params string[] args)
+    {
+        s_display.Wait();
+        try
+        {
+            // A job started in the background inherits SIGINT ignored (POSIX), and an ignored signal stays ignored
+            // across exec: env gives the game the default dispositions a desktop session gives it.
+            var process = Process.Start(StartInfo("env", ["--default-signal=INT,TERM", Dotnet, GameAssembly, .. args]))!;
+            return new RunningGame(process, () => s_display.Release());
+        }
+        catch
+        {
+            s_display.Release();
+            throw;
+        }
     }
 
     private static (int ExitCode, string Output) RunOnDisplayAlone(string program, IReadOnlyList<string> args)
+    {
+        using var process = Process.Start(StartInfo(program, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit within a minute.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string program, IReadOnlyList<string> args)
     {
         string dotnet = program;
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -60,16 +101,7 @@ public static class GameProcess
         // No sound card in test machines: OpenAL's null driver keeps the real audio path silent.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
             start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not exit within a minute.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return start;
     }
 
     private static string? FindOnPath(string name)

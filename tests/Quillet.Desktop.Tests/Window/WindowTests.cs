@@ -73,8 +73,10 @@ public class WindowTests : IDisposable
 
     [WindowTheory]
     // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
-    // rectangles included; pictures: the chat pictures loaded from the asset root.
+    // rectangles included; pictures: the chat pictures loaded from the asset root; effects: the title card, its
+    // prompt breathing every frame, under the canvas's glitch pass.
     [InlineData("stress")]
+    [InlineData("effects")]
     [InlineData("gallery")]
     [InlineData("pictures")]
     public void SteadyFramesOfAHeavyScreenAllocateNothing(string scene)
@@ -94,7 +96,7 @@ public class WindowTests : IDisposable
         var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, text]);
         Assert.True(code == 0, output);
         string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
-        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + text, log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + text, log);
     }
 
     [TypingTheory]
@@ -106,8 +108,8 @@ public class WindowTests : IDisposable
         var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, focus]);
         Assert.True(code == 0, output);
         string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
-        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.ButtonLogLine + " 1", log);
-        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.ButtonLogLine + " 2", log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.ButtonLogLine + " 1", log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.ButtonLogLine + " 2", log);
     }
 
     [WindowFact]
@@ -120,8 +122,8 @@ public class WindowTests : IDisposable
             "--ime", "compose:wu|compose:雾zhong|commit:雾中|compose:线索线索线索线索线索", "--screenshot", png, "--frames", "15");
         Assert.True(code == 0, output);
         string log = File.ReadAllText(Path.Combine(m_dir, "quillet.log"));
-        Assert.Contains(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + "雾中", log);
-        Assert.DoesNotContain(Quillet.Desktop.Screens.GalleryScreen.InputLogPrefix + "雾中线", log);
+        Assert.Contains(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + "雾中", log);
+        Assert.DoesNotContain(Quillet.Desktop.Screens.GalleryPage.InputLogPrefix + "雾中线", log);
         // The field's text starts at x 40; "雾中" is 44 px of 22 px hanzi, the composition follows it.
         var shot = Screenshot.Load(png);
         Assert.True(HasDarkLine(shot, 100, 240, 1198, 1214), "the composition is not underlined");

@@ -58,6 +58,21 @@ public sealed class GatesAndCharactersTests : ChatWorld
         Assert.False(Events.WaitToTriggerItemDsHsContainsDs(ZhouKey));
     }
 
+    [Fact]
+    public void ASheetStartedJustBeforeAKillIsNoLongerWaitingAfterTheRestart()
+    {
+        Boot(Morning);
+        State.Item.ItemStateDic[20002] = (int)ItemAndTermState.COLLECTED;
+        State.Story.ArticleReadingStateDic[1001] = (int)ArticleReadState.FINISHED;
+        Assert.True(Manager.TryToStartOneDs(ZhouKey));
+
+        Restart(); // no frame in between: only the save taken on the start is on disk
+
+        Assert.Equal(ZhouKey, State.Chat.ChatList[1].CurDSId);
+        Assert.DoesNotContain(ZhouKey, State.Event.WaitToTriggerItemDsHs);
+        Assert.Equal(ItemDsState.TRIGGERED, Manager.GetItemDsState(ZhouKey));
+    }
+
     [Theory]
     [InlineData(18, 59, true)]
     [InlineData(19, 0, false)]

@@ -7,7 +7,7 @@ internal sealed class JsonMemorySaveStore : IGameSaveStore
 {
     public Dictionary<string, string> Current { get; } = new();
 
-    public (bool ok, GameState? state) ReadCurrentSave(string path) =>
+    public SaveRead ReadCurrentSave(string path) =>
         Current.TryGetValue(path, out var json) && Utils.ParseGameState(json) is { } state ? (true, state) : (false, null);
 
     public (bool ok, GameState? state) ReadLegacySave(string path) => (false, null);
@@ -18,6 +18,8 @@ internal sealed class JsonMemorySaveStore : IGameSaveStore
 
     public void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved) =>
         server.SaveData(string.Empty, gameType, onSaved);
+
+    public string? LocalSaveFailure => null;
 
     public void DeleteOldSaveFile(string path)
     {

@@ -47,6 +47,8 @@ public sealed class AssetReadingTests : IDisposable
             { "wrapper with null content", "{\"content\": null}" },
             { "broken inner JSON", AssetStoreScope.Wrap(NativeCode.Default.Encryption("{\"items\": [")) },
             { "inner JSON of another shape", AssetStoreScope.Wrap(NativeCode.Default.Encryption("{\"items\": 5}")) },
+            // Found by fuzzing: a text that is not valid UTF-16 made the JSON reader throw past the loader.
+            { "lone surrogate in the wrapper", "{\"content\":\"ab\uDCB8cd\"}" },
         };
     }
 

@@ -38,5 +38,6 @@ public abstract class CoreReset : IDisposable
         CommonDefine.ResetForTests();
         GameplayManager.ResetForTests();
         GameKernal.ResetForTests();
+        Utils.ResetKeptSavesForTests();
     }
 }

@@ -120,6 +120,51 @@ public sealed class GameplayManagerSaveFileTests : CoreReset
         Assert.Contains(Directory.GetFiles(DataFolder), f => Path.GetFileName(f).StartsWith("QuilletSave42.corrupt-", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ASaveFolderInThePlaceOfTheSaveFileIsToldOnceAndNeverShownAsSynced()
+    {
+        WriteCurrent("local");
+        m_manager.LoadData(0, 0);
+        m_server.Saves.Single().OnSaved!();
+        Assert.True(m_manager.IsSaveSynced);
+        File.Delete(CurrentSave);
+        Directory.CreateDirectory(CurrentSave);
+
+        for (int frame = 0; frame < 100; frame++) // 10 s of play: three periodic saves, all failing
+        {
+            m_manager.UpdateMgr(0.1f);
+            Utils.FlushSaves();
+        }
+
+        Assert.False(m_manager.IsSaveSynced);
+        var told = m_log.Where(l => l.StartsWith("ShowCommonWin ", StringComparison.Ordinal)).ToList();
+        Assert.Single(told);
+        Assert.Contains("进度无法保存在本机：", told[0]);
+        Assert.Contains("存档文件夹：" + DataFolder, told[0]);
+
+        Directory.Delete(CurrentSave);
+        for (int frame = 0; frame < 40; frame++)
+            m_manager.UpdateMgr(0.1f);
+        Utils.FlushSaves();
+        Assert.True(m_manager.IsSaveSynced);
+        Assert.Equal("local", Utils.ReadCurrentSave(CurrentSave).state!.dui);
+    }
+
+    [Fact]
+    public void AnUnreadableSaveIsSetAsideAndToldBeforeTheServerCopyTakesItsPlace()
+    {
+        // A path the process can't open as a file: a dangling link stands for a file without read permission.
+        File.CreateSymbolicLink(CurrentSave, Path.Combine(DataFolder, "gone"));
+
+        m_manager.LoadData(1, 0);
+
+        Assert.Equal("ReqData V1", m_log[^1]);
+        Assert.StartsWith("ShowCommonWin 本地存档无法读取：", m_log[^2]);
+        Assert.Contains("原存档已保留为 QuilletSave42.corrupt-", m_log[^2]);
+        Assert.False(File.Exists(CurrentSave) || new FileInfo(CurrentSave).LinkTarget != null);
+        Assert.Single(Directory.GetFileSystemEntries(DataFolder, "QuilletSave42.corrupt-*"));
+    }
+
     /// <summary>Captures the server copy text that the save layer uploads.</summary>
     private sealed class StringWriterServer : IGameServer
     {

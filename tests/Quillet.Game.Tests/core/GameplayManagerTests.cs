@@ -210,7 +210,52 @@ public sealed class GameplayManagerTests : GameplayTestBase
         Messenger.Broadcast(eventName, 1001);
 
         Assert.Equal(["SavePlyaerData QuilletSave42 local", "SaveData V1 server:local"], m_log);
-        Assert.Null(m_server.Saves[^1].OnSaved);
+        Assert.False(Manager.IsSaveSynced); // until the server has the copy
+        m_server.Saves[^1].OnSaved!();
+        Assert.True(Manager.IsSaveSynced);
+        Assert.Equal(2, m_log.Count);
+    }
+
+    [Fact]
+    public void FailingLocalSavesAreToldOnceAndTheSyncedMarkFollowsTheLatestSave()
+    {
+        StartWithManagers();
+        Assert.True(Manager.IsSaveSynced);
+
+        m_saves.LocalSaveFailure = "Access to the path is denied.";
+        Manager.UpdateMgr(0.1f);
+        Manager.UpdateMgr(0.1f);
+        Assert.False(Manager.IsSaveSynced);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(CurrentSave))!;
+        Assert.Equal(["ShowCommonWin 进度无法保存在本机：Access to the path is denied.\n存档文件夹：" + folder + "\n游戏会继续尝试保存。"], m_log);
+
+        m_log.Clear();
+        for (int i = 0; i < 40; i++)
+            Manager.UpdateMgr(0.1f); // the saves go on being tried, the player is not told again
+        Assert.Equal(["SavePlyaerData QuilletSave42 local"], m_log);
+
+        m_saves.LocalSaveFailure = null;
+        Assert.True(Manager.IsSaveSynced);
+    }
+
+    public static TheoryData<SaveReadProblem, string?, string> UnusableSaves() => new()
+    {
+        { SaveReadProblem.Corrupt, "QuilletSave42.corrupt-20260302-100000", "本地存档无法读取：存档内容已损坏或不属于本游戏\n原存档已保留为 QuilletSave42.corrupt-20260302-100000（文件夹 {0}），进度将从服务器存档或新的开始继续。" },
+        { SaveReadProblem.Unreadable, "QuilletSave42.corrupt-20260302-100000", "本地存档无法读取：Permission denied\n原存档已保留为 QuilletSave42.corrupt-20260302-100000（文件夹 {0}），进度将从服务器存档或新的开始继续。" },
+        { SaveReadProblem.Unreadable, null, "本地存档无法读取：Permission denied\n原存档 QuilletSave42 无法移走，已原样保留在文件夹 {0}，本机不会覆盖它，本地进度暂时无法保存。" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableSaves))]
+    public void AnUnusableLocalSaveIsToldBeforeTheServerCopyTakesItsPlace(SaveReadProblem problem, string? keptAs, string told)
+    {
+        string reason = problem == SaveReadProblem.Corrupt ? Utils.CorruptSaveReason : "Permission denied";
+        m_saves.Unusable[CurrentSave] = new SaveRead(false, null, problem, reason, keptAs);
+
+        Manager.LoadData(1, 0);
+
+        string folder = Path.GetDirectoryName(Path.GetFullPath(CurrentSave))!;
+        Assert.Equal(["ShowCommonWin " + string.Format(told, folder), "ReqData V1"], m_log);
     }
 
     [Fact]

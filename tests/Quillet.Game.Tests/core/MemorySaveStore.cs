@@ -12,7 +12,11 @@ internal sealed class MemorySaveStore(List<string> log) : IGameSaveStore
     public Dictionary<string, string> Current { get; } = new();
     public Dictionary<string, string> Legacy { get; } = new();
 
-    public (bool ok, GameState? state) ReadCurrentSave(string path) => Read(Current, path, "state:");
+    /// <summary>Current saves that exist but cannot be used: what reading them gives.</summary>
+    public Dictionary<string, SaveRead> Unusable { get; } = new();
+
+    public SaveRead ReadCurrentSave(string path) =>
+        Unusable.TryGetValue(path, out var unusable) ? unusable : Read(Current, path, "state:");
 
     public (bool ok, GameState? state) ReadLegacySave(string path) => Read(Legacy, path, "state:");
 
@@ -27,6 +31,8 @@ internal sealed class MemorySaveStore(List<string> log) : IGameSaveStore
 
     public void SavePlyaerDataToServer(GameState state, GameType gameType, IGameServer server, Action? onSaved) =>
         server.SaveData("server:" + state.dui, gameType, onSaved);
+
+    public string? LocalSaveFailure { get; set; }
 
     public void DeleteOldSaveFile(string path)
     {

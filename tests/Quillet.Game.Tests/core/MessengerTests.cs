@@ -200,6 +200,49 @@ public sealed class MessengerTests : IDisposable
     }
 
     [Fact]
+    public void AfterBroadcastRunsOnceTheOutermostBroadcastReturnedAndOnlyOncePerAction()
+    {
+        Action save = () => m_calls.Add("save");
+        Action other = () => m_calls.Add("other");
+        Messenger.AddListener<int>("MSG_OUTER", id =>
+        {
+            Messenger.AfterBroadcast(save);
+            Messenger.Broadcast("MSG_INNER", id + 1);
+            m_calls.Add("outer " + id);
+        });
+        Messenger.AddListener<int>("MSG_INNER", id =>
+        {
+            Messenger.AfterBroadcast(save);
+            Messenger.AfterBroadcast(other);
+            m_calls.Add("inner " + id);
+        });
+        Messenger.AddListener<int>("MSG_OUTER", id => m_calls.Add("late listener " + id));
+
+        Messenger.Broadcast("MSG_OUTER", 1);
+        Assert.Equal(["inner 2", "outer 1", "late listener 1", "save", "other"], m_calls);
+
+        m_calls.Clear();
+        Messenger.AfterBroadcast(save); // outside a broadcast: at once
+        Assert.Equal(["save"], m_calls);
+    }
+
+    [Fact]
+    public void AfterBroadcastStillRunsWhenAListenerFailsAndTheNextBroadcastStartsClean()
+    {
+        Action save = () => m_calls.Add("save");
+        Messenger.AddListener<int>(Name, _ =>
+        {
+            Messenger.AfterBroadcast(save);
+            throw new InvalidOperationException("listener fault");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => Messenger.Broadcast(Name, 1));
+        Assert.Equal(["save"], m_calls);
+        Assert.Throws<InvalidOperationException>(() => Messenger.Broadcast(Name, 2));
+        Assert.Equal(["save", "save"], m_calls);
+    }
+
+    [Fact]
     public void EveryArityDeliversItsArguments()
     {
         var position = new System.Numerics.Vector3(1, 2, 3);

@@ -86,7 +86,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void AbsentSaveIsNoSaveAndLeavesNoFile()
     {
-        Assert.Equal((false, null), Utils.ReadCurrentSave(m_path));
+        Assert.Equal(new SaveRead(false, null), Utils.ReadCurrentSave(m_path));
         Assert.Empty(Directory.GetFiles(m_folder.Path));
     }
 
@@ -197,6 +197,36 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(["Save Player data failed! Msg: No space left on device"], cap.Messages);
         Assert.Equal(LogLevel.Error, cap.Entries[0].Level);
         Assert.Equal(before, File.ReadAllBytes(m_path));
+    }
+
+    [Fact]
+    public void ASaveThatKeepsFailingLogsTheFirstFailureAndTheRecoveryOnly()
+    {
+        Directory.CreateDirectory(m_path); // a folder where the save file goes: every save fails
+        using var writer = new SaveFileWriter();
+        Utils.SaveWriter = writer;
+        using var cap = Log.Capture();
+
+        for (int i = 0; i < 5; i++)
+        {
+            Utils.SavePlyaerData(SaveFixtures.Sample(), m_path);
+            writer.Flush();
+            Assert.NotNull(Utils.LocalSaveFailure);
+        }
+        var failures = cap.Messages.ToList();
+        Assert.Single(failures);
+        Assert.StartsWith("Save Player data failed! Msg: ", failures[0]);
+        Assert.Empty(Directory.GetFiles(m_folder.Path)); // no temporary file is left behind
+
+        Directory.Delete(m_path);
+        Utils.SavePlyaerData(SaveFixtures.Sample(), m_path);
+        writer.Flush();
+
+        Assert.Null(Utils.LocalSaveFailure);
+        var lines = cap.Messages.ToList();
+        Assert.Equal("Save Player data works again after 5 failed saves", lines[1]);
+        Assert.Equal("Save Player data Succeed! ", lines[^1]);
+        Assert.True(Utils.ReadCurrentSave(m_path).ok);
     }
 
     [Theory]

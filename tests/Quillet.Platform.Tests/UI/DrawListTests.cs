@@ -99,20 +99,6 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ANodesMaterialTravelsWithItsOwnCommandsOnly()
-    {
-        var host = new UIHost();
-        var clipGlow = new Material("ClipRect");
-        clipGlow.SetFloat("_MinX", -2.5f);
-        var glow = host.Add(new Image("glow") { Material = clipGlow }, new Vector2(10, 10));
-        glow.AddChild(new Image("child")).SizeDelta = new Vector2(5, 5);
-        var cmds = host.Canvas.BuildDrawList().Commands.ToArray();
-        Assert.Same(clipGlow, cmds[0].Material);
-        Assert.Equal(-2.5f, cmds[0].Material!.GetFloat("_MinX"));
-        Assert.Null(cmds[1].Material);
-    }
-
-    [Fact]
     public void NativeSizeTakesThePictureSize()
     {
         var host = new UIHost();

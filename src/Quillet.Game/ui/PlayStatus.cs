@@ -1,6 +1,6 @@
 using Quillet.Game.Core;
 
-namespace Quillet.Desktop.Composition;
+namespace Quillet.Game.UI;
 
 /// <summary>
 /// What the title card shows once an edition plays: the edition, the title of the player's newest article from

@@ -1,4 +1,4 @@
-namespace Quillet.Desktop.Composition;
+namespace Quillet.Game.UI;
 
 /// <summary>Where the run stands between the title card and play, as the title card shows it.</summary>
 public enum GamePhase
@@ -6,7 +6,7 @@ public enum GamePhase
     /// <summary>The game server's address is not known yet (the in-process server is starting).</summary>
     WaitingForServer,
 
-    /// <summary>The in-process game server did not start; nothing can log in.</summary>
+    /// <summary>The game server did not start; nothing can log in.</summary>
     ServerFailed,
 
     /// <summary>The title card waits for the tap that starts the login.</summary>
