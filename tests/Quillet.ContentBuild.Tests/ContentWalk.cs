@@ -260,14 +260,13 @@ public sealed partial class ContentWalk
             AddAffinity(character, paths.Min(p => p.Sum(sid => s.sentences[sid].endaffinity)));
         }
 
-        int? lastOfEveryPath = paths.Select(p => p[^1]).Distinct().Count() == 1 ? paths[0][^1] : null;
         m_articleOfSheet.TryGetValue(s.dsid, out int ownArticle);
         foreach (int sid in delivered)
         {
             var sentence = s.sentences[sid];
             DeliveredSentences.Add((s.dsid, sid));
-            CheckOpen(s, sid, sentence.unlockitemid, m_articleOfItem, ownArticle, lastOfEveryPath, "item");
-            CheckOpen(s, sid, sentence.unlocktermid, m_articleOfTerm, ownArticle, lastOfEveryPath, "term");
+            CheckOpen(s, sid, sentence.unlockitemid, m_articleOfItem, ownArticle, "item");
+            CheckOpen(s, sid, sentence.unlocktermid, m_articleOfTerm, ownArticle, "term");
             if (sentence.unlockitemid != 0 && m_items.TryGetValue(sentence.unlockitemid, out var item)
                 && item.preitemid != 0 && !CollectedItems.Contains(item.preitemid))
                 UnlocksBeforeFolder.Add($"sheet {s.dsid} sentence {sid} hands over item {item.itemid} before folder {item.preitemid} is collected");
@@ -304,11 +303,12 @@ public sealed partial class ContentWalk
             HeadGreen = false;
     }
 
-    private void CheckOpen(DialogSheetData s, int sid, int id, Dictionary<int, int> articleOf, int ownArticle, int? lastOfEveryPath, string kind)
+    private void CheckOpen(DialogSheetData s, int sid, int id, Dictionary<int, int> articleOf, int ownArticle, string kind)
     {
         if (id == 0 || !articleOf.TryGetValue(id, out int article) || UnlockedArticles.Contains(article))
             return;
-        if (article == ownArticle && lastOfEveryPath == sid)
+        // A sentence without successors completes the sheet, which opens the sheet's own article at once.
+        if (article == ownArticle && s.GetSencenceChildren(sid) == null)
             return;
         EarlyUnlocks.Add($"sheet {s.dsid} sentence {sid} hands over {kind} {id} before article {article} is open");
     }

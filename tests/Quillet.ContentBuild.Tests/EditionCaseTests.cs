@@ -52,7 +52,7 @@ public sealed class EditionCaseTests
         Assert.Contains(sheets, s => s.suspendtime > 0);
         Assert.Contains(sheets, s => s.begintime != -1 && s.entime != -1);
 
-        Assert.Equal(14, V1.Story.contents.Count);
+        Assert.Equal(15, V1.Story.contents.Count);
         var chapterTypes = V1.Story.contents.Select(c => StoryData.GetChapterTypeID(c.chapterid, Quillet.Game.Core.GameType.V1)).ToHashSet();
         Assert.True(chapterTypes.Count >= 3);
         Assert.Contains(V1.Story.contents, c => c.chapterid == 1001);
@@ -189,6 +189,13 @@ public sealed class EditionCaseTests
         Assert.Contains(4012, walk.FinishedArticles);
         Assert.Contains(1, walk.DeadCharacters);
         Assert.Empty(walk.EarlyUnlocks);
+        // The cards that start the two endings are handed over while the article that hides them is still open: the
+        // player never has to read a finished article again to reach an ending.
+        var endingCards = V1.Sheets.Select(s => s.Sheet)
+            .Where(s => V1.Articles.Any(a => a.Article.bydsid == s.dsid && a.Article.chapterid is var id && (id == reached || id == notReached)))
+            .Select(s => s.enabledbyitemid).ToList();
+        Assert.Equal(2, endingCards.Count(i => i != 0));
+        Assert.DoesNotContain(walk.LateClues, endingCards.Contains);
         var trustSheets = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToList();
         Assert.NotEmpty(trustSheets);
         Assert.All(trustSheets, id => Assert.Equal(trusted, walk.FinishedSheets.Contains(id)));

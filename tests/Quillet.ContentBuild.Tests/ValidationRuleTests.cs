@@ -96,6 +96,9 @@ public sealed class ValidationRuleTests
         ["second-edition picture without IMG_ is an emoji"] = ("CB0084", DiagnosticSeverity.Warning, Intro, f => { AsSecondEdition(f); f.Edit(Intro, s => s["sentences"]![1]!["attachment"] = "photo_01.png"); }),
         ["picture as file and recipe"] = ("CB0083", DiagnosticSeverity.Error, "image/letter.pic.json", f => f.Write("image/letter.pic.json", "{}")),
         ["new game item twice"] = ("CB0090", DiagnosticSeverity.Error, "newgame.json", f => f.Edit("newgame.json", r => r["items"] = Arr(10001, 10002, 10001))),
+        ["list title of no chapter type"] = ("CB0091", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![0]!["chaptertype"] = 8)),
+        ["two list titles of one type"] = ("CB0092", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![1]!["chaptertype"] = 1)),
+        ["empty list title"] = ("CB0093", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![0]!["title"] = " ")),
     };
 
     public static TheoryData<string> Cases() => new(s_cases.Keys);

@@ -33,7 +33,7 @@ public static class AssetPlanner
             new(ItemsFile, AssetKind.Text, JsonSerializer.Serialize(edition.Items, c.ItemDataList)),
         };
 
-        var contents = new StoryContents { terms = edition.Story.terms };
+        var contents = new StoryContents { terms = edition.Story.terms, sectiontitles = edition.Story.sectiontitles };
         foreach (var entry in edition.Story.contents)
         {
             string title = entry.title.Length > 0 ? entry.title

@@ -124,6 +124,22 @@ public sealed partial class ContentValidator
         }
     }
 
+    private void CheckSectionTitles()
+    {
+        const string file = AuthoredEdition.StoryFile;
+        var types = new HashSet<int>();
+        foreach (var entry in m_edition.Story.sectiontitles)
+        {
+            string at = $"list title {entry.chaptertype}";
+            if (entry.chaptertype is < 1 or > 7)
+                Error(DiagnosticCodes.SectionTitleType, file, at, $"\"chaptertype\" {entry.chaptertype} is not a chapter type.", "Use a chapter type from 1 to 7.");
+            else if (!types.Add(entry.chaptertype))
+                Error(DiagnosticCodes.SectionTitleTwice, file, at, "The chapter type has two list titles.", "Keep one title per chapter type.");
+            if (string.IsNullOrWhiteSpace(entry.title))
+                Error(DiagnosticCodes.SectionTitleEmpty, file, at, "The list title is empty.", "Write the title the shelf shows for the chapter type.");
+        }
+    }
+
     private void CheckGameplay()
     {
         const string file = AuthoredEdition.GameplayFile;

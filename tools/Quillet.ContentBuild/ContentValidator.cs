@@ -42,6 +42,7 @@ public sealed partial class ContentValidator
         CheckNewGame();
         CheckGuide();
         CheckChapters();
+        CheckSectionTitles();
         CheckGameplay();
     }
 

@@ -65,4 +65,8 @@ public static class DiagnosticCodes
     public const string UnknownEmoji = "CB0084";
 
     public const string NewGameDuplicate = "CB0090";
+
+    public const string SectionTitleType = "CB0091";
+    public const string SectionTitleTwice = "CB0092";
+    public const string SectionTitleEmpty = "CB0093";
 }

@@ -309,6 +309,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             {
                 ShowTitleCard(scene);
                 OnMainLoaded();
+                if (m_options.ReviewStoryTab && GameplayManager.Instance?.StoryMgr != null)
+                    StoryTabReview.Build(scene, m_scheduler, m_options.Audio);
             });
         }
     }

@@ -60,4 +60,7 @@ public sealed class GameCompositionOptions
 
     /// <summary>The clue-found screen effect the item manager plays on a scan; none when null.</summary>
     public IClueFoundEffect? ClueFoundEffect { get; init; }
+
+    /// <summary>Shows the story tab on the main scene (`--scene story`, for reviews).</summary>
+    public bool ReviewStoryTab { get; init; }
 }

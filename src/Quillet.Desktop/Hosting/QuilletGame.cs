@@ -146,7 +146,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_sprites.AddArtKit(m_art);
         Platform = new DesktopServices(m_clock, m_scheduler, m_lifecycle, m_device, m_audio, m_notifications, m_shaker, m_fonts, m_sprites, m_assets);
         m_scenes = new SceneScreen(m_clock, m_scheduler, m_fonts, m_sprites);
-        if (m_options.Scene is null or "title")
+        if (m_options.Scene is null or "title" or "story")
             m_game = GameComposition.Build(new GameCompositionOptions
             {
                 DataFolder = m_dataDir,
@@ -162,6 +162,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 LogEnabled = m_options.Log,
                 Scenes = m_scenes.Scenes,
                 Sprites = m_sprites,
+                ReviewStoryTab = m_options.Scene == "story",
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
@@ -355,7 +356,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     // of its own, loaded on the first frame.
     private void LoadScene(string? scene)
     {
-        if (scene is null or "title")
+        if (scene is null or "title" or "story")
             return;
         var scenes = m_scenes.Scenes;
         string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -376,7 +377,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 scenes.Register(scene, s => StressPage.Build(s.Root));
                 break;
             default:
-                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects)");
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story)");
         }
         scenes.LoadScene(scene);
     }

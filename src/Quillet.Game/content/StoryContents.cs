@@ -5,4 +5,7 @@ public sealed class StoryContents
 {
     public List<StoryBasicContent> contents = new();
     public List<TermData> terms = new();
+
+    /// <summary>The titles of the article lists by chapter type.</summary>
+    public List<StorySectionTitle> sectiontitles = new();
 }

@@ -173,7 +173,7 @@ public sealed partial class GameplayManager
         ItemMgr = new ItemStateManager();
         EventMgr = new GameEventManager(m_services.Random ?? Random.Shared);
         StoryMgr = new StoryStateManager();
-        PlayerMgr = new PlayerStateManager();
+        PlayerMgr = m_services.DeviceNow is { } deviceNow ? new PlayerStateManager(deviceNow) : new PlayerStateManager();
         ChapterDescMgr = new ChapterDescManager();
         GuideDataMgr = new GuideDataManager();
         Trace?.Invoke("CreateManagers");

@@ -19,4 +19,10 @@ public sealed class GameplayServices
     /// headless run (the playthrough test) repeat itself exactly.
     /// </summary>
     public Random? Random { get; init; }
+
+    /// <summary>
+    /// The device's clock of the think cooldowns; the system's local time when null. A headless run passes its
+    /// manual clock so cooldowns pass with the frames it plays.
+    /// </summary>
+    public Func<DateTime>? DeviceNow { get; init; }
 }

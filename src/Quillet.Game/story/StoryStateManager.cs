@@ -71,6 +71,9 @@ public sealed partial class StoryStateManager : IArticleUnlockContext
         string folder = GameSetting.Instance?.DataFolderName ?? GameSetting.DataFolderNameV1;
         var contents = ContentLoader.LoadText(folder + StoryContentsPath, ContentJsonContext.Default.StoryContents);
         SetStoryContents(contents?.contents ?? new List<StoryBasicContent>());
+        m_sectionTitles.Clear();
+        foreach (var entry in contents?.sectiontitles ?? [])
+            m_sectionTitles.TryAdd(entry.chaptertype, entry.title);
         if (m_listening)
             return;
         m_listening = true;
@@ -235,6 +238,11 @@ public sealed partial class StoryStateManager : IArticleUnlockContext
     public bool IsStoryNewRead() => m_storyState?.UnreadChapterHs.Count > 0;
 
     /// <summary>The story contents' entry of the article, or null for an id that is not one of them.</summary>
+    /// <summary>The article list's title of a chapter type from the story contents; null when the edition gives none.</summary>
+    public string? GetSectionTitle(int chapterType) => m_sectionTitles.TryGetValue(chapterType, out var title) ? title : null;
+
+    private readonly Dictionary<int, string> m_sectionTitles = new();
+
     public StoryBasicContent? GetBasicStoryInfo(int chapterId) =>
         m_storyBasicDic.TryGetValue(chapterId, out var content) ? content : null;
 

@@ -19,6 +19,8 @@ internal sealed class PlayRecord(BotStrategy strategy)
 
     /// <summary>Game seconds since the new game at which each article was finished, in order.</summary>
     public List<(int ChapterId, double Seconds)> ArticlesFinished { get; } = new();
+    /// <summary>Every clue picked up: the item, the article it was found in, and whether that article had already been finished.</summary>
+    public List<(int ItemId, int ChapterId, bool InFinishedArticle)> CluesCollected { get; } = new();
 
     /// <summary>What the player read and did, in order, for the player-time model (<see cref="PlayerTimeModel"/>).</summary>
     public List<PlayerActivity> Activities { get; } = new();

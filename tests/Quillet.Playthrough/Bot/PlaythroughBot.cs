@@ -255,6 +255,7 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
             {
                 Spend(screen, where, PlayerActivityKind.Collect, 0);
                 Act(() => actions.CollectClue(itemId), $"collect {itemId}");
+                m_record.CluesCollected.Add((itemId, article.ChapterId, m_record.ArticlesFinished.Any(a => a.ChapterId == article.ChapterId)));
             }
         }
         if (actions.FinishArticle())

@@ -31,6 +31,13 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.DoesNotContain(4014, play.Runs[0].Reach.Articles);
         Assert.Contains(4014, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(4013, play.Runs[1].Reach.Articles);
+        // The card that starts each run's ending (the bolt of the door, the boat at the back door) is found in an
+        // article the player is still reading, never by going back to a finished one.
+        foreach (var (run, card) in new[] { (play.Runs[0], 20064), (play.Runs[1], 20063) })
+        {
+            var found = Assert.Single(run.CluesCollected, c => c.ItemId == card);
+            Assert.False(found.InFinishedArticle, $"{run.Strategy.Name}: card {card} was found in finished article {found.ChapterId}");
+        }
     }
 
     [Fact]

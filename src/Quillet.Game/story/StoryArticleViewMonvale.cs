@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using Quillet.Game.Content;
+using Quillet.Game.Core;
+using Quillet.Game.UI;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Tweens;
+using Quillet.Platform.UI;
+
+namespace Quillet.Game.Story;
+
+/// <summary>
+/// The second edition's reading page: the return button stays inert while an obvious clue is missing, a found
+/// hint is cleared at once, the hidden-clue counter tells how many clues remain when tapped, and the hint
+/// tutorial walks the player through a hinted clue.
+/// </summary>
+public sealed class StoryArticleViewMonvale : StoryArticleView
+{
+    /// <summary>The folder item whose glow the collect tutorial points at.</summary>
+    public const int GuideItemId = 10002;
+
+    /// <summary>The link the tips and scan tutorials centre.</summary>
+    public const int GuideTermId = 10005;
+
+    /// <summary>The hidden-clue message; {0} is the count.</summary>
+    public const string TipsTextFormat = "还有{0}个隐藏线索";
+
+    /// <summary>The first edition's data folder, with which article paths are written.</summary>
+    public const string V1DataFolder = "data/";
+
+    /// <summary>This edition's data folder.</summary>
+    public const string MonvaleDataFolder = "Monvale_data/";
+
+    private ChapterDes? m_chapterDes;
+    private readonly Label m_tipsext;
+    private bool isShowingTipsText;
+
+    public StoryArticleViewMonvale(UIPalette palette, Scheduler? scheduler, Random? random = null)
+        : base(nameof(StoryArticleViewMonvale), palette, scheduler, random)
+    {
+        var tap = m_clueTipObj.AddChild(new Button("TipsTextBtn").Stretched(-12, -12, -12, -12));
+        tap.Color = Color.Clear;
+        tap.Click += PlayTipsTextAni;
+        m_clueTipObj.RaycastTarget = true;
+        m_tipsext = Root.AddChild(new Label("m_tipsext").Anchor(TextAnchor.UpperRight).At(-24, -96).Sized(360, 40)
+            .WithText(string.Empty, 24, TextAnchor.MiddleRight).Fill(palette, PaletteRole.InkSoft));
+        m_tipsext.Pivot = new Vector2(1, 1);
+        m_tipsext.RaycastTarget = false;
+        m_tipsext.Alpha = 0;
+    }
+
+    /// <summary>The hidden-clue message label.</summary>
+    public Label TipsText => m_tipsext;
+
+    public override void Init()
+    {
+        base.Init();
+        Listen(MSG_DEFINE.MSG_GM_SCANN_HIDE_TREM, OnDebugRevealTerm);
+    }
+
+    protected override void StoreHint(int chapterId, int itemId, bool showHint)
+    {
+        var player = PlayerMgr;
+        if (player?.PlayerState == null)
+        {
+            m_showHint = showHint;
+            return;
+        }
+        if (itemId != 0 && showHint)
+        {
+            player.ShowHintChapterId = chapterId;
+            player.ShowHintItemId = itemId;
+        }
+        CheckScannedTerm();
+        if (chapterId == player.ShowHintChapterId)
+        {
+            m_showHint = true;
+            if (!IsGuideDone(17))
+                StartRoutine(HintTutorial());
+        }
+        else
+        {
+            m_showHint = showHint;
+        }
+    }
+
+    /// <summary>
+    /// The article's asset path. Paths written with the first edition's folder ("data/...") are moved to this
+    /// edition's folder; paths that already name it are kept, so a path is never given the folder twice.
+    /// </summary>
+    protected override string GetArticleAssetPath(StoryBasicContent info)
+    {
+        string path = info.path;
+        if (path.StartsWith(V1DataFolder, StringComparison.Ordinal))
+            path = MonvaleDataFolder + path[V1DataFolder.Length..];
+        int dot = path.IndexOf('.');
+        return dot < 0 ? path : path[..dot];
+    }
+
+    protected override void PrepareMusic(ChapterDes desc)
+    {
+        m_chapterDes = desc;
+        Host?.Initialization(desc.BGMId, 3, desc.LoopTime);
+    }
+
+    protected override void AfterFirstUpdate()
+    {
+        for (int i = 0; i < m_avtiveScannedItemEffect.Count; i++)
+        {
+            var glow = m_avtiveScannedItemEffect[i];
+            if (glow.ItemId != GuideItemId)
+                continue;
+            GuideCallback(2, WorldOf(glow.Root), () => OnItemScannedEffectBtnClick(GuideItemId));
+            m_guideTermInMiddle = GetTermPosInMiddle(GuideTermId);
+            break;
+        }
+    }
+
+    protected override void CheckScannedTerm()
+    {
+        var player = PlayerMgr;
+        var items = ItemMgr;
+        if (player?.PlayerState == null || items == null)
+            return;
+        int h = player.ShowHintItemId;
+        if (h > 0 && (Found(items.GetItemState(h)) || Found(items.GetTermState(h))))
+        {
+            player.ShowHintChapterId = 0;
+            player.ShowHintItemId = 0;
+            HideHintFrame();
+        }
+    }
+
+    private static bool Found(ItemAndTermState state) => state is ItemAndTermState.SCANNED or ItemAndTermState.COLLECTED;
+
+    protected override void UpdateFinishControls()
+    {
+        base.UpdateFinishControls();
+        if (StoryMgr?.GetArticleReadState(m_chapterId) == ArticleReadState.FINISHED || IsAllItemDicFound())
+            Host?.ShowReturnButton();
+        else
+            Host?.HideReturnButton();
+    }
+
+    protected override int FinishGuideStep => 7;
+
+    protected override bool FinishGuideNeedsAllClues => true;
+
+    protected override void RequestFinishGuide() => GuideCallback(7, WorldOf(m_finishBtn), OnFinishBtnClick);
+
+    public override void OnVerticalValueChange()
+    {
+        if (Root.Parent is not { ActiveInHierarchy: true })
+            return;
+        if (m_chapterDes != null && m_musicPoint.LocalToWorld(Vector2.Zero).Y > m_chapterDes.BGMPosition
+            && Host is { IsPlaying: false } host && !m_bJumpToItem)
+            host.PlayStoryMusic();
+        UpdateFinishPointer(fromScroll: true);
+        if (!IsGuideDone(4) && m_guideTermInMiddle != Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
+            GuideNext(4, WorldOf(m_clueTipObj), null, SmallThinkTutorial);
+    }
+
+    private void SmallThinkTutorial()
+    {
+        MoveToTrem(GuideTermId, 1f);
+        After(1, () => GuideNext(5, SmallThinkWorldPos, OnSmallThinkBtnClick, ScanTutorial));
+    }
+
+    private void ScanTutorial()
+    {
+        MoveItemMarkerTo(GuideTermId);
+        GuideCallback(6, WorldOf(m_itemMarker), TapArticleAsGuide);
+    }
+
+    protected override void RequestBigThinkGuide() =>
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 8, new Vector3(WorldOf(m_bigThink.Btn), 0));
+
+    protected override void RequestTipsGuide() =>
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 9, new Vector3(WorldOf(m_tipThinkObj), 0));
+
+    /// <summary>Reveals the item or term <paramref name="id"/> as the tips hint does.</summary>
+    public void FinHideItemOrTerm(int id) => RevealClue(id);
+
+    protected override void OnDebugRevealItem()
+    {
+        if (DebugReveals)
+            FinHideItemOrTerm(Game?.GetItemIdByChapterId(m_chapterId) ?? 0);
+    }
+
+    private void OnDebugRevealTerm()
+    {
+        if (DebugReveals)
+            FinHideItemOrTerm(Game?.GetHideTremIdByChapterId(m_chapterId) ?? 0);
+    }
+
+    protected override void ResetButtonsOnHide() => OnFocusOff();
+
+    /// <summary>Shows how many hidden clues remain, fading out over 5 s; a tap while it shows does nothing.</summary>
+    public void PlayTipsTextAni()
+    {
+        if (isShowingTipsText)
+            return;
+        isShowingTipsText = true;
+        int n = Game?.GetHideItemCountByChapterId(m_chapterId) ?? 0;
+        m_tipsext.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TipsTextFormat, n);
+        m_tipsext.Alpha = 1;
+        Track(m_tipsext.FadeTo(0f, 5f, Ease.Linear).OnComplete(() => isShowingTipsText = false));
+    }
+
+    private IEnumerator HintTutorial()
+    {
+        yield return Wait.ForSeconds(0.5);
+        float y = m_hintFrame.AnchoredPosition.Y - BodyTop;
+        float target = Math.Clamp(-y - m_scrollRect.Height / 2, 0, Math.Max(0, m_content.Height - m_scrollRect.Height));
+        Track(m_scrollRect.ScrollOffsetTo(new Vector2(m_content.AnchoredPosition.X, target), 0.2f));
+        yield return Wait.ForSeconds(0.2);
+        GuideNext(17, WorldOf(m_hintFrame), null, () =>
+            GuideNext(18, SmallThinkWorldPos, OnSmallThinkBtnClick, () =>
+            {
+                MoveItemMarkerTo(PlayerMgr?.ShowHintItemId ?? 0);
+                GuideNext(19, WorldOf(m_itemMarker), TapArticleAsGuide, ReturnButtonTutorial);
+            }));
+    }
+
+    /// <summary>Step 20 points at the return button; the UI root places and presses it.</summary>
+    private void ReturnButtonTutorial() => ReturnGuideRequested?.Invoke();
+
+    /// <summary>Raised when the hint tutorial's last step (the return button) is due; the UI root answers it.</summary>
+    public event Action? ReturnGuideRequested;
+}
