@@ -19,6 +19,9 @@ public sealed class ArtKit : IDisposable
     /// <summary>Texture pixels of the corner of the nine-slice panels.</summary>
     public const int PanelBorder = Quillet.Game.UI.ArtNames.PanelBorder;
 
+    /// <summary>Pixel size of the shell's line icons (drawn at 48 to 64 design pixels).</summary>
+    public const int ShellIconSize = 96;
+
     private readonly Dictionary<string, Texture2D> m_textures = new(StringComparer.Ordinal);
     private readonly GraphicsDevice m_device;
 
@@ -51,12 +54,22 @@ public sealed class ArtKit : IDisposable
             ("card_bg_dark", () => ArtPainter.CardBackground(600, 360, dark: true)),
             ("icon_player", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: false)),
             ("icon_player1", () => ArtPainter.Player(ArtPainter.BigHeadSize, alternative: true)),
+            (ShellSpriteNames.TabChat, () => ShellIconPainter.Chat(ShellIconSize)),
+            (ShellSpriteNames.TabCollection, () => ShellIconPainter.Collection(ShellIconSize)),
+            (ShellSpriteNames.TabStory, () => ShellIconPainter.Story(ShellIconSize)),
+            (ShellSpriteNames.TabSetting, () => ShellIconPainter.Setting(ShellIconSize)),
+            (ShellSpriteNames.Notice, () => ShellIconPainter.Notice(ShellIconSize)),
+            (ShellSpriteNames.Return, () => ShellIconPainter.Return(ShellIconSize)),
+            (ShellSpriteNames.Lock, () => ShellIconPainter.Lock(ShellIconSize)),
+            (ShellSpriteNames.Infinite, () => ShellIconPainter.Infinite(ShellIconSize)),
         };
         for (int i = 0; i < CoverCount; i++)
         {
             int index = i;
             jobs.Add(("book_cover_" + i, () => ArtPainter.BookCover(300, 420, index)));
         }
+        jobs.AddRange(CluePainter.Jobs(monvale: false));
+        jobs.AddRange(CluePainter.Jobs(monvale: true));
         foreach (string emoji in ChatPictures.EmojiNames)
             jobs.Add((emoji, () => ArtPainter.Emoji(96, emoji)));
         // Painting is pure CPU work on separate pictures: paint them in parallel, upload on this (the GL) thread.

@@ -13,7 +13,7 @@ public sealed class DesktopOptions
     public const string Usage =
         """
         usage: Quillet.Desktop [options]
-          --scene NAME          first scene: title, gallery, pictures, stress, effects, story (default: title)
+          --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty (default: title)
           --edition V1|Monvale  log in at once and play this edition (default: choose on the title card)
           --screenshot FILE     render --frames frames, write the window as a PNG and exit
           --frames N            frames to render before the screenshot (default: 10)

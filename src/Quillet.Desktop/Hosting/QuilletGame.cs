@@ -376,8 +376,15 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             case StressPage.SceneName:
                 scenes.Register(scene, s => StressPage.Build(s.Root));
                 break;
+            case "clues" or "clues-table" or "clues-empty":
+                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, names =>
+                {
+                    m_art.BakeCharacters(m_renderer, names);
+                    m_sprites.AddArtKit(m_art);
+                }));
+                break;
             default:
-                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story)");
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty)");
         }
         scenes.LoadScene(scene);
     }

@@ -8,19 +8,27 @@ namespace Quillet.Game.UI;
 /// <summary>
 /// The index of the pictures placed in the scene, by name, and the game's picture naming: "icon_" + character
 /// id for the small head icon, "icon_bigtx_" + id for the large head, the picture's own name for emoji, and
-/// chat pictures loaded from "Textures/Image/" + name. A missing name answers none and is logged once.
+/// chat pictures loaded from the edition's content folder, "&lt;data folder&gt;/image/" + name, where the content build
+/// puts them. A missing name answers none and is logged once.
 /// </summary>
 public sealed class SpriteIndexHelper
 {
-    /// <summary>Asset folder of chat pictures.</summary>
-    public const string ChatImageFolder = "Textures/Image/";
+    /// <summary>Folder of chat pictures inside an edition's content folder.</summary>
+    public const string ChatImageFolder = "/image/";
 
     private readonly Dictionary<string, Sprite> m_spriteDic = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_reported = new(StringComparer.Ordinal);
     private readonly ISpriteSource? m_assets;
 
+    private readonly Func<string> m_contentFolder;
+
     /// <param name="assets">Where chat pictures are loaded from; null when the scene has none.</param>
-    public SpriteIndexHelper(ISpriteSource? assets = null) => m_assets = assets;
+    /// <param name="contentFolder">The edition's content folder ("data", "Monvale_data"); the settings object's when not given.</param>
+    public SpriteIndexHelper(ISpriteSource? assets = null, Func<string>? contentFolder = null)
+    {
+        m_assets = assets;
+        m_contentFolder = contentFolder ?? (() => GameSetting.Instance?.DataFolderName ?? GameSetting.DataFolderNameV1);
+    }
 
     /// <summary>The pictures placed in the scene; <see cref="Init"/> indexes them.</summary>
     public List<Sprite> SpriteList { get; } = new();
@@ -52,12 +60,15 @@ public sealed class SpriteIndexHelper
     /// <summary>The large head of a character: "icon_bigtx_" followed by the id in decimal.</summary>
     public Sprite? GetBigHeadIcon(int characterId) => Find("icon_bigtx_" + characterId.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The chat picture loaded from "Textures/Image/" followed by <paramref name="name"/>, or none.</summary>
+    /// <summary>The chat picture "&lt;data folder&gt;/image/" followed by <paramref name="name"/>, or none.</summary>
     public Sprite? GetChatImageSprite(string name)
     {
         if (string.IsNullOrEmpty(name) || m_assets == null) return null;
-        return m_assets.LoadSprite(ChatImageFolder + name);
+        return m_assets.LoadSprite(ChatImagePath(name));
     }
+
+    /// <summary>The asset path of the chat picture <paramref name="name"/>.</summary>
+    public string ChatImagePath(string name) => m_contentFolder() + ChatImageFolder + name;
 
     private Sprite? Find(string name)
     {

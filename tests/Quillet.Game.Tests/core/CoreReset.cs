@@ -38,6 +38,7 @@ public abstract class CoreReset : IDisposable
         CommonDefine.ResetForTests();
         GameplayManager.ResetForTests();
         GameKernal.ResetForTests();
+        Quillet.Game.UI.AudioManager.ResetForTests();
         Utils.ResetKeptSavesForTests();
     }
 }

@@ -11,7 +11,8 @@ public class SpriteIndexHelperTests : UiHelperTestBase
 
     public SpriteIndexHelperTests()
     {
-        m_assets.Add("Textures/Image/IMG_03", new Sprite("IMG_03", 300, 200));
+        m_assets.Add("data/image/IMG_03", new Sprite("IMG_03", 300, 200));
+        m_assets.Add("Monvale_data/image/IMG_2114", new Sprite("IMG_2114", 300, 200));
         m_index = new SpriteIndexHelper(m_assets);
         m_index.SpriteList.AddRange([new Sprite("icon_3", 80, 80), new Sprite("icon_bigtx_3", 600, 600), new Sprite("emoji_smile", 64, 64)]);
         m_index.Init();
@@ -37,10 +38,13 @@ public class SpriteIndexHelperTests : UiHelperTestBase
     }
 
     [Fact]
-    public void ChatPicturesLoadFromTheImageFolder()
+    public void ChatPicturesLoadFromTheEditionsImageFolder()
     {
         Assert.Equal("IMG_03", m_index.GetChatImageSprite("IMG_03")!.Name);
         Assert.Null(m_index.GetChatImageSprite("IMG_99"));
+        var monvale = new SpriteIndexHelper(m_assets, () => "Monvale_data");
+        Assert.Equal("IMG_2114", monvale.GetChatImageSprite("IMG_2114")!.Name);
+        Assert.Null(monvale.GetChatImageSprite("IMG_03"));
     }
 
     [Fact]
