@@ -28,6 +28,9 @@ internal sealed class PlayRecord(BotStrategy strategy)
     /// <summary>Things the player met that should not happen (a lit button that does nothing, an article that cannot be finished).</summary>
     public List<string> Oddities { get; } = new();
 
+    /// <summary>Item questions where the card the answer key chose is not the one the game counts right.</summary>
+    public List<string> KeyDisagreements { get; } = new();
+
     /// <summary>Game seconds from the new game to the last action.</summary>
     public double PlayedSeconds { get; set; }
 

@@ -162,8 +162,8 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
                 return true;
             }
             var shown = replies.Count > 0 ? replies : screen.Offers.ToList();
-            var offer = Choose(shown);
-            int item = ChooseItem(offer);
+            var offer = Choose(shown, screen);
+            int item = ChooseItem(offer, screen);
             // The reply (or the first bubble of a player-started chat) will be the chat's next bubble.
             SpendInChat(screen, PlayerActivityKind.Reply, shown.Sum(o => Characters(o.Text)));
             if (offer.AsksForItem)
@@ -193,8 +193,11 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
         return true;
     }
 
-    private ChatOffer Choose(List<ChatOffer> offers)
+    private ChatOffer Choose(List<ChatOffer> offers, ScreenState screen)
     {
+        if (strategy is { Key: { } key, RightItems: true }
+            && key.ChooseReply(ShownLines(screen), offers.Select(o => o.Text).ToList()) is { } keyed)
+            return offers.First(o => o.Text == keyed);
         var marked = offers.Where(o => o.IsAffinityReply).ToList();
         if (marked.Count > 0)
         {
@@ -209,10 +212,23 @@ internal sealed class PlaythroughBot(IPlayerActions actions, IGameDiagnostics di
 
     private static int Value(ChatOffer offer) => offer.IsAffinityReply ? offer.Affinity : 0;
 
-    private int ChooseItem(ChatOffer offer)
+    private static List<string> ShownLines(ScreenState screen) => screen.ChatLines.Select(l => l.Text).ToList();
+
+    private int ChooseItem(ChatOffer offer, ScreenState screen)
     {
         if (!offer.AsksForItem)
             return 0;
+        if (strategy.Key is { } key && offer.ItemTitles is { } titles)
+        {
+            string card = key.ChooseCard(ShownLines(screen), titles);
+            int keyed = offer.Items[titles.ToList().IndexOf(card)];
+            if (keyed != offer.RightItemId)
+                m_record.KeyDisagreements.Add($"sheet {offer.Dsid} sentence {offer.SentenceId}: the key chose \"{card}\" ({keyed}), the game counts {offer.RightItemId} right");
+            if (strategy.RightItems)
+                return keyed;
+            int other = titles.ToList().FindIndex(t => t != card);
+            return other >= 0 ? offer.Items[other] : keyed;
+        }
         if (strategy.RightItems && offer.Items.Contains(offer.RightItemId))
             return offer.RightItemId;
         var wrong = offer.Items.Where(i => i != offer.RightItemId).ToList();

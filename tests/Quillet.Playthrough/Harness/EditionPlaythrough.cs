@@ -195,6 +195,8 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
                 text.AppendLine(CultureInfo.InvariantCulture, $"    {PlaythroughBot.FormatTime(w.StartSeconds)} +{PlaythroughBot.FormatTime(w.Seconds)}  {(w.Pending.Length == 0 ? "nothing pending" : w.Pending)}  → {w.EndedBy}");
             foreach (var odd in run.Oddities)
                 text.AppendLine("  oddity: " + odd);
+            foreach (var disagreement in run.KeyDisagreements)
+                text.AppendLine("  answer key and game disagree: " + disagreement);
         }
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"All runs: sheets {AllReached.Sheets.Count}/{Catalog.Sheets.Count}, items {AllReached.Items.Count}/{Catalog.Items.Count}, terms {AllReached.Terms.Count}/{Catalog.Terms.Count}, articles {AllReached.Articles.Count}/{Catalog.Articles.Count}");

@@ -285,9 +285,12 @@ internal sealed partial class ManagerPlayerActions(GameHost host, EditionUnderTe
         return result;
     }
 
-    private static ChatOffer Offer(ChatOfferKind kind, int dsid, int sid, SentenceData s, bool timeout) =>
-        new(kind, dsid, sid, s.GetReplyText(), s.IsAffinityText(), s.GetAffinity(),
-            s.optionalitemids.Where(i => i != 0).ToArray(), s.answeritemid, timeout);
+    private ChatOffer Offer(ChatOfferKind kind, int dsid, int sid, SentenceData s, bool timeout)
+    {
+        var items = s.optionalitemids.Where(i => i != 0).ToArray();
+        return new(kind, dsid, sid, s.GetReplyText(), s.IsAffinityText(), s.GetAffinity(), items, s.answeritemid, timeout,
+            items.Select(i => Manager.ItemMgr!.GetItemData(i)?.title ?? string.Empty).ToArray());
+    }
 
     private List<ItemSheetOffer> ItemSheetOffers()
     {

@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Playthrough.Answers;
 using Quillet.Playthrough.Bot;
 using Quillet.Playthrough.Harness;
 using Xunit.Abstractions;
@@ -50,6 +51,27 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
         Assert.Contains(2002, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
+    }
+
+    [Fact]
+    public void BotChoosingCardsByTheAnswerKeyFinishesBothCases()
+    {
+        var v1 = Play(V1,
+            new BotStrategy("key-right", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 41, Key: AnswerKeys.V1),
+            new BotStrategy("key-wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 42, Key: AnswerKeys.V1));
+        var monvale = Play(Monvale,
+            new BotStrategy("key-right", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 43, Key: AnswerKeys.Monvale));
+
+        Assert.All(v1.Runs.Concat(monvale.Runs), run => Assert.True(run.StoryEnded, run.DeadEnd));
+        // The player who read the first case opens the door; the one who read the second keeps the reporter's trust.
+        Assert.Contains(4013, v1.Runs[0].Reach.Articles);
+        Assert.Contains(2001, monvale.Runs[0].Reach.Articles);
+        // 陆野's last word comes only to a player whose evidence he trusted (affinity 9 or more).
+        Assert.Contains(2621955, v1.Runs[0].Reach.Sheets);
+        // The one card the story and the first case's content disagree on (listed in AnswerKeyTests): sheet 459265.
+        Assert.All(v1.Runs, run => Assert.All(run.KeyDisagreements, d => Assert.StartsWith("sheet 459265 ", d)));
+        Assert.Single(v1.Runs[0].KeyDisagreements);
+        Assert.Empty(monvale.Runs[0].KeyDisagreements);
     }
 
     private static readonly BotStrategy[] MonvaleStrategies =

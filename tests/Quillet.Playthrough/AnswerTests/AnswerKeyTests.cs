@@ -1,0 +1,116 @@
+using Quillet.Playthrough.Answers;
+
+namespace Quillet.Playthrough.AnswerTests;
+
+public class AnswerKeyTests
+{
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void EveryItemQuestionOfTheCaseHasItsAnswerAmongTheCardsShown(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var sheets = AuthoredSheets.Read(edition);
+        Assert.NotEmpty(sheets.CardQuestions);
+        foreach (var (sheet, line, cards) in sheets.CardQuestions)
+        {
+            var failure = Record.Exception(() => key.ChooseCard([line], cards));
+            Assert.True(failure == null, $"{sheet}: {failure?.Message}");
+        }
+        // No answer is kept for a question the case no longer asks.
+        foreach (var answer in key.Cards)
+            Assert.True(sheets.CardQuestions.Any(q => q.Line.Contains(answer.Question, StringComparison.Ordinal)),
+                $"{edition}: no sheet asks \"{answer.Question}\" any more.");
+    }
+
+    // Where the story leads to another card than the one the game counts right, with the reason it is left for
+    // the content's authors. An entry that no longer disagrees fails the test too, so the list stays true.
+    private static readonly Dictionary<string, string[]> s_knownDisagreements = new()
+    {
+        ["V1"] =
+        [
+            // The story's scratch (40 cm of moss scraped off, "正下方就是死者") says where he went over, not that he was
+            // fought over; the heart at 132 two minutes before it stops is the card that says so. The content counts
+            // the scratch: its item text, or the cards offered, need to change in the content.
+            "zhou_note: \"23:38 归零的心率\" / \"石栏上的新刮痕\"",
+        ],
+        ["Monvale"] = [],
+    };
+
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void TheGameCountsRightTheCardTheStoryLeadsTo(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var sheets = AuthoredSheets.Read(edition);
+        var disagreements = new List<string>();
+        for (int i = 0; i < sheets.CardQuestions.Count; i++)
+        {
+            var (sheet, line, cards) = sheets.CardQuestions[i];
+            string chosen = key.ChooseCard([line], cards);
+            if (chosen != sheets.CountedRight[i])
+                disagreements.Add($"{sheet}: \"{chosen}\" / \"{sheets.CountedRight[i]}\"");
+        }
+        // Each entry: the sheet, the card the story leads to, the card the game counts right.
+        Assert.Equal(s_knownDisagreements[edition], disagreements);
+    }
+
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void EveryKeyedReplyIsOfferedAfterItsLine(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var choices = AuthoredSheets.Read(edition).ReplyChoices;
+        foreach (var answer in key.Replies)
+        {
+            var at = choices.Where(c => c.Line.Contains(answer.Question, StringComparison.Ordinal)).ToList();
+            Assert.True(at.Count > 0, $"{edition}: no choice follows a line holding \"{answer.Question}\".");
+            Assert.All(at, c => Assert.Equal(answer.Reply, key.ChooseReply([c.Line], c.Replies)));
+        }
+    }
+
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void AKeyedReplyAmongMarkedRepliesIsTheWarmest(string edition)
+    {
+        var key = AnswerKeys.For(edition);
+        var sheets = AuthoredSheets.Read(edition);
+        for (int i = 0; i < sheets.ReplyChoices.Count; i++)
+        {
+            var (sheet, line, replies) = sheets.ReplyChoices[i];
+            var values = sheets.ReplyAffinities[i];
+            if (key.ChooseReply([line], replies) is not { } chosen || values.All(v => v == null)) continue;
+            int best = values.Max(v => v ?? 0);
+            Assert.True((values[replies.ToList().IndexOf(chosen)] ?? 0) == best,
+                $"{sheet}: the key picks \"{chosen}\", a warmer reply is offered ({string.Join(" / ", replies.Zip(values, (r, v) => $"{r} {v}"))}).");
+        }
+    }
+
+    private static readonly AnswerKey Small = new("Small",
+        [new CardAnswer("谁敲的钟", "老葛", "the letter says so")],
+        [new ReplyAnswer("开门吗", "开门吧。", "the door")]);
+
+    [Fact]
+    public void TheQuestionIsReadFromTheLatestLinesAndACardNotShownFails()
+    {
+        Assert.Equal("老葛", Small.ChooseCard(["早。", "那晚是谁敲的钟？"], ["钱四", "老葛"]));
+        // A voice bubble after the question still leaves it among the latest lines.
+        Assert.Equal("老葛", Small.ChooseCard(["那晚是谁敲的钟？", "[语音]"], ["钱四", "老葛"]));
+
+        var missing = Assert.Throws<AnswerKeyException>(() => Small.ChooseCard(["那晚是谁敲的钟？"], ["钱四", "程汐"]));
+        Assert.Contains("not among the cards", missing.Message);
+        // A question asked long before is not the one on the screen now.
+        Assert.Throws<AnswerKeyException>(() => Small.ChooseCard(["那晚是谁敲的钟？", "收到。", "这张呢？"], ["老葛"]));
+    }
+
+    [Fact]
+    public void AReplyTheKeyDoesNotNameIsLeftToTheStrategyAndOneNotShownFails()
+    {
+        Assert.Null(Small.ChooseReply(["你还好吗"], ["好。", "不好。"]));
+        Assert.Equal("开门吧。", Small.ChooseReply(["开门吗？"], ["开门吧。", "走吧。"]));
+        Assert.Throws<AnswerKeyException>(() => Small.ChooseReply(["开门吗？"], ["走吧。"]));
+    }
+}
