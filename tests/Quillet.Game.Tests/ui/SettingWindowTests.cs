@@ -231,6 +231,7 @@ public sealed class SettingWindowTests : ShellTestBase
         Assert.Single(tab.Root.Children, c => c.View is SettingWindow);
 
         ServerSettings = new getSettingRsp { notice = "新公告" };
+        tab.Hide(); // the UI root hides a tab when another is chosen and shows it again when it comes back
         tab.Show();
         Assert.Equal("新公告", tab.Window!.NoticeText.Text);
     }

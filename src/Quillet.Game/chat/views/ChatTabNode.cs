@@ -11,7 +11,7 @@ namespace Quillet.Game.Chat.Views;
 /// </summary>
 public sealed class ChatTabNode : BaseMainInterface, ChatInterface, IChatTabView
 {
-    public ChatTabNode(Scheduler scheduler, GameType edition, IChatTabHost host) : base("ChatInterface")
+    public ChatTabNode(Scheduler scheduler, GameType edition, IChatTabHost host) : base("ChatInterface", scheduler)
     {
         Tab = new ChatTabInterface(scheduler, edition, host);
     }
@@ -22,19 +22,19 @@ public sealed class ChatTabNode : BaseMainInterface, ChatInterface, IChatTabView
     public override void Init()
     {
         base.Init();
-        Tab.AttachTo(this);
+        Tab.AttachTo(Root);
         Tab.Init();
     }
 
-    public override void Show()
+    protected override void OnShown()
     {
-        base.Show();
+        base.OnShown();
         Tab.Show();
     }
 
-    public override void Hide()
+    protected override void OnHidden()
     {
-        base.Hide();
+        base.OnHidden();
         Tab.Hide();
     }
 

@@ -22,8 +22,8 @@ public sealed class ChatTemplatesTests : UiHelperTestBase
         string folder = edition == GameType.V1 ? GameSetting.TemplateFolderNameV1 : GameSetting.TemplateFolderNameMonvale;
         var node = registry.Load(ViewTemplateRegistry.Combine(folder, ShellTemplates.ChatInterfacePath))!.Instantiate();
 
-        var tab = Assert.IsType<ChatTabNode>(node);
-        Add(new UINode("MainContent"), new Vector2(750, 1100)).AddChild(tab);
+        var tab = Assert.IsType<ChatTabNode>(View.Of(node));
+        tab.AttachTo(Add(new UINode("MainContent"), new Vector2(750, 1100)));
         tab.Init();
         tab.Show();
         Assert.Equal(MainInterfaceType.Chat, tab.GetInterfaceType());
