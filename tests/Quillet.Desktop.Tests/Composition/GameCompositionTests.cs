@@ -37,21 +37,24 @@ public sealed class GameCompositionTests
         Assert.Equal(PlayStatus.NameOf(edition), status.EditionName);
         Assert.Equal(info.coverText, status.CoverQuote);
         Assert.Contains(gameplay.StoryMgr!.StoryBasicList, a => a.title == status.CaseTitle && a.chapterid == gameplay.PlayerMgr!.NewUnlockChapterID);
-        Assert.True(status.Synced);
 
-        // A fresh game is uploaded, not saved locally: the first local save is the kernel's periodic one.
+        // The kernel saves locally every 3 s. A sheet that starts at once may already have saved on its event, so the
+        // periodic save is told by a new file (each save is enciphered with a fresh nonce).
         string save = gameplay.CurrentSavePath();
         Assert.StartsWith(Path.GetFullPath(run.DataFolder), save);
         for (int i = 0; i < 170; i++) // 2.83 s of frames
             run.Frame();
         Utils.FlushSaves();
-        Assert.False(File.Exists(save), "saved before 3 s of play");
+        byte[]? before = File.Exists(save) ? File.ReadAllBytes(save) : null;
         for (int i = 0; i < 20; i++)
             run.Frame();
         Utils.FlushSaves();
         Assert.True(File.Exists(save), "no save after 3 s of play");
+        Assert.True(before == null || !before.AsSpan().SequenceEqual(File.ReadAllBytes(save)), "no periodic save at 3 s");
         var (ok, local) = Utils.ReadCurrentSave(save);
         Assert.True(ok);
+        // "Synced" shows once the local save is written and the server has acknowledged the upload.
+        await run.FramesUntil(() => run.Game.Status!.Synced);
         Assert.Equal(info.coverText, local!.Player.coverText.Text);
 
         // The server holds the upload of the start.
