@@ -10,7 +10,7 @@ namespace Quillet.Desktop.Tests.Audio;
 
 public class AudioTests
 {
-    private static byte[] Wav(int rate, short channels, short bits, int frames)
+    internal static byte[] Wav(int rate, short channels, short bits, int frames)
     {
         int dataBytes = frames * channels * bits / 8;
         var b = new byte[44 + dataBytes];

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Quillet.Desktop.Audio;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
@@ -11,25 +10,7 @@ public class StreamingTests
     private static string BuiltClip(string name) =>
         Path.Combine(AppContext.BaseDirectory, "content", "data", "sound", name + ".ogg");
 
-    private static byte[] Wav(int rate, short channels, int frames)
-    {
-        int dataBytes = frames * channels * 2;
-        var b = new byte[44 + dataBytes];
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), channels);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(channels * 2));
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
-        "data"u8.CopyTo(b.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
-        for (int i = 44; i < b.Length; i++) b[i] = (byte)(i * 13);
-        return b;
-    }
+    private static byte[] Wav(int rate, short channels, int frames) => AudioTests.Wav(rate, channels, 16, frames);
 
     public static TheoryData<string, int> Clips => new()
     {
