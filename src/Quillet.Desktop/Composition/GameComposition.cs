@@ -1,4 +1,5 @@
 using Quillet.Game.Chat;
+using Quillet.Game.Chat.Views;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.UI;
@@ -150,6 +151,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// <summary>The view templates of the run; a view registers its builder here before the main scene loads.</summary>
     public ViewTemplateRegistry Templates { get; } = new();
 
+    private UIRootChatTabHost? m_chatHost;
+    private DeviceController? m_chatDevice;
+
     /// <summary>The main scene's UI root; null before an edition's main scene loaded.</summary>
     public UIRoot? UIRoot { get; private set; }
 
@@ -218,6 +222,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         if (PreselectedEdition is { } edition && !m_editionChosen && Login.State == LoginState.Accepted)
             ChooseEdition(edition);
         Kernel?.Update();
+        if (Kernel != null)
+            m_chatDevice?.Update();
         // The synced mark shows the truth: the latest local save written and the latest upload acknowledged.
         if (Status is { } status && GameplayManager.Instance is { } gameplay && status.Synced != gameplay.IsSaveSynced)
             Status = status with { Synced = gameplay.IsSaveSynced };
@@ -261,6 +267,11 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     {
         if (Windows.BackKey())
             return;
+        if (Kernel != null && m_chatDevice != null && UIRoot?.CurInterface == MainInterfaceType.Chat)
+        {
+            m_chatDevice.BackKey(); // the chat tab returns from a chat, or exits from its contacts list
+            return;
+        }
         if (Kernel == null)
             m_application.Quit();
         else
@@ -396,7 +407,10 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     {
         TitleCard = null;
         Windows.SetWindows(scene.Windows);
+        m_options.PrepareEdition?.Invoke(edition);
         ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
+        // The chat tab asks the UI root for its services when the root creates it.
+        ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
         int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
         if (empty > 0)
             Log.Info(LogTag, $"{empty} tab templates show their empty state");
@@ -413,6 +427,16 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             Audio = AudioManager,
         });
         UIRoot.NoticeWindow = Windows.ShowNoticeWindow;
+        if (m_options.Device is { } device)
+        {
+            var root = UIRoot;
+            m_chatDevice = new DeviceController(device, m_chatHost ??= new UIRootChatTabHost(root, () => AudioManager, m_options.Vibrator),
+                () => (root.SubInterfaceChat as ChatTabNode)?.Tab, () => Windows.IsGuideWinShowing())
+            {
+                // The back key reaches the chat tab only when no window takes it (BackKey).
+                HandlesBackKey = false,
+            };
+        }
     }
 
     /// <summary>The pictures the main scene indexes by name: the characters' heads and the emoji of the art kit.</summary>
@@ -426,6 +450,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             if (sprites.LoadSprite("icon_" + id) is { } icon) pictures.Add(Renamed(icon, "icon_" + id));
             if (sprites.LoadSprite("icon_bigtx_" + id) is { } head) pictures.Add(Renamed(head, "icon_bigtx_" + id));
         }
+        foreach (string player in (ReadOnlySpan<string>)["icon_player", "icon_player1"])
+            if (sprites.LoadSprite(player) is { } head) pictures.Add(Renamed(head, player));
         foreach (string emoji in ChatPictures.EmojiNames)
             if (sprites.LoadSprite(emoji) is { } picture)
                 pictures.Add(Renamed(picture, emoji));

@@ -64,6 +64,15 @@ public sealed class GameCompositionOptions
     /// <summary>The policy, store and feedback pages; the build's defaults when null.</summary>
     public Quillet.Game.UI.ShellLinks? Links { get; init; }
 
+    /// <summary>The phone's readings (back key, shake); the chat tab reads the shake when given.</summary>
+    public IDeviceInput? Device { get; init; }
+
+    /// <summary>The phone's vibration (a short window shake on the desktop); none when null.</summary>
+    public IVibrator? Vibrator { get; init; }
+
+    /// <summary>Paints what an edition's main scene shows of its own (the characters' portraits) before it is built.</summary>
+    public Action<GameType>? PrepareEdition { get; init; }
+
     /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
     public MainInterfaceType? Tab { get; init; }
 

@@ -164,6 +164,13 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Sprites = m_sprites,
                 Tab = m_options.Tab,
                 ReviewStoryTab = m_options.Scene == "story",
+                Device = m_device,
+                Vibrator = m_shaker,
+                PrepareEdition = edition =>
+                {
+                    m_art.PaintPortraits(edition);
+                    m_sprites.AddArtKit(m_art);
+                },
             });
         m_noise = new StaticNoiseOverlay(seed: 3) { Alpha = 0.035f };
         m_glitch = new GlitchPass(seed: 5);
