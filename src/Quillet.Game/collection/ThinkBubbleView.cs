@@ -43,7 +43,7 @@ public sealed class ThinkBubbleView : GameView
         m_context = context;
         var colors = context.Colors;
         Root.SizeDelta = new Vector2(BubbleWidth, BubbleHeight);
-        m_btn = Root.AddChild(new Button("Button") { Color = Color.White.WithAlpha(0f), PressedTint = new Color(0.9f, 0.9f, 0.9f, 1f) });
+        m_btn = Root.AddChild(new Button("Button") { Color = Color.White.WithAlpha(0f), PressedTint = PaletteShades.PressedTint });
         m_btn.Stretch();
         m_selectEffect = m_btn.AddChild(new Image("SelectEffect") { Sprite = context.Sprites?.LoadSprite(ShellSpriteNames.Glow), Color = colors.Lamp.WithAlpha(0.55f), SizeDelta = new Vector2(200, 200), AnchoredPosition = new Vector2(0, 26), RaycastTarget = false });
         m_enableImg = m_btn.AddChild(new Image("EnableImg") { Sprite = context.Picture(CollectionSpriteNames.BubbleRing), Color = colors.Lamp, SizeDelta = new Vector2(PortraitSize + 20, PortraitSize + 20), AnchoredPosition = new Vector2(0, 26), CornerRadius = (PortraitSize + 20) / 2, RaycastTarget = false });

@@ -243,8 +243,8 @@ public abstract class SettingWindow : GameView
     protected static Button AddRow(UINode card, string name, string title)
     {
         var row = card.AddChild(new Button(name) { Color = Color.Clear, RaycastTarget = true });
-        row.PressedTint = new Color(1f, 1f, 1f, 0.06f);
-        row.HoveredTint = new Color(1f, 1f, 1f, 0.03f);
+        row.PressedTint = PaletteShades.RowPressedLight;
+        row.HoveredTint = PaletteShades.RowHoveredLight;
         row.NormalTint = Color.Clear;
         row.Color = Color.White;
         row.TargetGraphic = row;

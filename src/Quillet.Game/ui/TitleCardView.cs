@@ -72,12 +72,12 @@ public sealed class TitleCardView
         AddImage(m_card, "BookGlow", ArtNames.Glow, 60, 260, 640, 720, PaletteShades.Dim(m_palette.Lamp, 0.10f));
 
         // The case book: a shadow, the paper, the spine, a red ribbon.
-        var shadow = AddImage(m_card, "BookShadow", ArtNames.Panel, BookX, BookY + 8, BookWidth + 20, BookHeight + 20, new Color(0, 0, 0, 110 / 255f));
+        var shadow = AddImage(m_card, "BookShadow", ArtNames.Panel, BookX, BookY + 8, BookWidth + 20, BookHeight + 20, PaletteShades.Scrim(110 / 255f));
         shadow.Type = ImageType.Sliced;
         shadow.Border = SliceBorder.Uniform(ArtNames.PanelBorder);
         shadow.BorderScale = 30f / ArtNames.PanelBorder;
         AddImage(m_card, "Book", ArtNames.Paper, BookX, BookY, BookWidth, BookHeight, Color.White);
-        AddSolid(m_card, "Spine", BookX, BookY, 14, BookHeight, new Color(0x9A / 255f, 0x8E / 255f, 0x76 / 255f, 90 / 255f));
+        AddSolid(m_card, "Spine", BookX, BookY, 14, BookHeight, PaletteShades.PaperSpine(m_palette));
         AddSolid(m_card, "Ribbon", BookX + BookWidth - 120, BookY - 12, 34, 200, m_palette.Accent);
         AddSolid(m_card, "RibbonEdge", BookX + BookWidth - 120, BookY - 12, 34, 6, m_palette.AccentDeep);
 

@@ -45,7 +45,7 @@ internal static class WindowLook
     /// <summary>A centred panel of <paramref name="height"/> with its shadow, under <paramref name="root"/>.</summary>
     public static Image AddPanel(UINode root, float height, float width = PanelWidth)
     {
-        var shadow = root.AddChild(new Image("Shadow") { Color = new Color(0f, 0f, 0f, 0.35f), CornerRadius = Corner + 6 });
+        var shadow = root.AddChild(new Image("Shadow") { Color = PaletteShades.Scrim(0.35f), CornerRadius = Corner + 6 });
         shadow.SizeDelta = new Vector2(width + 12, height + 12);
         shadow.AnchoredPosition = new Vector2(0, -10);
         var panel = root.AddChild(new Image("Panel") { Color = Panel, CornerRadius = Corner, RaycastTarget = true });

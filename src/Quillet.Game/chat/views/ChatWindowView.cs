@@ -124,7 +124,7 @@ public sealed class ChatWindowView : GameView
         m_pool.AddTemplate(BubbleTemplate, () => new ChatBubbleView(scheduler, edition).Root);
         m_pool.AddTemplate(EndTemplate, () => new ChatEndMark(scheduler, edition).Root);
 
-        m_dim = root.AddChild(new Image("m_dim")).Stretched().Fill(new Color(0, 0, 0, 0.35f));
+        m_dim = root.AddChild(new Image("m_dim")).Stretched().Fill(PaletteShades.Scrim(0.35f));
         m_dim.RaycastTarget = false;
         m_dim.SetActive(false);
 
@@ -188,7 +188,7 @@ public sealed class ChatWindowView : GameView
         m_itemOptionAni.Card.RaycastTarget = false;
 
         // The unlock screen.
-        m_unlockViewGo = root.AddChild(new Image("m_unlockViewGo")).Stretched().Fill(new Color(0, 0, 0, 0.6f));
+        m_unlockViewGo = root.AddChild(new Image("m_unlockViewGo")).Stretched().Fill(PaletteShades.Scrim(0.6f));
         var card = m_unlockViewGo.AddChild(new Image("Card")).Anchor(TextAnchor.MiddleCenter).Sized(520, 560).Fill(m_palette.Paper).Rounded(24);
         m_unlcokPartle = card.AddChild(new ParticleEmitter("m_unlcokPartle")).Anchor(TextAnchor.MiddleCenter).At(0, 90);
         m_unlcokPartle.StartColor = m_palette.Lamp;
@@ -886,7 +886,7 @@ public sealed class ChatWindowView : GameView
         text.Color = m_palette.TextOnNight;
         text.MaxLines = 2;
         var pin = button.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.MiddleLeft).At(40, 0).Sized(24, 24).Rounded(12).Fill(m_palette.Accent);
-        pin.AddChild(new Image("Shine")).Anchor(TextAnchor.MiddleCenter).At(-4, 4).Sized(8, 8).Rounded(4).Fill(new Color(1, 1, 1, 0.6f));
+        pin.AddChild(new Image("Shine")).Anchor(TextAnchor.MiddleCenter).At(-4, 4).Sized(8, 8).Rounded(4).Fill(PaletteShades.Shine(0.6f));
         pin.RaycastTarget = false;
         button.SetActive(false);
         return new ChatReplyAnswer(button, text, pin, bgSel, m_edition);

@@ -50,8 +50,8 @@ public sealed class ContactPersonView : GameView
         m_palette = EditionPalette.For(edition);
         m_row = (Button)Root;
         m_row.Sized(750, ChatLayout.ContactRowHeight).Fill(m_palette.NightTop);
-        m_row.HoveredTint = new Color(1.08f, 1.08f, 1.08f, 1f);
-        m_row.PressedTint = new Color(0.9f, 0.9f, 0.9f, 1f);
+        m_row.HoveredTint = PaletteShades.RowHoveredTint;
+        m_row.PressedTint = PaletteShades.PressedTint;
         m_row.Click += OnClick;
 
         m_headImg = m_row.AddChild(new Image("m_headImg")).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(ChatLayout.Margin, 0)

@@ -27,7 +27,7 @@ public sealed class ListRow : Button, IPointerClickHandler
         SizeDelta = new Vector2(0, height);
         Color = colors.Panel.WithAlpha(0f);
         TargetGraphic = this;
-        PressedTint = new Color(0.9f, 0.9f, 0.9f, 1f);
+        PressedTint = PaletteShades.PressedTint;
         bool two = subtitle.Length > 0;
         Title = AddChild(ShellLabel.Make("Title", title, ShellType.Body, colors.TextOnNight, alignment: TextAnchor.MiddleLeft));
         Title.MaxLines = 1;

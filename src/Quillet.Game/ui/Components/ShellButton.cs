@@ -22,9 +22,9 @@ public sealed class ShellButton : Button, IPointerClickHandler
         CornerRadius = 16;
         Color = style == ShellButtonStyle.Primary ? colors.Accent : colors.Line;
         TargetGraphic = this;
-        PressedTint = new Color(0.9f, 0.9f, 0.9f, 1f);
-        HoveredTint = new Color(0.95f, 0.95f, 0.95f, 1f);
-        DisabledTint = new Color(0.7f, 0.7f, 0.7f, 0.6f);
+        PressedTint = PaletteShades.PressedTint;
+        HoveredTint = PaletteShades.HoveredTint;
+        DisabledTint = PaletteShades.DisabledTint;
         Text = ShellLabel.Make("Text", text, ShellType.Body, colors.TextOnNight, bold: style == ShellButtonStyle.Primary);
         Text.Stretch(16, 16);
         AddChild(Text);

@@ -104,7 +104,7 @@ public sealed class TopBar : Image
         };
         var image = button.AddChild(new Image("Icon") { Sprite = icon, Color = icon != null ? colors.TextOnNight : Color.Clear, SizeDelta = new Vector2(52, 52), RaycastTarget = false });
         button.TargetGraphic = image;
-        button.PressedTint = new Color(0.8f, 0.8f, 0.8f, 1f);
+        button.PressedTint = PaletteShades.DeepPressedTint;
         if (icon == null)
             image.AddChild(ShellLabel.Make("Glyph", fallback, ShellType.Title, colors.TextOnNight, bold: true)).Stretch();
         return button;
