@@ -11,7 +11,7 @@ internal static class AnswerKeys
     public static readonly AnswerKey V1 = new("V1",
     [
         new("北屿背面系船的铁环上", "23:38 归零的心率",
-            "a heart at 132 two minutes before it stops: he was fighting someone on the platform, not slipping"),
+            "a heart at 132 two minutes before it stops: he was quarrelling with someone on the platform, not standing alone"),
         new("那钟老了 插销早绣了", "钟锤的插销",
             "the pin holds the hammer so the wind cannot ring it; it was pulled out and thrown on the steps"),
         new("出门前他看了很久一张纸条", "署名“葛”的便条", "the note signed 葛 was found in his coat pocket"),
