@@ -77,7 +77,8 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
     private static readonly BotStrategy[] MonvaleStrategies =
     [
         new("right-warm", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 31),
-        new("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32),
+        // Starts at ten at night, so 周伯's and 小满's night chats are offered while the case is still open.
+        new("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32, StartsAt: new TimeSpan(22, 0, 0)),
         // A warm player who names the wrong person pays for it in the deduction and still reaches the ending.
         new("wrong-warm", RightItems: false, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 33),
     ];
