@@ -51,7 +51,18 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
         Assert.Contains(2002, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
+        // Every clue is found in an article the player is still reading; only the keepers' rules, which the shaken
+        // phone may hand over at any time, can send the player back to a finished one.
+        foreach (var run in play.Runs)
+        {
+            var late = run.CluesCollected.Where(c => c.InFinishedArticle && c.ItemId != MonvaleKeepersRules).ToList();
+            Assert.True(late.Count == 0, $"{run.Strategy.Name}: found in finished articles: "
+                + string.Join(", ", late.Select(c => $"{c.ItemId} in {c.ChapterId}")));
+        }
     }
+
+    /// <summary>The second edition's clue handed over by the shake sheet.</summary>
+    private const int MonvaleKeepersRules = 20020;
 
     [Fact]
     public void BotChoosingCardsByTheAnswerKeyFinishesBothCases()
