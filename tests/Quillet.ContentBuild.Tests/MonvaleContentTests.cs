@@ -164,6 +164,17 @@ public sealed class MonvaleContentTests
     }
 
     [Fact]
+    public void ChatsWithAnHourWindowAreOpenedByThePlayer()
+    {
+        // The game starts a scheduled chat at its hour whatever the story has become by then, even after the ending;
+        // a chat that belongs to the nights or days of the case is offered to the player, who opens it in its hours.
+        var windowed = MonvaleContent.Sheets.Where(s => s.begintime >= 0 && s.entime >= 0).ToList();
+        Assert.NotEmpty(windowed);
+        Assert.All(windowed, s => Assert.True(s.triggertype == (int)DSTriggerType.TRI_PLAYER,
+            $"sheet {s.dsid} is started by the game at its hour, even after the case is over"));
+    }
+
+    [Fact]
     public void ATimeOutLeavesThePlayerTimeToAnswer()
     {
         var config = Edition.Gameplay;
