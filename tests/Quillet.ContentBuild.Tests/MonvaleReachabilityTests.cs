@@ -19,13 +19,15 @@ public sealed class MonvaleReachabilityTests
     private static readonly WalkPlayer s_coldWrong = Player("cold, wrong answers", warm: false, rightAnswers: false, WalkPlayer.OptionPick.Last, usesHourWindows: true, shakes: true, letsTimeOut: false);
     // A wrong name in the deduction costs trust; a player who was warm and owns the mistake still ends above 0.
     private static readonly WalkPlayer s_warmWrong = Player("warm, wrong answers", warm: true, rightAnswers: false, WalkPlayer.OptionPick.First, usesHourWindows: true, shakes: true, letsTimeOut: false);
+    // Each wrong name has its own night: the cold players' equal replies split between the two costliest names.
+    private static readonly WalkPlayer s_coldWrongFirst = Player("cold, wrong answers, first replies", warm: false, rightAnswers: false, WalkPlayer.OptionPick.First, usesHourWindows: true, shakes: true, letsTimeOut: false);
     private static readonly WalkPlayer s_warmAlternating = Player("warm, alternating replies", warm: true, rightAnswers: true, WalkPlayer.OptionPick.Alternate, usesHourWindows: true, shakes: true, letsTimeOut: false);
     private static readonly WalkPlayer s_warmHurried = Player("warm, no windows, no shake, time-outs", warm: true, rightAnswers: true, WalkPlayer.OptionPick.First, usesHourWindows: false, shakes: false, letsTimeOut: true);
     private static readonly WalkPlayer s_coldHurried = Player("cold, no windows, no shake, time-outs", warm: false, rightAnswers: true, WalkPlayer.OptionPick.Alternate, usesHourWindows: false, shakes: false, letsTimeOut: true);
 
     public static TheoryData<string> Policies => new(s_policies.Keys);
 
-    private static readonly Dictionary<string, WalkPlayer> s_policies = new[] { s_warmRight, s_coldWrong, s_warmWrong, s_warmAlternating, s_warmHurried, s_coldHurried }.ToDictionary(p => p.Name);
+    private static readonly Dictionary<string, WalkPlayer> s_policies = new[] { s_warmRight, s_coldWrong, s_coldWrongFirst, s_warmWrong, s_warmAlternating, s_warmHurried, s_coldHurried }.ToDictionary(p => p.Name);
 
     private static ContentWalk Play(WalkPlayer player) => new ContentWalk(MonvaleContent.Edition, player).Run();
 

@@ -53,7 +53,8 @@ internal static class AnswerKeys
         new("那个人什么时候从白礁往回走", "停在21:08", "the watch thrown from the breakwater stopped in the sea at 21:08"),
         new("那点绿光，到底是什么", "碎绿玻璃", "the green chimney glass of a lantern lay by the last breakwater block"),
         new("是谁提着那盏灯去了白礁", "许曼青",
-            "a green glass hand lamp: only 青灯小馆 still lights green glass lanterns (19:50 frame), and 阿芸 saw her take one out"),
+            "a green glass hand lamp: only 青灯小馆 still lights green glass lanterns (19:50 frame); its bearer was out 20:20-21:35 "
+            + "(阿芸), the hours of 许曼青's own walk, and the new lantern was ordered from 东屿, where her ferry ticket took her"),
         new("这盏灯是从哪儿来的？回去了没有", "丢失的灯笼", "twelve lanterns at 19:50, eleven at the door after 21:35"),
         new("说自己是去买烟", "小票上的日期", "the receipt was printed on the 16th, and the shop shut at 21:00 on the 17th"),
         new("最后一个，也是我最怕的：为什么", "熄灯令", "the 1999 order to put the light out, signed by her father"),
