@@ -52,7 +52,7 @@ public sealed class EditionCaseTests
         Assert.Contains(sheets, s => s.suspendtime > 0);
         Assert.Contains(sheets, s => s.begintime != -1 && s.entime != -1);
 
-        Assert.Equal(15, V1.Story.contents.Count);
+        Assert.Equal(16, V1.Story.contents.Count);
         var chapterTypes = V1.Story.contents.Select(c => StoryData.GetChapterTypeID(c.chapterid, Quillet.Game.Core.GameType.V1)).ToHashSet();
         Assert.True(chapterTypes.Count >= 3);
         Assert.Contains(V1.Story.contents, c => c.chapterid == 1001);
@@ -174,7 +174,9 @@ public sealed class EditionCaseTests
         // picked up, the ending article reached, the one never reached, whether Lu Ye trusts the player enough to put
         // the player's name in his report
         { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, false, 4013, 4014, true },
-        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, false, 4014, 4013, true },
+        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Alternate, false, 4014, 4013, true },
+        { "the wrong name", true, WalkPlayer.OptionPick.Last, false, 4016, 4013, false },
+        { "the wrong name, finishing first", false, WalkPlayer.OptionPick.Last, true, 4016, 4014, false },
         { "wrong evidence", false, WalkPlayer.OptionPick.First, false, 4014, 4013, false },
         { "right evidence, the door opened, finishing first", true, WalkPlayer.OptionPick.First, true, 4013, 4014, true },
         { "wrong evidence, finishing first", false, WalkPlayer.OptionPick.First, true, 4014, 4013, false },
