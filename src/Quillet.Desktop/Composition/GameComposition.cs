@@ -38,6 +38,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     private bool m_editionChosen;
     private bool m_shutDown;
     private bool m_tabApplied;
+    private bool m_mainTemplatesRegistered;
     private double m_settledAt = double.MaxValue;
 
     /// <summary>Real seconds the main scene is given after its tabs are up (and the asked tab selected) before it counts as settled: the bar's slide.</summary>
@@ -379,12 +380,30 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     private void OnSplashLoaded()
     {
-        if (m_shutDown || Kernel != null)
+        if (m_shutDown)
             return;
+        // A reset of the progress plays the edition again from its splash: the main scene's kernel, UI root and
+        // audio end with it, and the main scene that follows builds them anew over the managers' fresh records.
+        if (Kernel != null)
+            EndMainScene();
         var gameplay = GameplayManager.Instance ?? throw new InvalidOperationException("a splash scene without a gameplay manager");
         InstallHooks(gameplay);
         Login.Destroy(); // the login scene ends with the load of the splash
         Status = BuildStatus(gameplay);
+    }
+
+    private void EndMainScene()
+    {
+        Kernel?.Destroy();
+        UIRoot?.Destroy();
+        AudioManager?.Destroy();
+        Kernel = null;
+        UIRoot = null;
+        AudioManager = null;
+        m_chatHost = null;
+        m_chatDevice = null;
+        m_tabApplied = false;
+        m_settledAt = double.MaxValue;
     }
 
     private void OnMainLoaded(Scene scene)
@@ -408,13 +427,18 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         TitleCard = null;
         Windows.SetWindows(scene.Windows);
         m_options.PrepareEdition?.Invoke(edition);
-        ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
-        // The chat tab asks the UI root for its services when the root creates it.
-        ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
-        Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
-        int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
-        if (empty > 0)
-            Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        // The templates are the run's: a main scene built again (after a reset) finds them registered.
+        if (!m_mainTemplatesRegistered)
+        {
+            m_mainTemplatesRegistered = true;
+            ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
+            // The chat tab asks the UI root for its services when the root creates it.
+            ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
+            Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
+            int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
+            if (empty > 0)
+                Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        }
         AudioManager = new AudioManager(m_options.Audio, m_scheduler);
         UIRoot = new UIRoot(new UIRootOptions
         {

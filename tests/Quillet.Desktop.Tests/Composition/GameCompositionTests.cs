@@ -278,4 +278,61 @@ public sealed class GameCompositionTests
         notice.Close();
         await run.FramesUntil(() => run.Game.Windows.NoticeWin == null);
     }
+
+    [Fact]
+    public async Task AResetFromTheSettingsTabPlaysTheEditionAgainFromANewGameOnScreenAndInTheSave()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var gameplay = GameplayManager.Instance!;
+        var fresh = Dots(run.Game.UIRoot!);
+
+        // A little play: a character joins the contacts and an article opens.
+        int character = CommonDefine.CHARACTER_IDS.First(id => !gameplay.CharacterMgr!.IsCharacterUnlocked(id));
+        int article = gameplay.StoryMgr!.StoryBasicList.First(a => gameplay.StoryMgr.GetArticleReadState(a.chapterid) == ArticleReadState.LOCKED).chapterid;
+        gameplay.CharacterMgr!.UnlockCharacter(character);
+        gameplay.StoryMgr.UnlockArticle(article);
+        run.Frame();
+        var oldRoot = run.Game.UIRoot!;
+
+        // Settings tab -> 重置进度 -> 确定.
+        run.Tap(oldRoot.NavWin.Buttons.First(b => b.InterfaceType == MainInterfaceType.Setting));
+        await run.FramesUntil(() => run.Game.IsSettled, seconds: 0.05);
+        var settings = Assert.IsAssignableFrom<SettingWindow>(((SettingInterface)oldRoot.SubInterfaceSetting!).Window);
+        ((Quillet.Platform.UI.ScrollArea)settings.Root).VerticalNormalizedPosition = 0f;
+        run.Frame();
+        run.Tap(Find(settings.Root, "ResetBtn")!);
+        await run.FramesUntil(() => run.Game.Windows.MessageWin != null && !run.Game.Windows.InTransition, seconds: 0.05);
+        run.Tap(Find(run.Game.Windows.MessageWin!.Root, "ConfirmBtn")!);
+
+        // The managers hold the new game at once, and the saved state is the new game.
+        Assert.False(gameplay.CharacterMgr.IsCharacterUnlocked(character));
+        Assert.Equal(ArticleReadState.LOCKED, gameplay.StoryMgr.GetArticleReadState(article));
+        Utils.FlushSaves();
+        var (ok, saved) = Utils.ReadCurrentSave(gameplay.CurrentSavePath());
+        Assert.True(ok);
+        Assert.False(saved!.Character.CharacterList[character - 1].IsUnlock);
+        Assert.False(saved.Story.ArticleReadingStateDic.ContainsKey(article));
+
+        // The edition plays again from its splash, and its new main scene shows the new game.
+        await run.FramesUntil(() => run.Scenes.Current?.Name == GameplayManager.V1SplashScene, seconds: 0.05);
+        await run.FramesUntil(() => run.Game.UIRoot != null && run.Game.IsSettled, maxFrames: 200, seconds: 0.05);
+        Assert.NotSame(oldRoot, run.Game.UIRoot);
+        Assert.Same(run.Game.UIRoot, UIRoot.Instance);
+        Assert.Equal(MainInterfaceType.Chat, run.Game.UIRoot!.CurInterface);
+        Assert.Equal(fresh, Dots(run.Game.UIRoot));
+        await run.FramesUntil(() => run.QuitCount == 1, maxFrames: 60); // the server confirmed the fresh upload
+    }
+
+    private static (bool chat, bool clues, bool story) Dots(UIRoot root) =>
+        (root.NavWin.ChatRedDot.ActiveSelf, root.NavWin.CollectionRedDot.ActiveSelf, root.NavWin.StoryRedDot.ActiveSelf);
+
+    private static Quillet.Platform.UI.UINode? Find(Quillet.Platform.UI.UINode root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Children)
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
 }
