@@ -163,6 +163,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Scenes = m_scenes.Scenes,
                 Sprites = m_sprites,
                 Tab = m_options.Tab,
+                Links = LinkSettings.FromEnvironment(),
                 ReviewStoryTab = m_options.Scene == "story",
                 Device = m_device,
                 Vibrator = m_shaker,

@@ -119,7 +119,38 @@ public abstract class SettingWindow : GameView
     protected SettingWindowOptions Options => m_options;
 
     /// <summary>The edition's template-folder variant of the account area.</summary>
-    protected abstract void ShowAccount(int uid, string channelName, string version);
+    protected abstract void ShowAccount(int uid, string accountName, string version);
+
+    /// <summary>
+    /// What the account information calls the way the player logged in: the login-name table for its six login
+    /// types, the provider's own name for the others ("QQ" and "微信" for the Tencent logins), "未登录" without a login.
+    /// </summary>
+    public static string AccountNameOf(LoginType loginType)
+    {
+        int index = (int)loginType;
+        if (index >= 0 && index < CommonDefine.LOGIN_NAMES.Count)
+            return CommonDefine.LOGIN_NAMES[index];
+        return loginType switch
+        {
+            LoginType.HuaWei => "华为",
+            LoginType.OPPO => "OPPO",
+            LoginType.VIVO => "vivo",
+            LoginType.XiaoMi => "小米",
+            LoginType.Bilibili => "哔哩哔哩",
+            LoginType.Meizu => "魅族",
+            LoginType.Qihoo => "360",
+            LoginType.Samsung => "三星",
+            LoginType.Baidu => "百度",
+            LoginType.UC => "UC",
+            LoginType.Lenovo => "联想",
+            LoginType.Coolpad => "酷派",
+            LoginType.Jinli => "金立",
+            LoginType.Nubia => "努比亚",
+            LoginType.Tencent_QQ => "QQ",
+            LoginType.Tencent_WX => "微信",
+            _ => "未登录",
+        };
+    }
 
     /// <summary>The logout label for a login type (the table of both editions).</summary>
     public abstract string LogoutLabelFor(LoginType loginType);
@@ -145,12 +176,12 @@ public abstract class SettingWindow : GameView
         m_textText.Text = (settings?.notice ?? "").Replace("|", "\n", StringComparison.Ordinal);
         var setting = GameSetting.Instance;
         var gameplay = GameplayManager.Instance;
-        ShowAccount(gameplay?.UID ?? 0, setting?.channelType.ToString() ?? ChannelType.Corvane.ToString(), setting?.Version ?? GameSetting.DefaultVersion);
+        var loginType = gameplay?.PlayerData?.logintype ?? LoginType.None;
+        ShowAccount(gameplay?.UID ?? 0, AccountNameOf(loginType), setting?.Version ?? GameSetting.DefaultVersion);
         UserReportingObj.SetActive(settings?.show_report_bug == "1");
         m_cdKeyBtn.SetActive(settings?.show_cdkey_android == "1");
         m_commentBtn.SetActive(ShowsStorePage);
         RedPointObj.SetActive(setting?.GetFeedbackRedPoint() ?? false);
-        var loginType = gameplay?.PlayerData?.logintype ?? LoginType.None;
         m_logoutBtn.SetActive(loginType != LoginType.None);
         m_logoutText.Text = LogoutLabelFor(loginType);
         Relayout();
