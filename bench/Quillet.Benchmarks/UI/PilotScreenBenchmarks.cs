@@ -29,7 +29,7 @@ public class PilotScreenBenchmarks
         m_canvas = new UICanvas(m_clock);
         var scene = m_canvas.AddChild(new UINode("Login")).Stretched();
         var layer = m_canvas.AddChild(new UINode("Login_Windows")).Stretched();
-        TitleCardView.Build(scene, new SpriteLibrary(), UIPalette.V1, "1.0.0", null);
+        LoginSceneView.Build(scene, new SpriteLibrary(), UIPalette.V1, [], null, null);
         var templates = new ViewTemplateRegistry();
         var scheduler = new Scheduler(m_clock);
         CommonWindowTemplates.Register(templates, scheduler);

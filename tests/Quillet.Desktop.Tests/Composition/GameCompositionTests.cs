@@ -34,7 +34,7 @@ public sealed class GameCompositionTests
         string dataFolder = edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale;
         var info = ContentLoader.LoadData(dataFolder + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo)!;
         var status = run.Game.Status!;
-        Assert.Equal(PlayStatus.NameOf(edition), status.EditionName);
+        Assert.Equal(info.name, status.EditionName);
         Assert.Equal(info.coverText, status.CoverQuote);
         Assert.Contains(gameplay.StoryMgr!.StoryBasicList, a => a.title == status.CaseTitle && a.chapterid == gameplay.PlayerMgr!.NewUnlockChapterID);
 
@@ -74,12 +74,29 @@ public sealed class GameCompositionTests
         Assert.Null(run.Scenes.Current);
         run.Frame();
         Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current!.Name);
-        Assert.NotNull(run.Game.TitleCard);
+        var login = run.Game.LoginScene!;
         Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
+        Assert.True(login.Advice.ActiveInHierarchy);
+
+        // The advice screen for 2 s, then the cover with the version, the editions named by their content, and the
+        // login's waiting window.
+        for (int i = 0; i < 19; i++)
+            run.Frame(0.1);
+        Assert.True(login.Advice.ActiveInHierarchy);
+        await run.FramesUntil(() => login.Cover.ActiveInHierarchy, maxFrames: 10, seconds: 0.05);
+        Assert.Equal("版本 1.0.0", login.VersionText.Text);
+        foreach (var (button, edition) in new[] { (login.FirstEditionButton, GameType.V1), (login.SecondEditionButton, GameType.Monvale) })
+        {
+            var info = ContentLoader.LoadData((edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale) + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo)!;
+            Assert.False(string.IsNullOrWhiteSpace(info.name));
+            Assert.Contains(Texts(button), t => t == info.name);
+            Assert.Contains(Texts(button), t => t == info.subtitle);
+        }
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
 
         await run.LogIn();
         run.Frame();
-        run.Tap(run.Game.TitleCard!.SecondEditionButton);
+        run.Tap(login.SecondEditionButton);
         await run.FramesUntil(() => run.Game.Scenes.Requested == GameplayManager.MonvaleSplashScene);
         // Asked for during this frame (the server's acknowledgement of the upload): the login scene still shows.
         Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current.Name);
@@ -99,7 +116,7 @@ public sealed class GameCompositionTests
         Assert.NotNull(run.Game.Kernel);
         Assert.Equal(GamePhase.Playing, run.Game.Phase);
         // The main scene is the UI root's, on the scene's own window stack.
-        Assert.Null(run.Game.TitleCard);
+        Assert.Null(run.Game.LoginScene);
         Assert.Same(run.Scenes.Current.Root, run.Game.UIRoot!.RootRect.Parent);
         Assert.Same(run.Scenes.Current.Windows, run.Game.UIRoot.Windows);
         Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
@@ -110,7 +127,7 @@ public sealed class GameCompositionTests
     {
         await using var run = await HeadlessRun.StartAsync(GameType.Monvale);
         run.Frame();
-        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started without a tap
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started at once
         Assert.False(run.Game.IsSettled);
         await run.FramesUntil(() => run.Game.Windows.UserAgreenWin != null, seconds: 0.1);
         Assert.NotNull(run.Game.Windows.UserAgreenWin);
@@ -162,17 +179,32 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
-    public async Task TheBackKeyBeforePlayQuitsAtOnceAndWhilePlayingAfterTheUpload()
+    public async Task TheBackKeyDoesNothingBeforeALoginAndOtherwiseAsksTheQuitWindowAfterTheUpload()
     {
         await using var run = await HeadlessRun.StartAsync();
-        await run.FramesUntil(() => run.Game.Phase == GamePhase.Ready);
-        run.Game.BackKey();
-        Assert.Equal(1, run.QuitCount);
+        run.Frame();
+        run.Game.BackKey(); // the advice screen, no login yet
+        for (int i = 0; i < 5; i++)
+            run.Frame();
+        Assert.Null(run.Game.Windows.QuitWin);
 
-        await run.Play(GameType.V1);
-        run.Game.BackKey();
-        Assert.Equal(1, run.QuitCount); // not before the server has the save
-        await run.FramesUntil(() => run.QuitCount == 2, maxFrames: 30);
+        await run.LogIn();
+        run.Game.BackKey(); // logged in, no edition: nothing to upload
+        await run.FramesUntil(() => run.Game.Windows.QuitWin != null, maxFrames: 10);
+        run.Game.BackKey(); // the back key closes the quit window first
+        await run.FramesUntil(() => run.Game.Windows.QuitWin == null, maxFrames: 30);
+        Assert.Equal(0, run.QuitCount);
+
+        run.Frame();
+        run.Tap(run.Game.LoginScene!.FirstEditionButton);
+        await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        run.Game.BackKey(); // the contacts list with nothing open: the exit, once the server has the save
+        Assert.Null(run.Game.Windows.QuitWin);
+        await run.FramesUntil(() => run.Game.Windows.QuitWin != null && !run.Game.Windows.InTransition, maxFrames: 60);
+        var quit = run.Game.Windows.QuitWin!;
+        run.Tap(FindNode(quit.Root, "MainBtn")!);
+        Assert.Equal(1, run.QuitCount);
     }
 
     [Fact]
@@ -198,8 +230,7 @@ public sealed class GameCompositionTests
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
         run.Frame();
-        Assert.Equal(GamePhase.Ready, run.Game.Phase);
-        run.Game.Tap();
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the advice screen, then the login
         await run.FramesUntil(() => run.Game.Windows.CommonWin != null, seconds: 0.1);
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
         Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
@@ -218,7 +249,7 @@ public sealed class GameCompositionTests
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
         run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
-        run.Game.Tap(); // nothing to log in to: the tap is answered by the message only
+        Assert.True(run.Game.LoginScene!.Advice.ActiveInHierarchy); // nothing to log in to: the advice stays under the message
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
     }
 
@@ -335,4 +366,19 @@ public sealed class GameCompositionTests
             if (Find(child, name) is { } hit) return hit;
         return null;
     }
+
+    private static List<string> Texts(Quillet.Platform.UI.UINode root)
+    {
+        var texts = new List<string>();
+        Collect(root);
+        return texts;
+
+        void Collect(Quillet.Platform.UI.UINode node)
+        {
+            if (node is Quillet.Platform.UI.Label label) texts.Add(label.Text);
+            foreach (var child in node.Children) Collect(child);
+        }
+    }
+
+    private static Quillet.Platform.UI.UINode? FindNode(Quillet.Platform.UI.UINode root, string name) => Find(root, name);
 }
