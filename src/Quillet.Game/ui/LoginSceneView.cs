@@ -271,8 +271,12 @@ public sealed class LoginSceneView
     private (Button, RedDot) AddSupportButton(UINode parent)
     {
         const float w = 176, h = ShellType.MinHit;
-        var button = parent.AddChild(new Button("SupportBtn") { Color = PaletteShades.Dim(m_palette.Panel, 0.85f), CornerRadius = h / 2 })
+        // An outlined pill: the rim in the line colour, the panel inside it.
+        var button = parent.AddChild(new Button("SupportBtn") { Color = m_palette.Line, CornerRadius = h / 2 })
             .PlaceTopLeft(Width - Margin - w, 40, w, h);
+        var fill = button.AddChild(new Image("Fill") { Color = m_palette.Panel, CornerRadius = h / 2 - 2, RaycastTarget = false })
+            .PlaceTopLeft(2, 2, w - 4, h - 4);
+        button.TargetGraphic = fill;
         button.PressedTint = PaletteShades.PressedTint;
         button.HoveredTint = PaletteShades.HoveredTint;
         var label = AddLabel(button, "Label", SupportLabel, UIFonts.Interface, ShellType.Secondary, 0, 0, w, m_palette.TextOnNight);
