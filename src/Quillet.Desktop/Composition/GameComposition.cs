@@ -49,6 +49,7 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
         m_options = options;
         m_scheduler = options.Scheduler;
         AssetStore.Current = options.Assets;
+        Quillet.Platform.Text.LocalizationTable.Instance = ShellLocalization.Load();
         SoundEffectCount = SoundEffectManifest.RegisterAll(options.Audio, options.Assets);
         Log.Info(LogTag, $"{SoundEffectCount} sound effects registered");
 

@@ -33,6 +33,9 @@ public sealed class LoginSceneView
     public const string QQLabel = "QQ登录";
     public const string VersionFormat = "版本 {0}";
 
+    /// <summary>The localisation keys of the scene's fixed texts: this prefix and the label's node name.</summary>
+    public const string KeyPrefix = "login.";
+
     private const float Width = 750, Height = 1334;
     private const float Margin = ShellType.Margin;
     private const float BookX = 105, BookY = 170, BookWidth = 540, BookHeight = 700;
@@ -183,12 +186,12 @@ public sealed class LoginSceneView
     {
         // A quiet page: the advice in the middle, the age and fiction notes at the foot, nothing to tap.
         AddImage(advice, "AdviceGlow", ArtNames.Glow, -175, 180, 1100, 900, PaletteShades.Dim(m_palette.Lamp, 0.08f));
-        AddCentred(advice, "AdviceTitle", AdviceTitle, UIFonts.InterfaceBold, ShellType.Title, 420, m_palette.TextOnNight, Width / 2);
+        Localised(AddCentred(advice, "AdviceTitle", AdviceTitle, UIFonts.InterfaceBold, ShellType.Title, 420, m_palette.TextOnNight, Width / 2));
         AddSolid(advice, "AdviceRule", Width / 2 - 48, 486, 96, 3, m_palette.Accent);
         for (int i = 0; i < AdviceLines.Count; i++)
-            AddCentred(advice, "AdviceLine" + i, AdviceLines[i], UIFonts.Interface, ShellType.Body, 536 + i * 66, m_palette.TextOnNight, Width / 2);
-        AddCentred(advice, "AgeNote", AgeNote, UIFonts.Interface, ShellType.Secondary, Height - 180, m_palette.MutedOnNight, Width / 2);
-        AddCentred(advice, "FictionNote", FictionNote, UIFonts.Interface, ShellType.Secondary, Height - 180 + 40, m_palette.MutedOnNight, Width / 2);
+            Localised(AddCentred(advice, "AdviceLine" + i, AdviceLines[i], UIFonts.Interface, ShellType.Body, 536 + i * 66, m_palette.TextOnNight, Width / 2));
+        Localised(AddCentred(advice, "AgeNote", AgeNote, UIFonts.Interface, ShellType.Secondary, Height - 180, m_palette.MutedOnNight, Width / 2));
+        Localised(AddCentred(advice, "FictionNote", FictionNote, UIFonts.Interface, ShellType.Secondary, Height - 180 + 40, m_palette.MutedOnNight, Width / 2));
     }
 
     private void AddNight(UINode parent)
@@ -279,7 +282,8 @@ public sealed class LoginSceneView
         button.TargetGraphic = fill;
         button.PressedTint = PaletteShades.PressedTint;
         button.HoveredTint = PaletteShades.HoveredTint;
-        var label = AddLabel(button, "Label", SupportLabel, UIFonts.Interface, ShellType.Secondary, 0, 0, w, m_palette.TextOnNight);
+        var label = AddLabel(button, "SupportLabel", SupportLabel, UIFonts.Interface, ShellType.Secondary, 0, 0, w, m_palette.TextOnNight);
+        Localised(label);
         label.Alignment = TextAnchor.MiddleCenter;
         label.PlaceTopLeft(0, 0, w, h);
         var dot = button.AddChild(new RedDot(m_palette, "supportRedPoint"));
@@ -292,14 +296,19 @@ public sealed class LoginSceneView
         const float w = Width - 2 * Margin, h = 260;
         var panel = parent.AddChild(new Image("LoginPenlObj") { Color = m_palette.Panel, CornerRadius = WindowLook.Corner })
             .PlaceTopLeft(Margin, EditionY - 20, w, h);
-        var title = AddLabel(panel, "Title", ChannelTitle, UIFonts.InterfaceBold, ShellType.Body, 0, 36, w, m_palette.TextOnNight);
+        var title = Localised(AddLabel(panel, "ChannelTitle", ChannelTitle, UIFonts.InterfaceBold, ShellType.Body, 0, 36, w, m_palette.TextOnNight));
         title.Alignment = TextAnchor.UpperCenter;
         float bw = (w - 3 * Margin) / 2;
         var weChat = panel.AddChild(new ShellButton("WeChatBtn", WeChatLabel, ShellButtonStyle.Primary, m_palette, bw)).PlaceTopLeft(Margin, 130, bw, ShellButton.ButtonHeight);
         var qq = panel.AddChild(new ShellButton("QQBtn", QQLabel, ShellButtonStyle.Secondary, m_palette, bw)).PlaceTopLeft(2 * Margin + bw, 130, bw, ShellButton.ButtonHeight);
+        LocalizationUI.On(weChat.Text, KeyPrefix + "WeChatBtn");
+        LocalizationUI.On(qq.Text, KeyPrefix + "QQBtn");
         panel.SetActive(false);
         return (panel, weChat, qq);
     }
+
+    // The label's text comes from the localisation table under "login." and its node's name.
+    private static Label Localised(Label label) => LocalizationUI.On(label, KeyPrefix + label.Name);
 
     private Label AddCentred(UINode parent, string name, string text, string font, float size, float top, Color colour, float centreX)
     {

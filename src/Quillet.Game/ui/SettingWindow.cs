@@ -26,6 +26,9 @@ public abstract class SettingWindow : GameView
     public const string NoticeTitle = "公告";
     public const string AutoSaveOffText = "自动存档已关闭，本次游戏不再定时保存。";
 
+    /// <summary>The localisation keys of the window's fixed texts: this prefix and the node's name.</summary>
+    public const string KeyPrefix = "setting.";
+
     protected const float RowHeight = 112f;
     private const float Side = 32f;
     private const float Gap = 24f;
@@ -61,6 +64,7 @@ public abstract class SettingWindow : GameView
         var notice = AddCard("NoticeCard");
         var noticeTitle = WindowLook.AddLabel(notice, "NoticeTitle", WindowLook.BodySize, 24, 44, bold: true, alignment: TextAnchor.UpperLeft, side: 32);
         noticeTitle.Text = NoticeTitle;
+        LocalizationUI.On(noticeTitle, KeyPrefix + "NoticeTitle");
         m_textText = WindowLook.AddLabel(notice, "m_textText", WindowLook.SecondarySize, 24 + 44 + 12, 0, alignment: TextAnchor.UpperLeft, side: 32);
         m_textText.LineSpacing = 1.4f;
         m_textText.Color = WindowLook.Secondary;
@@ -104,6 +108,7 @@ public abstract class SettingWindow : GameView
         reset.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         reset.SizeDelta = new Vector2(0, WindowLook.ButtonHeight);
         reset.Click += OnResetBtn;
+        LocalizationUI.On(WindowLook.ButtonLabel(reset), KeyPrefix + "ResetBtn");
         m_cards.Add(buttons);
     }
 
@@ -281,6 +286,7 @@ public abstract class SettingWindow : GameView
         row.TargetGraphic = row;
         RowFrame(row);
         var label = row.AddChild(new Label("Text") { Text = title, FontSize = WindowLook.BodySize, Color = WindowLook.Text, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        LocalizationUI.On(label, KeyPrefix + name);
         label.Stretch(32, 80, 0, 0);
         var chevron = row.AddChild(new Label("Chevron") { Text = "›", FontSize = 40, Color = WindowLook.Secondary, Alignment = TextAnchor.MiddleRight, Wrap = false });
         chevron.Stretch(32, 32, 0, 4);
@@ -292,6 +298,7 @@ public abstract class SettingWindow : GameView
         var row = card.AddChild(new UINode(name));
         RowFrame(row);
         var label = row.AddChild(new Label("Text") { Text = title, FontSize = WindowLook.BodySize, Color = WindowLook.Text, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        LocalizationUI.On(label, KeyPrefix + name);
         label.Stretch(32, 160, 0, 0);
         var toggle = WindowLook.AddSwitch(row, toggleName);
         toggle.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
