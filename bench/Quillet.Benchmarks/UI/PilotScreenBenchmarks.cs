@@ -7,7 +7,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Benchmarks.UI;
 
 /// <summary>
-/// The title card as the login scene shows it (about 80 nodes, the prompt breathing every frame), alone and under
+/// The login scene as it opens (its advice screen over the cover it hides), alone and under
 /// the user agreement window: one frame's update and draw list, which should allocate nothing; and opening a
 /// message window on the window stack and closing it again.
 /// </summary>

@@ -326,7 +326,7 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
 
     public bool LoginRefused => Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted;
 
-    // The scenes of the run. Each shows the title card and takes the common windows onto its window layer; the
+    // The scenes of the run. Each takes the common windows onto its window layer: the login scene its screens, the
     // edition's splash ends the login and moves on to the main scene, whose load starts the kernel.
     private void RegisterScenes(SceneManager scenes)
     {

@@ -11,7 +11,7 @@ namespace Quillet.Desktop.Composition;
 
 /// <summary>
 /// The story tab on the main scene, for reviews (`--scene story`) while the UI root's tabs are being built: the
-/// tab fills the screen over the title card, with a return button of its own at the top left. A new game has no
+/// tab fills the screen over the main scene, with a return button of its own at the top left. A new game has no
 /// article open yet, so the review opens the edition's first one to have something to read.
 /// </summary>
 public static class StoryTabReview

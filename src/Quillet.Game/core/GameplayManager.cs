@@ -68,7 +68,7 @@ public sealed partial class GameplayManager
 
     /// <summary>
     /// True when what is played is kept: the managers run, the latest local save was written and the latest
-    /// upload of the server copy was acknowledged. The title card's synced mark shows this.
+    /// upload of the server copy was acknowledged. The run's status (the desktop's log and tests) shows this.
     /// </summary>
     public bool IsSaveSynced =>
         m_managersStarted && m_services.Saves.LocalSaveFailure == null && m_uploadsAcknowledged == m_uploadsHandedOver;
