@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Quillet.ContentBuild;
 using Quillet.Desktop.Composition;
 using Quillet.Game.Core;
@@ -16,11 +17,14 @@ namespace Quillet.Benchmarks.Desktop;
 /// The game's cold start to the login cover without a window: the composition of a run (settings, bridge, server
 /// client, sound effects, localisation, templates, the editions' titles from their built content), the login scene
 /// loaded on the first frame, its advice screen's 2 s on the manual clock and the frame on which the cover shows.
-/// The fonts and the art kit of the desktop host are measured by <see cref="DesktopBenchmarks"/>.
+/// The "FirstStart" job runs it once per fresh process (the code's first run, JIT included), as a player's start
+/// does; the short job repeats it warm. The fonts and the art kit of the desktop host are measured by
+/// <see cref="DesktopBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1, id: "FirstStart")]
 public class ColdStartBenchmarks
 {
     private string m_root = "";
