@@ -241,6 +241,26 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
+    public async Task TheLoginsWaitingWindowTriesOnceMoreAfterThirtySecondsAndIsThenGone()
+    {
+        await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
+        int Settings() => run.Transport.Urls.Count(u => u.EndsWith("/" + ProtocolRoutes.Setting, StringComparison.Ordinal));
+        await run.FramesUntil(() => run.Game.Windows.CommonWin != null, seconds: 0.1);
+        Assert.Equal(1, Settings());
+        run.Game.Windows.CommonWin!.Close(); // the player reads "服务器连接失败"
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
+
+        for (int i = 0; i < 26; i++) // the waiting window opened with the cover, 2 s after the start
+        {
+            run.Frame(1.0);
+            await run.Transport.RepliesArrived();
+        }
+        Assert.Equal(1, Settings());
+        await run.FramesUntil(() => Settings() == 2, maxFrames: 60, seconds: 0.1);
+        await run.FramesUntil(() => run.Game.Windows.WaitingText == null, maxFrames: 30, seconds: 0.05);
+    }
+
+    [Fact]
     public async Task AServerThatDidNotStartShowsTheConnectionFailure()
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromException<Uri>(new IOException("no port")));
