@@ -38,9 +38,10 @@ public sealed class LoginSceneView
 
     private const float Width = 750, Height = 1334;
     private const float Margin = ShellType.Margin;
-    private const float BookX = 105, BookY = 170, BookWidth = 540, BookHeight = 700;
+    private const float BookX = 105, BookY = 210, BookWidth = 540, BookHeight = 700;
     private const float CentreX = BookX + BookWidth / 2 + 6;
-    private const float EditionY = 930, EditionHeight = 176;
+    // The edition buttons sit low, in the thumb's reach, under the line that asks for the choice.
+    private const float EditionY = 1086, EditionHeight = 168;
     private const float EditionWidth = (Width - 3 * Margin) / 2;
 
     private readonly ILoginSceneFlow? m_flow;
@@ -77,7 +78,7 @@ public sealed class LoginSceneView
         m_firstEditionBtn.Click += () => m_flow?.ChooseEdition(GameType.V1);
         m_secondEditionBtn = AddEditionButton(m_Cover, "SecondEdition", 2 * Margin + EditionWidth, TitleOf(editions, GameType.Monvale));
         m_secondEditionBtn.Click += () => m_flow?.ChooseEdition(GameType.Monvale);
-        m_hint = AddCentred(m_Cover, "Hint", ChoosePrompt, UIFonts.Interface, ShellType.Secondary, EditionY + EditionHeight + 36, m_palette.MutedOnNight, Width / 2);
+        m_hint = AddCentred(m_Cover, "Hint", ChoosePrompt, UIFonts.Interface, ShellType.Secondary, EditionY - 56, m_palette.MutedOnNight, Width / 2);
 
         (m_supportBtn, supportRedPoint) = AddSupportButton(m_Cover);
         m_supportBtn.Click += () => m_panel?.OnSupportBtn();
@@ -209,7 +210,7 @@ public sealed class LoginSceneView
         AddSolid(parent, "Frame", 0, 148, 260, 2, line);
         // The lamp's pool of light on the desk.
         AddImage(parent, "LampGlow", ArtNames.Glow, -260, -280, 1100, 1100, PaletteShades.Dim(m_palette.Lamp, 0.22f));
-        AddImage(parent, "BookGlow", ArtNames.Glow, 60, 180, 640, 700, PaletteShades.Dim(m_palette.Lamp, 0.10f));
+        AddImage(parent, "BookGlow", ArtNames.Glow, 60, BookY + 10, 640, 700, PaletteShades.Dim(m_palette.Lamp, 0.10f));
     }
 
     private void AddBook(UINode parent)
@@ -295,7 +296,7 @@ public sealed class LoginSceneView
     {
         const float w = Width - 2 * Margin, h = 260;
         var panel = parent.AddChild(new Image("LoginPenlObj") { Color = m_palette.Panel, CornerRadius = WindowLook.Corner })
-            .PlaceTopLeft(Margin, EditionY - 20, w, h);
+            .PlaceTopLeft(Margin, EditionY + EditionHeight - h, w, h);
         var title = Localised(AddLabel(panel, "ChannelTitle", ChannelTitle, UIFonts.InterfaceBold, ShellType.Body, 0, 36, w, m_palette.TextOnNight));
         title.Alignment = TextAnchor.UpperCenter;
         float bw = (w - 3 * Margin) / 2;

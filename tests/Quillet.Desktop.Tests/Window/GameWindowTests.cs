@@ -66,8 +66,8 @@ public class GameWindowTests : IDisposable
         // The cover: the paper of the case book, both edition buttons with their names, the version at the foot.
         var cover = Screenshot.Load(Path.Combine(m_dir, "cover.png"));
         Assert.True(Brightness(cover[150, 180]) > 150, "no case book on the cover");
-        Assert.True(cover.Contrast(24, 580, 180, 50) > 100, "the first edition's button has no name");
-        Assert.True(cover.Contrast(246, 580, 180, 50) > 100, "the second edition's button has no name");
+        Assert.True(cover.Contrast(24, 676, 180, 50) > 100, "the first edition's button has no name");
+        Assert.True(cover.Contrast(246, 676, 180, 50) > 100, "the second edition's button has no name");
         Assert.True(cover.Contrast(360, 760, 80, 20) > 60, "no version label");
 
         // The main scene: the title in the top bar and the chat tab lit; in the second edition its first guide step

@@ -20,7 +20,7 @@ import -window "$window" "$out/agreement.png"
 click 310 525 # 同意: design (517, 875)
 sleep 1.5
 import -window "$window" "$out/cover.png"
-if [ "$edition" = V1 ]; then click 122 611; else click 347 611; fi # the edition's button: design (203 or 578, 1018)
+if [ "$edition" = V1 ]; then click 122 702; else click 347 702; fi # the edition's button: design (203 or 578, 1170)
 await_log "main scene of $edition" 30
 sleep 2 # the tabs' creation and the bar's slide
 import -window "$window" "$out/main.png"
