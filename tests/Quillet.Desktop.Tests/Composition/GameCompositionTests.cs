@@ -338,6 +338,8 @@ public sealed class GameCompositionTests
         await run.FramesUntil(() => run.Game.IsSettled);
         var gameplay = GameplayManager.Instance!;
         var fresh = Dots(run.Game.UIRoot!);
+        var freshContacts = Contacts(run.Game.UIRoot!);
+        Assert.NotEmpty(freshContacts);
 
         // A little play: a character joins the contacts and an article opens.
         int character = CommonDefine.CHARACTER_IDS.First(id => !gameplay.CharacterMgr!.IsCharacterUnlocked(id));
@@ -346,6 +348,7 @@ public sealed class GameCompositionTests
         gameplay.StoryMgr.UnlockArticle(article);
         run.Frame();
         var oldRoot = run.Game.UIRoot!;
+        Assert.Contains(CommonDefine.CHARACTER_NAMES[character], Contacts(oldRoot));
 
         // Settings tab -> 重置进度 -> 确定.
         run.Tap(oldRoot.NavWin.Buttons.First(b => b.InterfaceType == MainInterfaceType.Setting));
@@ -373,7 +376,23 @@ public sealed class GameCompositionTests
         Assert.Same(run.Game.UIRoot, UIRoot.Instance);
         Assert.Equal(MainInterfaceType.Chat, run.Game.UIRoot!.CurInterface);
         Assert.Equal(fresh, Dots(run.Game.UIRoot));
+        Assert.Equal(freshContacts, Contacts(run.Game.UIRoot));
         await run.FramesUntil(() => run.QuitCount == 1, maxFrames: 60); // the server confirmed the fresh upload
+    }
+
+    // The names on the chat tab's contact rows that show, top to bottom.
+    private static List<string> Contacts(UIRoot root)
+    {
+        var names = new List<string>();
+        Collect(root.SubInterfaceChat!.Root);
+        return names;
+
+        void Collect(Quillet.Platform.UI.UINode node)
+        {
+            if (!node.ActiveSelf) return;
+            if (node.Name == "ContactPerson" && Find(node, "m_name") is Quillet.Platform.UI.Label name) names.Add(name.Text);
+            foreach (var child in node.Children) Collect(child);
+        }
     }
 
     private static (bool chat, bool clues, bool story) Dots(UIRoot root) =>
