@@ -43,6 +43,7 @@ public sealed class LoginSceneView
     // The edition buttons sit low, in the thumb's reach, under the line that asks for the choice.
     private const float EditionY = 1086, EditionHeight = 168;
     private const float EditionWidth = (Width - 3 * Margin) / 2;
+    private const float NameSize = 38;
 
     private readonly ILoginSceneFlow? m_flow;
     private readonly LoginPanel? m_panel;
@@ -264,11 +265,15 @@ public sealed class LoginSceneView
         button.HoveredTint = PaletteShades.HoveredTint;
         AddSolid(button, "Lamp", 28, 30, 6, 30, m_palette.Lamp);
         var subtitle = AddLabel(button, "Subtitle", title.Subtitle, UIFonts.Interface, ShellType.Secondary, 48, 28, EditionWidth - 72, m_palette.MutedOnNight);
-        subtitle.Wrap = false;
         subtitle.MaxLines = 1;
-        var label = AddLabel(button, "Name", title.Name, UIFonts.Reading, 38, 28, 84, EditionWidth - 56, m_palette.TextOnNight);
-        label.Wrap = false;
+        // A long title gets smaller, down to the secondary size; longer still, its one line ends in an ellipsis.
+        const float nameWidth = EditionWidth - 56;
+        var label = AddLabel(button, "Name", title.Name, UIFonts.Reading, NameSize, 28, 84, nameWidth, m_palette.TextOnNight);
+        float width = label.PreferredWidth;
+        if (width > nameWidth)
+            label.FontSize = MathF.Max(ShellType.Secondary, MathF.Floor(NameSize * nameWidth / width));
         label.MaxLines = 1;
+        label.PlaceTopLeft(28, 84 + (NameSize - label.FontSize) / 2, nameWidth, label.LineHeight);
         return button;
     }
 

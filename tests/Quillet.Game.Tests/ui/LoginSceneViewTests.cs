@@ -78,6 +78,22 @@ public sealed class LoginSceneViewTests : LoginTestBase
     }
 
     [Fact]
+    public void ALongEditionTitleShrinksAndEndsInAnEllipsisInsteadOfLeavingItsButton()
+    {
+        var scene = new LoginSceneHarness(this, new EditionTitle(GameType.V1, "雾港旧案：一封没有署名的来信与十七个夜晚", "第一卷 · 一个很长很长很长很长的副标题"));
+        StartToCover();
+        scene.Frame();
+        var button = scene.View.FirstEditionButton;
+        var name = (Label)LoginSceneHarness.Find(button, "Name")!;
+        var subtitle = (Label)LoginSceneHarness.Find(button, "Subtitle")!;
+
+        Assert.True(name.FontSize < 38, $"the title kept its size {name.FontSize}");
+        Assert.True(name.IsTruncated && subtitle.IsTruncated);
+        foreach (var label in new[] { name, subtitle })
+            Assert.True(label.Rect.Width <= button.Rect.Width && label.LocalToScreen(label.Rect.Max).X <= button.LocalToScreen(button.Rect.Max).X, $"{label.Name} leaves its button");
+    }
+
+    [Fact]
     public void EveryTappableThingIsAtLeastAFingerWide()
     {
         StartToCover();
@@ -117,13 +133,13 @@ internal sealed class LoginSceneHarness
     private readonly LoginTestBase m_test;
     private readonly UICanvas m_canvas;
 
-    public LoginSceneHarness(LoginTestBase test)
+    public LoginSceneHarness(LoginTestBase test, EditionTitle? first = null)
     {
         m_test = test;
         m_canvas = new UICanvas(test.Clock);
         var root = m_canvas.AddChild(new UINode("Login")).Stretched();
         Flow = new RecordingFlow(test.Panel);
-        EditionTitle[] titles = [new(GameType.V1, "钟响无人应", "第一卷 · 北屿钟声"), new(GameType.Monvale, "澜城夜雾", "第二卷 · 白礁灯塔")];
+        EditionTitle[] titles = [first ?? new(GameType.V1, "钟响无人应", "第一卷 · 北屿钟声"), new(GameType.Monvale, "澜城夜雾", "第二卷 · 白礁灯塔")];
         View = LoginSceneView.Build(root, new SpriteLibrary(), UIPalette.V1, titles, test.Panel, Flow);
     }
 
@@ -154,7 +170,7 @@ internal sealed class LoginSceneHarness
 
     public (string, string) Title(UINode button) => (((Label)Find(button, "Name")!).Text, ((Label)Find(button, "Subtitle")!).Text);
 
-    private static UINode? Find(UINode root, string name)
+    public static UINode? Find(UINode root, string name)
     {
         if (root.Name == name) return root;
         foreach (var child in root.Children)
