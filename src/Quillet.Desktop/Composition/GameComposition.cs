@@ -267,9 +267,9 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     {
         if (Windows.BackKey())
             return;
-        if (Kernel != null && m_chatDevice != null && UIRoot?.CurInterface == MainInterfaceType.Chat)
+        if (Kernel != null && m_chatDevice != null && UIRoot != null)
         {
-            m_chatDevice.BackKey(); // the chat tab returns from a chat, or exits from its contacts list
+            m_chatDevice.BackKey(); // returns from a chat or the story tab, otherwise exits
             return;
         }
         if (Kernel == null)

@@ -871,16 +871,22 @@ public sealed class ChatWindowView : GameView
             m_msgDots[i].Alpha = i == m_dotFrame ? 1f : 0.35f;
     }
 
-    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(Vector2.Zero), 0);
+    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(node.Rect.Center), 0);
 
     private ChatReplyAnswer BuildAnswer(int index)
     {
+        // An answer wears the player's bubble colour: what the player taps is what the player will say.
         var button = m_replyBtnsLayout.AddChild(new Button("m_answerBtn" + index)).Sized(686, ChatLayout.AnswerHeight)
-            .Fill(m_palette.NightBottom).Rounded(20);
+            .Fill(m_palette.PlayerBubble).Rounded(20);
         var bgSel = button.AddChild(new Image("m_bgSel")).Stretched(-4, -4, -4, -4).Fill(m_palette.Link).Rounded(24);
         bgSel.RaycastTarget = false;
-        var face = button.AddChild(new Image("Face")).Stretched().Fill(m_palette.NightBottom).Rounded(20);
+        var face = button.AddChild(new Image("Face")).Stretched().Fill(m_palette.PlayerBubble).Rounded(20);
         face.RaycastTarget = false;
+        // The face covers the button's own fill, so the pressed and disabled tints go on it.
+        button.TargetGraphic = face;
+        button.PressedTint = PaletteShades.PressedTint;
+        button.HoveredTint = PaletteShades.RowHoveredTint;
+        button.DisabledTint = PaletteShades.DisabledTint;
         var text = button.AddChild(new Label("m_text")).WithText("", ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched(72, 72, 8, 8);
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.TextOnNight;

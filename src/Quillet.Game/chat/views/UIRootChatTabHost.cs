@@ -9,8 +9,8 @@ public sealed class UIRootChatTabHost(UIRoot root, Func<AudioManager?> audio, IV
 {
     public SpriteIndexHelper Sprites => root.SprHelper;
 
-    // The story tab reports no open article yet; until it does, the back key on the contacts list always exits.
-    public bool IsStoryOpen => false;
+    // The story tab shows its section list or an article whenever it is the current tab.
+    public bool IsStoryOpen => root.CurInterface == MainInterfaceType.Story;
 
     public void SetNavWinTitle(string text) => root.SetNavWinTitle(text);
 
