@@ -32,7 +32,7 @@ public sealed class ChatWindowView : GameView
     public const float AutoPopUpDelay = 3f;
 
     /// <summary>The pool the bubbles and end marks come from, and their template names.</summary>
-    public const string ContentPoolName = "ChatContent", BubbleTemplate = "ChatBubble", EndTemplate = "ChatEnd";
+    public const string ContentPoolName = "ChatContent", BubbleTemplate = "ChatBubble", EndTemplate = "ChatEnd", TimeTemplate = "ChatTime";
 
     /// <summary>The reply bar's prompt, and the item row's title.</summary>
     public const string ReplyPrompt = "选择回复", ItemRowTitle = "选择要出示的物证";
@@ -94,6 +94,7 @@ public sealed class ChatWindowView : GameView
     private TimerHandle m_dotFrames;
     private int m_dotFrame;
     private Vector3 m_scanGuidePosition;
+    private DateTime? m_lastShownTime;
 
     public ChatWindowView(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatWindow"), scheduler)
     {
@@ -123,6 +124,7 @@ public sealed class ChatWindowView : GameView
         m_pool = new ViewPool(ContentPoolName, m_content);
         m_pool.AddTemplate(BubbleTemplate, () => new ChatBubbleView(scheduler, edition).Root);
         m_pool.AddTemplate(EndTemplate, () => new ChatEndMark(scheduler, edition).Root);
+        m_pool.AddTemplate(TimeTemplate, () => new ChatTimeMark(scheduler, edition).Root);
 
         m_dim = root.AddChild(new Image("m_dim")).Stretched().Fill(PaletteShades.Scrim(0.35f));
         m_dim.RaycastTarget = false;
@@ -226,6 +228,9 @@ public sealed class ChatWindowView : GameView
     }
 
     // ---- what others read ----------------------------------------------------------------------------------
+
+    /// <summary>The delivery times of this run, for the time separators (the tab shares its own).</summary>
+    public ChatTimeline Timeline { get; set; } = new();
 
     /// <summary>The UI root's services.</summary>
     public IChatTabHost Host => m_host;
@@ -343,6 +348,7 @@ public sealed class ChatWindowView : GameView
         m_recentUnlockItemId = 0;
         m_recentUnlockTermId = 0;
         m_isDragging = false;
+        m_lastShownTime = null;
         foreach (var slide in m_slides)
             slide.Node.PresentationOffset = Vector2.Zero;
         m_slides.Clear();
@@ -406,6 +412,7 @@ public sealed class ChatWindowView : GameView
         {
             var sentence = dialogData.GetSentence(sid);
             if (sentence == null) continue;
+            AddTimeMarkBefore(dialogData.dsid, sid);
             AddBubble(sentence, atBottom: true);
             last = sentence;
         }
@@ -434,12 +441,18 @@ public sealed class ChatWindowView : GameView
         for (int i = path.Count - 1; i >= 0; i--)
             if (data.GetSentence(path[i]) is { } sentence)
                 AddBubble(sentence, atBottom: false);
+        // An older sheet opens with the time it began, when this run saw it.
+        if (path.Count > 0 && Timeline.TryGet(dsId, path[0], out var began))
+            AddTimeMark(began, atBottom: false);
     }
 
     /// <summary>A delivered sentence: its bubble slides in at the bottom and the list scrolls down.</summary>
     public void ReceiveNewChatMsg(SentenceData sentence)
     {
         if (sentence == null) return;
+        var chatState = GameplayManager.Instance?.ChatMgr?.GetCharacterChatState(CurCharacterId);
+        if (chatState != null)
+            AddTimeMarkBefore(chatState.CurDSId, sentence.sid);
         var bubble = AddBubble(sentence, atBottom: true);
         if (bubble != null)
             SlideIn(bubble.Root, bubble.Side == 1 ? SlideDistance : -SlideDistance);
@@ -474,6 +487,23 @@ public sealed class ChatWindowView : GameView
         bubble.Root.AnchoredPosition = bubble.Root.AnchoredPosition with { X = bubble.Side == 0 ? ChatLayout.Margin : -ChatLayout.Margin };
         AddContent(bubble.Root, atBottom);
         return bubble;
+    }
+
+    // A separator above a sentence at the bottom: before the first timed sentence of the window, and after a pause.
+    private void AddTimeMarkBefore(int dsid, int sentenceId)
+    {
+        if (!Timeline.TryGet(dsid, sentenceId, out var at)) return;
+        if (m_lastShownTime is not { } last || at - last >= ChatTimeline.Gap)
+            AddTimeMark(at, atBottom: true);
+        m_lastShownTime = at;
+    }
+
+    private void AddTimeMark(DateTime at, bool atBottom)
+    {
+        var mark = m_pool.Spawn<ChatTimeMark>(TimeTemplate);
+        if (mark == null) return;
+        mark.SetTime(ChatTimeline.Format(at, TimeUtil.GetCurrentDateTime()));
+        AddContent(mark.Root, atBottom);
     }
 
     private void AddEndMark(bool atBottom)

@@ -1,3 +1,4 @@
+using Quillet.Platform.UI;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -134,7 +135,10 @@ public sealed class ChatReplyTableTests : ChatTabWorld
         Run(0.3);
         Assert.Equal(-1, Window.NextLoadDsIdIndex);
         Assert.Equal(["L:你好，我是林。", "L:你收到那封信了吗？", "R:什么信？", "L:别装了。", "L:VOICE", "R:在吗？", "L:在，白天我都在。"], Transcript());
-        Assert.Equal(9, Window.ContentPieces.Count); // two end marks
+        // Seven bubbles, two end marks, and each sheet opens with the time it began in this run.
+        Assert.Equal(2, Window.ContentPieces.Count(p => View.Of(p) is ChatEndMark));
+        Assert.Equal(2, Window.ContentPieces.Count(p => View.Of(p) is ChatTimeMark));
+        Assert.Equal(11, Window.ContentPieces.Count);
     }
 
     [Fact]
