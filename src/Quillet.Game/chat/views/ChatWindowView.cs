@@ -53,6 +53,7 @@ public sealed class ChatWindowView : GameView
     private readonly Button m_replyBtn;
     private readonly VerticalLayout m_replyBtnsLayout;
     private readonly RectOffset m_replayLayoutOriginPadding;
+    private readonly RectOffset m_raisedLayoutPadding;
     private readonly ChatReplyAnswer[] m_answerBtnList = new ChatReplyAnswer[ChatLayout.AnswerCount];
     private readonly Image m_itemOptonPanel;
     private readonly ScrollArea m_itemOptonScroll;
@@ -95,6 +96,8 @@ public sealed class ChatWindowView : GameView
     private int m_dotFrame;
     private Vector3 m_scanGuidePosition;
     private DateTime? m_lastShownTime;
+    // The window's timed actions, made once so that opening a chat or adding to it schedules them without allocating.
+    private readonly Action m_popdownReplyTable, m_popUpReplyTableAction, m_stepDots;
 
     public ChatWindowView(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatWindow"), scheduler)
     {
@@ -102,6 +105,9 @@ public sealed class ChatWindowView : GameView
         m_host = host ?? throw new ArgumentNullException(nameof(host));
         m_palette = EditionPalette.For(edition);
         random ??= Random.Shared;
+        m_popdownReplyTable = PopdownReplyTable;
+        m_popUpReplyTableAction = PopUpReplyTable;
+        m_stepDots = StepDots;
         var root = (Image)Root;
         root.Stretched().Fill(m_palette.NightTop);
         root.RaycastTarget = false;
@@ -159,6 +165,8 @@ public sealed class ChatWindowView : GameView
         m_replyBtnsLayout.ControlChildCrossSize = true;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
         m_replayLayoutOriginPadding = new RectOffset(m_replyBtnsLayout.Padding.Left, m_replyBtnsLayout.Padding.Right, m_replyBtnsLayout.Padding.Top, m_replyBtnsLayout.Padding.Bottom);
+        // Both paddings are made once and never changed in place; the table switches between them.
+        m_raisedLayoutPadding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, (int)ChatLayout.Margin, m_replayLayoutOriginPadding.Bottom);
         for (int i = 0; i < m_answerBtnList.Length; i++)
             m_answerBtnList[i] = BuildAnswer(i);
 
@@ -474,7 +482,7 @@ public sealed class ChatWindowView : GameView
         {
             float delay = GameplayManager.Instance?.GameplayConfig?.PopdownReplyTableDelay ?? 1f;
             m_popDownAfterEnd.Cancel();
-            m_popDownAfterEnd = After(delay, PopdownReplyTable);
+            m_popDownAfterEnd = After(delay, m_popdownReplyTable);
         }
         SetActivityDot(false);
     }
@@ -636,7 +644,7 @@ public sealed class ChatWindowView : GameView
     private void SchedulePopUp()
     {
         m_popUpReplyTable.Cancel();
-        m_popUpReplyTable = After(AutoPopUpDelay, PopUpReplyTable, TimeKind.Real);
+        m_popUpReplyTable = After(AutoPopUpDelay, m_popUpReplyTableAction, TimeKind.Real);
     }
 
     /// <summary>The reply button: raises the table.</summary>
@@ -670,7 +678,7 @@ public sealed class ChatWindowView : GameView
         ScrollToBottom(ChatLayout.TablePopoutTime);
         HideItemOptions();
         m_replyBtn.SetActive(false);
-        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, (int)ChatLayout.Margin, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.Padding = m_raisedLayoutPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.MiddleCenter;
         m_bg1.SetActive(true);
         m_bg2.SetActive(false);
@@ -708,7 +716,7 @@ public sealed class ChatWindowView : GameView
 
     private void RestoreAnswerLayout()
     {
-        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, m_replayLayoutOriginPadding.Top, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.Padding = m_replayLayoutOriginPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
     }
 
@@ -891,7 +899,7 @@ public sealed class ChatWindowView : GameView
         m_dotFrames.Cancel();
         if (!on) return;
         m_dotFrame = 0;
-        m_dotFrames = Every(0.4, StepDots, TimeKind.Real);
+        m_dotFrames = Every(0.4, m_stepDots, TimeKind.Real);
     }
 
     private void StepDots()
