@@ -161,7 +161,8 @@ public sealed class ChatWindowView : GameView
         m_msgDotAni.SetActive(false);
 
         m_replyBtnsLayout = m_replyTableRectTrans.AddChild(new VerticalLayout("m_replyBtnsLayout")).Stretched()
-            .Padded((int)ChatLayout.Margin, (int)ChatLayout.Margin, (int)ChatLayout.ReplyBarHeight, (int)ChatLayout.Margin).Spaced(ChatLayout.AnswerGap);
+            // Lowered, the answers wait a margin below the bar, clear of the window's bottom edge.
+            .Padded((int)ChatLayout.Margin, (int)ChatLayout.Margin, (int)(ChatLayout.ReplyBarHeight + ChatLayout.Margin), (int)ChatLayout.Margin).Spaced(ChatLayout.AnswerGap);
         m_replyBtnsLayout.ControlChildCrossSize = true;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
         m_replayLayoutOriginPadding = new RectOffset(m_replyBtnsLayout.Padding.Left, m_replyBtnsLayout.Padding.Right, m_replyBtnsLayout.Padding.Top, m_replyBtnsLayout.Padding.Bottom);
@@ -229,7 +230,10 @@ public sealed class ChatWindowView : GameView
         m_optionsGuidePoint = m_itemOptonPanel.AddChild(new UINode("m_optionsGuidePoint")).Anchor(TextAnchor.MiddleLeft).At(ChatLayout.Margin + ChatLayout.CardWidth / 2, -20);
         m_affinityGuidePoint = m_replyTableRectTrans.AddChild(new UINode("m_affinityGuidePoint")).Anchor(TextAnchor.UpperCenter).At(0, -ChatLayout.Margin - ChatLayout.AnswerHeight / 2);
         m_unlockGuidePoint = m_unlockButton.AddChild(new UINode("m_unlockGuidePoint")).Anchor(TextAnchor.MiddleCenter);
-        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft).At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + 60, 140);
+        // Where the newest voice bubble's play button stands once the list has scrolled to the bottom (a little
+        // higher, so the opening still holds it when the sheet's end mark follows).
+        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft)
+            .At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + ChatLayout.VoiceWidth / 2, ChatLayout.ContentSpace + ChatLayout.VoiceHeight / 2 + ChatLayout.BubblePaddingY + 24);
         m_scaneGuidePoint = root.AddChild(new UINode("m_scaneGuidePoint")).Anchor(TextAnchor.MiddleCenter).At(0, 200);
 
         root.AddBehaviour(new FrameStep(this));
