@@ -13,7 +13,8 @@ public sealed class ClipReader : IDisposable
     private readonly byte[] m_file;
     private readonly int m_dataStart;
     private readonly int m_dataLength;
-    private readonly VorbisReader? m_vorbis;
+    private VorbisReader? m_vorbis;
+    private bool m_vorbisRead;
     private float[] m_floats = [];
     private int m_position;
 
@@ -87,6 +88,7 @@ public sealed class ClipReader : IDisposable
         int samples = wanted / 2;
         if (m_floats.Length < samples) m_floats = new float[samples];
         int read;
+        m_vorbisRead = true;
         try
         {
             read = m_vorbis.ReadSamples(m_floats, 0, samples);
@@ -105,7 +107,13 @@ public sealed class ClipReader : IDisposable
     public void Rewind()
     {
         m_position = 0;
-        if (m_vorbis != null) m_vorbis.SamplePosition = 0;
+        // A reader that has read nothing is at its first sample already. Otherwise the stream is opened again:
+        // the Vorbis reader cannot seek before its first page has been read, and a seek back to 0 does not give
+        // every clip's samples again exactly.
+        if (m_vorbis == null || !m_vorbisRead) return;
+        m_vorbis.Dispose();
+        m_vorbis = new VorbisReader(new MemoryStream(m_file, writable: false), closeOnDispose: true);
+        m_vorbisRead = false;
     }
 
     public void Dispose() => m_vorbis?.Dispose();
