@@ -272,4 +272,19 @@ public sealed class ChatTabTests : ChatTabWorld
     [InlineData(2025, 12, 31, 22, 30, "2025年12月31日 22:30")]
     public void ATimeSeparatorReadsAsAMessagingAppWritesIt(int year, int month, int day, int hour, int minute, string text) =>
         Assert.Equal(text, ChatTimeline.Format(new DateTime(year, month, day, hour, minute, 0), new DateTime(2026, 3, 2, 10, 0, 0)));
+
+    [Fact]
+    public void ADeathSheetOfTheFirstEditionGreysTheHeadOnTheContactsListAtOnce()
+    {
+        StartLinIntroOnContacts();
+        Manager.CharacterMgr!.UnlockCharacter(5);
+        var row = Contacts.Row(5);
+        Assert.True(row.Root.ActiveSelf);
+        Assert.False(row.Head.Grey);
+        // The sheet that kills character 5 starts: the character manager's event reaches the list before any refresh.
+        Messenger.Broadcast(MSG_DEFINE.MSG_DS_START, 5308673);
+        Assert.False(Manager.CharacterMgr.IsCharacterAlive(5));
+        Assert.True(row.Head.Grey);
+        Assert.False(row.UnreadMark.ActiveSelf || row.CanTalkMark.ActiveSelf || row.WaitMark.ActiveSelf);
+    }
 }
