@@ -103,7 +103,10 @@ public sealed class ClipReader : IDisposable
         return read * 2;
     }
 
-    /// <summary>Starts again at the first sample.</summary>
+    /// <summary>
+    /// Starts again at the first sample. A reader that has not read yet is there already; an OGG stream that has
+    /// read is opened again from its bytes.
+    /// </summary>
     public void Rewind()
     {
         m_position = 0;

@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Game.Story;
 using Quillet.Game.UI;
 using Quillet.Platform.Device;
 
@@ -9,8 +10,14 @@ public sealed class UIRootChatTabHost(UIRoot root, Func<AudioManager?> audio, IV
 {
     public SpriteIndexHelper Sprites => root.SprHelper;
 
-    // The story tab shows its section list or an article whenever it is the current tab.
-    public bool IsStoryOpen => root.CurInterface == MainInterfaceType.Story;
+    // The back key returns rather than exits while the story tab holds an article page or its article list
+    // (shown, or kept behind another tab); a story tab without those levels counts while it is current.
+    public bool IsStoryOpen => root.SubInterfaceStory switch
+    {
+        StoryInterface story => story.ShowArticle || story.CurStoryViewType == StorySubViewType.Section,
+        IStoryTabView story => story.ShowArticle,
+        _ => root.CurInterface == MainInterfaceType.Story,
+    };
 
     public void SetNavWinTitle(string text) => root.SetNavWinTitle(text);
 

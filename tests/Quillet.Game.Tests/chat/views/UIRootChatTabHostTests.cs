@@ -1,5 +1,6 @@
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Core;
+using Quillet.Game.Story;
 using Quillet.Game.Tests.UI;
 using Quillet.Game.UI;
 using Quillet.Platform.Device;
@@ -41,6 +42,28 @@ public sealed class UIRootChatTabHostTests : ShellWorld
         Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
         m_device.BackKey();
         Run(0.5);
+        Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
+    }
+
+    [Fact]
+    public void WithTheRealStoryTabAnOpenArticleCountsAndTheBackKeyLeavesIt()
+    {
+        Start(registerViews: t =>
+        {
+            ChatTemplates.Register(t, Scheduler, () => Host);
+            StoryViewTemplates.Register(t, Scheduler);
+        });
+        m_device = new DeviceController(new DeviceInput(), Host, () => (Root.SubInterfaceChat as ChatTabNode)?.Tab);
+        var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
+        Run(1);
+        Assert.False(Host.IsStoryOpen); // the chapter books
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 20002, true);
+        Run(0.5);
+        Assert.True(story.ShowArticle);
+        Assert.True(Host.IsStoryOpen);
+        m_device.BackKey();
+        Run(0.5);
+        Assert.False(story.ShowArticle);
         Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
     }
 
