@@ -200,6 +200,7 @@ public sealed class MonvaleContentTests
         Assert.Equal(10, Edition.Info.characterNames.Count);
         Assert.Equal(10, Edition.Info.characterNames.Distinct().Count());
         Assert.False(string.IsNullOrWhiteSpace(Edition.Info.coverText));
+        Assert.Equal(("澜城夜雾", "第二卷 · 白礁灯塔"), (Edition.Info.name, Edition.Info.subtitle));
         // A voice or picture sentence shows its attachment (its empty text is checked with the voices and pictures).
         var texts = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.GetAttachmentType() == ChatBubbleType.NONE).Select(x => x.text))
             .Concat(Edition.Articles.Select(a => a.Article.text))
