@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Quillet.Game.Core;
@@ -72,11 +73,22 @@ internal static class SaveJsonReading
         }
     }
 
-    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, IEnumerable<int> values)
+    /// <summary>Writes a list as a named array of numbers (none for null); allocates nothing.</summary>
+    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, List<int>? values)
     {
         writer.WriteStartArray(name);
-        foreach (int v in values)
+        foreach (int v in CollectionsMarshal.AsSpan(values))
             writer.WriteNumberValue(v);
+        writer.WriteEndArray();
+    }
+
+    /// <summary>Writes a set as a named array of numbers in its iteration order (none for null); allocates nothing.</summary>
+    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, HashSet<int>? values)
+    {
+        writer.WriteStartArray(name);
+        if (values != null)
+            foreach (int v in values)
+                writer.WriteNumberValue(v);
         writer.WriteEndArray();
     }
 }
