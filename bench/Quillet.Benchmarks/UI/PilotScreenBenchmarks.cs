@@ -6,7 +6,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Benchmarks.UI;
 
 /// <summary>
-/// The title card as the login scene shows it (about 80 nodes, the prompt breathing every frame), alone and under
+/// The login scene as it opens (its advice screen over the cover it hides), alone and under
 /// the user agreement window: one frame's update and draw list, which should allocate nothing; and opening a
 /// message window on the window stack and closing it again.
 /// </summary>
@@ -26,7 +26,7 @@ public class PilotScreenBenchmarks
         m_frame = new BenchFrame();
         var scene = m_frame.Canvas.AddChild(new UINode("Login")).Stretched();
         var layer = m_frame.Canvas.AddChild(new UINode("Login_Windows")).Stretched();
-        TitleCardView.Build(scene, new SpriteLibrary(), UIPalette.V1, "1.0.0", null);
+        LoginSceneView.Build(scene, new SpriteLibrary(), UIPalette.V1, [], null, null);
         var templates = new ViewTemplateRegistry();
         CommonWindowTemplates.Register(templates, m_frame.Scheduler);
         m_windows = new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = m_frame.Scheduler, Templates = templates, Quit = () => { }, Windows = new WindowStack(layer) });
@@ -40,7 +40,7 @@ public class PilotScreenBenchmarks
     [Benchmark]
     public int Frame() => m_frame.Frame();
 
-    /// <summary>A message window opened over the card (built from its template, laid out, pushed), answered, and its closing played out in one long frame.</summary>
+    /// <summary>A message window opened over the scene (built from its template, laid out, pushed), answered, and its closing played out in one long frame.</summary>
     [Benchmark]
     public int OpenAndCloseMessage()
     {

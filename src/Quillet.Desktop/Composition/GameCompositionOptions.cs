@@ -46,7 +46,7 @@ public sealed class GameCompositionOptions
     /// <summary>The application's version text.</summary>
     public required string Version { get; init; }
 
-    /// <summary>The edition picked on the command line; null lets the player choose on the title card.</summary>
+    /// <summary>The edition picked on the command line; null lets the player choose on the login cover.</summary>
     public GameType? Edition { get; init; }
 
     /// <summary>Whether the log is written (the settings object switches it off otherwise).</summary>
@@ -76,6 +76,6 @@ public sealed class GameCompositionOptions
     /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
     public MainInterfaceType? Tab { get; init; }
 
-    /// <summary>Shows the story tab on the main scene (`--scene story`, for reviews).</summary>
+    /// <summary>Opens the edition's first article in the main scene's story tab once it is up (`--scene story`, for reviews).</summary>
     public bool ReviewStoryTab { get; init; }
 }
