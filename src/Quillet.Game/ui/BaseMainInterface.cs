@@ -7,17 +7,15 @@ namespace Quillet.Game.UI;
 
 /// <summary>
 /// Base of the four tab interfaces of the main scene, a game view whose template builds its root under the tab's
-/// path (<see cref="ShellTemplates"/>). A tab is created once and kept: shown (<see cref="View.Show"/>) it is
-/// placed at (0, 0) over the main content area with its size, hidden (<see cref="View.Hide"/>) it moves to
-/// (10000, 10000) with size zero, keeping all its state; its root stays active either way.
+/// path (<see cref="ShellTemplates"/>). A tab is created once and kept: shown (<see cref="View.Show"/>) it fills
+/// the main content area and follows its size (the area grows while the navigation bar is out), hidden
+/// (<see cref="View.Hide"/>) it moves to (10000, 10000) with size zero, keeping all its state; its root stays
+/// active either way.
 /// </summary>
 public abstract class BaseMainInterface : GameView
 {
     /// <summary>Where a hidden interface waits.</summary>
     public static readonly Vector2 HiddenPosition = new(10000, 10000);
-
-    /// <summary>The interface's size, taken from its parent by <see cref="Init"/>.</summary>
-    protected Vector2 m_size;
 
     protected BaseMainInterface(string name, Scheduler? scheduler) : base(name, scheduler)
     {
@@ -31,20 +29,22 @@ public abstract class BaseMainInterface : GameView
     /// <summary>True while the interface is shown.</summary>
     public bool IsShow => IsShown;
 
-    /// <summary>Takes the parent rectangle's size as the interface's size and applies it.</summary>
-    public virtual void Init()
-    {
-        m_size = Root.Parent?.Size ?? Root.Size;
-        Root.SizeDelta = m_size;
-    }
+    /// <summary>Makes the interface fill its parent rectangle.</summary>
+    public virtual void Init() => Root.Stretch();
 
     /// <summary>The tab this interface is.</summary>
     public abstract MainInterfaceType GetInterfaceType();
 
-    /// <summary>Shown: (0, 0) with its size; hidden: (10000, 10000) with size zero. The root stays active.</summary>
+    /// <summary>Shown: filling the parent; hidden: (10000, 10000) with size zero. The root stays active.</summary>
     protected override void ApplyVisible(bool visible)
     {
-        Root.AnchoredPosition = visible ? Vector2.Zero : HiddenPosition;
-        Root.SizeDelta = visible ? m_size : Vector2.Zero;
+        if (visible)
+        {
+            Root.Stretch();
+            return;
+        }
+        Root.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        Root.AnchoredPosition = HiddenPosition;
+        Root.SizeDelta = Vector2.Zero;
     }
 }

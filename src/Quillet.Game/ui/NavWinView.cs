@@ -38,6 +38,7 @@ public sealed class NavWinView : GameView
     private Vector2 m_navWinRectOriginPos;
     private Action<MainInterfaceType>? m_onToggleOn;
     private Tween? m_slide;
+    private readonly Action m_slideStep;
     private bool m_subscribed;
 
     public NavWinView(GameType edition, UIPalette colors, ISpriteSource? sprites, Scheduler? scheduler = null)
@@ -74,7 +75,14 @@ public sealed class NavWinView : GameView
         }
         (m_chatRedDot, m_collectionRedDot, m_storyRedDot, m_settingRedDot) = (dots[0], dots[1], dots[2], dots[3]);
         m_selectCollection = () => ClickNavButtion(MainInterfaceType.Collection);
+        m_slideStep = () => Slid?.Invoke();
     }
+
+    /// <summary>Runs after every step of a slide in or out (the content above the bar follows its top edge).</summary>
+    public Action? Slid { get; set; }
+
+    /// <summary>How much of the bar is on screen: its height at home, zero once it has slid out.</summary>
+    public float VisibleHeight => Math.Clamp(BarHeight + m_navWinRectTrans.AnchoredPosition.Y - m_navWinRectOriginPos.Y, 0, BarHeight);
 
     /// <summary>The tab host of the buttons.</summary>
     public TabHost Tabs => m_tabs;
@@ -136,7 +144,7 @@ public sealed class NavWinView : GameView
     {
         m_togglesObj.SetActive(true);
         m_slide?.Kill();
-        m_slide = m_navWinRectTrans.MoveAnchoredY(m_navWinRectOriginPos.Y, NavWinShowHideTime).OnComplete(() =>
+        m_slide = m_navWinRectTrans.MoveAnchoredY(m_navWinRectOriginPos.Y, NavWinShowHideTime).OnUpdate(m_slideStep).OnComplete(() =>
         {
             done?.Invoke();
             GuideHook();
@@ -147,7 +155,7 @@ public sealed class NavWinView : GameView
     public void HideNavWin(Action? done)
     {
         m_slide?.Kill();
-        m_slide = m_navWinRectTrans.MoveAnchoredY(-BarHeight, NavWinShowHideTime);
+        m_slide = m_navWinRectTrans.MoveAnchoredY(-BarHeight, NavWinShowHideTime).OnUpdate(m_slideStep);
         if (done != null)
             m_slide.OnComplete(done);
         m_togglesObj.SetActive(false);

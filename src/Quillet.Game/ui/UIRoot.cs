@@ -68,6 +68,7 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private readonly Action<MainInterfaceType> m_showInterface;
     private readonly Action m_hideReturnButton;
     private readonly Action m_endScreenEffect;
+    private readonly Action m_fitMainContent;
     private Action? m_returnBtnClickCb;
     private TimerHandle m_creation;
     private TimerHandle m_screenEffectEnd;
@@ -124,6 +125,8 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
 
         m_navWin = new NavWinView(m_edition, m_colors, sprites, m_scheduler);
         m_navWin.AttachTo(RootRect);
+        m_fitMainContent = FitMainContentToNav;
+        m_navWin.Slid = m_fitMainContent;
 
         AffinityEffectObj = RootRect.AddChild(new Image("AffinityEffect") { Sprite = glow, Color = m_colors.Lamp.WithAlpha(0.35f), RaycastTarget = false });
         AffinityEffectObj.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -537,6 +540,9 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private static int DefaultStateBarHeight() => AndroidController.instance?.GetStateBarHeight() ?? 0;
 
     private static getSettingRsp? DefaultServerSettings() => ServerManager.instance?.SwitchRsp;
+
+    /// <summary>The main content area ends at the navigation bar's top edge, down to the screen's bottom while the bar is out.</summary>
+    private void FitMainContentToNav() => m_mainContent.Stretch(0, 0, TopBar.BarHeight, m_navWin.VisibleHeight);
 
     private void SetTitleAndAmbient(string title, bool ambient)
     {

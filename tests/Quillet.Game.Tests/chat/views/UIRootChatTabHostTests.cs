@@ -1,9 +1,11 @@
+using System.Numerics;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Core;
 using Quillet.Game.Story;
 using Quillet.Game.Tests.UI;
 using Quillet.Game.UI;
 using Quillet.Platform.Device;
+using Quillet.Platform.UI;
 
 namespace Quillet.Game.Tests.Chat.Views;
 
@@ -65,6 +67,61 @@ public sealed class UIRootChatTabHostTests : ShellWorld
         Run(0.5);
         Assert.False(story.ShowArticle);
         Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
+    }
+
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void AnOpenChatReachesTheScreensBottomWhileTheBarIsOutAndMakesRoomWhenItIsBack(GameType edition)
+    {
+        // The second edition's scene builds its tabs inside the root's constructor: the host reaches the root as the game does.
+        Start(edition, t => ChatTemplates.Register(t, Scheduler, () => m_host ??= new UIRootChatTabHost(UIRoot.Instance!, () => Audio, null)));
+        var tab = Assert.IsType<ChatTabNode>(Root.SubInterfaceChat).Tab;
+        float screenBottom = Bottom(Canvas);
+        float barTop = Top(Root.NavWin.Root);
+        Assert.Equal(NavWinView.BarHeight, MathF.Abs(screenBottom - barTop), 0.5f);
+        Assert.Equal(barTop, Bottom(tab.ContactWindow.Root), 0.5f);
+
+        Tap(tab.ContactWindow.Row(1).Row);
+        Frame(); // part way through the slide: the chat follows the bar's top edge down
+        Assert.True(tab.ChatWindow.IsShown);
+        float halfway = ReplyBarBottom(tab.ChatWindow);
+        Assert.InRange(MathF.Abs(halfway - screenBottom), 1, NavWinView.BarHeight - 1);
+        Assert.Equal(Top(Root.NavWin.Root), halfway, 0.5f);
+
+        Run(NavWinView.NavWinShowHideTime);
+        Assert.Equal(screenBottom, ReplyBarBottom(tab.ChatWindow), 0.5f);
+        Assert.Equal(screenBottom, Bottom(tab.ChatWindow.Root), 0.5f);
+
+        Tap(Root.TopBar.ReturnButton);
+        Run(NavWinView.NavWinShowHideTime + 0.3);
+        Assert.False(tab.ChatWindow.IsShown);
+        Assert.Equal(barTop, Top(Root.NavWin.Root), 0.5f);
+        Assert.Equal(barTop, Bottom(tab.ContactWindow.Root), 0.5f);
+
+        // The next chat opens over the same full height again.
+        Tap(tab.ContactWindow.Row(1).Row);
+        Run(NavWinView.NavWinShowHideTime + 0.3);
+        Assert.Equal(screenBottom, ReplyBarBottom(tab.ChatWindow), 0.5f);
+    }
+
+    /// <summary>Screen y of the reply bar's bottom edge: the bar is the top strip of the reply table.</summary>
+    private float ReplyBarBottom(ChatWindowView window)
+    {
+        Canvas.UpdateLayout();
+        return window.ReplyTable.LocalToScreen(new Vector2(0, window.ReplyTable.Rect.YMax - ChatLayout.ReplyBarHeight)).Y;
+    }
+
+    private float Bottom(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new Vector2(0, node.Rect.YMin)).Y;
+    }
+
+    private float Top(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new Vector2(0, node.Rect.YMax)).Y;
     }
 
     public override void Dispose()
