@@ -92,6 +92,8 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             Setting = Setting,
             Transport = options.Transport ?? m_ownTransport,
             Windows = () => Windows,
+            Time = options.Time,
+            Crypto = options.Time is { } time ? new ProtocolCryptoPlugin(Quillet.Protocol.CryptoPlugin.FromEnvironment(time)) : null,
         });
         Notifications = new NotificationMgr(options.Notifications, options.Lifecycle);
         m_onPause = paused => Setting.OnApplicationPause(paused, Scenes.Requested ?? GameSetting.LoginSceneName);

@@ -26,6 +26,16 @@ internal sealed class AwaitingTransport : IServerTransport, IDisposable
         return task;
     }
 
+    /// <summary>True while a request sent has no reply yet.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (m_pending)
+                return m_pending.Exists(t => !t.IsCompleted);
+        }
+    }
+
     /// <summary>Completes when every request sent so far has its reply (or its network error).</summary>
     public async Task RepliesArrived()
     {

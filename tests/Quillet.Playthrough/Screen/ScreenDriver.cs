@@ -81,10 +81,16 @@ internal sealed class ScreenDriver
         m_canvas() is { } canvas ? m_reader.Read(canvas) : new ScreenSnapshot([]);
 
     /// <summary>One frame, with the window's events queued since the last one.</summary>
-    public void Frame()
+    public void Frame() => Frame(FrameSeconds);
+
+    /// <summary>
+    /// One frame of <paramref name="seconds"/> (a long frame stands for a stretch in which the player only waits:
+    /// timers that fall due in it run at its end).
+    /// </summary>
+    public void Frame(double seconds)
     {
-        m_realTime += FrameSeconds;
-        m_advance(FrameSeconds);
+        m_realTime += seconds;
+        m_advance(seconds);
         var canvas = m_canvas();
         m_input.Canvas = canvas;
         var mouse = new MouseState(m_x, m_y, m_wheel, m_left ? ButtonState.Pressed : ButtonState.Released,

@@ -1,0 +1,188 @@
+using Quillet.Desktop.Composition;
+using Quillet.Desktop.Tests.Composition;
+using Quillet.Game.Core;
+using Quillet.Game.Net;
+using Quillet.Game.UI;
+using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
+using Quillet.Platform.Device;
+using Quillet.Platform.Frame;
+using Quillet.Platform.Scenes;
+using Quillet.Platform.UI;
+using Quillet.Playthrough.Screen;
+using Quillet.Server;
+
+namespace Quillet.Playthrough.ScreenPlay;
+
+/// <summary>
+/// The desktop game of one player, headless: the real composition (title card, login, agreement, edition choice,
+/// splash, the edition's main scene with the real UI root and tabs) on a canvas without a window, the in-process
+/// game server on loopback whose clock follows the manual frame clock, and a <see cref="ScreenDriver"/> that feeds
+/// the window's input and the back key to it as the desktop host does. The driver reads and taps only the canvas;
+/// the composition is reached only for the harness's report (<see cref="Game"/>). <see cref="QuitAndRestart"/>
+/// ends the process through the game's exit path and starts a new one on the same data folder and server, so the
+/// game comes back from its local save through the real login.
+/// </summary>
+internal sealed class ScreenGameHost : IAsyncDisposable
+{
+    /// <summary>Longest game time the entry through the title card may take before the host gives up.</summary>
+    public const double EntrySeconds = 120;
+
+    private readonly RunningServer m_server;
+    private readonly ManualServerTime m_time;
+    private readonly string m_assetRoot;
+    private readonly GameType m_edition;
+    private AwaitingTransport m_transport = null!;
+    private FrameClock m_clock = null!;
+    private Scheduler m_scheduler = null!;
+    private UICanvas? m_canvas;
+
+    private ScreenGameHost(RunningServer server, ManualServerTime time, string folder, string assetRoot, GameType edition)
+    {
+        m_server = server;
+        m_time = time;
+        Folder = folder;
+        m_assetRoot = assetRoot;
+        m_edition = edition;
+        Driver = new ScreenDriver(() => m_canvas, Device, Advance, BackKey);
+    }
+
+    /// <summary>The data folders of the client ("client") and the server ("server").</summary>
+    public string Folder { get; }
+
+    public string DataFolder => Path.Combine(Folder, "client");
+
+    /// <summary>The phone's readings the window's input writes (the shake, the back key).</summary>
+    public DeviceInput Device { get; } = new();
+
+    /// <summary>The player's hands and eyes on the window.</summary>
+    public ScreenDriver Driver { get; }
+
+    /// <summary>The composition of the current process: for the harness's report only, never for the bot's choices.</summary>
+    public GameComposition Game { get; private set; } = null!;
+
+    /// <summary>Times the game asked the window to close (its exit path ran to the end).</summary>
+    public int QuitCount { get; private set; }
+
+    /// <summary>Processes started so far.</summary>
+    public int Starts { get; private set; }
+
+    /// <summary>Game seconds since the new game's moment, over every process.</summary>
+    public double PlayedSeconds => m_time.Elapsed;
+
+    /// <summary>True while a request to the server waits for its reply.</summary>
+    public bool AwaitsServer => m_transport.HasPending;
+
+    /// <summary>
+    /// Starts the server (its clock at <paramref name="newGameTime"/>) and a first process of the game in a new
+    /// folder, on the built content under <paramref name="assetRoot"/>; the title card shows.
+    /// </summary>
+    public static async Task<ScreenGameHost> StartAsync(GameType edition, string assetRoot, DateTime newGameTime)
+    {
+        string folder = Directory.CreateTempSubdirectory("quillet-screenplay-").FullName;
+        var time = new ManualServerTime(newGameTime);
+        var server = await QuilletServer.StartAsync(new EmbeddedServerOptions { DataFolder = Path.Combine(folder, "server"), Time = time });
+        var host = new ScreenGameHost(server, time, folder, assetRoot, edition);
+        host.Compose();
+        return host;
+    }
+
+    /// <summary>
+    /// Plays the way in as a player does, by taps on what the screen shows: the title card, "同意" on the user
+    /// agreement when it asks, the edition's button, then the splash until the main scene's tabs are up.
+    /// </summary>
+    public void EnterGame()
+    {
+        FramesUntil(() => Game.Phase == GamePhase.Ready, "the title card is ready");
+        Driver.TapAt(Driver.Look().Named("TitleCard").First().TapPoint);
+        FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition || Driver.Look().FindTappable(UserAgreementWindow.AgreeLabel) != null,
+            "the agreement or the edition choice shows");
+        if (Driver.Look().FindTappable(UserAgreementWindow.AgreeLabel) != null)
+            Driver.Tap(UserAgreementWindow.AgreeLabel);
+        FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition && !Game.Windows.InTransition, "the edition choice shows");
+        Driver.Tap(PlayStatus.NameOf(m_edition));
+        FramesUntil(() => Game.Phase == GamePhase.Playing && Game.IsSettled, "the main scene is up");
+    }
+
+    /// <summary>
+    /// Quits as the window's close button does (the game's exit path: last save, flush, end of the kernel) and starts
+    /// a new process of the game on the same data folder and server, entering the edition again through the title card.
+    /// </summary>
+    public void QuitAndRestart()
+    {
+        Game.Shutdown();
+        m_transport.RepliesArrived().GetAwaiter().GetResult();
+        m_transport.Dispose();
+        Compose();
+        EnterGame();
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds; throws with the screen after <see cref="EntrySeconds"/>.</summary>
+    public void FramesUntil(Func<bool> done, string what, double limitSeconds = EntrySeconds)
+    {
+        for (double t = 0; !done(); t += ScreenDriver.FrameSeconds)
+        {
+            if (t > limitSeconds)
+                throw new ScreenActionException($"Not reached within {limitSeconds} s: {what} (phase {Game.Phase}, message \"{Game.Windows.CommonWin?.Text}\").", Driver.Look());
+            Driver.Frame();
+        }
+    }
+
+    // The game's part of a frame, in the desktop's order: the clock, the scheduler (scene loads, replies), the game.
+    // Replies sent in the last frame are awaited first, so they reach the main loop in this frame, as on a fast line.
+    private void Advance(double seconds)
+    {
+        m_transport.RepliesArrived().GetAwaiter().GetResult();
+        m_clock.Advance(seconds);
+        m_scheduler.Update();
+        Game.Update();
+    }
+
+    private void BackKey() => Game.BackKey();
+
+    private void Compose()
+    {
+        ProcessReset.All();
+        Quillet.Game.Chat.ChatCharacterState.ResetForTests();
+        Starts++;
+        m_clock = new FrameClock();
+        m_time.Follow(m_clock);
+        m_scheduler = new Scheduler(m_clock);
+        var canvas = new UICanvas(m_clock);
+        var scenes = new SceneManager(canvas, m_scheduler);
+        m_transport = new AwaitingTransport();
+        Game = GameComposition.Build(new GameCompositionOptions
+        {
+            DataFolder = DataFolder,
+            Assets = new FolderAssetStore(m_assetRoot),
+            Scheduler = m_scheduler,
+            Lifecycle = new ApplicationLifecycle(),
+            Notifications = new RecordingNotifications(),
+            Audio = new SilentAudioDevice(m_clock),
+            ServerAddress = Task.FromResult(m_server.BaseAddress),
+            Quit = () => QuitCount++,
+            Version = "1.0.0",
+            Transport = m_transport,
+            Scenes = scenes,
+            Sprites = new SpriteLibrary(),
+            Device = Device,
+            Time = m_time,
+        });
+        m_canvas = canvas;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Game?.Shutdown();
+        ProcessReset.All();
+        m_transport?.Dispose();
+        await m_server.StopAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
