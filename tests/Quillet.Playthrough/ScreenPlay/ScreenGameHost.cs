@@ -61,6 +61,9 @@ internal sealed class ScreenGameHost : IAsyncDisposable
     /// <summary>The composition of the current process: for the harness's report only, never for the bot's choices.</summary>
     public GameComposition Game { get; private set; } = null!;
 
+    /// <summary>The pages the game asked the browser to open.</summary>
+    public RecordingUrlOpener Pages { get; } = new();
+
     /// <summary>Times the game asked the window to close (its exit path ran to the end).</summary>
     public int QuitCount { get; private set; }
 
@@ -106,15 +109,30 @@ internal sealed class ScreenGameHost : IAsyncDisposable
 
     /// <summary>
     /// Quits as the window's close button does (the game's exit path: last save, flush, end of the kernel) and starts
-    /// a new process of the game on the same data folder and server, entering the edition again through the title card.
+    /// a new process of the game on the same data folder and server, entering the edition again through the title
+    /// card. Gives the state the quitting process held and the state its save file holds, read back by the real
+    /// reader, as save documents: a difference is a lost save.
     /// </summary>
-    public void QuitAndRestart()
+    public (string Before, string After) QuitAndRestart()
+    {
+        var saved = Quit();
+        Compose();
+        EnterGame();
+        return saved;
+    }
+
+    /// <summary>The game's exit path; gives the state held at the end and the state read back from the save file.</summary>
+    public (string Before, string After) Quit()
     {
         Game.Shutdown();
         m_transport.RepliesArrived().GetAwaiter().GetResult();
         m_transport.Dispose();
-        Compose();
-        EnterGame();
+        var gameplay = GameplayManager.Instance;
+        if (gameplay?.GameState == null)
+            return ("(no game)", "(no game)");
+        string before = Utils.SerializeGameState(gameplay.GameState);
+        var (ok, read) = Utils.ReadCurrentSave(gameplay.CurrentSavePath());
+        return (before, ok && read != null ? Utils.SerializeGameState(read) : "(the save could not be read)");
     }
 
     /// <summary>Frames until <paramref name="done"/> holds; throws with the screen after <see cref="EntrySeconds"/>.</summary>
@@ -167,6 +185,7 @@ internal sealed class ScreenGameHost : IAsyncDisposable
             Sprites = new SpriteLibrary(),
             Device = Device,
             Time = m_time,
+            Browser = Pages,
         });
         m_canvas = canvas;
     }
