@@ -116,9 +116,15 @@ internal sealed class ScreenGameHost : IAsyncDisposable
     public (string Before, string After) QuitAndRestart()
     {
         var saved = Quit();
+        Start();
+        return saved;
+    }
+
+    /// <summary>A new process of the game after a <see cref="Quit"/>, entered through the title card.</summary>
+    public void Start()
+    {
         Compose();
         EnterGame();
-        return saved;
     }
 
     /// <summary>The game's exit path; gives the state held at the end and the state read back from the save file.</summary>
