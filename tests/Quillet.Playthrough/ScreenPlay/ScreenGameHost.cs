@@ -67,6 +67,9 @@ internal sealed class ScreenGameHost : IAsyncDisposable
     /// <summary>Times the game asked the window to close (its exit path ran to the end).</summary>
     public int QuitCount { get; private set; }
 
+    /// <summary>Forgets the exits counted so far (after the player started the game again).</summary>
+    public void ResetQuitCount() => QuitCount = 0;
+
     /// <summary>Processes started so far.</summary>
     public int Starts { get; private set; }
 
