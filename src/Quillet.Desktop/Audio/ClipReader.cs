@@ -13,7 +13,7 @@ public sealed class ClipReader : IDisposable
     private readonly byte[] m_file;
     private readonly int m_dataStart;
     private readonly int m_dataLength;
-    private readonly VorbisReader? m_vorbis;
+    private VorbisReader? m_vorbis;
     private float[] m_floats = [];
     private int m_position;
 
@@ -101,11 +101,24 @@ public sealed class ClipReader : IDisposable
         return read * 2;
     }
 
-    /// <summary>Starts again at the first sample.</summary>
+    /// <summary>
+    /// Starts again at the first sample. A reader that has not read yet is there already; an OGG stream whose
+    /// seek fails (the decoder cannot seek before it has read a page) is opened again from its bytes.
+    /// </summary>
     public void Rewind()
     {
         m_position = 0;
-        if (m_vorbis != null) m_vorbis.SamplePosition = 0;
+        if (m_vorbis == null || m_vorbis.SamplePosition == 0)
+            return;
+        try
+        {
+            m_vorbis.SamplePosition = 0;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
+        {
+            m_vorbis.Dispose();
+            m_vorbis = new VorbisReader(new MemoryStream(m_file, writable: false), closeOnDispose: true);
+        }
     }
 
     public void Dispose() => m_vorbis?.Dispose();

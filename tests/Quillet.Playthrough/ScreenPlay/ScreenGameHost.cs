@@ -1,5 +1,4 @@
 using Quillet.Desktop.Composition;
-using Quillet.Desktop.Tests.Composition;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.UI;
