@@ -109,6 +109,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             Preferences = m_preferences,
             Saves = new UtilsGameSaveStore(),
             Defaults = new ContentGameStateDefaults(),
+            DeviceNow = options.Time is { } device ? () => device.GetLocalNow().DateTime : null,
         };
         Login = new LoginPanel(new LoginPanelOptions
         {

@@ -1,4 +1,5 @@
 using Quillet.Game.Chat.Views;
+using Quillet.Game.Story;
 using Quillet.Playthrough.Answers;
 
 namespace Quillet.Playthrough.ScreenPlay;
@@ -34,15 +35,24 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     private int m_nextRestart;
     private double m_typing;
     private int m_lastBubbles = -1;
+    // The visit of the open chat: the mark that called, and whether anything came of it.
+    private string m_calledBy = "";
+    private bool m_visitDidSomething;
+    private int m_visitBubbles;
+    private readonly Dictionary<string, string> m_lastSeen = new();
+
+    /// <summary>Called with every screen the bot looks at (the harness compares it with the game).</summary>
+    public Action<ChatScreen>? Looked { get; set; }
 
     public ScreenRecord Play()
     {
-        m_nextRestart = m_random.Next(40, 160);
+        m_nextRestart = m_random.Next(3, 12);
         while (m_record.Actions < MaxActions)
         {
             if (m_record.Actions >= m_nextRestart)
                 Restart();
             var s = actions.Look();
+            Looked?.Invoke(s);
             Notice(s);
             if (Act(s))
                 continue;
@@ -62,7 +72,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         if (before != after)
             m_record.SaveMismatches.Add($"at {host.PlayedSeconds:0} s");
         Step("quit and restart");
-        m_nextRestart = m_record.Actions + m_random.Next(40, 160);
+        m_nextRestart = m_record.Actions + m_random.Next(3, 12);
     }
 
     // A change of the contacts list makes every chat worth another look.
@@ -76,7 +86,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     }
 
     private static string Signature(ChatScreen s) =>
-        string.Join(";", s.Contacts.Select(c => $"{c.Name}:{c.RedDot}{c.Pill}:{c.LastLine}"));
+        string.Join(";", s.Contacts.Select(c => $"{c.Name}:{c.RedDot}{c.Pill}:{c.LastLine}")) + "|" + string.Join(",", s.NavMarks);
 
     private bool Act(ChatScreen s)
     {
@@ -86,6 +96,8 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             return Do(actions.ViewUnlock, $"view the new clue \"{s.Unlock}\"");
         if (s.WindowOpen)
             return Do(actions.Back, "close the window");
+        if (s.Article != null)
+            return ReadArticle(s.Article);
         if (s.InChat)
             return ActInChat(s);
         if (s.Contacts.Count == 0)
@@ -100,25 +112,79 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         {
             if ((row.RedDot || row.Pill.Contains(ContactPersonView.CanTalkText, StringComparison.Ordinal)) && !m_fruitless.Contains(row.Name))
             {
+                m_storyVisited = null;
                 m_typing = 0;
                 m_lastBubbles = -1;
+                m_calledBy = row.RedDot ? "red dot" : $"\"{row.Pill}\" mark";
+                m_visitDidSomething = false;
+                m_visitBubbles = -1;
                 return Do(() => actions.OpenChat(row.Name), $"open the chat with {row.Name}");
             }
         }
+        if (m_storyVisited != m_lastSignature)
+        {
+            m_storyVisited = m_lastSignature;
+            VisitStory();
+            return true;
+        }
         return false;
+    }
+
+    private string? m_storyVisited;
+
+    // The story tab: every unlocked book, every article in it that calls (new, unfinished, clues hidden), read once
+    // a visit; then back to the chats.
+    private void VisitStory()
+    {
+        Do(() => actions.OpenTab(StoryChapterView.HeadingText), "open the story tab");
+        actions.ContinueGuides();
+        var read = new HashSet<string>();
+        foreach (var book in actions.Look().Books.Where(b => !b.Locked).ToList())
+        {
+            Do(() => actions.OpenBook(book.Title), $"open the book 「{book.Title}」");
+            for (int i = 0; i < 40; i++)
+            {
+                actions.ContinueGuides();
+                var row = actions.Look().Sections.FirstOrDefault(r => r.Calls && !read.Contains(r.Title));
+                if (row == null)
+                    break;
+                read.Add(row.Title);
+                Do(() => actions.OpenArticle(row.Title), $"open the article 「{row.Title}」");
+                if (actions.Look().Article is { } page)
+                    ReadArticle(page);
+                else
+                    m_record.Disagreements.Add($"{Time()}: the row 「{row.Title}」 of 「{book.Title}」 opened no article");
+            }
+            if (actions.Look().Sections.Count > 0)
+                Do(actions.ReturnFromChat, $"close the book 「{book.Title}」");
+        }
+        Do(() => actions.OpenTab(ChatTabInterface.TabTitle), "open the chat tab");
     }
 
     private bool ActInChat(ChatScreen s)
     {
         string who = s.Title;
+        // Something new: a last bubble other than the one the player saw when leaving this chat before.
+        string last = s.Bubbles.Count > 0 ? s.Bubbles[^1] : "";
+        if (m_visitBubbles < 0)
+        {
+            m_visitBubbles = s.Bubbles.Count;
+            if (last != m_lastSeen.GetValueOrDefault(who, ""))
+                m_visitDidSomething = true;
+        }
+        else if (s.Bubbles.Count != m_visitBubbles)
+            m_visitDidSomething = true;
+        m_lastSeen[who] = last;
         if (s.Cards.Count > 0)
         {
             string card = ChooseCard(s);
+            m_visitDidSomething = true;
             return Do(() => actions.SendCard(card), $"show {who} the card \"{card}\"");
         }
         if (s.Replies.Count > 0)
         {
             string reply = ChooseReply(s);
+            m_visitDidSomething = true;
             var before = Signature(actions.Look()) + string.Join("|", s.Bubbles) + string.Join("|", s.Replies);
             Do(() => actions.Reply(reply), $"reply \"{reply}\"");
             var after = actions.Look();
@@ -126,6 +192,8 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
                 m_record.Disagreements.Add($"{Time()}: the answer \"{reply}\" to {who} did nothing");
             return true;
         }
+        if (s.ReplyBarTappable)
+            return Do(actions.OpenReplies, $"open the replies to {who}");
         if (s.Bubbles.Count != m_lastBubbles)
         {
             m_lastBubbles = s.Bubbles.Count;
@@ -148,11 +216,55 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             m_record.Disagreements.Add($"{Time()}: {who} showed \"typing\" for {TypingPatienceSeconds} s without a new bubble");
         // Nothing more here: back to the list, where the row's red dot must have cleared.
         string name = who == ChatTabInterface.TypingTitle ? "" : who;
+        // A red dot promises a message to read, a "可聊" mark something to answer or start.
+        if (m_calledBy == "red dot" ? s.Bubbles.Count == 0 : !m_visitDidSomething && m_calledBy.Length > 0)
+            m_record.Disagreements.Add($"{Time()}: the {m_calledBy} on {name} led to a chat with nothing new and nothing to answer"
+                + $" (its last bubbles: {string.Join(" / ", s.Bubbles.TakeLast(2))}; tappable: {string.Join(", ", actions.TappableNames())})");
+        m_calledBy = "";
         Do(actions.ReturnFromChat, $"leave the chat with {name}");
         m_fruitless.Add(name);
         actions.Wait(2.5); // the rows' marks refresh every 2 s
         if (actions.Look().Row(name) is { RedDot: true })
             m_record.Disagreements.Add($"{Time()}: the red dot on {name} stays after the chat was read to its end");
+        return true;
+    }
+
+    /// <summary>Longest game time the player waits for a scan hint to come back before giving up on a page.</summary>
+    public const double HintPatienceSeconds = 600;
+
+    // Reads the open article page by page: the "通览" hint over each page (waiting for it to come back), every glow
+    // picked up, then "阅读完毕" at the end, and back.
+    private bool ReadArticle(ArticlePage page)
+    {
+        string title = page.Title;
+        Step($"read the article 「{title}」");
+        for (int pages = 0; pages < 60; pages++)
+        {
+            for (double waited = 0; !actions.ScanPage(); waited += 15)
+            {
+                if (waited >= HintPatienceSeconds)
+                {
+                    m_record.Disagreements.Add($"{Time()}: the \"通览\" hint of 「{title}」 did not come back within {HintPatienceSeconds} s");
+                    break;
+                }
+                actions.Wait(15);
+            }
+            m_record.Actions++;
+            for (int i = 0; i < 20 && actions.Look().Article is { Glows: > 0 }; i++)
+                Do(actions.CollectGlow, $"pick up a clue in 「{title}」");
+            if (!actions.NextPage())
+                break;
+        }
+        if (actions.Look().Article is { FinishShows: true } end)
+        {
+            Do(actions.Finish, end.FinishEnabled ? $"finish 「{title}」" : $"tap the greyed finish of 「{title}」");
+            if (!end.FinishEnabled && actions.Look().WindowOpen)
+                Do(actions.Back, "close the window");
+        }
+        else if (actions.Look().Article is not { Finished: true })
+            m_record.Disagreements.Add($"{Time()}: 「{title}」 shows neither the finish button nor the finished stamp at its end");
+        if (actions.Look().Article != null)
+            Do(actions.ReturnFromChat, $"leave 「{title}」");
         return true;
     }
 
@@ -197,6 +309,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             actions.Wait(step);
             waited += step;
             var s = actions.Look();
+            Looked?.Invoke(s);
             if (Signature(s) != m_lastSignature || s.Guide || s.WindowOpen || s.Unlock != null)
             {
                 Notice(s);

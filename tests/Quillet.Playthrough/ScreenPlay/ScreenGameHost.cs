@@ -22,7 +22,7 @@ namespace Quillet.Playthrough.ScreenPlay;
 /// ends the process through the game's exit path and starts a new one on the same data folder and server, so the
 /// game comes back from its local save through the real login.
 /// </summary>
-internal sealed class ScreenGameHost : IAsyncDisposable
+internal sealed class ScreenGameHost : IAsyncDisposable, Harness.IDiagnosedGame
 {
     /// <summary>Longest game time the entry through the title card may take before the host gives up.</summary>
     public const double EntrySeconds = 120;
@@ -71,6 +71,13 @@ internal sealed class ScreenGameHost : IAsyncDisposable
 
     /// <summary>Processes started so far.</summary>
     public int Starts { get; private set; }
+
+    public GameplayManager Manager => GameplayManager.Instance ?? throw new InvalidOperationException("no game runs");
+
+    public DateTime Now => TimeUtil.GetCurrentDateTime();
+
+    /// <summary>The composed game runs many timers of its views; the screen bot watches the typing itself.</summary>
+    public bool TypingTimerRuns => false;
 
     /// <summary>Game seconds since the new game's moment, over every process.</summary>
     public double PlayedSeconds => m_time.Elapsed;

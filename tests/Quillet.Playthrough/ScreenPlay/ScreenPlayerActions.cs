@@ -39,16 +39,65 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             contacts.Add(new ContactLine(Text("m_name"), Text("m_text"), inside.Any(n => n.Name == "m_redDot" && n.IsMark), pill));
         }
         bool inChat = s.Nodes.Any(n => n.Path.Contains(ChatPath, StringComparison.Ordinal));
-        var bubbles = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal)).Select(n => n.Text ?? "").ToList();
+        // The conversation reads from the top of the screen down, whatever order the list keeps its rows in.
+        var bubbles = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal))
+            .OrderByDescending(n => n.Bounds.YMax).Select(n => n.Text ?? "").ToList();
         var answers = s.Nodes.Where(n => n.Name.StartsWith("m_answerBtn", StringComparison.Ordinal) && n.TapTarget == n.Node).ToList();
         var replies = answers.Select(a => s.Nodes.FirstOrDefault(n => n.Name == "m_text" && IsUnder(n, a))?.Text ?? "").ToList();
         bool card = answers.Any(a => s.Nodes.Any(n => n.Name == "m_pinImage" && IsUnder(n, a)));
         var cards = s.Nodes.Where(n => n.Name == "m_title" && n.Path.Contains("/m_itemOptonPanel/", StringComparison.Ordinal)).Select(n => n.Text ?? "").ToList();
-        bool guide = s.Nodes.Any(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
-        string? unlock = s.Nodes.Any(n => n.Name == "m_unlockButton" && n.IsTappable)
+        bool guide = s.Nodes.Any(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.Text != null);
+        string? unlock = s.Nodes.Any(n => n.Name == "m_unlockButton")
             ? s.Nodes.FirstOrDefault(n => n.Name == "m_unlockName")?.Text ?? "" : null;
         bool window = s.Nodes.Any(n => n.Path.Contains("_Windows/", StringComparison.Ordinal) && !n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
-        return new ChatScreen(title, contacts, inChat, bubbles, replies, card, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window);
+        bool replyBar = s.Nodes.Any(n => n.Name == "m_replyBtn" && n.TapTarget == n.Node && n.IsTappable);
+        return new ChatScreen(title, contacts, inChat, bubbles, replies, card, replyBar, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window, ReadArticle(s), NavMarks(s), ReadBooks(s), ReadSections(s));
+    }
+
+    private static List<string> NavMarks(ScreenSnapshot s) =>
+        s.Marks.Where(m => m.Path.Contains("/NavWin/", StringComparison.Ordinal))
+            .Select(m => s.Nodes.FirstOrDefault(n => n.Name == "Label" && n.Path.Contains("/NavWin/", StringComparison.Ordinal) && ReferenceEquals(n.Node.Parent?.Parent, m.Node.Parent?.Parent))?.Text ?? m.Path)
+            .ToList();
+
+    private static List<BookLine> ReadBooks(ScreenSnapshot s)
+    {
+        var books = new List<BookLine>();
+        foreach (var button in s.Nodes.Where(n => n.Name == "button" && n.Path.Contains("/StoryChapterView/", StringComparison.Ordinal)))
+        {
+            var inside = s.Nodes.Where(n => IsUnder(n, button)).ToList();
+            books.Add(new BookLine(inside.FirstOrDefault(n => n.Name == "Title")?.Text ?? "", inside.Any(n => n.Name == "m_lockImage"),
+                inside.Any(n => n.Name == "m_updateIndictor")));
+        }
+        return books;
+    }
+
+    private static List<SectionLine> ReadSections(ScreenSnapshot s)
+    {
+        var rows = new List<SectionLine>();
+        foreach (var row in s.Nodes.Where(n => n.Name == "StorySectionTitleView" && n.Path.Contains("/StorySectionView/", StringComparison.Ordinal)))
+        {
+            var inside = s.Nodes.Where(n => IsUnder(n, row)).ToList();
+            int.TryParse(inside.FirstOrDefault(n => n.Name == "m_itemCount")?.Text, out int hidden);
+            rows.Add(new SectionLine(inside.FirstOrDefault(n => n.Name == "m_text")?.Text ?? "", inside.Any(n => n.Name == "m_newImg"),
+                inside.Any(n => n.Name == "m_readingImg"), hidden, inside.Any(n => n.Name == "m_lockImg")));
+        }
+        return rows;
+    }
+
+    private const string ArticlePath = "/StoryArticleView";
+
+    private static ArticlePage? ReadArticle(ScreenSnapshot s)
+    {
+        var title = s.Nodes.FirstOrDefault(n => n.Name == "m_title" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        if (title == null)
+            return null;
+        string text = s.Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Text ?? "";
+        int glows = s.Nodes.Count(n => n.Name == "m_btn" && n.Path.Contains("/StoryScannedItemEffect", StringComparison.Ordinal) && n.IsTappable);
+        var finish = s.Nodes.FirstOrDefault(n => n.Name == "m_finishBtn" && n.IsTappable);
+        var disabled = s.Nodes.FirstOrDefault(n => n.Name == "m_finishDisableBtn" && n.IsTappable);
+        bool Armed(string hint) => s.Nodes.Any(n => n.Name == "ArmedRing" && n.Path.Contains("/" + hint + "/", StringComparison.Ordinal));
+        bool finished = s.Nodes.Any(n => n.Name == "m_finishImg" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        return new ArticlePage(title.Text ?? "", text, glows, finish != null || disabled != null, finish != null, finished, Armed("m_bigThink"), Armed("m_samllThink"));
     }
 
     private static bool IsUnder(ScreenNode node, ScreenNode ancestor)
@@ -67,6 +116,26 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(0.5);
     }
 
+    /// <summary>Taps the shelf's book titled <paramref name="title"/>: its article list opens.</summary>
+    public void OpenBook(string title)
+    {
+        ContinueGuides();
+        var s = Driver.Look();
+        var node = s.Nodes.LastOrDefault(n => n.Name == "Title" && n.Text == title && n.IsTappable && n.Path.Contains("/StoryChapterView/", StringComparison.Ordinal))
+            ?? throw new ScreenActionException($"The book \"{title}\" cannot be tapped.", s);
+        Driver.TapAt(node.TapPoint);
+        Driver.Wait(1);
+    }
+
+    /// <summary>Taps the article row titled <paramref name="title"/> (scrolling the list to it): the article opens.</summary>
+    public void OpenArticle(string title)
+    {
+        ContinueGuides();
+        var row = Driver.ScrollUntilVisible(title, "m_scrollRect");
+        Driver.TapAt(row.TapPoint);
+        Driver.Wait(1);
+    }
+
     /// <summary>Taps the contacts list's row of <paramref name="name"/> (scrolling the list to it): the chat opens.</summary>
     public void OpenChat(string name)
     {
@@ -78,8 +147,19 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// <summary>The top bar's return button: back to the contacts list.</summary>
     public void ReturnFromChat()
     {
-        Driver.Tap("ReturnButton");
+        TapWhenReady(n => n.Name == "ReturnButton", "the return button");
         Driver.Wait(0.5);
+    }
+
+    /// <summary>The controls the screen lets the player tap now, by name (for the report of a disagreement).</summary>
+    public IReadOnlyList<string> TappableNames() =>
+        Driver.Look().Nodes.Where(n => n.IsTappable && n.TapTarget == n.Node && !n.Path.Contains("/NavWin/", StringComparison.Ordinal)).Select(n => n.Name).Distinct().ToList();
+
+    /// <summary>Taps the reply bar ("选择回复"): the table of answers rises.</summary>
+    public void OpenReplies()
+    {
+        TapWhenReady(n => n.Name == "m_replyBtn", "the reply bar");
+        Driver.Wait(1);
     }
 
     /// <summary>Taps the answer button that shows <paramref name="label"/>.</summary>
@@ -120,18 +200,116 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// <summary>Taps through a guide step: at its pointer, which the overlay passes on as "continue".</summary>
     public void ContinueGuide()
     {
-        var s = Driver.Look();
-        var mask = s.Nodes.LastOrDefault(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable)
-            ?? throw new ScreenActionException("No guide step shows.", s);
-        Driver.TapAt(mask.TapPoint);
-        Driver.Wait(0.5);
+        // The step fades in before it takes a tap.
+        for (double t = 0; t < 3; t += 0.1)
+        {
+            var s = Driver.Look();
+            var mask = s.Nodes.LastOrDefault(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
+            if (mask != null)
+            {
+                Driver.TapAt(mask.TapPoint);
+                Driver.Wait(0.5);
+                return;
+            }
+            Driver.Wait(0.1);
+        }
+        throw new ScreenActionException("The guide step shows but takes no tap.", Driver.Look());
     }
 
     /// <summary>Taps "查看" on the unlock screen of a new clue.</summary>
     public void ViewUnlock()
     {
-        Driver.Tap(ChatWindowView.UnlockButtonText);
+        TapWhenReady(n => n.Name == "m_unlockButton", "the unlock screen's button");
         Driver.Wait(0.5);
+    }
+
+    // Taps the node once it takes taps (a screen fading in takes none yet), waiting up to three seconds.
+    private void TapWhenReady(Func<ScreenNode, bool> which, string what)
+    {
+        for (double t = 0; t < 3; t += 0.1)
+        {
+            var node = Driver.Look().Nodes.LastOrDefault(n => which(n) && n.IsTappable);
+            if (node != null)
+            {
+                Driver.TapAt(node.TapPoint);
+                return;
+            }
+            Driver.Wait(0.1);
+        }
+        throw new ScreenActionException($"{what} never took a tap.", Driver.Look());
+    }
+
+    /// <summary>Arms the "通览" hint (the whole page) and taps the page: what the page shows is scanned when the hint is ready.</summary>
+    public bool ScanPage()
+    {
+        ContinueGuides();
+        // A hint that is coming back is greyed and takes no tap.
+        var hint = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "Button" && n.Path.Contains("/m_bigThink/", StringComparison.Ordinal));
+        if (hint is not { IsTappable: true })
+            return false;
+        Driver.TapAt(hint.TapPoint);
+        Driver.Wait(0.3);
+        if (Look().Article is not { BigThinkArmed: true })
+            return false;
+        ContinueGuides();
+        var body = Driver.Look().Nodes.First(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        Driver.TapAt(body.TapPoint);
+        Driver.Wait(2); // the scan's sweep
+        return true;
+    }
+
+    /// <summary>Taps the first glow of a found clue on the page: the clue is collected.</summary>
+    public void CollectGlow()
+    {
+        TapPart("/StoryScannedItemEffect", "m_btn");
+        Driver.Wait(1.5); // the clue flies to the clue tab
+    }
+
+    /// <summary>Drags the article one page on (towards its end); false when it did not move (the end).</summary>
+    public bool NextPage()
+    {
+        ContinueGuides();
+        var before = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
+        var area = Driver.Look().Nodes.First(n => n.Name == "m_scrollRect" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        var centre = area.Visible.Center;
+        float reach = area.Visible.Height * 0.35f;
+        Driver.Drag(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
+        Driver.Wait(ScreenDriver.SettleSeconds);
+        var after = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
+        return before != null && after != null && Math.Abs(after.Value - before.Value) > 1;
+    }
+
+    /// <summary>Taps "阅读完毕" (enabled or greyed: the greyed one tells why in a window).</summary>
+    public void Finish()
+    {
+        ContinueGuides();
+        var s = Driver.Look();
+        var button = s.Nodes.FirstOrDefault(n => (n.Name is "m_finishBtn" or "m_finishDisableBtn") && n.IsTappable)
+            ?? throw new ScreenActionException("No finish button shows.", s);
+        Driver.TapAt(button.TapPoint);
+        Driver.Wait(1.5);
+    }
+
+    /// <summary>Continues every guide step that shows (a step may follow another); gives how many.</summary>
+    public int ContinueGuides()
+    {
+        int steps = 0;
+        while (steps < 10 && Look().Guide)
+        {
+            ContinueGuide();
+            steps++;
+        }
+        return steps;
+    }
+
+    private void TapPart(string pathPart, string name)
+    {
+        ContinueGuides();
+        var s = Driver.Look();
+        var node = s.Nodes.FirstOrDefault(n => n.Name == name && n.IsTappable && n.Path.Contains(pathPart, StringComparison.Ordinal))
+            ?? throw new ScreenActionException($"Nothing \"{name}\" in \"{pathPart}\" can be tapped.", s);
+        Driver.TapAt(node.TapPoint);
+        Driver.Wait(0.3);
     }
 
     /// <summary>The back key.</summary>
