@@ -149,6 +149,23 @@ internal sealed class ScreenDriver
         Release(to);
     }
 
+    /// <summary>
+    /// A drag that stops before letting go: the finger rests at <paramref name="to"/> for <see cref="HoldSeconds"/>,
+    /// so the list moves by the drag's length and does not fly on (a flick's inertia would skip rows).
+    /// </summary>
+    public void DragAndHold(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        for (int i = 1; i <= DragSteps; i++)
+            Move(Vector2.Lerp(from, to, i / (float)DragSteps));
+        for (double t = 0; t < HoldSeconds; t += FrameSeconds)
+            Frame();
+        Release(to);
+    }
+
+    /// <summary>How long <see cref="DragAndHold"/> rests before letting go.</summary>
+    public const double HoldSeconds = 0.3;
+
     /// <summary>The mouse wheel turns <paramref name="notches"/> notches (positive: away from the player) over a screen point: one frame.</summary>
     public void Wheel(Vector2 screen, int notches)
     {

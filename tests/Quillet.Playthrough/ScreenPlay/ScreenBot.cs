@@ -121,13 +121,78 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
                 return Do(() => actions.OpenChat(row.Name), $"open the chat with {row.Name}");
             }
         }
+        // Rows below the list's edge: the player scrolls the list when nothing shows a mark.
+        if (m_contactsScanned != m_lastSignature)
+        {
+            m_contactsScanned = m_lastSignature;
+            var hidden = actions.AllContacts().FirstOrDefault(r => !s.Contacts.Any(v => v.Name == r.Name)
+                && (r.RedDot || r.Pill.Contains(ContactPersonView.CanTalkText, StringComparison.Ordinal)) && !m_fruitless.Contains(r.Name));
+            if (hidden != null)
+            {
+                m_typing = 0;
+                m_lastBubbles = -1;
+                m_calledBy = hidden.RedDot ? "red dot" : $"\"{hidden.Pill}\" mark";
+                m_visitDidSomething = false;
+                m_visitBubbles = -1;
+                return Do(() => actions.OpenChat(hidden.Name), $"scroll to and open the chat with {hidden.Name}");
+            }
+        }
         if (m_storyVisited != m_lastSignature)
         {
             m_storyVisited = m_lastSignature;
             VisitStory();
             return true;
         }
+        if (m_cluesVisited != m_lastSignature)
+        {
+            m_cluesVisited = m_lastSignature;
+            return VisitClues();
+        }
         return false;
+    }
+
+    private string? m_cluesVisited;
+    private string? m_contactsScanned;
+
+    // Something happened that may have given the clue tab or the story tab something new: look there again.
+    private void Progressed()
+    {
+        m_cluesVisited = null;
+        m_storyVisited = null;
+        m_contactsScanned = null;
+    }
+
+    // The clue tab: every book, every file, every card; new cards are pinned, and the first card whose "推理" is
+    // enabled opens its think table, where the first lit character is asked to chat. True when a chat opened.
+    private bool VisitClues()
+    {
+        Do(() => actions.OpenTab(Quillet.Game.UI.UIRoot.TitleCollection), "open the clue tab");
+        actions.ContinueGuides();
+        foreach (string book in actions.ClueBooks())
+        {
+            Do(() => actions.OpenClueBook(book), $"open the clue book 「{book}」");
+            foreach (string file in actions.ClueFiles())
+            {
+                Do(() => actions.OpenClueFile(file), $"open the file 「{file}」");
+                while (actions.ThinkOnACard())
+                {
+                    m_record.Actions++;
+                    Step($"think on a card of 「{file}」");
+                    if (actions.ChatFromThinkTable())
+                    {
+                        Step("talk from the think table");
+                        m_typing = 0;
+                        m_lastBubbles = -1;
+                        m_calledBy = "";
+                        return true;
+                    }
+                    m_record.Disagreements.Add($"{Time()}: a \"推理\" button in 「{file}」 opened a think table with nobody to talk to");
+                    break;
+                }
+            }
+        }
+        Do(() => actions.OpenTab(ChatTabInterface.TabTitle), "open the chat tab");
+        return true;
     }
 
     private string? m_storyVisited;
@@ -179,12 +244,14 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         {
             string card = ChooseCard(s);
             m_visitDidSomething = true;
+            Progressed();
             return Do(() => actions.SendCard(card), $"show {who} the card \"{card}\"");
         }
         if (s.Replies.Count > 0)
         {
             string reply = ChooseReply(s);
             m_visitDidSomething = true;
+            Progressed();
             var before = Signature(actions.Look()) + string.Join("|", s.Bubbles) + string.Join("|", s.Replies);
             Do(() => actions.Reply(reply), $"reply \"{reply}\"");
             var after = actions.Look();
@@ -251,13 +318,18 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             }
             m_record.Actions++;
             for (int i = 0; i < 20 && actions.Look().Article is { Glows: > 0 }; i++)
+            {
                 Do(actions.CollectGlow, $"pick up a clue in 「{title}」");
+                Progressed();
+            }
             if (!actions.NextPage())
                 break;
         }
         if (actions.Look().Article is { FinishShows: true } end)
         {
             Do(actions.Finish, end.FinishEnabled ? $"finish 「{title}」" : $"tap the greyed finish of 「{title}」");
+            if (end.FinishEnabled)
+                Progressed();
             if (!end.FinishEnabled && actions.Look().WindowOpen)
                 Do(actions.Back, "close the window");
         }

@@ -116,6 +116,114 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(0.5);
     }
 
+    private const string CluePath = "/CollectionWindow/";
+
+    /// <summary>The clue tab's books ("人物", "事件", "推理") as the shelf shows them.</summary>
+    public IReadOnlyList<string> ClueBooks() =>
+        Driver.Look().Nodes.Where(n => n.Name == "TextImg" && n.Path.Contains(CluePath + "Shelf/", StringComparison.Ordinal) && n.Text != null).Select(n => n.Text!).ToList();
+
+    /// <summary>Taps the clue tab's book <paramref name="title"/>: its files show in the catalog.</summary>
+    public void OpenClueBook(string title)
+    {
+        ContinueGuides();
+        TapWhenReady(n => n.Name == "TextImg" && n.Text == title && n.Path.Contains(CluePath + "Shelf/", StringComparison.Ordinal), $"the book \"{title}\"");
+        Driver.Wait(0.8);
+    }
+
+    /// <summary>The files of the open book's catalog, all of them (the list is scrolled through).</summary>
+    public IReadOnlyList<string> ClueFiles()
+    {
+        var names = new List<string>();
+        void Gather()
+        {
+            foreach (var n in Driver.Look().Nodes.Where(n => n.Name == "Text" && n.Node.Parent?.Name == "Folder" && n.Path.Contains("/CollectionCatalog/", StringComparison.Ordinal)))
+                if (n.Text != null && !names.Contains(n.Text)) names.Add(n.Text);
+        }
+        Gather();
+        for (int i = 0; i < 10 && DragList("CollectionCatalog", 1); i++) Gather();
+        for (int i = 0; i < 10 && DragList("CollectionCatalog", -1); i++) { }
+        return names;
+    }
+
+    /// <summary>Taps the catalog's file <paramref name="name"/> (scrolling to it): its cards show.</summary>
+    public void OpenClueFile(string name)
+    {
+        ContinueGuides();
+        var node = Driver.ScrollUntilVisible(name, "CollectionCatalog");
+        Driver.TapAt(node.TapPoint);
+        Driver.Wait(0.8);
+    }
+
+    /// <summary>
+    /// Goes through the open file's cards from the top: pins every new card (a tap) and taps the first enabled "推理"
+    /// button; true when a think table opened.
+    /// </summary>
+    public bool ThinkOnACard()
+    {
+        for (int i = 0; i < 10 && DragList("ItemsScroll", -1); i++) { }
+        for (int page = 0; page < 30; page++)
+        {
+            ContinueGuides();
+            var s = Driver.Look();
+            var fresh = s.Nodes.FirstOrDefault(n => n.Name == "NewTag" && n.IsTappable && n.Path.Contains("/ItemsScroll/", StringComparison.Ordinal)
+                && n.Visible.Height >= n.Bounds.Height - 0.5f);
+            if (fresh != null)
+            {
+                Driver.TapAt(fresh.TapPoint);
+                Driver.Wait(0.8);
+                continue;
+            }
+            var think = s.Nodes.FirstOrDefault(n => n.Name == "ThinkBtn" && n.IsTappable && n.Path.Contains("/ItemsScroll/", StringComparison.Ordinal)
+                && n.Visible.Height >= n.Bounds.Height - 0.5f);
+            if (think != null)
+            {
+                Driver.TapAt(think.TapPoint);
+                Driver.Wait(1);
+                ContinueGuides();
+                if (InThinkTable()) return true;
+            }
+            if (!DragList("ItemsScroll", 1)) return false;
+        }
+        return false;
+    }
+
+    /// <summary>True while a think table shows.</summary>
+    public bool InThinkTable() => Driver.Look().Nodes.Any(n => n.Name == "ChatBtn" || n.Name == "SelectTips");
+
+    /// <summary>The think table: taps the first lit character, then "和他聊聊"; false when nobody is lit (the table is closed).</summary>
+    public bool ChatFromThinkTable()
+    {
+        ContinueGuides();
+        var lit = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "Button" && n.IsTappable && n.Path.Contains("/HeadTable/", StringComparison.Ordinal));
+        if (lit == null)
+        {
+            TapWhenReady(n => n.Name == "CloseBtn", "the think table's close button");
+            Driver.Wait(0.8);
+            return false;
+        }
+        Driver.TapAt(lit.TapPoint);
+        Driver.Wait(0.5);
+        TapWhenReady(n => n.Name == "ChatBtn", "the think table's chat button");
+        Driver.Wait(1.5);
+        return true;
+    }
+
+    // Drags a list one stretch (1: towards its end); false when its rows did not move.
+    private bool DragList(string name, int direction)
+    {
+        var s = Driver.Look();
+        var area = s.Nodes.FirstOrDefault(n => n.Name == name && n.IsScrollArea);
+        if (area == null) return false;
+        string before = string.Join("|", s.Nodes.Where(n => n.Text != null && n.Path.Contains("/" + name + "/", StringComparison.Ordinal)).Select(n => n.Text + "@" + n.Bounds.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+        var centre = area.Visible.Center;
+        float reach = area.Visible.Height * 0.3f * direction;
+        Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
+        Driver.Wait(1.5);
+        var after = Driver.Look();
+        string now = string.Join("|", after.Nodes.Where(n => n.Text != null && n.Path.Contains("/" + name + "/", StringComparison.Ordinal)).Select(n => n.Text + "@" + n.Bounds.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+        return now != before;
+    }
+
     /// <summary>Taps the shelf's book titled <paramref name="title"/>: its article list opens.</summary>
     public void OpenBook(string title)
     {
@@ -134,6 +242,22 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var row = Driver.ScrollUntilVisible(title, "m_scrollRect");
         Driver.TapAt(row.TapPoint);
         Driver.Wait(1);
+    }
+
+    /// <summary>Every row of the contacts list, the list scrolled through from its top to its end and back.</summary>
+    public IReadOnlyList<ContactLine> AllContacts()
+    {
+        var rows = new Dictionary<string, ContactLine>();
+        void Gather()
+        {
+            foreach (var row in Look().Contacts)
+                rows[row.Name] = row;
+        }
+        for (int i = 0; i < 10 && DragList("m_scroll", -1); i++) { }
+        Gather();
+        for (int i = 0; i < 10 && DragList("m_scroll", 1); i++) Gather();
+        for (int i = 0; i < 10 && DragList("m_scroll", -1); i++) { }
+        return rows.Values.ToList();
     }
 
     /// <summary>Taps the contacts list's row of <paramref name="name"/> (scrolling the list to it): the chat opens.</summary>
@@ -273,7 +397,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var area = Driver.Look().Nodes.First(n => n.Name == "m_scrollRect" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.35f;
-        Driver.Drag(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
+        Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
         Driver.Wait(ScreenDriver.SettleSeconds);
         var after = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
         return before != null && after != null && Math.Abs(after.Value - before.Value) > 1;

@@ -14,8 +14,8 @@ namespace Quillet.Playthrough.ScreenPlaythroughs;
 /// </summary>
 public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
 {
-    private static readonly EditionUnderTest V1 = new("V1", GameType.V1, "content", [4012]);
-    private static readonly EditionUnderTest Monvale = new("Monvale", GameType.Monvale, "content", [4028]);
+    private static readonly EditionUnderTest V1 = new("V1", GameType.V1, "content", [4013, 4014]);
+    private static readonly EditionUnderTest Monvale = new("Monvale", GameType.Monvale, "content", [2001, 2002]);
 
     [Fact]
     public async Task TheFirstCaseIsPlayedThroughItsScreensRightAndWrong()
