@@ -24,6 +24,9 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     /// <summary>Game time the player keeps looking at a chat that shows nothing to do before leaving it.</summary>
     public const double QuietSeconds = 5;
 
+    /// <summary>Game time between two looks through the whole contacts list while the player waits.</summary>
+    public const double ListCheckSeconds = 3600;
+
     /// <summary>Safety net against a bot that loops.</summary>
     public const int MaxActions = 6000;
 
@@ -374,7 +377,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     // Nothing to do: wait, looking every 10 s for five minutes, then every minute; false when nothing changed.
     private bool WaitForSomething()
     {
-        double waited = 0;
+        double waited = 0, sinceScan = 0;
         while (waited < IdleHorizonSeconds)
         {
             double step = waited < 300 ? 10 : 60;
@@ -386,6 +389,17 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             {
                 Notice(s);
                 if (Act(s))
+                    return true;
+            }
+            // Now and then the player scrolls the whole list: a row below the edge may call (the navigation bar's
+            // dot follows the game's events, not the clock, so an hour that opens a chat lights no dot).
+            sinceScan += step;
+            if (sinceScan >= ListCheckSeconds && s.Contacts.Count > 0)
+            {
+                sinceScan = 0;
+                m_contactsScanned = null;
+                m_fruitless.Clear();
+                if (Act(actions.Look()))
                     return true;
             }
         }

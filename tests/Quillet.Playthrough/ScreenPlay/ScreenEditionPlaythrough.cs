@@ -39,7 +39,7 @@ internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTim
     }
 
     /// <summary>Lines of the stuck state a stopped run reports (the first ones name what blocks the rest).</summary>
-    public const int StuckLines = 6;
+    public const int StuckLines = 12;
 
     /// <summary>One section per run.</summary>
     public string Report()
