@@ -265,15 +265,17 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     /// <summary>
     /// The back key: closes the top window; before an edition plays it quits at once (nothing to save);
-    /// while playing it asks the bridge to exit, which saves, uploads and, once the server confirms, quits.
+    /// while playing it returns from an open chat, article or book's list on whichever tab, and otherwise asks the
+    /// bridge to exit, which saves, uploads and, once the server confirms, quits.
     /// </summary>
     public void BackKey()
     {
         if (Windows.BackKey())
             return;
-        if (Kernel != null && m_chatDevice != null && UIRoot?.CurInterface == MainInterfaceType.Chat)
+        // The chat tab's rule holds on every tab: return from a chat, an article or a book's list, else exit.
+        if (Kernel != null && m_chatDevice != null)
         {
-            m_chatDevice.BackKey(); // the chat tab returns from a chat, or exits from its contacts list
+            m_chatDevice.BackKey();
             return;
         }
         if (Kernel == null)

@@ -50,6 +50,8 @@ public sealed class StoryInterface : BaseMainInterface, IStoryTabView
     /// <summary>True while an article page is shown.</summary>
     public bool ShowArticle => ArticleView is { IsShow: true };
 
+    public bool ShowSection => m_curStoryViewType == StorySubViewType.Section;
+
     public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
 
     /// <summary>Takes its size, then creates the three levels from the edition's templates, 0.1 s apart, and shows the shelf.</summary>

@@ -8,4 +8,7 @@ public interface IStoryTabView
 
     /// <summary>True while an article page is shown.</summary>
     bool ShowArticle { get; }
+
+    /// <summary>True while a book's article list is shown (the back key returns from it to the shelf).</summary>
+    bool ShowSection { get; }
 }

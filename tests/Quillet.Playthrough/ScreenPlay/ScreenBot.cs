@@ -27,6 +27,9 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     /// <summary>Game time between two looks through the whole contacts list while the player waits.</summary>
     public const double ListCheckSeconds = 3600;
 
+    /// <summary>Steps whose screen went elsewhere after which the run stops.</summary>
+    public const int MaxLostWays = 40;
+
     /// <summary>Safety net against a bot that loops.</summary>
     public const int MaxActions = 6000;
 
@@ -57,7 +60,25 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             var s = actions.Look();
             Looked?.Invoke(s);
             Notice(s);
-            if (Act(s))
+            bool acted;
+            try
+            {
+                acted = Act(s);
+            }
+            catch (Screen.ScreenActionException lost)
+            {
+                // The screen went elsewhere than the step expected (a guide step that acts, a window): the player
+                // looks again from where it stands. Too many of these in a run is a screen that misleads.
+                string first = lost.Message.Split('\n')[0];
+                m_record.LostWays.Add($"{Time()}: {first}");
+                if (m_record.LostWays.Count > MaxLostWays)
+                {
+                    m_record.Stop = $"lost the way {MaxLostWays} times; the last: {first}";
+                    break;
+                }
+                continue;
+            }
+            if (acted)
                 continue;
             if (!WaitForSomething())
                 break;

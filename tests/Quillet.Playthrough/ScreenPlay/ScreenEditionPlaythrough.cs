@@ -67,6 +67,8 @@ internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTim
             text.AppendLine(CultureInfo.InvariantCulture, $"  game time {PlaythroughBot.FormatTime(r.PlayedSeconds)}; {r.Actions} actions; wall time {run.WallSeconds:0.0} s");
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {r.RestartTimes.Count} times, at {string.Join(", ", r.RestartTimes.Select(PlaythroughBot.FormatTime))}");
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
+            if (r.LostWays.Count > 0)
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {r.LostWays.Count} steps found another screen than they expected; the first: {r.LostWays[0]}");
             foreach (var d in r.Disagreements)
                 text.AppendLine("  the screen and the game disagree: " + d);
             foreach (var m in r.SaveMismatches)

@@ -110,10 +110,28 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// <summary>Taps the navigation bar's tab of that label ("雾语", "线索", "故事", "设定").</summary>
     public void OpenTab(string label)
     {
-        var node = Driver.Look().Nodes.LastOrDefault(n => n.IsTappable && n.Text == label && n.Path.Contains("/NavWin/", StringComparison.Ordinal))
-            ?? throw new ScreenActionException($"The tab \"{label}\" cannot be tapped.", Driver.Look());
-        Driver.TapAt(node.TapPoint);
-        Driver.Wait(0.5);
+        // A guide step or a window may lie over the bar: the player deals with it first.
+        for (int i = 0; i < 6; i++)
+        {
+            var node = Driver.Look().Nodes.LastOrDefault(n => n.IsTappable && n.Text == label && n.Path.Contains("/NavWin/", StringComparison.Ordinal));
+            if (node != null)
+            {
+                Driver.TapAt(node.TapPoint);
+                Driver.Wait(0.5);
+                return;
+            }
+            if (ContinueGuides() == 0)
+            {
+                var seen = Look();
+                if (seen.InChat || seen.Article != null)
+                    ReturnFromChat();
+                else if (seen.WindowOpen || seen.Sections.Count > 0)
+                    Back();
+                else
+                    Driver.Wait(0.5);
+            }
+        }
+        throw new ScreenActionException($"The tab \"{label}\" cannot be tapped.", Driver.Look());
     }
 
     private const string CluePath = "/CollectionWindow/";
@@ -228,6 +246,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     public void OpenBook(string title)
     {
         ContinueGuides();
+        CloseWindows();
         var s = Driver.Look();
         var node = s.Nodes.LastOrDefault(n => n.Name == "Title" && n.Text == title && n.IsTappable && n.Path.Contains("/StoryChapterView/", StringComparison.Ordinal))
             ?? throw new ScreenActionException($"The book \"{title}\" cannot be tapped.", s);
@@ -350,14 +369,28 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     // Taps the node once it takes taps (a screen fading in takes none yet), waiting up to three seconds.
     private void TapWhenReady(Func<ScreenNode, bool> which, string what)
     {
+        bool answeredGuide = false;
         for (double t = 0; t < 3; t += 0.1)
         {
-            var node = Driver.Look().Nodes.LastOrDefault(n => which(n) && n.IsTappable);
+            // A guide step that comes up meanwhile is answered first.
+            if (Driver.Look().Nodes.LastOrDefault(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable) is { } guide)
+            {
+                Driver.TapAt(guide.TapPoint);
+                Driver.Wait(0.5);
+                answeredGuide = true;
+                t = 0;
+                continue;
+            }
+            var seen = Driver.Look();
+            var node = seen.Nodes.LastOrDefault(n => which(n) && n.IsTappable);
             if (node != null)
             {
                 Driver.TapAt(node.TapPoint);
                 return;
             }
+            // A forced guide step does what it points at when tapped: the control is gone, its work done.
+            if (answeredGuide && !seen.Nodes.Any(which))
+                return;
             Driver.Wait(0.1);
         }
         throw new ScreenActionException($"{what} never took a tap.", Driver.Look());
@@ -414,6 +447,13 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(1.5);
     }
 
+    /// <summary>Closes the windows that show (a message, a tip) with the back key.</summary>
+    public void CloseWindows()
+    {
+        for (int i = 0; i < 3 && Look().WindowOpen; i++)
+            Back();
+    }
+
     /// <summary>Continues every guide step that shows (a step may follow another); gives how many.</summary>
     public int ContinueGuides()
     {
@@ -434,6 +474,16 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             ?? throw new ScreenActionException($"Nothing \"{name}\" in \"{pathPart}\" can be tapped.", s);
         Driver.TapAt(node.TapPoint);
         Driver.Wait(0.3);
+    }
+
+    /// <summary>Waits until the top bar's return button takes taps (it is held while a page opens), up to five seconds.</summary>
+    public void WaitForReturn()
+    {
+        for (double t = 0; t < 5 && !Driver.Look().Nodes.Any(n => n.Name == "ReturnButton" && n.IsTappable); t += 0.1)
+        {
+            ContinueGuides();
+            Driver.Wait(0.1);
+        }
     }
 
     /// <summary>The back key.</summary>

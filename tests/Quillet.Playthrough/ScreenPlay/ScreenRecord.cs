@@ -17,6 +17,9 @@ internal sealed class ScreenRecord(ScreenStrategy strategy)
     /// <summary>What the screen showed that did not hold: a mark that leads nowhere, a button that does nothing.</summary>
     public List<string> Disagreements { get; } = new();
 
+    /// <summary>Steps after which the screen was not the one the step expected (the bot looked again from there).</summary>
+    public List<string> LostWays { get; } = new();
+
     /// <summary>Item questions where the card the key chose is not the one the game counted right (from the harness).</summary>
     public List<string> KeyDisagreements { get; } = new();
 

@@ -74,6 +74,111 @@ public sealed class BackKeyTests
         }
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public async Task BackLeavesAnArticleAndABooksListOnTheStoryTabWithoutExiting(GameType edition)
+    {
+        await using var host = await ScreenEditions.EnterAsync(edition);
+        var actions = new ScreenPlayerActions(host);
+        host.Driver.Wait(5);
+        actions.ContinueGuides();
+        // The first chat, answered with its first replies and cards until it has nothing more (its article is
+        // unlocked then); a new clue's "查看" on the way opens the article from the chat.
+        var marked = WaitForMarkedRow(host);
+        host.Driver.TapAt(marked.TapPoint);
+        for (double idle = 0; idle < 60 && actions.Look().Article == null; )
+        {
+            var s = actions.Look();
+            idle = 0 + (s.Guide || s.Unlock != null || s.Cards.Count > 0 || s.Replies.Count > 0 || s.ReplyBarTappable || s.Typing ? 0 : idle + ScreenPlayerActions.TypingLookSeconds);
+            if (s.Guide) actions.ContinueGuide();
+            else if (s.Unlock != null) actions.ViewUnlock();
+            else if (s.Cards.Count > 0) actions.SendCard(s.Cards[0]);
+            else if (s.Replies.Count > 0) actions.Reply(s.Replies[0]);
+            else if (s.ReplyBarTappable) actions.OpenReplies();
+            else actions.WatchTyping();
+        }
+        if (actions.Look().Article != null)
+        {
+            // In the article opened from the chat: back never exits the game. The second edition holds the page
+            // while an obvious clue is missing; once they are picked up, back leaves it.
+            host.Driver.Wait(2);
+            actions.ContinueGuides();
+            actions.Back();
+            actions.ContinueGuides();
+            Assert.Equal(0, host.QuitCount);
+            if (actions.Look().Article != null)
+            {
+                Assert.Equal(GameType.Monvale, edition);
+                PickUpEveryClue(actions);
+                actions.WaitForReturn();
+                actions.Back();
+                actions.ContinueGuides();
+            }
+            Assert.Null(actions.Look().Article);
+            Assert.Equal(0, host.QuitCount);
+        }
+
+        // A book's list of articles (and an article opened from it, when one is readable yet): back returns one
+        // step each time. The tab opens where the player left it: a book's list when the last article was read from one.
+        actions.OpenTab(Quillet.Game.UI.UIRoot.TitleStory);
+        actions.ContinueGuides();
+        if (actions.Look().Sections.Count == 0)
+        {
+            foreach (var candidate in actions.Look().Books.Where(b => !b.Locked).ToList())
+            {
+                actions.OpenBook(candidate.Title);
+                actions.ContinueGuides();
+                if (actions.Look().Sections.Any(r => !r.Locked))
+                    break;
+                if (actions.Look().Sections.Count > 0)
+                    actions.Back();
+            }
+            if (actions.Look().Sections.Count == 0)
+                actions.OpenBook(actions.Look().Books.First(b => !b.Locked).Title);
+        }
+        var list = actions.Look();
+        Assert.NotEmpty(list.Sections);
+        if (list.Sections.FirstOrDefault(r => !r.Locked) is { } row)
+        {
+            actions.OpenArticle(row.Title);
+            actions.ContinueGuides();
+            Assert.NotNull(actions.Look().Article);
+            if (edition == GameType.Monvale)
+                PickUpEveryClue(actions);
+            actions.WaitForReturn();
+            actions.Back();
+            actions.ContinueGuides();
+            var back = actions.Look();
+            Assert.Null(back.Article);
+            Assert.Contains(back.Sections, r => r.Title == row.Title);
+        }
+        actions.Back();
+        actions.ContinueGuides();
+        var shelf = actions.Look();
+        Assert.Empty(shelf.Sections);
+        Assert.NotEmpty(shelf.Books);
+        Assert.Equal(0, host.QuitCount);
+
+        // On the shelf itself back is the exit.
+        actions.Back();
+        host.FramesUntil(() => host.QuitCount > 0, "the game exits from the shelf", limitSeconds: 10);
+    }
+
+    // Every page of the open article scanned with the whole-page hint (waiting for it to come back), every glow picked up.
+    private static void PickUpEveryClue(ScreenPlayerActions actions)
+    {
+        for (int page = 0; page < 20; page++)
+        {
+            for (int wait = 0; wait < 40 && !actions.ScanPage(); wait++)
+                actions.Wait(15);
+            for (int i = 0; i < 20 && actions.Look().Article is { Glows: > 0 }; i++)
+                actions.CollectGlow();
+            if (!actions.NextPage())
+                return;
+        }
+    }
+
     private static bool IsGuideShowing(ScreenSnapshot screen) =>
         screen.Nodes.Any(n => n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
 
