@@ -228,9 +228,15 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         Do(() => actions.OpenTab(StoryChapterView.HeadingText), "open the story tab");
         actions.ContinueGuides();
         var read = new HashSet<string>();
-        foreach (var book in actions.Look().Books.Where(b => !b.Locked).ToList())
+        // Every book, the locked-looking ones too: a lock may only say the book is not complete yet.
+        foreach (var book in actions.Look().Books.ToList())
         {
             Do(() => actions.OpenBook(book.Title), $"open the book 「{book.Title}」");
+            if (actions.Look().WindowOpen)
+            {
+                Do(actions.CloseWindows, $"close the window of the book 「{book.Title}」");
+                continue;
+            }
             for (int i = 0; i < 40; i++)
             {
                 actions.ContinueGuides();

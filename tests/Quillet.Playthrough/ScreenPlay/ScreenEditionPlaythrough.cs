@@ -66,6 +66,7 @@ internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTim
             }
             text.AppendLine(CultureInfo.InvariantCulture, $"  game time {PlaythroughBot.FormatTime(r.PlayedSeconds)}; {r.Actions} actions; wall time {run.WallSeconds:0.0} s");
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {r.RestartTimes.Count} times, at {string.Join(", ", r.RestartTimes.Select(PlaythroughBot.FormatTime))}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  ending articles finished: {string.Join(", ", edition.EndingArticles.Where(run.Reach.Articles.Contains).DefaultIfEmpty(0).Select(a => a == 0 ? "none" : a.ToString(CultureInfo.InvariantCulture)))}");
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
             if (r.LostWays.Count > 0)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  {r.LostWays.Count} steps found another screen than they expected; the first: {r.LostWays[0]}");

@@ -24,6 +24,11 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
             new ScreenStrategy("right", AnswerKeys.V1, RightItems: true, FirstReply: true, Seed: 51),
             new ScreenStrategy("wrong", AnswerKeys.V1, RightItems: false, FirstReply: false, Seed: 52));
         AssertPlayed(play);
+        // The screens lead as far as 《夜航》: the card that opens 陆野's chat about the radio (sheet 1901059) is filed
+        // in no directory, so the clue tab never shows it (ClueCatalogueTests lists it for the case's authors).
+        Assert.All(play.Runs, run => Assert.False(run.StoryEnded));
+        Assert.All(play.Runs, run => Assert.Contains("item sheet 1901059 never started", run.Stuck, StringComparison.Ordinal));
+        Assert.All(play.Runs, run => Assert.True(run.Reach.Articles.Contains(2002), "the scene's record (2002) was not finished"));
     }
 
     [Fact]
@@ -33,6 +38,11 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
             new ScreenStrategy("right", AnswerKeys.Monvale, RightItems: true, FirstReply: true, Seed: 53),
             new ScreenStrategy("wrong", AnswerKeys.Monvale, RightItems: false, FirstReply: false, Seed: 54));
         AssertPlayed(play);
+        // The reporter's trust decides the ending: her letter (2001) for the keyed replies, the published story (2002) otherwise.
+        Assert.Contains(2001, play.Runs[0].Reach.Articles);
+        Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
+        Assert.Contains(2002, play.Runs[1].Reach.Articles);
+        Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
     }
 
     private async Task<ScreenEditionPlaythrough> Play(EditionUnderTest edition, params ScreenStrategy[] strategies)
@@ -53,7 +63,6 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         Assert.All(play.Runs, run => Assert.Empty(run.Record.Disagreements));
         Assert.All(play.Runs, run => Assert.Empty(run.Record.SaveMismatches));
         Assert.All(play.Runs, run => Assert.NotEmpty(run.Record.RestartTimes));
-        // The chats lead the player to the case's first article.
-        Assert.All(play.Runs, run => Assert.True(run.Reach.Sheets.Count > 0, report));
+        Assert.All(play.Runs, run => Assert.True(run.Record.LostWays.Count < ScreenBot.MaxLostWays / 4, report));
     }
 }
