@@ -50,7 +50,8 @@ public sealed class StoryInterface : BaseMainInterface, IStoryTabView
     /// <summary>True while an article page is shown.</summary>
     public bool ShowArticle => ArticleView is { IsShow: true };
 
-    public bool ShowSection => m_curStoryViewType == StorySubViewType.Section;
+    /// <summary>True while the list of a section's articles is shown.</summary>
+    public bool IsSectionListShown => m_bInit && m_curStoryViewType == StorySubViewType.Section;
 
     public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
 

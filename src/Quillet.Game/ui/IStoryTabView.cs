@@ -9,6 +9,6 @@ public interface IStoryTabView
     /// <summary>True while an article page is shown.</summary>
     bool ShowArticle { get; }
 
-    /// <summary>True while a book's article list is shown (the back key returns from it to the shelf).</summary>
-    bool ShowSection { get; }
+    /// <summary>True while the tab shows a story section's list of articles (the back key then returns instead of exiting).</summary>
+    bool IsSectionListShown { get; }
 }

@@ -144,7 +144,7 @@ public abstract class ShellWorld : CoreReset
 
         public bool ShowArticle => Opened.Count > 0;
 
-        public bool ShowSection => false;
+        public bool IsSectionListShown { get; set; }
 
         public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
     }

@@ -9,7 +9,7 @@ namespace Quillet.Playthrough.ScreenPlay;
 
 /// <summary>
 /// Plays an edition through its screens once per strategy, each a new player (a data folder and account of its own)
-/// from the title card, and writes what each run did, reached and met into a report. The reach, the ending and the
+/// from the login scene, and writes what each run did, reached and met into a report. The reach, the ending and the
 /// reasons of a stop are read from the managers afterwards, for the report only.
 /// </summary>
 internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTime newGameTime)

@@ -14,7 +14,7 @@ using Quillet.Server;
 namespace Quillet.Playthrough.ScreenPlay;
 
 /// <summary>
-/// The desktop game of one player, headless: the real composition (title card, login, agreement, edition choice,
+/// The desktop game of one player, headless: the real composition (login, agreement, edition choice,
 /// splash, the edition's main scene with the real UI root and tabs) on a canvas without a window, the in-process
 /// game server on loopback whose clock follows the manual frame clock, and a <see cref="ScreenDriver"/> that feeds
 /// the window's input and the back key to it as the desktop host does. The driver reads and taps only the canvas;
@@ -24,7 +24,7 @@ namespace Quillet.Playthrough.ScreenPlay;
 /// </summary>
 internal sealed class ScreenGameHost : IAsyncDisposable, Harness.IDiagnosedGame
 {
-    /// <summary>Longest game time the entry through the title card may take before the host gives up.</summary>
+    /// <summary>Longest game time the way in (login, agreement, edition, splash) may take before the host gives up.</summary>
     public const double EntrySeconds = 120;
 
     private readonly RunningServer m_server;
@@ -87,7 +87,7 @@ internal sealed class ScreenGameHost : IAsyncDisposable, Harness.IDiagnosedGame
 
     /// <summary>
     /// Starts the server (its clock at <paramref name="newGameTime"/>) and a first process of the game in a new
-    /// folder, on the built content under <paramref name="assetRoot"/>; the title card shows.
+    /// folder, on the built content under <paramref name="assetRoot"/>; the login scene shows.
     /// </summary>
     public static async Task<ScreenGameHost> StartAsync(GameType edition, string assetRoot, DateTime newGameTime)
     {
@@ -100,19 +100,18 @@ internal sealed class ScreenGameHost : IAsyncDisposable, Harness.IDiagnosedGame
     }
 
     /// <summary>
-    /// Plays the way in as a player does, by taps on what the screen shows: the title card, "同意" on the user
-    /// agreement when it asks, the edition's button, then the splash until the main scene's tabs are up.
+    /// Plays the way in as a player does, by taps on what the screen shows: "同意" on the user agreement when it
+    /// asks, the edition's button on the cover, then the splash until the main scene's tabs are up.
     /// </summary>
     public void EnterGame()
     {
-        FramesUntil(() => Game.Phase == GamePhase.Ready, "the title card is ready");
-        Driver.TapAt(Driver.Look().Named("TitleCard").First().TapPoint);
+        // The login starts by itself; a new player is asked to agree first.
         FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition || Driver.Look().FindTappable(UserAgreementWindow.AgreeLabel) != null,
             "the agreement or the edition choice shows");
         if (Driver.Look().FindTappable(UserAgreementWindow.AgreeLabel) != null)
             Driver.Tap(UserAgreementWindow.AgreeLabel);
         FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition && !Game.Windows.InTransition, "the edition choice shows");
-        Driver.Tap(PlayStatus.NameOf(m_edition));
+        Driver.Tap(m_edition == GameType.V1 ? "FirstEdition" : "SecondEdition");
         FramesUntil(() => Game.Phase == GamePhase.Playing && Game.IsSettled, "the main scene is up");
     }
 
@@ -129,7 +128,7 @@ internal sealed class ScreenGameHost : IAsyncDisposable, Harness.IDiagnosedGame
         return saved;
     }
 
-    /// <summary>A new process of the game after a <see cref="Quit"/>, entered through the title card.</summary>
+    /// <summary>A new process of the game after a <see cref="Quit"/>, entered through the login scene.</summary>
     public void Start()
     {
         Compose();

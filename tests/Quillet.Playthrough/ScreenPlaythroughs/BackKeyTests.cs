@@ -1,4 +1,5 @@
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 using Quillet.Playthrough.Screen;
 using Quillet.Playthrough.ScreenPlay;
 
@@ -66,6 +67,7 @@ public sealed class BackKeyTests
             driver.Wait(1);
             int quits = host.QuitCount;
             driver.Back();
+            ConfirmExit(host, tab);
             host.FramesUntil(() => host.QuitCount > quits, $"the game exits from the {tab} tab", limitSeconds: 10);
             var (before, after) = host.Quit();
             Assert.Equal(before, after);
@@ -162,6 +164,7 @@ public sealed class BackKeyTests
 
         // On the shelf itself back is the exit.
         actions.Back();
+        ConfirmExit(host, "the story tab's shelf");
         host.FramesUntil(() => host.QuitCount > 0, "the game exits from the shelf", limitSeconds: 10);
     }
 
@@ -177,6 +180,16 @@ public sealed class BackKeyTests
             if (!actions.NextPage())
                 return;
         }
+    }
+
+    // The exit asks first: the quit window, whose "退出" the player taps.
+    private static void ConfirmExit(ScreenGameHost host, string where)
+    {
+        int quits = host.QuitCount;
+        host.FramesUntil(() => host.Driver.Look().FindTappable(QuitWindow.QuitLabel) != null, $"the quit window shows on {where}", limitSeconds: 5);
+        Assert.True(host.Driver.Look().Shows(QuitWindow.BodyText));
+        Assert.Equal(quits, host.QuitCount); // nothing ends before the player answers
+        host.Driver.Tap(QuitWindow.QuitLabel);
     }
 
     private static bool IsGuideShowing(ScreenSnapshot screen) =>

@@ -11,7 +11,7 @@ internal static class ScreenEditions
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>A new player's game of <paramref name="edition"/>, entered through the title card.</summary>
+    /// <summary>A new player's game of <paramref name="edition"/>, entered through the login scene.</summary>
     public static async Task<ScreenGameHost> EnterAsync(GameType edition)
     {
         var host = await ScreenGameHost.StartAsync(edition, ContentRoot, NewGameTime);

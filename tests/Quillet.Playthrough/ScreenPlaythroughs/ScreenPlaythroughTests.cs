@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Quillet.Playthrough.ScreenPlaythroughs;
 
 /// <summary>
-/// Both cases played through their screens alone, headless: the real desktop composition from the title card, the
+/// Both cases played through their screens alone, headless: the real desktop composition from the login scene, the
 /// bot reading only the canvas and acting only through the window's input, choosing cards and replies by the answer
 /// key, quitting and starting again through the real save at seeded points. The report goes to the test output and
 /// to "playthrough/&lt;edition&gt;-screen.txt"; every disagreement between what the screen showed and what it led to fails.
