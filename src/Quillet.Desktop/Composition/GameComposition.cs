@@ -95,6 +95,8 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
             Setting = Setting,
             Transport = options.Transport ?? m_ownTransport,
             Windows = () => Windows,
+            Time = options.Time,
+            Crypto = options.Time is { } time ? new ProtocolCryptoPlugin(Quillet.Protocol.CryptoPlugin.FromEnvironment(time)) : null,
         });
         Notifications = new NotificationMgr(options.Notifications, options.Lifecycle);
         m_onPause = paused => Setting.OnApplicationPause(paused, Scenes.Requested ?? GameSetting.LoginSceneName);
@@ -109,6 +111,7 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
             Preferences = m_preferences,
             Saves = new UtilsGameSaveStore(),
             Defaults = new ContentGameStateDefaults(),
+            DeviceNow = options.Time is { } device ? () => device.GetLocalNow().DateTime : null,
         };
         Login = new LoginPanel(new LoginPanelOptions
         {

@@ -55,6 +55,9 @@ public sealed class GameCompositionOptions
     /// <summary>The HTTP transport of the server client; a socket transport owned by the composition when null.</summary>
     public IServerTransport? Transport { get; init; }
 
+    /// <summary>The device's clock: it stamps the requests to the server and runs the think cooldowns; the system clock when null.</summary>
+    public TimeProvider? Time { get; init; }
+
     /// <summary>Opens pages in the browser (feedback); the system browser when null.</summary>
     public IUrlOpener? Browser { get; init; }
 

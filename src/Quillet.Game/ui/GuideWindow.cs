@@ -58,7 +58,17 @@ public sealed class GuideWindow : CommonWindowBase
         });
         hint.Stretch(32, 24, 16, 10);
         m_pointPos = Root.AddChild(new UINode("m_pointPos"));
+        // "Tap anywhere": the pointer and the text panel lie over the overlay and let its tap through.
+        PassTapsThrough(m_point);
+        PassTapsThrough(m_panel);
         m_mask.Clicked += () => Tapped?.Invoke();
+    }
+
+    private static void PassTapsThrough(UINode node)
+    {
+        node.RaycastTarget = false;
+        foreach (var child in node.Children)
+            PassTapsThrough(child);
     }
 
     /// <summary>What a tap on the window does: the manager's <c>HideGuideWin</c>.</summary>

@@ -91,6 +91,22 @@ public sealed class GuideWindowTests : ShellTestBase
         Assert.Equal(new Vector2(20, 300), Mgr.GuideWin!.PanelPosition);
     }
 
+    [Theory]
+    [InlineData("m_panel")] // the step's text, which says to tap anywhere
+    [InlineData("m_point")] // the pointer over the target
+    public void ATapOnTheTextPanelOrThePointerDismissesTheStep(string part)
+    {
+        var world = m_target.LocalToWorld(m_target.Rect.Center);
+        Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 1, new Vector3(world, 0), null!, null!);
+        Run(0.3);
+        var window = Mgr.GuideWin!;
+
+        Tap(window.Root.Children.Single(c => c.Name == part));
+        Run(0.25);
+        Assert.False(Mgr.IsGuideWinShowing());
+        Assert.Equal([1], m_player.GuideDoneIdList);
+    }
+
     [Fact]
     public void ADoneStepIsNeverShownAgain()
     {

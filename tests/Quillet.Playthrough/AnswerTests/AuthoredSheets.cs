@@ -75,7 +75,8 @@ internal sealed class AuthoredSheets
         return int.TryParse(text.Replace("affinity=", "", StringComparison.Ordinal).Trim(), out int v) ? v : 0;
     }
 
-    private static string RepositoryRoot()
+    /// <summary>The repository's root folder (the one holding Quillet.slnx).</summary>
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Quillet.slnx"))) return dir.FullName;

@@ -10,14 +10,14 @@ namespace Quillet.Playthrough.Harness;
 /// Reads the managers behind the screen for the report: what the game is waiting for and, when the story is stuck,
 /// exactly where (which sheet, article, clue or condition), so that a content writer can fix it.
 /// </summary>
-internal sealed class GameDiagnostics(GameHost host, EditionUnderTest edition) : IGameDiagnostics
+internal sealed class GameDiagnostics(IDiagnosedGame host, EditionUnderTest edition) : IGameDiagnostics
 {
     private GameplayManager Manager => host.Manager;
 
     public string DescribePending()
     {
         var parts = new List<string>();
-        if (host.Scheduler.ActiveCount > 1)
+        if (host.TypingTimerRuns)
             parts.Add("a character is typing");
         DateTime now = host.Now;
         foreach (var ev in Manager.GameState!.Event.WaitToTriggerAIDsEventList)
@@ -36,7 +36,7 @@ internal sealed class GameDiagnostics(GameHost host, EditionUnderTest edition) :
 
     public bool NothingPending()
     {
-        if (host.Scheduler.ActiveCount > 1)
+        if (host.TypingTimerRuns)
             return false;
         var m = Manager;
         foreach (var ev in m.GameState!.Event.WaitToTriggerAIDsEventList)

@@ -15,7 +15,7 @@ namespace Quillet.Playthrough.Harness;
 /// the game clock <see cref="TimeUtil"/>. <see cref="QuitAndStart"/> ends the process and starts it again from the
 /// local save, the game clock going on.
 /// </summary>
-internal sealed class GameHost
+internal sealed class GameHost : IDiagnosedGame
 {
     private readonly EditionUnderTest m_edition;
     private readonly string m_dataFolder;
@@ -53,6 +53,9 @@ internal sealed class GameHost
     public GameplayManager Manager => GameplayManager.Instance!;
 
     public DateTime Now => TimeUtil.GetCurrentDateTime();
+
+    /// <summary>One timer always runs: the kernel's heartbeat. More means a typing delay is counting down.</summary>
+    public bool TypingTimerRuns => Scheduler.ActiveCount > 1;
 
     /// <summary>Game seconds played since the new game.</summary>
     public double PlayedSeconds => (Now - m_newGameTime).TotalSeconds;

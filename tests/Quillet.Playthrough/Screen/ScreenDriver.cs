@@ -81,10 +81,16 @@ internal sealed class ScreenDriver
         m_canvas() is { } canvas ? m_reader.Read(canvas) : new ScreenSnapshot([]);
 
     /// <summary>One frame, with the window's events queued since the last one.</summary>
-    public void Frame()
+    public void Frame() => Frame(FrameSeconds);
+
+    /// <summary>
+    /// One frame of <paramref name="seconds"/> (a long frame stands for a stretch in which the player only waits:
+    /// timers that fall due in it run at its end).
+    /// </summary>
+    public void Frame(double seconds)
     {
-        m_realTime += FrameSeconds;
-        m_advance(FrameSeconds);
+        m_realTime += seconds;
+        m_advance(seconds);
         var canvas = m_canvas();
         m_input.Canvas = canvas;
         var mouse = new MouseState(m_x, m_y, m_wheel, m_left ? ButtonState.Pressed : ButtonState.Released,
@@ -142,6 +148,23 @@ internal sealed class ScreenDriver
             Move(Vector2.Lerp(from, to, i / (float)DragSteps));
         Release(to);
     }
+
+    /// <summary>
+    /// A drag that stops before letting go: the finger rests at <paramref name="to"/> for <see cref="HoldSeconds"/>,
+    /// so the list moves by the drag's length and does not fly on (a flick's inertia would skip rows).
+    /// </summary>
+    public void DragAndHold(Vector2 from, Vector2 to)
+    {
+        Press(from);
+        for (int i = 1; i <= DragSteps; i++)
+            Move(Vector2.Lerp(from, to, i / (float)DragSteps));
+        for (double t = 0; t < HoldSeconds; t += FrameSeconds)
+            Frame();
+        Release(to);
+    }
+
+    /// <summary>How long <see cref="DragAndHold"/> rests before letting go.</summary>
+    public const double HoldSeconds = 0.3;
 
     /// <summary>The mouse wheel turns <paramref name="notches"/> notches (positive: away from the player) over a screen point: one frame.</summary>
     public void Wheel(Vector2 screen, int notches)

@@ -60,8 +60,9 @@ internal sealed class ScreenReader
             float drawAlpha = node is Graphic graphic ? alpha * graphic.Color.A : alpha;
             string? text = drawAlpha > 0 ? ShownText(node) : null;
             var hit = canvas.Raycast(visible.Center);
+            var target = PressTarget(hit);
             nodes.Add(new ScreenNode(node, node.Name, path, string.IsNullOrEmpty(text) ? null : text, bounds, visible, nodes.Count,
-                drawAlpha > 0 && m_isMark(node), node is IScrollHandler, PressTarget(hit), IsCoveredBy(node, hit)));
+                drawAlpha > 0 && m_isMark(node), node is IScrollHandler, target, IsCoveredBy(node, hit) && !IsAround(target, node)));
         }
         if (node.ClipChildren) clip = clip.Intersect(bounds);
         if (clip.Width <= 0 || clip.Height <= 0) return;
@@ -117,6 +118,16 @@ internal sealed class ScreenReader
             return n is Selectable s ? (s.IsInteractable ? n : null) : n.GroupsAllowInteraction ? n : null;
         }
         return null;
+    }
+
+    // The control that takes the tap holds the node: a part of the same control drawn over it (a chevron across a
+    // row's label) passes the tap on to that control, as a tap on the node would.
+    private static bool IsAround(UINode? control, UINode node)
+    {
+        if (control == null) return false;
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (ReferenceEquals(n, control)) return true;
+        return false;
     }
 
     // A tap meant for the node is taken by a node that is neither the node, inside it, nor around it.

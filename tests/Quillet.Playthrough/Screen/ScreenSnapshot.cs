@@ -27,11 +27,13 @@ internal sealed class ScreenSnapshot
     public IEnumerable<ScreenNode> Marks => Nodes.Where(n => n.IsMark);
 
     /// <summary>
-    /// The tappable node that shows <paramref name="textOrName"/> (a text holding it, else a node of that name); the
-    /// topmost when several do. Null when none can be tapped.
+    /// The tappable node that shows <paramref name="textOrName"/>: one showing exactly that text, else one whose text
+    /// holds it (so "同意" never taps "不同意" while "同意" shows), else a node of that name; the topmost when several
+    /// do. Null when none can be tapped.
     /// </summary>
     public ScreenNode? FindTappable(string textOrName) =>
-        WithText(textOrName).LastOrDefault(n => n.IsTappable) ?? Named(textOrName).LastOrDefault(n => n.IsTappable);
+        Nodes.LastOrDefault(n => n.IsTappable && n.Text == textOrName)
+        ?? WithText(textOrName).LastOrDefault(n => n.IsTappable) ?? Named(textOrName).LastOrDefault(n => n.IsTappable);
 
     /// <summary>One line per node, for failure messages and reports.</summary>
     public string Describe()

@@ -26,6 +26,19 @@ public class ScreenDriverTests
     }
 
     [Fact]
+    public void TapByTextTakesTheButtonShowingExactlyThatTextOverALaterOneHoldingIt()
+    {
+        var screen = new ScreenFixture();
+        // The agreement's two buttons: the refusal is drawn last, and its text holds the other's.
+        screen.AddButton(screen.Canvas, "Agree", "同意", new Vector2(200, 100), new Vector2(150, 0), m_clicks);
+        screen.AddButton(screen.Canvas, "Refuse", "不同意", new Vector2(200, 100), new Vector2(-150, 0), m_clicks);
+
+        screen.Driver.Tap("同意");
+        screen.Driver.Tap("意");
+        Assert.Equal(["Agree", "Refuse"], m_clicks);
+    }
+
+    [Fact]
     public void TapsInQuickSuccessionFromSideToSideAreNotAMouseShake()
     {
         var screen = new ScreenFixture();

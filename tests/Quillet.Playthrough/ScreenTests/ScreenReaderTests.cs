@@ -46,6 +46,24 @@ public class ScreenReaderTests
     }
 
     [Fact]
+    public void ALabelUnderAnotherPartOfItsOwnButtonIsTappableAndAButtonOverIsStillCovering()
+    {
+        // A settings row: the label, then a chevron stretched over the whole row, both inside the row's button.
+        var row = m_screen.AddButton(m_screen.Canvas, "PlayTipsBtn", "玩法说明", new Vector2(600, 112), Vector2.Zero, m_clicks);
+        row.AddChild(new Label("Chevron") { Text = "›" }).Stretch();
+        m_screen.Canvas.Update();
+
+        var label = Assert.Single(m_screen.Look().WithText("玩法说明"));
+        Assert.True(label.IsTappable, label.ToString());
+        m_screen.Driver.Tap("玩法说明");
+        Assert.Equal(["PlayTipsBtn"], m_clicks);
+
+        // Another control laid over the row still covers its label.
+        m_screen.AddButton(m_screen.Canvas, "Over", "", new Vector2(600, 112), Vector2.Zero, m_clicks);
+        Assert.True(m_screen.Look().WithText("玩法说明").Single().IsCovered);
+    }
+
+    [Fact]
     public void AWindowOnTheStackCoversTheScreenUntilTheBackKeyClosesIt()
     {
         m_screen.AddButton(m_screen.Canvas, "StartButton", "开始", new Vector2(300, 100), Vector2.Zero, m_clicks);

@@ -951,12 +951,13 @@ public sealed class ChatWindowView : GameView
         face.RaycastTarget = false;
         var pin = card.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.UpperCenter).At(0, -4).Sized(28, 28).Rounded(14).Fill(m_palette.Accent);
         pin.RaycastTarget = false;
-        var title = card.AddChild(new Label("m_title")).WithText("", ChatLayout.BodySize, TextAnchor.UpperCenter).TopBar(44, 16, 16);
+        // Two lines of title: the player tells the cards apart by it, and evidence names run to nine characters.
+        var title = card.AddChild(new Label("m_title")).WithText("", ChatLayout.BodySize, TextAnchor.UpperCenter).TopBar(ChatLayout.CardTitleHeight, 16, 16);
         title.AnchoredPosition = new Vector2(0, -40);
         title.FontName = ChatLayout.BoldFont;
         title.Color = m_palette.Ink;
-        title.MaxLines = 1;
-        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 96, 24);
+        title.MaxLines = 2;
+        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 40 + ChatLayout.CardTitleHeight + 8, 24);
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.InkSoft;
         text.MaxLines = 5;

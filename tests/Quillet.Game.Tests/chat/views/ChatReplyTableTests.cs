@@ -57,6 +57,27 @@ public sealed class ChatReplyTableTests : ChatTabWorld
         RunUntil(() => Transcript()[^1] == "L:" + reply, 5);
     }
 
+    [Fact]
+    public void ALongCardTitleShowsWholeOnTwoLinesAboveTheDescription()
+    {
+        Boot(Morning);
+        Manager.ItemMgr!.GetItemData(20002)!.title = "23:38 归零的心率";
+        OpenChat(Zhou);
+        Assert.True(Manager.TryToStartOneDs(ZhouQuestion));
+        CloseUnlockScreen();
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Tap(Window.Answers[0].Button);
+        Run(0.3);
+
+        var card = Window.ItemCards.Single(c => c.Card.ActiveSelf && c.ItemId == 20002);
+        Canvas.UpdateLayout();
+        Assert.False(card.Title.IsTruncated, $"the card shows \"{card.Title.LastLineText}\"");
+        Assert.Equal(2, card.Title.Lines.Count);
+        var title = card.Title.LocalToScreen(card.Title.Rect.Min);
+        var text = card.Text.LocalToScreen(card.Text.Rect.Max);
+        Assert.True(text.Y <= title.Y, $"the description (top {text.Y}) runs into the title (bottom {title.Y})");
+    }
+
     [Theory]
     [InlineData(3, 0f)]
     [InlineData(5, -ChatLayout.CardWidth / 2)]

@@ -1,12 +1,12 @@
 using Quillet.Game.Net;
 
-namespace Quillet.Desktop.Tests.Composition;
+namespace Quillet.TestSupport;
 
 /// <summary>
 /// The real HTTP transport, remembering every request so that a test can wait for the replies to reach the main
 /// loop (the client posts them as they complete) before its next frame, and count the requests of a route.
 /// </summary>
-internal sealed class AwaitingTransport : IServerTransport, IDisposable
+public sealed class AwaitingTransport : IServerTransport, IDisposable
 {
     private readonly HttpServerTransport m_inner = new();
     private readonly List<Task<ServerReply>> m_pending = new();
@@ -24,6 +24,16 @@ internal sealed class AwaitingTransport : IServerTransport, IDisposable
             m_urls.Add(request.Url);
         }
         return task;
+    }
+
+    /// <summary>True while a request sent has no reply yet.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (m_pending)
+                return m_pending.Exists(t => !t.IsCompleted);
+        }
     }
 
     /// <summary>Completes when every request sent so far has its reply (or its network error).</summary>
