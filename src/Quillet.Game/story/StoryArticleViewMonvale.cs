@@ -224,9 +224,18 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
             }));
     }
 
-    /// <summary>Step 20 points at the return button; the UI root places and presses it.</summary>
-    private void ReturnButtonTutorial() => ReturnGuideRequested?.Invoke();
+    /// <summary>Where step 20's pointer stands, from the return button's centre, in its own coordinates.</summary>
+    public static readonly Vector2 ReturnGuideOffset = new(20, -20);
 
-    /// <summary>Raised when the hint tutorial's last step (the return button) is due; the UI root answers it.</summary>
-    public event Action? ReturnGuideRequested;
+    /// <summary>
+    /// Step 20: points at the UI root's return button and presses it as its completion. The pointer stands at
+    /// <see cref="ReturnGuideOffset"/> from the button's centre; the button itself stays where the top bar keeps it.
+    /// </summary>
+    private void ReturnButtonTutorial()
+    {
+        if (Shell is not { } root)
+            return;
+        var button = root.TopBar.ReturnButton;
+        GuideCallback(20, button.LocalToWorld(button.Rect.Center + ReturnGuideOffset), root.OnReturnClickBtnClick);
+    }
 }
