@@ -224,6 +224,28 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.Equal(MainInterfaceType.Collection, Root.CurInterface);
     }
 
+    [Fact]
+    public void TheSecondEditionsCollectTutorialScrollsItsGlowIntoViewBeforePointingAtIt()
+    {
+        var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        var points = new List<(int Step, Vector3 At, Action Done)>();
+        Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => points.Add((step, at, done)));
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
+        Run(0.6);
+        var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
+
+        // 10002's words lie at the end of the letter, below the first screen; the step points at them in view.
+        var (_, at, done) = Assert.Single(points, p => p.Step == 2);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        page.ScrollRect.GetWorldCorners(corners);
+        Assert.InRange(at.Y, corners[0].Y, corners[2].Y);
+        Assert.InRange(at.X, corners[0].X, corners[2].X);
+        Assert.True(page.ScrollRect.Content!.AnchoredPosition.Y > 0);
+        done();
+        Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
+    }
+
     private void RunUntil(Func<bool> condition, double limit = 30)
     {
         for (int i = 0; i < limit * 20 && !condition(); i++)
