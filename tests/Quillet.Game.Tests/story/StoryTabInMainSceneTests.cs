@@ -246,6 +246,23 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
     }
 
+    [Fact]
+    public void TheChatTabsBackKeyKnowsWhileAnArticleIsOpen()
+    {
+        var tab = StartMainScene();
+        var host = new UIRootChatTabHost(Root, () => Audio, null);
+        Story.UnlockArticle(1001);
+        Assert.False(host.IsStoryOpen);
+
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 0, false);
+        Run(0.3);
+        Assert.True(host.IsStoryOpen);
+
+        TapReturn();
+        Assert.False(host.IsStoryOpen);
+        Assert.False(tab.ShowArticle);
+    }
+
     private void RunUntil(Func<bool> condition, double limit = 30)
     {
         for (int i = 0; i < limit * 20 && !condition(); i++)
