@@ -74,13 +74,15 @@ public sealed class StoryChapterView : StorySubView
             UpdateView();
     }
 
-    /// <summary>Refreshes every book, asks the server for the play-time state and repairs unlocks.</summary>
+    /// <summary>Refreshes every book, asks the server for the play-time state while the tab is on screen, and repairs unlocks.</summary>
     public override void UpdateView()
     {
         for (int i = 0; i < m_options.Count; i++)
             m_options[i].UpdateView();
-        // The shelf ignores the reply: the server manager shows the play-time messages itself.
-        ServerManager.instance?.ReqGetGameTimeState(null);
+        // Asked when the player sees the shelf (not when the hidden tab is built); the shelf ignores the reply,
+        // the server manager shows the play-time messages itself.
+        if (UIRoot.Instance?.CurInterface == MainInterfaceType.Story)
+            ServerManager.instance?.ReqGetGameTimeState(null);
         var game = GameplayManager.Instance;
         if (game?.GameDataMgr is { } data && game.StoryMgr is { } story)
             data.CheckUnlockChapterDS(story);
