@@ -296,7 +296,10 @@ public abstract partial class StoryArticleView : StorySubView
 
         var desc = Game?.ChapterDescMgr?.GetChapterDesc(chapterId);
         if (desc != null)
-            PrepareMusic(desc);
+        {
+            KeepChapterDesc(desc);
+            Audio?.Initialization(desc.BGMId, MusicFadeIn, desc.LoopTime);
+        }
 
         OnFocusOff();
         m_samllThink.SetState(StoryScanThink.State.Recover);
@@ -311,8 +314,111 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>The asset path of an article's text from its contents entry.</summary>
     protected abstract string GetArticleAssetPath(StoryBasicContent info);
 
-    /// <summary>Keeps the chapter's description and prepares its music.</summary>
-    protected abstract void PrepareMusic(ChapterDes desc);
+    /// <summary>Seconds of the story music's fade-in.</summary>
+    public const float MusicFadeIn = 3f;
+
+    /// <summary>Keeps what the edition needs of the chapter's description (its music release point).</summary>
+    protected abstract void KeepChapterDesc(ChapterDes desc);
+
+    /// <summary>
+    /// Stores a hint asked for by the opening (an item and the hint flag) as the player's pending hint; answers
+    /// false when there is no player state to store it in.
+    /// </summary>
+    protected bool StoreAskedHint(int chapterId, int itemId, bool showHint)
+    {
+        var player = PlayerMgr;
+        if (player?.PlayerState == null)
+            return false;
+        if (itemId != 0 && showHint)
+        {
+            player.ShowHintChapterId = chapterId;
+            player.ShowHintItemId = itemId;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Clears the pending hint once its clue is found (scanned, or also collected when
+    /// <paramref name="collectedCounts"/>) and hides the frame; answers true when it cleared one.
+    /// </summary>
+    protected bool ClearFoundHint(bool collectedCounts)
+    {
+        var player = PlayerMgr;
+        var items = ItemMgr;
+        if (player?.PlayerState == null || items == null)
+            return false;
+        int h = player.ShowHintItemId;
+        if (h <= 0 || !(Found(items.GetItemState(h), collectedCounts) || Found(items.GetTermState(h), collectedCounts)))
+            return false;
+        player.ShowHintChapterId = 0;
+        player.ShowHintItemId = 0;
+        HideHintFrame();
+        return true;
+    }
+
+    private static bool Found(ItemAndTermState state, bool collectedCounts) =>
+        state == ItemAndTermState.SCANNED || collectedCounts && state == ItemAndTermState.COLLECTED;
+
+    /// <summary>Seconds of the scroll that brings a tutorial's glow into view before its step points at it.</summary>
+    public const float GuideScrollTime = 0.2f;
+
+    /// <summary>
+    /// The collect tutorial: when the edition's guide item glows, asks for its step at the glow with the
+    /// completion that collects it, and keeps the offset that centres the tutorial's term. A glow outside the
+    /// visible page is scrolled into view first, so the step never points at words the player cannot see.
+    /// </summary>
+    protected void RequestCollectGuide(int itemId, int termId, Action<Vector2, Action> request)
+    {
+        if (FindGlow(itemId) is not { } glow)
+            return;
+        m_guideTermInMiddle = GetTermPosInMiddle(termId);
+        Action collect = () => OnItemScannedEffectBtnClick(itemId);
+        if (m_textRect.Contains(WorldOf(glow.Root)))
+        {
+            request(WorldOf(glow.Root), collect);
+            return;
+        }
+        MoveToTrem(itemId, GuideScrollTime);
+        After(GuideScrollTime, () =>
+        {
+            // The page may have been redrawn meanwhile: point at the item's glow as it is now.
+            if (IsShow && FindGlow(itemId) is { } shown)
+                request(WorldOf(shown.Root), collect);
+        });
+    }
+
+    private StoryScannedItemEffect? FindGlow(int itemId)
+    {
+        for (int i = 0; i < m_avtiveScannedItemEffect.Count; i++)
+            if (m_avtiveScannedItemEffect[i].ItemId == itemId)
+                return m_avtiveScannedItemEffect[i];
+        return null;
+    }
+
+    /// <summary>
+    /// The tips tutorial's step, once the page is scrolled past the offset that centres the tutorial's term;
+    /// its next action starts the small-think tutorial. Runs on every scroll frame, so it allocates nothing.
+    /// </summary>
+    protected void RequestTipsTutorialWhenScrolledPast(int step)
+    {
+        if (!IsGuideDone(step) && m_guideTermInMiddle != Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
+            GuideNext(step, WorldOf(m_clueTipObj), null, m_smallThinkTutorial ??= SmallThinkTutorial);
+    }
+
+    /// <summary>The edition's small-think tutorial, the tips tutorial's next action.</summary>
+    protected abstract void SmallThinkTutorial();
+
+    private Action? m_smallThinkTutorial;
+
+    /// <summary>
+    /// The small-think tutorial: scrolls to the tutorial's term over <paramref name="scroll"/> seconds, then asks
+    /// for its step at the small-think button (completion: press it) with the scan tutorial as its next action.
+    /// </summary>
+    protected void StartSmallThinkTutorial(int termId, float scroll, int step, Action scanTutorial)
+    {
+        MoveToTrem(termId, scroll);
+        After(scroll, () => GuideNext(step, SmallThinkWorldPos, OnSmallThinkBtnClick, scanTutorial));
+    }
 
     /// <summary>Routines that start with the opening besides the first update.</summary>
     protected virtual void StartOpeningRoutines() { }

@@ -60,19 +60,11 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
 
     protected override void StoreHint(int chapterId, int itemId, bool showHint)
     {
-        var player = PlayerMgr;
-        if (player?.PlayerState == null)
-        {
-            m_showHint = showHint;
+        m_showHint = showHint;
+        if (!StoreAskedHint(chapterId, itemId, showHint))
             return;
-        }
-        if (itemId != 0 && showHint)
-        {
-            player.ShowHintChapterId = chapterId;
-            player.ShowHintItemId = itemId;
-        }
         CheckScannedTerm();
-        if (chapterId == player.ShowHintChapterId)
+        if (chapterId == PlayerMgr!.ShowHintChapterId)
         {
             m_showHint = true;
             if (!IsGuideDone(17))
@@ -97,41 +89,12 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
         return dot < 0 ? path : path[..dot];
     }
 
-    protected override void PrepareMusic(ChapterDes desc)
-    {
-        m_chapterDes = desc;
-        Audio?.Initialization(desc.BGMId, 3, desc.LoopTime);
-    }
+    protected override void KeepChapterDesc(ChapterDes desc) => m_chapterDes = desc;
 
-    protected override void AfterFirstUpdate()
-    {
-        for (int i = 0; i < m_avtiveScannedItemEffect.Count; i++)
-        {
-            var glow = m_avtiveScannedItemEffect[i];
-            if (glow.ItemId != GuideItemId)
-                continue;
-            GuideCallback(2, WorldOf(glow.Root), () => OnItemScannedEffectBtnClick(GuideItemId));
-            m_guideTermInMiddle = GetTermPosInMiddle(GuideTermId);
-            break;
-        }
-    }
+    protected override void AfterFirstUpdate() =>
+        RequestCollectGuide(GuideItemId, GuideTermId, (at, collect) => GuideCallback(2, at, collect));
 
-    protected override void CheckScannedTerm()
-    {
-        var player = PlayerMgr;
-        var items = ItemMgr;
-        if (player?.PlayerState == null || items == null)
-            return;
-        int h = player.ShowHintItemId;
-        if (h > 0 && (Found(items.GetItemState(h)) || Found(items.GetTermState(h))))
-        {
-            player.ShowHintChapterId = 0;
-            player.ShowHintItemId = 0;
-            HideHintFrame();
-        }
-    }
-
-    private static bool Found(ItemAndTermState state) => state is ItemAndTermState.SCANNED or ItemAndTermState.COLLECTED;
+    protected override void CheckScannedTerm() => ClearFoundHint(collectedCounts: true);
 
     protected override void UpdateFinishControls()
     {
@@ -154,15 +117,10 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
             && Audio is { } audio && !audio.IsPlaying() && !m_bJumpToItem)
             audio.PlayStoryMusic();
         UpdateFinishPointer(fromScroll: true);
-        if (!IsGuideDone(4) && m_guideTermInMiddle != Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
-            GuideNext(4, WorldOf(m_clueTipObj), null, SmallThinkTutorial);
+        RequestTipsTutorialWhenScrolledPast(4);
     }
 
-    private void SmallThinkTutorial()
-    {
-        MoveToTrem(GuideTermId, 1f);
-        After(1, () => GuideNext(5, SmallThinkWorldPos, OnSmallThinkBtnClick, ScanTutorial));
-    }
+    protected override void SmallThinkTutorial() => StartSmallThinkTutorial(GuideTermId, 1f, 5, ScanTutorial);
 
     private void ScanTutorial()
     {
@@ -224,9 +182,18 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
             }));
     }
 
-    /// <summary>Step 20 points at the return button; the UI root places and presses it.</summary>
-    private void ReturnButtonTutorial() => ReturnGuideRequested?.Invoke();
+    /// <summary>Where step 20's pointer stands, from the return button's centre, in its own coordinates.</summary>
+    public static readonly Vector2 ReturnGuideOffset = new(20, -20);
 
-    /// <summary>Raised when the hint tutorial's last step (the return button) is due; the UI root answers it.</summary>
-    public event Action? ReturnGuideRequested;
+    /// <summary>
+    /// Step 20: points at the UI root's return button and presses it as its completion. The pointer stands at
+    /// <see cref="ReturnGuideOffset"/> from the button's centre; the button itself stays where the top bar keeps it.
+    /// </summary>
+    private void ReturnButtonTutorial()
+    {
+        if (Shell is not { } root)
+            return;
+        var button = root.TopBar.ReturnButton;
+        GuideCallback(20, button.LocalToWorld(button.Rect.Center + ReturnGuideOffset), root.OnReturnClickBtnClick);
+    }
 }

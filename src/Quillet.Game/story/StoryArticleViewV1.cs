@@ -25,56 +25,25 @@ public sealed class StoryArticleViewV1 : StoryArticleView
     protected override void StoreHint(int chapterId, int itemId, bool showHint)
     {
         CheckScannedTerm();
-        var player = PlayerMgr;
-        if (player?.PlayerState == null)
-        {
-            m_showHint = showHint;
+        m_showHint = showHint;
+        if (!StoreAskedHint(chapterId, itemId, showHint))
             return;
-        }
         if (itemId != 0 && showHint)
-        {
-            player.ShowHintChapterId = chapterId;
-            player.ShowHintItemId = itemId;
             Messenger.Broadcast(MSG_DEFINE.MSG_SAVE_DATA_PLAYER_STATE);
-        }
-        m_showHint = chapterId == player.ShowHintChapterId || showHint;
+        m_showHint = chapterId == PlayerMgr!.ShowHintChapterId || showHint;
     }
 
     protected override string GetArticleAssetPath(StoryBasicContent info) => info.GetAssetPath();
 
-    protected override void PrepareMusic(ChapterDes desc)
-    {
-        m_bgmPosition = desc.BGMPosition / 100f;
-        Audio?.Initialization(desc.BGMId, 3, desc.LoopTime);
-    }
+    protected override void KeepChapterDesc(ChapterDes desc) => m_bgmPosition = desc.BGMPosition / 100f;
 
-    protected override void StartOpeningRoutines() => After(0.2, () =>
-    {
-        for (int i = 0; i < m_avtiveScannedItemEffect.Count; i++)
-        {
-            var glow = m_avtiveScannedItemEffect[i];
-            if (glow.ItemId != GuideItemId)
-                continue;
-            GuideNext(2, WorldOf(glow.Root), () => OnItemScannedEffectBtnClick(GuideItemId), null);
-            m_guideTermInMiddle = GetTermPosInMiddle(GuideTermId);
-            break;
-        }
-    });
+    protected override void StartOpeningRoutines() =>
+        After(0.2, () => RequestCollectGuide(GuideItemId, GuideTermId, (at, collect) => GuideNext(2, at, collect, null)));
 
     protected override void CheckScannedTerm()
     {
-        var player = PlayerMgr;
-        var items = ItemMgr;
-        if (player?.PlayerState == null || items == null)
-            return;
-        int h = player.ShowHintItemId;
-        if (h > 0 && (items.GetItemState(h) == ItemAndTermState.SCANNED || items.GetTermState(h) == ItemAndTermState.SCANNED))
-        {
-            player.ShowHintChapterId = 0;
-            player.ShowHintItemId = 0;
+        if (ClearFoundHint(collectedCounts: false))
             Messenger.Broadcast(MSG_DEFINE.MSG_SAVE_DATA_PLAYER_STATE);
-            HideHintFrame();
-        }
     }
 
     protected override int FinishGuideStep => 6;
@@ -87,16 +56,11 @@ public sealed class StoryArticleViewV1 : StoryArticleView
             return;
         if (m_scrollRect.VerticalNormalizedPosition < m_bgmPosition && Audio is { } audio && !audio.IsPlaying() && !m_bJumpToItem)
             audio.PlayStoryMusic();
-        if (!IsGuideDone(3) && m_guideTermInMiddle != System.Numerics.Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
-            GuideNext(3, WorldOf(m_clueTipObj), null, SmallThinkTutorial);
+        RequestTipsTutorialWhenScrolledPast(3);
         UpdateFinishPointer(fromScroll: true);
     }
 
-    private void SmallThinkTutorial()
-    {
-        MoveToTrem(GuideTermId, 0.5f);
-        After(0.5, () => GuideNext(4, SmallThinkWorldPos, OnSmallThinkBtnClick, ScanTutorial));
-    }
+    protected override void SmallThinkTutorial() => StartSmallThinkTutorial(GuideTermId, 0.5f, 4, ScanTutorial);
 
     private void ScanTutorial()
     {

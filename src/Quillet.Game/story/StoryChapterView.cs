@@ -27,8 +27,11 @@ public sealed class StoryChapterView : StorySubView
         ChapterType.CHAPTER_EVERYONE, ChapterType.CHAPTER_NSECRET, ChapterType.CHAPTER_MONVALE_DLC,
     ];
 
-    /// <summary>The shelf's heading.</summary>
-    public const string HeadingText = "故事";
+    /// <summary>Space above the first row of books, under the UI root's top bar (which titles the tab).</summary>
+    public const float ShelfTop = 72f;
+
+    /// <summary>Horizontal and vertical distance between the books' centres.</summary>
+    public const float BookPitchX = 232f, BookPitchY = 344f;
 
     private readonly List<StoryChaterOptionView> m_options = new();
     private readonly GameType m_edition;
@@ -40,9 +43,6 @@ public sealed class StoryChapterView : StorySubView
         m_edition = edition;
         m_palette = palette;
         ((Image)Root).Stretched().Fill(palette, PaletteRole.NightBottom);
-        var heading = Root.AddChild(new Label("Heading").TopBar(120).WithText(HeadingText, 36, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
-        heading.FontName = UIFonts.InterfaceBold;
-        heading.RaycastTarget = false;
     }
 
     /// <summary>Opens the article list of a chapter type; the story tab sets it.</summary>
@@ -67,20 +67,22 @@ public sealed class StoryChapterView : StorySubView
             book.AttachTo(Root);
             book.Root.Anchor(TextAnchor.UpperCenter);
             book.Root.Pivot = new Vector2(0.5f, 1);
-            book.Root.AnchoredPosition = new Vector2((i % 3 - 1) * 232, -168 - i / 3 * 344);
+            book.Root.AnchoredPosition = new Vector2((i % 3 - 1) * BookPitchX, -ShelfTop - i / 3 * BookPitchY);
             m_options.Add(book);
         }
         if (IsShow)
             UpdateView();
     }
 
-    /// <summary>Refreshes every book, asks the server for the play-time state and repairs unlocks.</summary>
+    /// <summary>Refreshes every book, asks the server for the play-time state while the tab is on screen, and repairs unlocks.</summary>
     public override void UpdateView()
     {
         for (int i = 0; i < m_options.Count; i++)
             m_options[i].UpdateView();
-        // The shelf ignores the reply: the server manager shows the play-time messages itself.
-        ServerManager.instance?.ReqGetGameTimeState(null);
+        // Asked when the player sees the shelf (not when the hidden tab is built); the shelf ignores the reply,
+        // the server manager shows the play-time messages itself.
+        if (UIRoot.Instance?.CurInterface == MainInterfaceType.Story)
+            ServerManager.instance?.ReqGetGameTimeState(null);
         var game = GameplayManager.Instance;
         if (game?.GameDataMgr is { } data && game.StoryMgr is { } story)
             data.CheckUnlockChapterDS(story);

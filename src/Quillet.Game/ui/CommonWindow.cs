@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Platform.Frame;
+using Quillet.Platform.Text;
 using Quillet.Platform.UI;
 
 namespace Quillet.Game.UI;
@@ -17,10 +18,11 @@ public sealed class CommonWindow : CommonWindowBase
 
     private const float MinHeight = 320f;
     private const float MaxTextHeight = 760f;
+    private const float TextLineSpacing = 1.45f;
 
     private readonly Image m_panel;
     private readonly ScrollArea m_scroll;
-    private readonly Label m_text;
+    private readonly RichLabel m_text;
     private readonly Button m_confirmBtn;
     private readonly Button m_cancelBtn;
     private Action? m_callback;
@@ -40,8 +42,17 @@ public sealed class CommonWindow : CommonWindowBase
         content.Pivot = new Vector2(0.5f, 1);
         m_scroll.Content = content;
         m_scroll.Viewport = m_scroll;
-        m_text = WindowLook.AddLabel(content, "m_text", WindowLook.BodySize, 0, 100, alignment: TextAnchor.UpperCenter, side: 0);
-        m_text.LineSpacing = 1.45f;
+        // Rich text: the Parts' messages carry colour tags ("<color=red>明显线索</color>").
+        m_text = content.AddChild(new RichLabel("m_text")
+        {
+            FontSize = WindowLook.BodySize,
+            Color = WindowLook.Text,
+            Alignment = TextAlignment.Center,
+            LineSpacing = TextLineSpacing,
+            RaycastTarget = false,
+        });
+        m_text.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        m_text.Pivot = new Vector2(0.5f, 1);
         m_confirmBtn = WindowLook.AddButton(m_panel, "ConfirmBtn", ConfirmLabel, main: true, 0, 360);
         m_cancelBtn = WindowLook.AddButton(m_panel, "CancelBtn", CancelLabel, main: false, 0, 360);
         m_confirmBtn.Click += OnConfirmBtn;
@@ -90,7 +101,7 @@ public sealed class CommonWindow : CommonWindowBase
         m_text.Text = text ?? "";
         // The panel grows with the text up to a bound; a longer text scrolls inside it.
         float width = WindowLook.PanelWidth - 2 * WindowLook.Margin;
-        float textHeight = Math.Max(m_text.GetPreferredHeight(width), m_text.LineHeight);
+        float textHeight = Math.Max(m_text.GetPreferredHeight(width), WindowLook.BodySize * TextLineSpacing);
         float viewport = Math.Min(textHeight, MaxTextHeight);
         m_text.SizeDelta = new Vector2(0, textHeight);
         m_scroll.SizeDelta = new Vector2(-2 * WindowLook.Margin, viewport);

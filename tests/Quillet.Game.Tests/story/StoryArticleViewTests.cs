@@ -184,6 +184,40 @@ public sealed class StoryArticleViewTests : StoryViewWorld
     }
 
     [Fact]
+    public void TwoOverlappingRipplesBothScanTheLaterResult()
+    {
+        Boot();
+        Items.CollectItem(10001);
+        CollectFolder(20001);
+        Items.UnlockItem(20003);
+        var page = OpenPage(1001);
+        // The button lies lines below 林, outside the small circle, inside the visible page.
+        float radius = Manager.GameplayConfig!.ScanLines * StoryTermScanEffect.UnitRadius;
+        var lin = ScreenOfLink(page, 10002);
+        var button = ScreenOfLink(page, 20003);
+        // Screen units are the body's: the circle's radius is in them.
+        Assert.True(System.Numerics.Vector2.Distance(lin, button) > radius + StoryArticleView.BodyFontSize);
+
+        // The small think's ripple starts at 林; before it has spread, the big think's starts over the page.
+        Tap(page.SmallThink.Btn);
+        Tap(lin);
+        Run(0.2);
+        Tap(page.BigThink.Btn);
+        Tap(lin);
+        Assert.Equal(ItemAndTermState.UNLOCKED, Items.GetItemState(20003));
+
+        // The first ripple's action fires 0.8 s after the first tap (the second's would at 1.03 s) and scans
+        // what the later hit test found.
+        Run(0.65);
+        Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(10002));
+        Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(20003));
+        // The second ripple scans the same list again: nothing changes, and nothing fails.
+        Run(0.5);
+        Assert.Contains(page.ActiveScannedItemEffects, g => g.ItemId == 20003);
+        Assert.Contains(page.ActiveScannedItemEffects, g => g.ItemId == 10002);
+    }
+
+    [Fact]
     public void PressingSmallThinkTwiceDisarmsItAndTheNextTapDoesNothing()
     {
         Boot();

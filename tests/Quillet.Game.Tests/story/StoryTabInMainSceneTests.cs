@@ -3,6 +3,7 @@ using Quillet.Game.Collection;
 using Quillet.Game.Core;
 using Quillet.Game.Story;
 using Quillet.Game.UI;
+using System.Numerics;
 using Quillet.Platform.UI;
 
 namespace Quillet.Game.Tests.Story;
@@ -154,6 +155,111 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.Equal(UIRoot.TitleChat, Root.Title.Text);
         Assert.True(Root.NavWin.TogglesObj.ActiveSelf);
         Assert.False(Root.TopBar.IsReturnShown);
+        Assert.False(tab.ShowArticle);
+    }
+
+    public static TheoryData<int, bool> MusicOpenings => new()
+    {
+        { 0, true },      // opened from the list: scrolling past the release point starts the music
+        { 10002, false }, // opened to jump to a clue (程汐): the music stays prepared but silent
+    };
+
+    [Theory]
+    [MemberData(nameof(MusicOpenings))]
+    public void TheChaptersMusicIsPreparedOnOpeningAndReleasedByScrollingPastItsPoint(int itemId, bool plays)
+    {
+        var tab = StartMainScene(GameType.V1, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        var oar = Device.AddClip("data/sound/fog_oar", 60);
+        Story.UnlockArticle(1001);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, itemId, false);
+        Run(0.3);
+        var page = Assert.IsType<StoryArticleViewV1>(tab.ArticleView);
+        Assert.Same(oar, Device.Music.Clip);
+        Assert.Equal(0.92f, page.BgmPosition, 3);
+
+        page.ScrollRect.VerticalNormalizedPosition = 0.95f; // not yet past the release point
+        Run(0.2);
+        Assert.False(Device.Music.IsPlaying);
+        page.ScrollRect.VerticalNormalizedPosition = 0.5f;
+        Run(0.2);
+        Assert.Equal(plays, Device.Music.IsPlaying);
+
+        // Leaving the page fades the music out over 3 s.
+        TapReturn();
+        Run(3.1);
+        Assert.False(Device.Music.IsPlaying);
+    }
+
+    [Fact]
+    public void TheSecondEditionsHintTutorialEndsOnTheReturnButtonWhichItPresses()
+    {
+        var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        Items.UnlockItem(10005);
+        var steps = new List<(int Step, Vector3 At, Action? Done, Action? Next)>();
+        Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, at, done, next) => steps.Add((step, at, done, next)));
+        Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => steps.Add((step, at, done, null)));
+        Tap(NavButton(MainInterfaceType.Collection));
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Collection, 10005, true);
+        Run(1);
+        Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
+
+        // 17 (the hint frame) leads to 18 (the small think), 19 (the clue) and 20 (the return button).
+        steps.Single(s => s.Step == 17).Next!();
+        steps.Single(s => s.Step == 18).Next!();
+        steps.Single(s => s.Step == 19).Next!();
+        var (_, at, done, _) = steps.Single(s => s.Step == 20);
+        var button = Root.TopBar.ReturnButton;
+        var expected = button.LocalToWorld(button.Rect.Center + StoryArticleViewMonvale.ReturnGuideOffset);
+        Assert.Equal(expected.X, at.X, 3);
+        Assert.Equal(expected.Y, at.Y, 3);
+
+        // While the folder 10002 waits, the press does nothing; once it is collected the press goes back to the clue tab.
+        done!();
+        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
+        Items.CollectItem(10002);
+        Run(0.3);
+        done!();
+        Run(0.3);
+        Assert.Equal(MainInterfaceType.Collection, Root.CurInterface);
+    }
+
+    [Fact]
+    public void TheSecondEditionsCollectTutorialScrollsItsGlowIntoViewBeforePointingAtIt()
+    {
+        var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        var points = new List<(int Step, Vector3 At, Action Done)>();
+        Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => points.Add((step, at, done)));
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
+        Run(0.6);
+        var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
+
+        // 10002's words lie at the end of the letter, below the first screen; the step points at them in view.
+        var (_, at, done) = Assert.Single(points, p => p.Step == 2);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        page.ScrollRect.GetWorldCorners(corners);
+        Assert.InRange(at.Y, corners[0].Y, corners[2].Y);
+        Assert.InRange(at.X, corners[0].X, corners[2].X);
+        Assert.True(page.ScrollRect.Content!.AnchoredPosition.Y > 0);
+        done();
+        Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
+    }
+
+    [Fact]
+    public void TheChatTabsBackKeyKnowsWhileAnArticleIsOpen()
+    {
+        var tab = StartMainScene();
+        var host = new UIRootChatTabHost(Root, () => Audio, null);
+        Story.UnlockArticle(1001);
+        Assert.False(host.IsStoryOpen);
+
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 0, false);
+        Run(0.3);
+        Assert.True(host.IsStoryOpen);
+
+        TapReturn();
+        Assert.False(host.IsStoryOpen);
         Assert.False(tab.ShowArticle);
     }
 

@@ -376,4 +376,20 @@ public sealed class CommonWindowMgrTests : ShellTestBase
         var second = CreateManager();
         Assert.Same(second, CommonWindowMgr.Instance);
     }
+
+    [Fact]
+    public void AMessageWithAColourTagShowsItsWordsInThatColourAndNotTheTag()
+    {
+        Mgr.ShowCommonWin("只有将全部“<color=red>明显线索</color>”收集完成后。", null);
+        Run(0.3);
+        var text = (Quillet.Platform.UI.RichLabel)Node(Mgr.CommonWin!, "m_text");
+        text.ForceLayout();
+        var layout = text.TextLayout;
+        var shown = new string(layout.CharacterInfo.Take(layout.CharacterCount).Select(c => c.character).ToArray());
+
+        Assert.Equal("只有将全部“明显线索”收集完成后。", shown);
+        var red = Quillet.Platform.Text.RichTextColor.FromRgba(0xFF0000FF);
+        Assert.Equal(red, layout.CharacterInfo[shown.IndexOf('明')].color);
+        Assert.NotEqual(red, layout.CharacterInfo[0].color);
+    }
 }
