@@ -1,5 +1,6 @@
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Story;
+using Quillet.Game.UI;
 using Quillet.Playthrough.Answers;
 
 namespace Quillet.Playthrough.ScreenPlay;
@@ -225,7 +226,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     // a visit; then back to the chats.
     private void VisitStory()
     {
-        Do(() => actions.OpenTab(StoryChapterView.HeadingText), "open the story tab");
+        Do(() => actions.OpenTab(UIRoot.TitleStory), "open the story tab");
         actions.ContinueGuides();
         var read = new HashSet<string>();
         // Every book, the locked-looking ones too: a lock may only say the book is not complete yet.
@@ -363,6 +364,8 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             if (!end.FinishEnabled && actions.Look().WindowOpen)
                 Do(actions.Back, "close the window");
         }
+        else if (actions.Look().Article == null)
+            Step($"「{title}」 was left by a guide step's return before its end; it is read again on a later visit");
         else if (actions.Look().Article is not { Finished: true })
             m_record.Disagreements.Add($"{Time()}: 「{title}」 shows neither the finish button nor the finished stamp at its end");
         if (actions.Look().Article != null)

@@ -422,12 +422,17 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(1.5); // the clue flies to the clue tab
     }
 
-    /// <summary>Drags the article one page on (towards its end); false when it did not move (the end).</summary>
+    /// <summary>
+    /// Drags the article one page on (towards its end); false when it did not move (the end), or when the page is
+    /// no longer shown (a guide step's completion may press the return button).
+    /// </summary>
     public bool NextPage()
     {
         ContinueGuides();
         var before = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
-        var area = Driver.Look().Nodes.First(n => n.Name == "m_scrollRect" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        var area = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_scrollRect" && n.Path.Contains(ArticlePath, StringComparison.Ordinal));
+        if (area == null)
+            return false;
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.35f;
         Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
