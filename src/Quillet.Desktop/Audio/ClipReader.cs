@@ -13,9 +13,10 @@ public sealed class ClipReader : IDisposable
     private readonly byte[] m_file;
     private readonly int m_dataStart;
     private readonly int m_dataLength;
-    private readonly VorbisReader? m_vorbis;
+    private VorbisReader? m_vorbis;
     private float[] m_floats = [];
     private int m_position;
+    private bool m_vorbisRead;
 
     private ClipReader(byte[] file, int dataStart, int dataLength, int sampleRate, int channels)
     {
@@ -49,7 +50,7 @@ public sealed class ClipReader : IDisposable
             VorbisReader vorbis;
             try
             {
-                vorbis = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+                vorbis = OpenVorbis(file);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
             {
@@ -89,6 +90,7 @@ public sealed class ClipReader : IDisposable
         int read;
         try
         {
+            m_vorbisRead = true;
             read = m_vorbis.ReadSamples(m_floats, 0, samples);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
@@ -105,8 +107,16 @@ public sealed class ClipReader : IDisposable
     public void Rewind()
     {
         m_position = 0;
-        if (m_vorbis != null) m_vorbis.SamplePosition = 0;
+        if (m_vorbis == null || !m_vorbisRead)
+            return; // a reader not read from is at its first sample
+        // A new reader over the same bytes rather than a seek: the Vorbis reader's seek to the start fails on
+        // streams whose pages it has not indexed yet.
+        m_vorbis.Dispose();
+        m_vorbis = OpenVorbis(m_file);
+        m_vorbisRead = false;
     }
+
+    private static VorbisReader OpenVorbis(byte[] file) => new(new MemoryStream(file, writable: false), closeOnDispose: true);
 
     public void Dispose() => m_vorbis?.Dispose();
 }

@@ -36,6 +36,7 @@ public class StreamingTests
         var whole = ClipDecoder.Decode(file);
         using var reader = ClipReader.Open(file);
 
+        reader.Rewind(); // the decoder rewinds every reader it starts, a fresh one too
         byte[] first = ReadAll(reader, piece);
         reader.Rewind();
         byte[] again = ReadAll(reader, piece);
