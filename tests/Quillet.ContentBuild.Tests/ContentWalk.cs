@@ -55,6 +55,8 @@ public sealed partial class ContentWalk
     public List<string> SheetsOfTheDead { get; } = new();
     /// <summary>Clues handed over only after the article that hides them was finished (the player must go back to it).</summary>
     public List<int> LateClues { get; } = new();
+    /// <summary>Article → the items handed over and hidden in it that were not picked up yet when it was finished.</summary>
+    public Dictionary<int, List<int>> UncollectedWhenFinished { get; } = new();
     /// <summary>The player's own affinity (second edition: the sum of the marked replies picked; set walks count the lowest path).</summary>
     public int PlayerAffinity { get; private set; }
     /// <summary>The head icon turned green at some point (its sheet started).</summary>
@@ -322,6 +324,9 @@ public sealed partial class ContentWalk
             if (!m_articles.TryGetValue(chapter, out var article))
                 continue;
             var links = Links(article.text).ToList();
+            // A player who finishes first picks up only the folders the finish button asks for in an article still
+            // being read; its plain clues wait until the article is finished.
+            bool foldersOnly = m_player.FinishesBeforePickingUp && !FinishedArticles.Contains(chapter);
             foreach (var (isItem, id) in links)
             {
                 if (!isItem)
@@ -334,6 +339,8 @@ public sealed partial class ContentWalk
                     continue;
                 if (item.preitemid != 0 && !CollectedItems.Contains(item.preitemid))
                     continue;
+                if (foldersOnly && !item.isdir)
+                    continue;
                 CollectedItems.Add(id);
                 changed = true;
             }
@@ -342,6 +349,8 @@ public sealed partial class ContentWalk
             if (obviousIn && FinishedArticles.Add(chapter))
             {
                 SheetsStartedWhenFinished[chapter] = StartOrder.Count;
+                UncollectedWhenFinished[chapter] = links.Where(l => l.IsItem && UnlockedItems.Contains(l.Id) && !CollectedItems.Contains(l.Id))
+                    .Select(l => l.Id).ToList();
                 Log.Add($"finish article {chapter}");
                 if (m_articleOfSheet.TryGetValue(chapter, out int chained))
                     UnlockArticle(chained);

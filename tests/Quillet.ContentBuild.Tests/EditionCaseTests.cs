@@ -168,20 +168,24 @@ public sealed class EditionCaseTests
         Assert.Empty(walk.EarlyUnlocks);
     }
 
-    public static TheoryData<string, bool, WalkPlayer.OptionPick, int, int, bool> Endings => new()
+    public static TheoryData<string, bool, WalkPlayer.OptionPick, bool, int, int, bool> Endings => new()
     {
-        // who plays, right items, which of plain replies, the ending article reached, the one never reached, whether
-        // Lu Ye trusts the player enough to put the player's name in his report
-        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, 4013, 4014, true },
-        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, 4014, 4013, true },
-        { "wrong evidence", false, WalkPlayer.OptionPick.First, 4014, 4013, false },
+        // who plays, right items, which of plain replies, whether articles are finished before their plain clues are
+        // picked up, the ending article reached, the one never reached, whether Lu Ye trusts the player enough to put
+        // the player's name in his report
+        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, false, 4013, 4014, true },
+        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, false, 4014, 4013, true },
+        { "wrong evidence", false, WalkPlayer.OptionPick.First, false, 4014, 4013, false },
+        { "right evidence, the door opened, finishing first", true, WalkPlayer.OptionPick.First, true, 4013, 4014, true },
+        { "wrong evidence, finishing first", false, WalkPlayer.OptionPick.First, true, 4014, 4013, false },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, int reached, int notReached, bool trusted)
+    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, bool finishesFirst, int reached, int notReached, bool trusted)
     {
-        var walk = new ContentWalk(V1, new WalkPlayer(name, WalkPlayer.Branches.Played, RightAnswers: rightAnswers, Pick: pick)).Run();
+        var walk = new ContentWalk(V1, new WalkPlayer(name, WalkPlayer.Branches.Played, RightAnswers: rightAnswers, Pick: pick,
+            FinishesBeforePickingUp: finishesFirst)).Run();
         Assert.Contains(reached, walk.FinishedArticles);
         Assert.DoesNotContain(notReached, walk.FinishedArticles);
         // Either way the bell is rung, the fog lifts and the farewell comes.
@@ -196,6 +200,10 @@ public sealed class EditionCaseTests
             .Select(s => s.enabledbyitemid).ToList();
         Assert.Equal(2, endingCards.Count(i => i != 0));
         Assert.DoesNotContain(walk.LateClues, endingCards.Contains);
+        // Nor can the article that hides the chosen card be finished without it: its finish rings the bell, and a
+        // player who hurries past the card would hear the bell and the farewell with no ending.
+        var leftBehind = walk.UncollectedWhenFinished.Where(e => e.Value.Any(endingCards.Contains)).Select(e => e.Key).ToList();
+        Assert.True(leftBehind.Count == 0, $"finished without its ending card: article {string.Join(", ", leftBehind)}");
         var trustSheets = V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold > 0).Select(s => s.dsid).ToList();
         Assert.NotEmpty(trustSheets);
         Assert.All(trustSheets, id => Assert.Equal(trusted, walk.FinishedSheets.Contains(id)));

@@ -3,7 +3,8 @@ namespace Quillet.ContentBuild.Tests;
 /// <summary>
 /// How the player of a <see cref="ContentWalk"/> plays: which sentences of a sheet count as delivered, whether hour
 /// windows are waited for, the phone is shaken and time-outs are answered, which replies are picked, and whether the
-/// player reads everything before the next chat or chats whenever a chat may start.
+/// player reads everything before the next chat or chats whenever a chat may start, and whether the player finishes an
+/// article as soon as the game allows and only then picks up its plain clues.
 /// </summary>
 public sealed record WalkPlayer(
     string Name,
@@ -14,7 +15,8 @@ public sealed record WalkPlayer(
     bool Warm = true,
     bool RightAnswers = true,
     WalkPlayer.OptionPick Pick = WalkPlayer.OptionPick.First,
-    bool ReadsFirst = false)
+    bool ReadsFirst = false,
+    bool FinishesBeforePickingUp = false)
 {
     /// <summary>Which sentences of a played sheet count as delivered.</summary>
     public enum Branches

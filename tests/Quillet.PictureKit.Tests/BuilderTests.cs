@@ -1,5 +1,4 @@
 using Quillet.PictureKit.Build;
-using Quillet.SoundKit.Tests;
 
 namespace Quillet.PictureKit.Tests;
 

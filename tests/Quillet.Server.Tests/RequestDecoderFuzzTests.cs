@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Quillet.Protocol;
-using Quillet.Protocol.Tests.Fuzzing;
+using Quillet.Tests.Fuzzing;
 using Quillet.Server.Saves;
 
 namespace Quillet.Server.Tests;
@@ -32,7 +32,7 @@ public sealed class RequestDecoderFuzzTests
     public void RequestBodiesAreReadOrRefusedWithoutThrowing()
     {
         int saves = 0;
-        InputMutator.Run(s_requests, seed: 1226, input =>
+        FuzzRun.RunBytes("requests", 1226, s_requests, input =>
         {
             if (SaveRequestReader.TryRead(input, out var save))
             {
@@ -65,7 +65,7 @@ public sealed class RequestDecoderFuzzTests
             return body;
         }).ToArray();
         var originals = new HashSet<string>(bodies.Select(Convert.ToBase64String));
-        InputMutator.Run(bodies, seed: 72, body =>
+        FuzzRun.RunBytes("request-envelope", 72, bodies, body =>
         {
             bool header = RequestEnvelope.TryReadHeader(body, out var token, out _);
             if (!header)

@@ -16,7 +16,6 @@ public sealed class ClipReader : IDisposable
     private VorbisReader? m_vorbis;
     private float[] m_floats = [];
     private int m_position;
-    private bool m_vorbisRead;
 
     private ClipReader(byte[] file, int dataStart, int dataLength, int sampleRate, int channels)
     {
@@ -50,7 +49,7 @@ public sealed class ClipReader : IDisposable
             VorbisReader vorbis;
             try
             {
-                vorbis = OpenVorbis(file);
+                vorbis = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
             {
@@ -90,7 +89,6 @@ public sealed class ClipReader : IDisposable
         int read;
         try
         {
-            m_vorbisRead = true;
             read = m_vorbis.ReadSamples(m_floats, 0, samples);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
@@ -103,20 +101,25 @@ public sealed class ClipReader : IDisposable
         return read * 2;
     }
 
-    /// <summary>Starts again at the first sample.</summary>
+    /// <summary>
+    /// Starts again at the first sample. A reader that has not read yet is there already; an OGG stream whose
+    /// seek fails (the decoder cannot seek before it has read a page) is opened again from its bytes.
+    /// </summary>
     public void Rewind()
     {
         m_position = 0;
-        if (m_vorbis == null || !m_vorbisRead)
-            return; // a reader not read from is at its first sample
-        // A new reader over the same bytes rather than a seek: the Vorbis reader's seek to the start fails on
-        // streams whose pages it has not indexed yet.
-        m_vorbis.Dispose();
-        m_vorbis = OpenVorbis(m_file);
-        m_vorbisRead = false;
+        if (m_vorbis == null || m_vorbis.SamplePosition == 0)
+            return;
+        try
+        {
+            m_vorbis.SamplePosition = 0;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
+        {
+            m_vorbis.Dispose();
+            m_vorbis = new VorbisReader(new MemoryStream(m_file, writable: false), closeOnDispose: true);
+        }
     }
-
-    private static VorbisReader OpenVorbis(byte[] file) => new(new MemoryStream(file, writable: false), closeOnDispose: true);
 
     public void Dispose() => m_vorbis?.Dispose();
 }

@@ -2,6 +2,7 @@ using Quillet.Game.Chat;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
+using Quillet.Game.Story;
 using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Frame;
@@ -345,12 +346,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
                 OnSplashLoaded();
                 ShowSplash(scene);
             });
-            scenes.Register(main, scene =>
-            {
-                OnMainLoaded(scene);
-                if (m_options.ReviewStoryTab && GameplayManager.Instance?.StoryMgr != null)
-                    StoryTabReview.Build(scene, m_scheduler, m_options.Audio);
-            });
+            scenes.Register(main, OnMainLoaded);
         }
     }
 
@@ -412,6 +408,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         // The chat tab asks the UI root for its services when the root creates it.
         ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
         Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
+        StoryViewTemplates.Register(Templates, m_scheduler);
         int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
         if (empty > 0)
             Log.Info(LogTag, $"{empty} tab templates show their empty state");
@@ -462,15 +459,40 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     private static Sprite Renamed(Sprite sprite, string name) =>
         sprite.Name == name ? sprite : new Sprite(name, sprite.Width, sprite.Height, sprite.Handle, sprite.Source);
 
-    /// <summary>Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle time.</summary>
+    /// <summary>
+    /// Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle
+    /// time. The story review (`--scene story`) waits for the story tab's levels and opens the edition's first
+    /// article in it.
+    /// </summary>
     private void SelectPreselectedTab()
     {
         if (m_tabApplied || UIRoot is not { IsCreated: true } root)
             return;
-        m_tabApplied = true;
-        if (m_options.Tab is { } tab)
+        if (m_options.ReviewStoryTab)
+        {
+            if (root.SubInterfaceStory is not StoryInterface { IsReady: true })
+                return;
+            OpenFirstArticle(root);
+        }
+        else if (m_options.Tab is { } tab)
+        {
             root.NavWin.ClickNavButtion(tab);
+        }
+        m_tabApplied = true;
         m_settledAt = m_scheduler.Clock.RealTimeSinceStartup + MainSceneSettleSeconds;
+    }
+
+    // A new game has no article open yet, so the review unlocks the edition's first one to have something to read.
+    private static void OpenFirstArticle(UIRoot root)
+    {
+        if (GameplayManager.Instance?.StoryMgr is not { StoryBasicList.Count: > 0 } story)
+            return;
+        int first = story.StoryBasicList[0].chapterid;
+        if (story.GetArticleReadState(first) == ArticleReadState.LOCKED)
+            story.UnlockArticle(first);
+        root.NavWin.ClickNavButtion(MainInterfaceType.Story);
+        if (root.SubInterfaceStory is StoryInterface tab)
+            tab.ShowArticleView(first, 0, false);
     }
 
     private void InstallHooks(GameplayManager gameplay)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Game.UI;
 using Quillet.Platform.Logging;
 using Quillet.Platform.Tweens;
 using Quillet.Platform.UI;
@@ -79,7 +80,7 @@ public abstract partial class StoryArticleView
         var player = PlayerMgr;
         if (player?.UseSmallThink() == true)
             RunSmallScan(m_article.LastTapPosition);
-        Host?.PlaySound(UseSound);
+        Audio?.PlaySound(UseSound);
         player?.SetUsedTinkCount(m_chapterId);
         UpdateTipThinkBtnState();
     }
@@ -91,7 +92,7 @@ public abstract partial class StoryArticleView
         m_opState = OperationState.Reading;
         if (PlayerMgr?.UseBigThink() == true)
             RunBigScan();
-        Host?.PlaySound(UseSound);
+        Audio?.PlaySound(UseSound);
         UpdateTipThinkBtnState();
     }
 
@@ -125,12 +126,12 @@ public abstract partial class StoryArticleView
             Log.Warning(DebugLogDefine.STORY, $"Clue {id} has no link in article {m_chapterId}");
             return;
         }
-        Host?.PlaySound(TipSound);
+        Audio?.PlaySound(TipSound);
         float y = GetTermPosById(id).Y;
         int r = m_random.Next(-300, 300);
         float target = -(y + r) - m_scrollRect.Height / 2;
         target = Math.Clamp(target, 0, Math.Max(0, m_content.Height - m_scrollRect.Height));
-        Host?.ShowHideMask(true);
+        Shell?.ShowHideMask(true);
         m_scrollRect.StopMovement();
         Track(m_scrollRect.ScrollOffsetTo(new Vector2(m_content.AnchoredPosition.X, target), RevealScrollTime, Ease.InOutQuad)
             .OnComplete(() =>
@@ -138,8 +139,8 @@ public abstract partial class StoryArticleView
                 m_revealList.Clear();
                 m_revealList.Add(index);
                 m_scanEffect.PlayFullScreen(() => ScanItemsAndTerms(m_revealList));
-                Host?.PlaySound(UseSound);
-                Host?.ShowHideMask(false);
+                Audio?.PlaySound(UseSound);
+                Shell?.ShowHideMask(false);
             }));
     }
 

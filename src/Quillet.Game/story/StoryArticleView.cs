@@ -91,7 +91,6 @@ public abstract partial class StoryArticleView : StorySubView
     protected Vector2 m_guideTermInMiddle;
     protected bool m_bJumpToItem;
     private readonly ViewPool m_pool;
-    private readonly UINode m_poolRoot;
     private readonly Random m_random;
     private int m_counterEffectPlays;
 
@@ -205,26 +204,14 @@ public abstract partial class StoryArticleView : StorySubView
         m_bigThink.ArmedMark = Root.Find("ThinkBar/m_bigThink/ArmedRing");
         m_scanEffect = new StoryTermScanEffect(palette, scheduler);
 
-        m_poolRoot = root.AddChild(new UINode("PoolRoot"));
-        m_poolRoot.SetActive(false);
-        m_pool = new ViewPool(PoolName, m_poolRoot);
-        m_pool.AddTemplate(StoryScannedItemEffect.TemplateName, () => new StoryScannedItemEffect(palette, scheduler).Root);
-        m_pool.AddTemplate(RedLineTemplate, () => BuildRedLine(palette));
-        m_pool.AddTemplate(TermPopTemplate, () => BuildTermPop(palette));
-        m_pool.AddTemplate(CounterEffectTemplate, () => BuildParticles("CounterEffect", palette[PaletteRole.Accent], 20));
-        m_pool.AddTemplate(StoryScannedItemEffect.LightTemplateName, () => BuildParticles("FlyingLight", palette[PaletteRole.Lamp], 40, emit: true));
+        m_pool = EffectPoolFor(Root, palette, scheduler);
     }
 
-    /// <summary>The clue tab button, the return button, the mask, sounds and music of the scene; none in a bare page.</summary>
-    public IStoryArticleHost? Host
-    {
-        get => m_samllThink.Host;
-        set
-        {
-            m_samllThink.Host = value;
-            m_bigThink.Host = value;
-        }
-    }
+    /// <summary>The scene's audio manager (named sounds, story music); none outside a main scene.</summary>
+    protected static AudioManager? Audio => AudioManager.Instance;
+
+    /// <summary>The scene's UI root (return button, mask, clue tab button, effect pool); none outside a main scene.</summary>
+    protected static UIRoot? Shell => UIRoot.Instance;
 
     /// <summary>The article shown.</summary>
     public int CurChapterId => m_chapterId;
@@ -434,7 +421,6 @@ public abstract partial class StoryArticleView : StorySubView
                 PlaceOnSegment(node, link, segment);
                 if (state == ItemAndTermState.SCANNED && View.Of(node) is StoryScannedItemEffect glow)
                 {
-                    glow.Host = Host;
                     glow.Init(link.Id, index, OnItemScannedEffectBtnClick, m_scrollRange);
                     m_avtiveScannedItemEffect.Add(glow);
                 }
@@ -553,7 +539,7 @@ public abstract partial class StoryArticleView : StorySubView
         m_finishImg.SetActive(true);
         m_finishDisableBtn.SetActive(false);
         m_finishObj.SetActive(false);
-        Host?.PlaySound(FinishSound);
+        Audio?.PlaySound(FinishSound);
         StoryMgr?.FinishArticle(m_chapterId);
     }
 
@@ -759,8 +745,8 @@ public abstract partial class StoryArticleView : StorySubView
 
     protected override void OnHidden()
     {
-        if (Host is { IsPlaying: true } host)
-            host.StopStoryMusic(3);
+        if (Audio is { } audio && audio.IsPlaying())
+            audio.StopStoryMusic(3);
         ResetButtonsOnHide();
         m_content.AnchoredPosition = Vector2.Zero;
         m_content.SetSizeWithCurrentAnchors(1, 0);
@@ -788,6 +774,34 @@ public abstract partial class StoryArticleView : StorySubView
     protected static Vector2 WorldOf(UINode node) => node.LocalToWorld(node.Rect.Center);
 
     // ---- building ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The scene's "SotryArticle" pool, kept by the UI root and filled with the page's effects on first use; a
+    /// page outside a main scene keeps a pool of its own under <paramref name="page"/>.
+    /// </summary>
+    private static ViewPool EffectPoolFor(UINode page, UIPalette palette, Scheduler? scheduler)
+    {
+        ViewPool pool;
+        if (UIRoot.Instance is { } root)
+        {
+            pool = root.GetOrCreatePool(PoolName);
+        }
+        else
+        {
+            var holder = page.AddChild(new UINode("PoolRoot"));
+            holder.SetActive(false);
+            pool = new ViewPool(PoolName, holder);
+        }
+        if (!pool.HasTemplate(StoryScannedItemEffect.TemplateName))
+        {
+            pool.AddTemplate(StoryScannedItemEffect.TemplateName, () => new StoryScannedItemEffect(palette, scheduler).Root);
+            pool.AddTemplate(RedLineTemplate, () => BuildRedLine(palette));
+            pool.AddTemplate(TermPopTemplate, () => BuildTermPop(palette));
+            pool.AddTemplate(CounterEffectTemplate, () => BuildParticles("CounterEffect", palette[PaletteRole.Accent], 20));
+            pool.AddTemplate(StoryScannedItemEffect.LightTemplateName, () => BuildParticles("FlyingLight", palette[PaletteRole.Lamp], 40, emit: true));
+        }
+        return pool;
+    }
 
     private static Button PillButton(string name, string text, UIPalette palette, PaletteRole fill)
     {

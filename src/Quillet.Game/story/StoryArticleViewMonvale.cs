@@ -100,7 +100,7 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     protected override void PrepareMusic(ChapterDes desc)
     {
         m_chapterDes = desc;
-        Host?.Initialization(desc.BGMId, 3, desc.LoopTime);
+        Audio?.Initialization(desc.BGMId, 3, desc.LoopTime);
     }
 
     protected override void AfterFirstUpdate()
@@ -136,10 +136,8 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     protected override void UpdateFinishControls()
     {
         base.UpdateFinishControls();
-        if (StoryMgr?.GetArticleReadState(m_chapterId) == ArticleReadState.FINISHED || IsAllItemDicFound())
-            Host?.ShowReturnButton();
-        else
-            Host?.HideReturnButton();
+        // The page cannot be left while an obvious clue is missing: the UI root holds its return button inert.
+        Shell?.HoldReturnButton(StoryMgr?.GetArticleReadState(m_chapterId) != ArticleReadState.FINISHED && !IsAllItemDicFound());
     }
 
     protected override int FinishGuideStep => 7;
@@ -153,8 +151,8 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
         if (Root.Parent is not { ActiveInHierarchy: true })
             return;
         if (m_chapterDes != null && m_musicPoint.LocalToWorld(Vector2.Zero).Y > m_chapterDes.BGMPosition
-            && Host is { IsPlaying: false } host && !m_bJumpToItem)
-            host.PlayStoryMusic();
+            && Audio is { } audio && !audio.IsPlaying() && !m_bJumpToItem)
+            audio.PlayStoryMusic();
         UpdateFinishPointer(fromScroll: true);
         if (!IsGuideDone(4) && m_guideTermInMiddle != Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
             GuideNext(4, WorldOf(m_clueTipObj), null, SmallThinkTutorial);
@@ -193,7 +191,11 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
             FinHideItemOrTerm(Game?.GetHideTremIdByChapterId(m_chapterId) ?? 0);
     }
 
-    protected override void ResetButtonsOnHide() => OnFocusOff();
+    protected override void ResetButtonsOnHide()
+    {
+        OnFocusOff();
+        Shell?.ReleaseReturnHold();
+    }
 
     /// <summary>Shows how many hidden clues remain, fading out over 5 s; a tap while it shows does nothing.</summary>
     public void PlayTipsTextAni()

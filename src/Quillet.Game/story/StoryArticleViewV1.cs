@@ -45,7 +45,7 @@ public sealed class StoryArticleViewV1 : StoryArticleView
     protected override void PrepareMusic(ChapterDes desc)
     {
         m_bgmPosition = desc.BGMPosition / 100f;
-        Host?.Initialization(desc.BGMId, 3, desc.LoopTime);
+        Audio?.Initialization(desc.BGMId, 3, desc.LoopTime);
     }
 
     protected override void StartOpeningRoutines() => After(0.2, () =>
@@ -85,8 +85,8 @@ public sealed class StoryArticleViewV1 : StoryArticleView
     {
         if (!IsShow)
             return;
-        if (m_scrollRect.VerticalNormalizedPosition < m_bgmPosition && Host is { IsPlaying: false } host && !m_bJumpToItem)
-            host.PlayStoryMusic();
+        if (m_scrollRect.VerticalNormalizedPosition < m_bgmPosition && Audio is { } audio && !audio.IsPlaying() && !m_bJumpToItem)
+            audio.PlayStoryMusic();
         if (!IsGuideDone(3) && m_guideTermInMiddle != System.Numerics.Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
             GuideNext(3, WorldOf(m_clueTipObj), null, SmallThinkTutorial);
         UpdateFinishPointer(fromScroll: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Game.Net;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
@@ -47,9 +48,6 @@ public sealed class StoryChapterView : StorySubView
     /// <summary>Opens the article list of a chapter type; the story tab sets it.</summary>
     public Action<int>? OpenSection { get; set; }
 
-    /// <summary>The UI root; the play-time request is skipped without one.</summary>
-    public IStoryUIRoot? UIRoot { get; set; }
-
     /// <summary>The books, in shelf order.</summary>
     public IReadOnlyList<StoryChaterOptionView> Options => m_options;
 
@@ -81,7 +79,8 @@ public sealed class StoryChapterView : StorySubView
     {
         for (int i = 0; i < m_options.Count; i++)
             m_options[i].UpdateView();
-        UIRoot?.ReqGetGameTimeState();
+        // The shelf ignores the reply: the server manager shows the play-time messages itself.
+        ServerManager.instance?.ReqGetGameTimeState(null);
         var game = GameplayManager.Instance;
         if (game?.GameDataMgr is { } data && game.StoryMgr is { } story)
             data.CheckUnlockChapterDS(story);

@@ -8,16 +8,19 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.Story;
 
 /// <summary>
-/// The story tab: the shelf of books, the article list of one chapter type and the article page, one shown at a
-/// time. It keeps the return button and navigation bar right for each level; an article opened from the chat or
-/// clue tab returns there, and the tab then falls back to its shelf.
+/// The story tab ("故事"), created once by the UI root from "/UI/Story/StoryInterface" and kept: the shelf of
+/// books, the article list of one chapter type and the article page, one shown at a time. It keeps the UI root's
+/// return button and navigation bar right for each level; an article opened from the chat or clue tab returns
+/// there, and the tab then falls back to its shelf.
 /// </summary>
-public sealed class StoryInterface : GameView
+public sealed class StoryInterface : BaseMainInterface, IStoryTabView
 {
     /// <summary>The view paths of the three levels under the edition's template folder.</summary>
     public const string ChapterViewPath = "/UI/Story/StoryChapterView", SectionViewPath = "/UI/Story/StorySectionView";
 
     private readonly List<StorySubView> m_subViews = new(3);
+    private readonly Action m_showChapterView;
+    private readonly Action m_showLastSectionView;
     private StoryChapterView? m_chapterView;
     private StorySectionView? m_sectionView;
     private StoryArticleViewV1? m_articleViewV1;
@@ -25,17 +28,13 @@ public sealed class StoryInterface : GameView
     private StorySubViewType m_curStoryViewType;
     private int m_lastChapterType;
     private bool m_bInit;
+    private bool m_building;
 
-    public StoryInterface(Scheduler? scheduler) : base(new UINode(nameof(StoryInterface)), scheduler)
+    public StoryInterface(Scheduler? scheduler) : base(nameof(StoryInterface), scheduler)
     {
-        Root.Stretched();
+        m_showChapterView = ShowChapterView;
+        m_showLastSectionView = ShowLastSectionView;
     }
-
-    /// <summary>The UI root around the tab; the return button and navigation are left alone without one.</summary>
-    public IStoryUIRoot? UIRoot { get; set; }
-
-    /// <summary>The scene's sounds, music and clue tab button for the article page.</summary>
-    public IStoryArticleHost? ArticleHost { get; set; }
 
     /// <summary>The level shown.</summary>
     public StorySubViewType CurStoryViewType => m_curStoryViewType;
@@ -51,23 +50,28 @@ public sealed class StoryInterface : GameView
     /// <summary>True while an article page is shown.</summary>
     public bool ShowArticle => ArticleView is { IsShow: true };
 
-    public MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
+    public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
 
-    /// <summary>Creates the three levels from the edition's templates, 0.1 s apart, then shows the shelf.</summary>
-    public void Init()
+    /// <summary>Takes its size, then creates the three levels from the edition's templates, 0.1 s apart, and shows the shelf.</summary>
+    public override void Init()
     {
-        if (m_bInit || m_subViews.Count > 0)
+        base.Init();
+        if (m_bInit || m_building)
             return;
+        m_building = true;
         StartRoutine(Build());
     }
 
     private IEnumerator Build()
     {
         m_chapterView = UGUIHelper.AddChild<StoryChapterView>(Root, UGUIHelper.EditionPath(ChapterViewPath));
+        m_chapterView?.Root.Stretch();
         yield return Wait.ForSeconds(0.1);
         m_sectionView = UGUIHelper.AddChild<StorySectionView>(Root, UGUIHelper.EditionPath(SectionViewPath));
+        m_sectionView?.Root.Stretch();
         yield return Wait.ForSeconds(0.1);
         var article = UGUIHelper.AddChild<StoryArticleView>(Root, UGUIHelper.EditionPath(StoryViewTemplates.ArticleViewPath));
+        article?.Root.Stretch();
         m_articleViewV1 = article as StoryArticleViewV1;
         m_articleViewMonvale = article as StoryArticleViewMonvale;
         yield return Wait.ForSeconds(0.1);
@@ -76,10 +80,8 @@ public sealed class StoryInterface : GameView
             Log.Error(DebugLogDefine.STORY, "The story tab's views have no templates");
             yield break;
         }
-        m_chapterView.UIRoot = UIRoot;
         m_chapterView.OpenSection = ShowSectionView;
         m_sectionView.OpenArticle = id => ShowArticleView(id, 0, false);
-        article.Host = ArticleHost;
         m_subViews.Add(m_chapterView);
         m_subViews.Add(m_sectionView);
         m_subViews.Add(article);
@@ -107,16 +109,17 @@ public sealed class StoryInterface : GameView
 
     private void UpdateBackButton()
     {
+        var root = UIRoot.Instance;
         switch (m_curStoryViewType)
         {
             case StorySubViewType.Chapter:
-                UIRoot?.HideReturnButttonAndShowNav();
+                root?.HideReturnButttonAndShowNav();
                 break;
             case StorySubViewType.Section:
-                UIRoot?.ShowReturnButtonAndHideNav(ShowChapterView);
+                root?.ShowReturnButtonAndHideNav(m_showChapterView);
                 break;
             case StorySubViewType.Aarticle:
-                UIRoot?.ShowReturnButtonAndHideNav(ShowLastSectionView);
+                root?.ShowReturnButtonAndHideNav(m_showLastSectionView);
                 break;
         }
     }
@@ -145,10 +148,11 @@ public sealed class StoryInterface : GameView
         if (m_lastChapterType == 0 && ArticleView != null)
             m_lastChapterType = Content.StoryData.GetChapterTypeID(ArticleView.CurChapterId);
         ShowSectionView(m_lastChapterType);
-        if (UIRoot?.LastInterface is MainInterfaceType.Chat or MainInterfaceType.Collection)
+        if (UIRoot.Instance?.LastInterface is MainInterfaceType.Chat or MainInterfaceType.Collection)
             ShowChapterView();
     }
 
+    /// <summary>The tab comes into view: the levels shown are refreshed and the return button set for the level.</summary>
     protected override void OnShown()
     {
         foreach (var view in m_subViews)
@@ -158,6 +162,7 @@ public sealed class StoryInterface : GameView
             UpdateBackButton();
     }
 
+    /// <summary>The tab leaves the view: an armed hint of the article page is disarmed without its cooldown.</summary>
     protected override void OnHidden()
     {
         if (m_curStoryViewType == StorySubViewType.Aarticle)

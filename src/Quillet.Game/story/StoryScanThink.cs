@@ -1,5 +1,7 @@
 using Quillet.Game.Core;
 using Quillet.Game.Player;
+using Quillet.Game.UI;
+using Quillet.Platform.Audio;
 using Quillet.Platform.UI;
 
 namespace Quillet.Game.Story;
@@ -27,7 +29,7 @@ public abstract class StoryScanThink : NodeBehaviour
     private readonly Image m_img;
     private readonly Selectable? m_bgBtn;
     private readonly ParticleEmitter? m_particle;
-    private bool m_sd;
+    private SoundHandle? m_sd;
 
     protected StoryScanThink(Button button, Image fill, Selectable? companion, ParticleEmitter? particle)
     {
@@ -37,9 +39,6 @@ public abstract class StoryScanThink : NodeBehaviour
         m_particle = particle;
         SetState(State.Recover);
     }
-
-    /// <summary>Plays the armed sound; none without a host.</summary>
-    public IStoryArticleHost? Host { get; set; }
 
     /// <summary>The state shown.</summary>
     public State CurState => m_state;
@@ -79,19 +78,19 @@ public abstract class StoryScanThink : NodeBehaviour
             case State.On:
                 SetInteractable(true);
                 m_particle?.Play();
-                Host?.PlaySound(ArmedSound);
-                m_sd = true;
+                StopArmedSound();
+                m_sd = AudioManager.Instance?.PlaySound(ArmedSound);
                 break;
             case State.Standby:
                 SetInteractable(true);
                 m_img.FillAmount = 1;
                 m_particle?.Stop();
-                m_sd = false;
+                StopArmedSound();
                 break;
             case State.Recover:
                 SetInteractable(false);
                 m_particle?.Stop();
-                m_sd = false;
+                StopArmedSound();
                 break;
         }
     }
@@ -104,7 +103,14 @@ public abstract class StoryScanThink : NodeBehaviour
     }
 
     /// <summary>True while the armed sound is meant to be playing.</summary>
-    public bool IsArmedSoundOn => m_sd;
+    public bool IsArmedSoundOn => m_sd != null;
+
+    private void StopArmedSound()
+    {
+        if (m_sd is { } handle)
+            AudioManager.Instance?.StopSound(handle);
+        m_sd = null;
+    }
 
     protected override void Update(float deltaTime, float unscaledDeltaTime) => Tick();
 

@@ -65,9 +65,6 @@ public sealed class StoryScannedItemEffect : GameView
     /// <summary>The lower-left and upper-right world corners the glow is clipped to.</summary>
     public (Vector2 Min, Vector2 Max) ClipRect => (m_clipMin, m_clipMax);
 
-    /// <summary>Where the flying light goes and which sounds play; none without a host.</summary>
-    public IStoryArticleHost? Host { get; set; }
-
     /// <summary>Sets the item, segment and collect action, shows the glow and clips it to the scroll area.</summary>
     public void Init(int itemId, int index, Action<int> cb, ReadOnlySpan<Vector3> scrollRange)
     {
@@ -97,7 +94,7 @@ public sealed class StoryScannedItemEffect : GameView
             After(0.8, Release);
             return;
         }
-        Host?.PlaySound(ExplodeSound);
+        AudioManager.Instance?.PlaySound(ExplodeSound);
         var light = Pool?.Spawn(LightTemplateName);
         if (light == null || Root.Canvas == null)
         {
@@ -111,7 +108,7 @@ public sealed class StoryScannedItemEffect : GameView
         light.LocalPosition = canvas.WorldToLocal(start);
         var emitter = light as ParticleEmitter;
         emitter?.Play();
-        var target = Host?.GetColleciontBtnWorldPos() ?? start;
+        var target = UIRoot.Instance is { } root ? AsPlane(root.GetColleciontBtnWorldPos()) : start;
         float duration = Vector2.Distance(start, target) / LightSpeed;
         Track(light.Move(target, duration, Ease.Linear).OnComplete(() =>
         {
@@ -124,6 +121,8 @@ public sealed class StoryScannedItemEffect : GameView
             });
         }));
     }
+
+    private static Vector2 AsPlane(Vector3 world) => new(world.X, world.Y);
 
     protected override void OnReturnedToPool()
     {

@@ -75,12 +75,15 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     private bool m_destroyed;
     private string? m_reportedNoticeVer;
     private readonly UINode? m_ownWindowLayer;
+    private readonly ViewPoolRegistry m_pools;
+    private UINode? m_poolHolder;
 
     public UIRoot(UIRootOptions options)
     {
         m_options = options ?? throw new ArgumentNullException(nameof(options));
         m_scheduler = options.Scheduler;
         m_edition = options.Edition;
+        m_pools = options.Pools ?? new ViewPoolRegistry();
         m_colors = EditionPalette.For(m_edition);
         var parent = options.Parent ?? throw new ArgumentException("The UI root needs a parent.", nameof(options));
         RootCanvas = parent as UICanvas ?? parent.Canvas ?? throw new ArgumentException("The UI root's parent must be attached under a canvas.", nameof(options));
@@ -304,12 +307,30 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
         m_gesturesHelper.SetGesturesOn(false);
     }
 
-    /// <summary>Hides the navigation bar and the notice button; once the bar is out, shows the return button with <paramref name="action"/> as its action.</summary>
+    /// <summary>
+    /// True while a page holds the return button inert (the second edition's article while an obvious clue is
+    /// missing): a bar that slides out does not make it work, and the back key and the swipe do not return.
+    /// </summary>
+    public bool ReturnHeld { get; private set; }
+
+    /// <summary>Holds the return button inert, or releases it and makes it work again.</summary>
+    public void HoldReturnButton(bool hold)
+    {
+        ReturnHeld = hold;
+        if (hold) HideReturnButton();
+        else ShowReturnButton();
+    }
+
+    /// <summary>Releases a hold without touching the button (the holding page is gone).</summary>
+    public void ReleaseReturnHold() => ReturnHeld = false;
+
+    /// <summary>Hides the navigation bar and the notice button; once the bar is out, shows the return button (unless held) with <paramref name="action"/> as its action.</summary>
     public void ShowReturnButtonAndHideNav(Action? action)
     {
         m_navWin.HideNavWin(() =>
         {
-            ShowReturnButton();
+            if (!ReturnHeld)
+                ShowReturnButton();
             m_returnBtnClickCb = action;
         });
         HideNoticeButton();
@@ -330,6 +351,8 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     /// </summary>
     public void OnReturnClickBtnClick()
     {
+        if (ReturnHeld)
+            return;
         var action = m_returnBtnClickCb;
         m_returnBtnClickCb = null;
         HideReturnButton();
@@ -451,13 +474,29 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     }
 
     /// <summary>A pooled view by name from the named pool; null when the pool or the view does not exist.</summary>
-    public UINode? SpawnUI(string poolName, string name) => m_options.Pools?.Spawn(poolName, name);
+    public UINode? SpawnUI(string poolName, string name) => m_pools.Spawn(poolName, name);
 
     /// <summary>Gives a pooled view back to its pool.</summary>
     public void DespawnUI(string poolName, UINode view)
     {
-        if (m_options.Pools?.Despawn(poolName, view) != true)
+        if (!m_pools.Despawn(poolName, view))
             Log.Warning(DebugLogDefine.SYSTEM, $"view {view?.Name} is not from pool {poolName}");
+    }
+
+    /// <summary>
+    /// The named pool of the scene, created on first use with its idle views kept under the root (inactive), so
+    /// a view that fills it ("SotryArticle") and the views it lends out share the root's life.
+    /// </summary>
+    public ViewPool GetOrCreatePool(string poolName)
+    {
+        if (m_pools.Get(poolName) is { } pool)
+            return pool;
+        if (m_poolHolder == null)
+        {
+            m_poolHolder = RootRect.AddChild(new UINode("Pools"));
+            m_poolHolder.SetActive(false);
+        }
+        return m_pools.Create(poolName, m_poolHolder.AddChild(new UINode(poolName)));
     }
 
     /// <summary>The scene ends: listeners, timers, the glitch pass and the tree go, and the instance is forgotten.</summary>

@@ -37,6 +37,9 @@ public sealed class ViewPool
     /// <summary>Number of idle views of <paramref name="name"/>.</summary>
     public int IdleCount(string name) => m_idle.TryGetValue(name, out var s) ? s.Count : 0;
 
+    /// <summary>True when the pool has a template named <paramref name="name"/>.</summary>
+    public bool HasTemplate(string name) => name != null && m_builders.ContainsKey(name);
+
     /// <summary>Adds a template under <paramref name="name"/> and builds <paramref name="preload"/> idle instances.</summary>
     public void AddTemplate(string name, Func<UINode> build, int preload = 0)
     {

@@ -36,7 +36,6 @@ public class StreamingTests
         var whole = ClipDecoder.Decode(file);
         using var reader = ClipReader.Open(file);
 
-        reader.Rewind(); // the decoder rewinds every reader it starts, a fresh one too
         byte[] first = ReadAll(reader, piece);
         reader.Rewind();
         byte[] again = ReadAll(reader, piece);
@@ -45,6 +44,19 @@ public class StreamingTests
         Assert.Equal(whole.Samples, first);
         Assert.Equal(first, again);
         Assert.Equal(whole.Length, ClipDecoder.Length(file), 2);
+    }
+
+    // A clip started for the first time is rewound before anything was read (the music source's start does so).
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Rewinding_a_reader_that_has_not_read_yet_gives_the_whole_decode(string kind, int piece)
+    {
+        byte[] file = Clip(kind);
+        using var reader = ClipReader.Open(file);
+
+        reader.Rewind();
+
+        Assert.Equal(ClipDecoder.Decode(file).Samples, ReadAll(reader, piece));
     }
 
     private static byte[] ReadAll(ClipReader reader, int piece)

@@ -12,26 +12,9 @@ namespace Quillet.Game.Tests.Story;
 /// <summary>What the two editions' reading pages do differently, and what a page does with broken articles.</summary>
 public sealed class StoryArticleEditionTests : StoryViewWorld
 {
-    private sealed class RecordingHost : IStoryArticleHost
-    {
-        public List<string> Calls { get; } = new();
-        public Vector2 GetColleciontBtnWorldPos() => new(-2, -4.5f);
-        public void ShowReturnButton() => Calls.Add("return on");
-        public void HideReturnButton() => Calls.Add("return inert");
-        public void ShowHideMask(bool show) => Calls.Add("mask " + show);
-        public void PlaySound(string name) => Calls.Add("sound " + name);
-        public void Initialization(string bgmId, float fadeIn, int loopTime) => Calls.Add("music " + bgmId);
-        public bool IsPlaying => false;
-        public void PlayStoryMusic() => Calls.Add("play");
-        public void StopStoryMusic(float fadeOut) => Calls.Add("stop");
-    }
-
-    private readonly RecordingHost m_host = new();
-
     private T Open<T>(T page, int chapterId, int itemId = 0, bool showHint = false) where T : StoryArticleView
     {
         Story.UnlockArticle(chapterId);
-        page.Host = m_host;
         page.AttachTo(Canvas);
         page.Init();
         page.Show();
@@ -43,15 +26,24 @@ public sealed class StoryArticleEditionTests : StoryViewWorld
     [Fact]
     public void TheSecondEditionsReturnButtonIsInertUntilTheLastObviousClueIsCollected()
     {
-        Boot(GameType.Monvale, assetRoot: Path.Combine(AppContext.BaseDirectory, "content-real"));
-        var page = Open(new StoryArticleViewMonvale(UIPalette.Monvale, Scheduler, new Random(1)), 1001);
+        var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
+        Run(0.3);
+        var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
         Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(10002));
-        Assert.Equal("return inert", m_host.Calls.Last(c => c.StartsWith("return", StringComparison.Ordinal)));
+        Assert.False(Root.TopBar.IsReturnShown);
+        Tap(Root.TopBar.ReturnButton); // inert: the page stays
+        Assert.True(tab.ShowArticle);
 
+        page.MoveToTrem(10002, 0.1f);
+        Run(0.2);
         Tap(page.ActiveScannedItemEffects.First(g => g.ItemId == 10002).Btn);
         Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
-        Assert.Equal("return on", m_host.Calls.Last(c => c.StartsWith("return", StringComparison.Ordinal)));
-        Assert.Contains("sound " + StoryScannedItemEffect.ExplodeSound, m_host.Calls);
+        Assert.True(Root.TopBar.IsReturnShown);
+        Assert.Contains(Device.Played, p => p.Name == StoryScannedItemEffect.ExplodeSound);
+        TapReturn();
+        Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
     }
 
     [Fact]
@@ -87,7 +79,6 @@ public sealed class StoryArticleEditionTests : StoryViewWorld
         var steps = new List<(int Step, Action Completion)>();
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, _, done, _) => steps.Add((step, done)));
         Open(new StoryArticleViewV1(UIPalette.V1, Scheduler, new Random(1)), 1001);
-        Assert.Equal("music fog", Assert.Single(m_host.Calls, c => c.StartsWith("music", StringComparison.Ordinal)));
 
         var (_, completion) = Assert.Single(steps, s => s.Step == 2);
         completion();

@@ -10,33 +10,11 @@ public sealed class StoryNavigationTests : StoryViewWorld
 {
     private static string RealContent => Path.Combine(AppContext.BaseDirectory, "content-real");
 
-    private sealed class RecordingRoot : IStoryUIRoot
-    {
-        public List<string> Calls { get; } = new();
-        public Action? Return { get; private set; }
-        public MainInterfaceType LastInterface { get; set; }
-        public void HideReturnButttonAndShowNav() => Calls.Add("nav");
-        public void ShowReturnButtonAndHideNav(Action onReturn)
-        {
-            Calls.Add("return");
-            Return = onReturn;
-        }
-        public void ReqGetGameTimeState() => Calls.Add("time");
-    }
-
-    private readonly RecordingRoot m_root = new();
-
     private StoryInterface Tab(GameType edition, string? assets = null)
     {
-        Boot(edition, assetRoot: assets);
-        var templates = new ViewTemplateRegistry();
-        StoryViewTemplates.Register(templates, Scheduler);
-        UGUIHelper.Templates = templates;
-        var tab = UGUIHelper.AddChild<StoryInterface>(Canvas, UGUIHelper.EditionPath(StoryViewTemplates.InterfacePath))!;
-        tab.UIRoot = m_root;
-        tab.Init();
-        Run(1);
-        Assert.True(tab.IsReady);
+        var tab = StartMainScene(edition, assets);
+        Tap(NavButton(MainInterfaceType.Story));
+        Run(0.3);
         Assert.Equal(StorySubViewType.Chapter, tab.CurStoryViewType);
         return tab;
     }
@@ -61,7 +39,9 @@ public sealed class StoryNavigationTests : StoryViewWorld
             bool locked = !open.Contains(book.ChaterType);
             Assert.Equal(locked, book.LockImage!.ActiveInHierarchy);
         }
-        Assert.Equal(["time", "nav"], m_root.Calls[^2..]);
+        // The shelf is the tab's top level: the navigation bar is in and the return button inert.
+        Assert.True(Root.NavWin.TogglesObj.ActiveSelf);
+        Assert.False(Root.TopBar.IsReturnShown);
     }
 
     [Fact]
@@ -96,16 +76,39 @@ public sealed class StoryNavigationTests : StoryViewWorld
     {
         var tab = Tab(GameType.V1, RealContent);
         Story.UnlockArticle(1001);
-        Story.FinishArticle(1001);
-        Assert.Equal(ArticleReadState.LOCKED, Story.GetArticleReadState(4012));
+        tab.ShowChapterView();
         var unlocked = new List<int>();
         Messenger.AddListener<int>(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, unlocked.Add);
 
-        tab.ShowSectionView(6);
-        tab.ShowSectionView(1);
-        tab.ShowSectionView(6);
+        // The player opens the first article, collects its found folders and finishes it.
+        Tap(Book(tab, ChapterType.CHAPTER_MEMORY).Button);
+        Tap(tab.SectionView!.Rows.Single(r => r.ChapterId == 1001).Btn);
+        Run(0.3);
+        var page = tab.ArticleView!;
+        while (page.ActiveScannedItemEffects.FirstOrDefault(g => g.Root.ActiveInHierarchy) is { } glow)
+        {
+            page.MoveToTrem(glow.ItemId, 0.1f);
+            Run(0.2);
+            Tap(glow.Btn);
+        }
+        Assert.True(page.IsAllItemDicFound());
+        page.ScrollRect.VerticalNormalizedPosition = 0;
+        Run(0.2);
+        Tap(page.Root.Find("m_scrollRect/Content/m_finishObj/m_finishBtn")!);
+        Assert.Equal(ArticleReadState.FINISHED, Story.GetArticleReadState(1001));
+        Assert.Equal(ArticleReadState.LOCKED, Story.GetArticleReadState(4012));
+
+        // The list shown on the way back opens the preview, once; its book then opens on the shelf.
+        TapReturn();
+        TapReturn();
         Assert.Equal([4012], unlocked);
-        Assert.Equal(ArticleReadState.READING, Story.GetArticleReadState(4012));
+        var preview = Book(tab, ChapterType.CHAPTER_MONVALE);
+        Assert.False(preview.IsLocked);
+        Tap(preview.Button);
+        Assert.Equal(6, tab.SectionView.CurChapterTypeId);
+        Assert.True(tab.SectionView.Rows.Single(r => r.ChapterId == 4012).Root.ActiveSelf);
+        tab.ShowSectionView(1);
+        Assert.Equal([4012], unlocked);
     }
 
     [Fact]
@@ -122,7 +125,8 @@ public sealed class StoryNavigationTests : StoryViewWorld
 
         Tap(row.Btn);
         Assert.Equal(StorySubViewType.Aarticle, tab.CurStoryViewType);
-        m_root.Return!();
+        Run(0.3);
+        TapReturn();
         Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
         Assert.False(row.Root.Find("m_newImg")!.ActiveSelf);
         Assert.True(row.Root.Find("m_readingImg")!.ActiveSelf);
@@ -142,10 +146,11 @@ public sealed class StoryNavigationTests : StoryViewWorld
     {
         var tab = Tab(GameType.V1);
         Story.UnlockArticle(1001);
-        m_root.LastInterface = MainInterfaceType.Chat;
-        tab.ShowArticleView(1001, 0, false);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 0, false);
+        Run(0.3);
         Assert.True(tab.ShowArticle);
-        m_root.Return!();
+        TapReturn();
+        Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
         Assert.Equal(StorySubViewType.Chapter, tab.CurStoryViewType);
         Assert.Equal(1, tab.SectionView!.CurChapterTypeId);
         Assert.False(tab.ShowArticle);
@@ -162,10 +167,10 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Tap(page.SmallThink.Btn);
         Assert.Equal(OperationState.SmallThink, page.OpState);
 
-        tab.Hide();
+        Root.ShowInterface(MainInterfaceType.Chat); // a notification's jump to a chat
         Assert.Equal(OperationState.Reading, page.OpState);
         Assert.True(Player.IsSmallThinkOk());
-        tab.Show();
+        Root.ShowInterface(MainInterfaceType.Story);
         Assert.NotEqual(StoryScanThink.State.On, page.SmallThink.CurState);
     }
 

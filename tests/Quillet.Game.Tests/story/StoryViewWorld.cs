@@ -1,11 +1,15 @@
 using System.Numerics;
 using Quillet.Game.Chat;
+using Quillet.Game.Chat.Views;
+using Quillet.Game.Collection;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Story;
 using Quillet.Game.Tests.Chat;
 using Quillet.Game.Tests.Core;
+using Quillet.Game.UI;
 using Quillet.Platform.Assets;
+using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Storage;
 using Quillet.Platform.UI;
@@ -13,8 +17,10 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.Tests.Story;
 
 /// <summary>
-/// A new game of the fixture edition through the real gameplay manager, with the story views on a headless
-/// canvas and a manual clock. Taps go through the canvas's pointer router at the nodes' on-screen positions.
+/// A new game of the fixture edition (or a real built edition) through the real gameplay manager, with the story
+/// views on a headless canvas and a manual clock; <see cref="StartMainScene"/> puts them in the main scene's real
+/// UI root with the real chat, clue and story tabs, the audio manager on the silent device and the kernel.
+/// Taps go through the canvas's pointer router at the nodes' on-screen positions.
 /// </summary>
 public abstract class StoryViewWorld : CoreReset
 {
@@ -23,6 +29,12 @@ public abstract class StoryViewWorld : CoreReset
     private readonly JsonMemorySaveStore m_saves = new();
 
     protected FrameClock Clock { get; private set; } = null!;
+
+    /// <summary>The main scene's UI root, audio manager, sound device and kernel once <see cref="StartMainScene"/> ran.</summary>
+    protected UIRoot Root { get; private set; } = null!;
+    protected AudioManager Audio { get; private set; } = null!;
+    protected SilentAudioDevice Device { get; private set; } = null!;
+    protected GameKernal Kernel { get; private set; } = null!;
     protected Scheduler Scheduler { get; private set; } = null!;
     protected UICanvas Canvas { get; private set; } = null!;
 
@@ -63,6 +75,55 @@ public abstract class StoryViewWorld : CoreReset
         Manager.InitGameState();
         Assert.NotNull(Manager.StoryMgr);
         Canvas = new UICanvas(Clock, width: width, height: height);
+    }
+
+    /// <summary>
+    /// Starts a new game of <paramref name="edition"/> (the fixture, or the content at <paramref name="assetRoot"/>)
+    /// and its main scene as the desktop builds it: the tabs' templates, the UI root, the audio manager, the
+    /// kernel's start, then the frames until the four tabs and the story tab's levels exist.
+    /// </summary>
+    protected StoryInterface StartMainScene(GameType edition = GameType.V1, string? assetRoot = null)
+    {
+        Boot(edition, assetRoot: assetRoot);
+        var templates = new ViewTemplateRegistry();
+        Device = new SilentAudioDevice(Clock);
+        foreach (string name in AudioManager.EffectNames)
+            Device.RegisterSound(new SoundEffectDefinition(name, AudioManager.SoundEffectCategory, 1f, "sfx/" + name));
+        Audio = new AudioManager(Device, Scheduler);
+        ChatTemplates.Register(templates, Scheduler, () => new UIRootChatTabHost(UIRoot.Instance!, () => Audio, null));
+        CollectionTemplates.Register(templates, Scheduler, null);
+        StoryViewTemplates.Register(templates, Scheduler);
+        ShellTemplates.RegisterEffects(templates, null);
+        ShellTemplates.RegisterEmptyTabs(templates, null);
+        UGUIHelper.Templates = templates;
+        Root = new UIRoot(new UIRootOptions
+        {
+            Parent = Canvas,
+            Scheduler = Scheduler,
+            Edition = edition,
+            StateBarHeight = () => 0,
+            ServerSettings = () => null,
+            Audio = Audio,
+        });
+        Items.ClueFoundEffect = Root;
+        Kernel = new GameKernal(Root, Audio, m_server, Scheduler);
+        Kernel.Start();
+        Run(2);
+        Assert.True(Root.IsCreated);
+        var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
+        Assert.True(story.IsReady);
+        return story;
+    }
+
+    /// <summary>The navigation button of a tab.</summary>
+    protected NavButtonView NavButton(MainInterfaceType type) => Root.NavWin.Buttons.Single(b => b.InterfaceType == type);
+
+    /// <summary>Taps the UI root's return button, which must be working, and lets the bar slide.</summary>
+    protected void TapReturn()
+    {
+        Assert.True(Root.TopBar.IsReturnShown, "the return button is inert");
+        Tap(Root.TopBar.ReturnButton);
+        Run(0.3);
     }
 
     /// <summary>One frame: clock, timers, canvas, then the managers.</summary>
@@ -118,6 +179,12 @@ public abstract class StoryViewWorld : CoreReset
 
     public override void Dispose()
     {
+        Kernel?.Destroy();
+        Root?.Destroy();
+        Audio?.Destroy();
+        UIRoot.ResetForTests();
+        UGUIHelper.ResetForTests();
+        ChatCharacterState.ResetForTests();
         AssetStore.Reset();
         base.Dispose();
     }

@@ -142,6 +142,8 @@ public abstract class ShellWorld : CoreReset
 
         public void ShowArticleView(int chapterId, int itemId, bool showHint) => Opened.Add($"{chapterId} {itemId} {showHint}");
 
+        public bool ShowArticle => Opened.Count > 0;
+
         public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
     }
 

@@ -4,7 +4,7 @@ namespace Quillet.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TempDir m_dir = new();
+    private readonly TempFolder m_dir = new();
 
     public void Dispose() => m_dir.Dispose();
 

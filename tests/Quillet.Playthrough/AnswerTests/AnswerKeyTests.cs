@@ -27,13 +27,7 @@ public class AnswerKeyTests
     // the content's authors. An entry that no longer disagrees fails the test too, so the list stays true.
     private static readonly Dictionary<string, string[]> s_knownDisagreements = new()
     {
-        ["V1"] =
-        [
-            // The story's scratch (40 cm of moss scraped off, "正下方就是死者") says where he went over, not that he was
-            // fought over; the heart at 132 two minutes before it stops is the card that says so. The content counts
-            // the scratch: its item text, or the cards offered, need to change in the content.
-            "zhou_note: \"23:38 归零的心率\" / \"石栏上的新刮痕\"",
-        ],
+        ["V1"] = [],
         ["Monvale"] = [],
     };
 

@@ -11,7 +11,7 @@ internal static class AnswerKeys
     public static readonly AnswerKey V1 = new("V1",
     [
         new("北屿背面系船的铁环上", "23:38 归零的心率",
-            "a heart at 132 two minutes before it stops: he was fighting someone on the platform, not slipping"),
+            "a heart at 132 two minutes before it stops: he was quarrelling with someone on the platform, not standing alone"),
         new("那钟老了 插销早绣了", "钟锤的插销",
             "the pin holds the hammer so the wind cannot ring it; it was pulled out and thrown on the steps"),
         new("出门前他看了很久一张纸条", "署名“葛”的便条", "the note signed 葛 was found in his coat pocket"),
@@ -32,7 +32,7 @@ internal static class AnswerKeys
         new("她怎么上的北屿", "手心的创可贴", "the blisters under her plasters are an oar's, as 小禾 says: she rowed herself"),
         new("为什么偏偏是十一点四十一", "十一点四十一", "eighteen years ago the bell rang at 23:41 and nobody went"),
         new("她说那晚在家听《夜航》", "那晚没有《夜航》", "that night the station ran fog warnings and 《夜航》 was off air"),
-        new("钱四死后上过他船的人，是她吗", "谁知道炭味",
+        new("钱四死后上过他船的人，是她吗", "一股炭味",
             "only 陆野, the player and 方医生 knew of the charcoal; she spoke of \"一股炭味\""),
         new("这四天我一直在想，是谁", "葛守田", "老葛's letter: at 00:30 he rang the three strokes, \"有人来了\""),
     ],

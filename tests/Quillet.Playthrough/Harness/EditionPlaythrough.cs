@@ -189,6 +189,8 @@ internal sealed class EditionPlaythrough(EditionUnderTest edition, string dataFo
             text.AppendLine(CultureInfo.InvariantCulture, $"  quit and restarted {run.RestartTimes.Count} times, at {string.Join(", ", run.RestartTimes.Take(40).Select(PlaythroughBot.FormatTime))}{(run.RestartTimes.Count > 40 ? ", …" : string.Empty)}");
             if (edition.GameType == GameType.Monvale)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  the player's affinity at the end: {m_affinity[run]}");
+            var goneBack = run.CluesCollected.Where(c => c.InFinishedArticle).ToList();
+            text.AppendLine(CultureInfo.InvariantCulture, $"  clues picked up in an article already finished (by the unlock notice's jump or the shelf): {goneBack.Count} of {run.CluesCollected.Count}");
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
             text.AppendLine("  points with nothing to do (start, length, what the game waited for, what came):");
             foreach (var w in run.Waits)

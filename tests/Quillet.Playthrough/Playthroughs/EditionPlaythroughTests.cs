@@ -68,10 +68,8 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.Contains(2001, monvale.Runs[0].Reach.Articles);
         // 陆野's last word comes only to a player whose evidence he trusted (affinity 9 or more).
         Assert.Contains(2621955, v1.Runs[0].Reach.Sheets);
-        // The one card the story and the first case's content disagree on (listed in AnswerKeyTests): sheet 459265.
-        Assert.All(v1.Runs, run => Assert.All(run.KeyDisagreements, d => Assert.StartsWith("sheet 459265 ", d)));
-        Assert.Single(v1.Runs[0].KeyDisagreements);
-        Assert.Empty(monvale.Runs[0].KeyDisagreements);
+        // The game counts right every card the story leads to.
+        Assert.All(v1.Runs.Concat(monvale.Runs), run => Assert.Empty(run.KeyDisagreements));
     }
 
     private static readonly BotStrategy[] MonvaleStrategies =

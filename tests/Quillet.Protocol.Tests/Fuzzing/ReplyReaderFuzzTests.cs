@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quillet.Tests.Fuzzing;
 
 namespace Quillet.Protocol.Tests.Fuzzing;
 
@@ -37,7 +38,7 @@ public sealed class ReplyReaderFuzzTests
     public void ReplyRecordsAreReadOrRefusedWithoutThrowing()
     {
         int read = 0;
-        InputMutator.Run(s_replies, seed: 20261226, input =>
+        FuzzRun.RunBytes("replies", 20261226, s_replies, input =>
         {
             string text = Encoding.UTF8.GetString(input);
             read += Read(text, input, ProtocolJsonContext.Default.getCipherRsp, out var cipher);
@@ -53,7 +54,7 @@ public sealed class ReplyReaderFuzzTests
             read += Read(text, input, ProtocolJsonContext.Default.ErrorRsp, out _);
         });
         // The mutations leave many inputs readable: the readers are exercised past the first byte.
-        Assert.True(read > InputMutator.Executions / 10, $"only {read} inputs were readable");
+        Assert.True(read > FuzzRun.Executions / 10, $"only {read} inputs were readable");
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public sealed class ReplyReaderFuzzTests
             return body;
         }).ToArray();
         var originals = new HashSet<string>(sealedReplies.Select(Convert.ToBase64String));
-        InputMutator.Run(sealedReplies, seed: 7, body =>
+        FuzzRun.RunBytes("reply-envelope", 7, sealedReplies, body =>
         {
             var plain = new byte[Math.Max(0, body.Length - WireFormat.ReplyOverhead)];
             int result = plugin.decryptMsg(plain, keyBlock, body, (uint)body.Length);

@@ -9,8 +9,7 @@ public sealed class UIRootChatTabHost(UIRoot root, Func<AudioManager?> audio, IV
 {
     public SpriteIndexHelper Sprites => root.SprHelper;
 
-    // The story tab reports no open article yet; until it does, the back key on the contacts list always exits.
-    public bool IsStoryOpen => false;
+    public bool IsStoryOpen => root.SubInterfaceStory is IStoryTabView { ShowArticle: true };
 
     public void SetNavWinTitle(string text) => root.SetNavWinTitle(text);
 

@@ -2,7 +2,7 @@ using Quillet.Game.Core;
 
 namespace Quillet.Game.Tests.Core;
 
-internal sealed class RecordingApplication(List<string> log) : IApplicationHost
+public sealed class RecordingApplication(List<string> log) : IApplicationHost
 {
     public void Quit() => log.Add("Quit");
 }

@@ -2,7 +2,7 @@ using Quillet.Game.Core;
 
 namespace Quillet.Game.Tests.Core;
 
-internal sealed class RecordingScenes(List<string> log) : ISceneLoader
+public sealed class RecordingScenes(List<string> log) : ISceneLoader
 {
     public void LoadScene(string sceneName) => log.Add("LoadScene " + sceneName);
 }

@@ -1,16 +1,17 @@
 using Quillet.Game.Core;
+using Quillet.TestSupport;
 
 namespace Quillet.Game.Tests.Core;
 
 /// <summary>
-/// Resets the process-wide state of the game core (event bus, settings, game clock, data folder) when a test
-/// starts and ends, and gives the test its own data folder.
+/// A test class's base: forgets the game's process-wide instances (<see cref="ProcessReset.Game"/>) when a test starts
+/// and ends, and gives the test its own data folder.
 /// </summary>
 public abstract class CoreReset : IDisposable
 {
     protected CoreReset()
     {
-        ResetAll();
+        ProcessReset.Game();
         DataFolder = Path.Combine(Path.GetTempPath(), "quillet-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         CommonDefine.SetApplicationDataFolder(DataFolder);
@@ -20,7 +21,7 @@ public abstract class CoreReset : IDisposable
 
     public virtual void Dispose()
     {
-        ResetAll();
+        ProcessReset.Game();
         try
         {
             Directory.Delete(DataFolder, recursive: true);
@@ -28,17 +29,5 @@ public abstract class CoreReset : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetAll()
-    {
-        Messenger.ResetForTests();
-        GameSetting.ResetForTests();
-        TimeUtil.ResetForTests();
-        CommonDefine.ResetForTests();
-        GameplayManager.ResetForTests();
-        GameKernal.ResetForTests();
-        Quillet.Game.UI.AudioManager.ResetForTests();
-        Utils.ResetKeptSavesForTests();
     }
 }

@@ -3,7 +3,7 @@ using Quillet.Game.Core;
 namespace Quillet.Game.Tests.Chat;
 
 /// <summary>A game server that acknowledges every upload at once.</summary>
-internal sealed class AcknowledgingServer : IGameServer
+public sealed class AcknowledgingServer : IGameServer
 {
     public int Uploads { get; private set; }
 

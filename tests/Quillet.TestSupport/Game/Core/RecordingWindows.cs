@@ -2,7 +2,7 @@ using Quillet.Game.Core;
 
 namespace Quillet.Game.Tests.Core;
 
-internal sealed class RecordingWindows(List<string> log) : ICommonWindows
+public sealed class RecordingWindows(List<string> log) : ICommonWindows
 {
     public Action? LastConfirm { get; private set; }
     public Action? LastCancel { get; private set; }

@@ -3,7 +3,7 @@ using Quillet.Game.Core;
 namespace Quillet.Game.Tests.Core;
 
 /// <summary>A platform bridge that records every call into a shared log and answers with set values.</summary>
-internal sealed class RecordingBridge(List<string>? log = null) : IPlatformBridge
+public sealed class RecordingBridge(List<string>? log = null) : IPlatformBridge
 {
     public List<string> Calls { get; } = log ?? new List<string>();
     public int Channel { get; set; }

@@ -5,7 +5,7 @@ namespace Quillet.Tests.Fuzzing;
 /// (change, insert or delete elements, duplicate or move a range, insert or overwrite with a token of the input's
 /// grammar, truncate, splice in a part of another seed). The same seed number gives the same sequence.
 /// </summary>
-internal sealed class SeededMutator<T>(int seed, IReadOnlyList<T[]> seeds, Func<Random, T> randomElement, IReadOnlyList<T[]> tokens)
+public sealed class SeededMutator<T>(int seed, IReadOnlyList<T[]> seeds, Func<Random, T> randomElement, IReadOnlyList<T[]> tokens)
 {
     private readonly Random m_random = new(seed);
 

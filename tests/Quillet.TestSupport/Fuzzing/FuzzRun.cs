@@ -8,7 +8,7 @@ namespace Quillet.Tests.Fuzzing;
 /// system's temporary folder, to be kept as a regression case). The number of executions is 20 000, or
 /// QUILLET_FUZZ_EXECUTIONS for a long run; QUILLET_FUZZ_SEED repeats a run.
 /// </summary>
-internal static class FuzzRun
+public static class FuzzRun
 {
     public const int HangSeconds = 10;
 
@@ -19,10 +19,12 @@ internal static class FuzzRun
         int.TryParse(Environment.GetEnvironmentVariable("QUILLET_FUZZ_SEED"), out int s) ? s : Environment.TickCount;
 
     /// <summary>
-    /// Runs <paramref name="target"/> on <see cref="Executions"/> inputs from <paramref name="next"/>;
-    /// <paramref name="describe"/> turns an input into the text kept when it fails. Returns a summary line.
+    /// Runs <paramref name="target"/> on the <paramref name="originals"/> unchanged, if given, then on
+    /// <see cref="Executions"/> inputs from <paramref name="next"/>; <paramref name="describe"/> turns an input into
+    /// the text kept when it fails. Returns a summary line.
     /// </summary>
-    public static string Run<TInput>(string name, int seed, Func<TInput> next, Action<TInput> target, Func<TInput, string> describe)
+    public static string Run<TInput>(string name, int seed, Func<TInput> next, Action<TInput> target, Func<TInput, string> describe,
+        IEnumerable<TInput>? originals = null)
     {
         int executions = Executions;
         long done = 0;
@@ -33,6 +35,11 @@ internal static class FuzzRun
         {
             try
             {
+                foreach (TInput original in originals ?? [])
+                {
+                    current = original;
+                    target(current);
+                }
                 for (int i = 0; i < executions; i++)
                 {
                     current = next();
@@ -59,6 +66,16 @@ internal static class FuzzRun
         string summary = $"{name}: {done} executions in {watch.Elapsed.TotalSeconds:F1} s, seed {seed}, no failure";
         Console.WriteLine(summary);
         return summary;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="target"/> on the byte <paramref name="seeds"/> unchanged, then on <see cref="Executions"/>
+    /// mutations of them (random bytes and <see cref="ByteFuzzInputs.JsonTokens"/>); a failing input is kept as base64.
+    /// </summary>
+    public static string RunBytes(string name, int seed, IReadOnlyList<byte[]> seeds, Action<byte[]> target)
+    {
+        var mutator = new SeededMutator<byte>(seed, seeds, ByteFuzzInputs.RandomByte, ByteFuzzInputs.JsonTokens);
+        return Run(name, seed, mutator.Next, target, Convert.ToBase64String, seeds);
     }
 
     // The input is kept as a JSON string, so that lone surrogates and control characters survive exactly.

@@ -2,7 +2,7 @@ using Quillet.Game.Core;
 
 namespace Quillet.Game.Tests.Chat;
 
-internal sealed class SilentAudio : IAudioManager
+public sealed class SilentAudio : IAudioManager
 {
     public void Init()
     {

@@ -1,7 +1,7 @@
 namespace Quillet.Tests.Fuzzing;
 
 /// <summary>Random characters and rich-text tokens for mutating texts.</summary>
-internal static class TextFuzzInputs
+public static class TextFuzzInputs
 {
     private const string Specials = "<>=/\"'#. \n\r\t0123456789-+eE";
 

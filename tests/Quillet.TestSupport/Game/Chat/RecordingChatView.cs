@@ -4,7 +4,7 @@ using Quillet.Game.Content;
 namespace Quillet.Game.Tests.Chat;
 
 /// <summary>The chat tab as the chat manager sees it: records every call into the shared transcript.</summary>
-internal sealed class RecordingChatView(List<string> transcript) : ChatInterface
+public sealed class RecordingChatView(List<string> transcript) : ChatInterface
 {
     /// <summary>The characters whose chat the window shows.</summary>
     public HashSet<int> Chatting { get; } = new();
