@@ -225,6 +225,15 @@ public sealed class WindowDriver : IDisposable
         return path;
     }
 
+    /// <summary>Waits (at most a minute) for the game to end by itself; fails unless it ends with exit code 0.</summary>
+    public void WaitForExit()
+    {
+        if (!m_game.WaitForExit(TimeSpan.FromMinutes(1)))
+            Fail("the game did not end within a minute");
+        string log = File.Exists(LogFile) ? string.Join("\n", File.ReadLines(LogFile).TakeLast(20)) : "(no log)";
+        Assert.True(m_game.ExitCode == 0, $"exit code {m_game.ExitCode}:\n{log}");
+    }
+
     /// <summary>Fails the run with what was shown last and the end of the game's log; a screenshot is kept when the window still runs.</summary>
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     public void Fail(string why)
