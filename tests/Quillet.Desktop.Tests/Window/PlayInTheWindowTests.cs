@@ -16,10 +16,12 @@ public sealed class PlayInTheWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
-    [PlayWindowFact]
-    public void AFreshPlayerPlaysTheFirstEditionThroughTheWindow()
+    [PlayWindowTheory]
+    [InlineData("V1", "第一卷")]
+    [InlineData("Monvale", "第二卷")]
+    public void AFreshPlayerPlaysAnEditionThroughTheWindow(string edition, string editionButton)
     {
-        string shots = Path.Combine(AppContext.BaseDirectory, "window-play", "V1");
+        string shots = Path.Combine(AppContext.BaseDirectory, "window-play", edition);
         if (Directory.Exists(shots))
             Directory.Delete(shots, recursive: true);
         string data = Path.Combine(m_dir, "data");
@@ -29,7 +31,7 @@ public sealed class PlayInTheWindowTests : IDisposable
         using var game = WindowDriver.Start(data, shots);
         try
         {
-            Play(game);
+            Play(game, edition, editionButton);
         }
         finally
         {
@@ -53,22 +55,22 @@ public sealed class PlayInTheWindowTests : IDisposable
         Assert.True(admin.ExitCode == 0, output + errors.Result);
     }
 
-    private static void Play(WindowDriver game)
+    private static void Play(WindowDriver game, string edition, string editionButton)
     {
         // The title card, then the user agreement of a first login and the edition.
         game.Click(game.WaitForText("轻触屏幕，开始调查"));
         var agree = game.WaitForText("同意");
         game.Screenshot("agreement");
         game.Click(agree);
-        var first = game.WaitForText("第一卷");
+        var first = game.WaitForText(editionButton);
         game.Screenshot("editions");
         game.Click(first);
-        game.WaitFor("the splash", n => n.Path.StartsWith("/V1_Splash", StringComparison.Ordinal));
+        game.WaitFor("the splash", n => n.Path.StartsWith($"/{edition}_Splash", StringComparison.Ordinal));
         game.Screenshot("splash");
         game.WaitFor("the main scene's chat tab", n => n.Name == "NavButton_Chat");
         game.Screenshot("contacts");
 
-        FirstChat(game, "程汐");
+        FirstChat(game);
 
         // Midway, a wider window: the portrait picture letterboxed with bars left and right, and still played.
         game.Resize(760, 800);
@@ -88,19 +90,21 @@ public sealed class PlayInTheWindowTests : IDisposable
         game.WaitForExit();
     }
 
-    // The first conversation: wait for the first character's opening line on the contact list, open the chat,
+    // The first conversation: wait for a character's opening line on the contact list, open that chat,
     // answer every offer with its first reply and follow the guide steps until the chat ends, then go back to the
     // contacts. A clue the chat hands over (its card) is looked at and opened.
-    private static void FirstChat(WindowDriver game, string firstCharacter)
+    private static void FirstChat(WindowDriver game)
     {
         DismissGuides(game);
-        game.WaitFor($"{firstCharacter}'s first line on the contact list", nodes =>
+        var row = game.WaitFor("a first line on the contact list", nodes =>
         {
-            var name = nodes.FirstOrDefault(n => n.Name == "m_name" && n.Text == firstCharacter);
-            return name == null ? null : nodes.FirstOrDefault(n => n.Name == "m_text" && n.IsIn("ContactPerson") && n.Text.Length > 0
-                && n.Y >= name.Y && n.Y <= name.Y + name.Height * 3);
+            var line = nodes.FirstOrDefault(n => n.Name == "m_text" && n.IsIn("ContactPerson") && n.Text.Length > 0);
+            return line == null ? null : nodes.LastOrDefault(n => n.Name == "m_name" && n.Y <= line.Y && n.Y >= line.Y - line.Height * 3);
         });
-        game.Click(game.WaitFor(firstCharacter + "'s row", n => n.Name == "m_name" && n.Text == firstCharacter && n.Tappable));
+        // A guide step may point at the row: tapping the step opens the chat, as the row would.
+        DismissGuides(game);
+        if (game.Nodes().Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语"))
+            game.Click(game.WaitFor(row.Text + "'s row", n => n.Name == "m_name" && n.Text == row.Text && n.Tappable));
         bool replied = false, card = false, ended = false;
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(6);
         while (!ended)
