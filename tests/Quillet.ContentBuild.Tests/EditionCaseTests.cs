@@ -67,6 +67,7 @@ public sealed class EditionCaseTests
         Assert.Equal(10, V1.Info.characterNames.Count);
         Assert.All(V1.Info.characterNames, n => Assert.False(string.IsNullOrWhiteSpace(n)));
         Assert.False(string.IsNullOrWhiteSpace(V1.Info.coverText));
+        Assert.Equal(("钟响无人应", "第一卷 · 北屿钟声"), (V1.Info.name, V1.Info.subtitle));
     }
 
     public static TheoryData<int, int, int> FixedSheets => new()

@@ -164,6 +164,17 @@ public sealed class MonvaleContentTests
     }
 
     [Fact]
+    public void ChatsWithAnHourWindowAreOpenedByThePlayer()
+    {
+        // The game starts a scheduled chat at its hour whatever the story has become by then, even after the ending;
+        // a chat that belongs to the nights or days of the case is offered to the player, who opens it in its hours.
+        var windowed = MonvaleContent.Sheets.Where(s => s.begintime >= 0 && s.entime >= 0).ToList();
+        Assert.NotEmpty(windowed);
+        Assert.All(windowed, s => Assert.True(s.triggertype == (int)DSTriggerType.TRI_PLAYER,
+            $"sheet {s.dsid} is started by the game at its hour, even after the case is over"));
+    }
+
+    [Fact]
     public void ATimeOutLeavesThePlayerTimeToAnswer()
     {
         var config = Edition.Gameplay;
@@ -189,6 +200,7 @@ public sealed class MonvaleContentTests
         Assert.Equal(10, Edition.Info.characterNames.Count);
         Assert.Equal(10, Edition.Info.characterNames.Distinct().Count());
         Assert.False(string.IsNullOrWhiteSpace(Edition.Info.coverText));
+        Assert.Equal(("澜城夜雾", "第二卷 · 白礁灯塔"), (Edition.Info.name, Edition.Info.subtitle));
         // A voice or picture sentence shows its attachment (its empty text is checked with the voices and pictures).
         var texts = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.GetAttachmentType() == ChatBubbleType.NONE).Select(x => x.text))
             .Concat(Edition.Articles.Select(a => a.Article.text))

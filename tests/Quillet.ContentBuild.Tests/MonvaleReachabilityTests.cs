@@ -94,6 +94,103 @@ public sealed class MonvaleReachabilityTests
     }
 
     [Fact]
+    public void EveryClueIsHandedOverBySheetsThatMustFinishBeforeItsArticleOpens()
+    {
+        // However the player's pace delays the automatic chats, the sheet that hands a clue over must be one the
+        // conditions of the hiding article's sheet wait for (or that sheet itself). Only the shake sheet's clue is free.
+        var order = new SheetOrder();
+        var shake = MonvaleContent.Sheets.Where(s => s.edittag == 5).Select(s => s.dsid).ToHashSet();
+        var loose = new List<string>();
+        foreach (var (item, by) in order.HandedBy)
+        {
+            if (!order.HiddenIn.TryGetValue(item, out int chapter) || !order.ArticleSheet.TryGetValue(chapter, out int opener))
+                continue;
+            foreach (int dsid in by.Where(d => !shake.Contains(d) && d != opener && !order.Before(opener).Contains(d)))
+                loose.Add($"{item} (handed over by {dsid}, hidden in {chapter}, which {opener} opens without waiting for it)");
+        }
+        Assert.True(loose.Count == 0, "clues that can come after their article: " + string.Join("; ", loose));
+    }
+
+    [Fact]
+    public void EveryItemQuestionAsksForACardThePlayerAlreadyHolds()
+    {
+        // The right card of a question is handed over earlier in the same chat or by a sheet the chat waits for:
+        // a deduction never asks for evidence that may still be on its way.
+        var order = new SheetOrder();
+        var early = new List<string>();
+        foreach (var sheet in MonvaleContent.Sheets)
+            foreach (var question in sheet.sentences.Where(x => x.answeritemid != 0))
+            {
+                bool inThisChat = sheet.sentences.Any(x => x.sid < question.sid && x.unlockitemid == question.answeritemid);
+                var by = order.HandedBy.GetValueOrDefault(question.answeritemid, []);
+                if (!inThisChat && !by.Any(d => order.Before(sheet.dsid).Contains(d)))
+                    early.Add($"{sheet.dsid}/{question.sid} asks for {question.answeritemid} (handed over by {string.Join(", ", by)})");
+            }
+        Assert.True(early.Count == 0, "questions that can come before their answer: " + string.Join("; ", early));
+    }
+
+    /// <summary>Which sheets must have finished before a sheet can start, by the conditions the game checks.</summary>
+    private sealed class SheetOrder
+    {
+        private readonly Dictionary<int, DialogSheetData> m_sheets = MonvaleContent.Sheets.ToDictionary(s => s.dsid);
+        private readonly Dictionary<int, List<int>> m_unlockers;
+        private readonly HashSet<int> m_unlockedAtStart;
+        private readonly Dictionary<int, HashSet<int>> m_before = new();
+
+        public SheetOrder()
+        {
+            var edition = MonvaleContent.Edition;
+            ArticleSheet = edition.Articles.Where(a => a.Article.bydsid != 0).ToDictionary(a => a.Article.chapterid, a => a.Article.bydsid);
+            HandedBy = MonvaleContent.Sheets.SelectMany(s => s.sentences.Where(x => x.unlockitemid != 0).Select(x => (Item: x.unlockitemid, s.dsid)))
+                .GroupBy(h => h.Item).ToDictionary(g => g.Key, g => g.Select(h => h.dsid).Distinct().ToList());
+            m_unlockers = edition.Gameplay.CharacterUnlockDsList.GroupBy(DialogSheetData.GetCharacterIDFrom).ToDictionary(g => g.Key, g => g.ToList());
+            m_unlockedAtStart = edition.Characters.CharacterList.Where(c => c.IsUnlock).Select(c => c.Id).ToHashSet();
+        }
+
+        /// <summary>Article → the sheet whose end opens it.</summary>
+        public Dictionary<int, int> ArticleSheet { get; }
+
+        /// <summary>Item → the sheets that hand it over.</summary>
+        public Dictionary<int, List<int>> HandedBy { get; }
+
+        /// <summary>Item → the article it is found in.</summary>
+        public IntIntDictionary HiddenIn => MonvaleContent.HelpData.StoryItemInfoDic;
+
+        public HashSet<int> Before(int dsid)
+        {
+            if (m_before.TryGetValue(dsid, out var known))
+                return known;
+            var all = new HashSet<int>();
+            m_before[dsid] = all;
+            foreach (int w in Waits(m_sheets[dsid]))
+                if (all.Add(w))
+                    all.UnionWith(Before(w));
+            return all;
+        }
+
+        // The sheets a sheet's conditions wait for to have finished.
+        private IEnumerable<int> Waits(DialogSheetData s)
+        {
+            foreach (int chapter in new[] { s.beginchapterid, s.unlockchapterid }.Where(c => c != 0))
+                yield return ArticleSheet[chapter];
+            if (s.enabledbydsid != 0)
+                yield return s.enabledbydsid;
+            foreach (int item in new[] { s.enabledbyitemid, s.itemid }.Where(i => i != 0))
+            {
+                // A collected item was handed over and picked up in its article; of several handing sheets, any may do.
+                if (HandedBy.TryGetValue(item, out var by) && by.Count == 1)
+                    yield return by[0];
+                if (HiddenIn.TryGetValue(item, out int chapter) && ArticleSheet.TryGetValue(chapter, out int byArticle))
+                    yield return byArticle;
+            }
+            // A locked character talks only after the one sheet that unlocks them, and one sheet at a time.
+            int character = s.GetCharacterId();
+            if (!m_unlockedAtStart.Contains(character) && m_unlockers.TryGetValue(character, out var first) && first.Count == 1 && first[0] != s.dsid)
+                yield return first[0];
+        }
+    }
+
+    [Fact]
     public void HourWindowsTimeOutsAndTheShakeAreNeverTheOnlyWayForward()
     {
         // The hurried player never comes at the windows' hours, never shakes and lets every time-out run out;

@@ -36,6 +36,7 @@ public sealed class ValidationRuleTests
         ["unknown edition"] = ("CB0002", DiagnosticSeverity.Error, "edition.json", f => f.Edit("edition.json", e => e["edition"] = "V3")),
         ["negative item id"] = ("CB0004", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(new JsonObject { ["itemid"] = -5 }))),
         ["three character names"] = ("CB0005", DiagnosticSeverity.Error, "edition.json", f => f.Edit("edition.json", e => e["characterNames"] = new JsonArray("a", "b", "c"))),
+        ["edition without a name"] = ("CB0006", DiagnosticSeverity.Warning, "edition.json", f => f.Edit("edition.json", e => e.AsObject().Remove("name"))),
         ["duplicate sheet id"] = ("CB0010", DiagnosticSeverity.Error, "ds/1/lin_chat_copy.json", f => f.Write("ds/1/lin_chat_copy.json", File.ReadAllText(Path.Combine(f.Content, Chat)))),
         ["duplicate item id"] = ("CB0011", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(new JsonObject { ["itemid"] = 10001 }))),
         ["duplicate term id"] = ("CB0012", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["terms"]!.AsArray().Add(new JsonObject { ["termid"] = 2 }))),

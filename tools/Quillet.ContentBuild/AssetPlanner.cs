@@ -27,6 +27,8 @@ public static class AssetPlanner
             new(EditionInfoFile, AssetKind.Data, JsonSerializer.Serialize(new EditionInfo
             {
                 edition = edition.Edition?.ToString() ?? string.Empty,
+                name = edition.Info.name,
+                subtitle = edition.Info.subtitle,
                 characterNames = edition.Info.characterNames,
                 coverText = edition.Info.coverText,
             }, c.EditionInfo)),

@@ -111,6 +111,10 @@ public sealed partial class ContentValidator
             Error(DiagnosticCodes.CharacterNames, AuthoredEdition.EditionFile, string.Empty,
                 $"\"characterNames\" holds {names.Count} names; the game has {CommonDefine.CHARACTER_IDS.Count} characters.",
                 "List the display names of characters 1 to 10 in id order.");
+        if (string.IsNullOrWhiteSpace(m_edition.Info.name))
+            Warning(DiagnosticCodes.EditionName, AuthoredEdition.EditionFile, string.Empty,
+                "The edition has no \"name\": its button on the login cover shows the edition's id instead of a title.",
+                "Give the case's title as \"name\" (and the line above it as \"subtitle\").");
     }
 
     // A picture is a file or a recipe, never both: the copied file and the rendered one would be the same asset.

@@ -7,7 +7,7 @@ using Quillet.Platform.UI;
 namespace Quillet.Benchmarks.UI;
 
 /// <summary>
-/// The title card as the login scene shows it (about 80 nodes, the prompt breathing every frame), alone and under
+/// The login scene as it opens (its advice screen over the cover it hides), alone and under
 /// the user agreement window: one frame's update and draw list, which should allocate nothing; and opening a
 /// message window on the window stack and closing it again.
 /// </summary>
@@ -29,7 +29,7 @@ public class PilotScreenBenchmarks
         m_canvas = new UICanvas(m_clock);
         var scene = m_canvas.AddChild(new UINode("Login")).Stretched();
         var layer = m_canvas.AddChild(new UINode("Login_Windows")).Stretched();
-        TitleCardView.Build(scene, new SpriteLibrary(), UIPalette.V1, "1.0.0", null);
+        LoginSceneView.Build(scene, new SpriteLibrary(), UIPalette.V1, [], null, null);
         var templates = new ViewTemplateRegistry();
         var scheduler = new Scheduler(m_clock);
         CommonWindowTemplates.Register(templates, scheduler);

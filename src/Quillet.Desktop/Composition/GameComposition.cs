@@ -1,5 +1,6 @@
 using Quillet.Game.Chat;
 using Quillet.Game.Chat.Views;
+using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Game.Story;
@@ -16,13 +17,13 @@ namespace Quillet.Desktop.Composition;
 /// <summary>
 /// The game of one desktop run, put together in one place: the settings object, the platform bridge over the
 /// desktop host (channel 0, the device-id account), the server client, the asset root, the sound kit's effects,
-/// the notification manager, the login flow, the common windows and the scenes: "Login" (the title card) first,
-/// then the edition's splash and main scenes, where the kernel starts that drives the managers every frame. Until
-/// those scenes have their own screens the title card's edition view stands in for both. The title card follows
-/// and drives the run (<see cref="ITitleCardFlow"/>). <see cref="Shutdown"/> is the exit path: the last save, its
-/// flush to disk, and the end of the login panel, kernel and notification manager. One per process, main loop only.
+/// the notification manager, the login flow, the common windows and the scenes: "Login" (the advice screen, then
+/// the cover with the edition buttons, <see cref="LoginSceneView"/>) first, then the edition's splash and main
+/// scenes, where the kernel starts that drives the managers every frame. The login scene follows and drives the run
+/// (<see cref="ILoginSceneFlow"/>). <see cref="Shutdown"/> is the exit path: the last save, its flush to disk, and
+/// the end of the login panel, kernel and notification manager. One per process, main loop only.
 /// </summary>
-public sealed class GameComposition : IDisposable, ITitleCardFlow
+public sealed class GameComposition : IDisposable, ILoginSceneFlow
 {
     /// <summary>Log category of the composition.</summary>
     public const string LogTag = "GAME";
@@ -33,12 +34,12 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     private readonly DesktopApplication m_application;
     private readonly PreferenceStore m_preferences;
     private readonly Action<bool> m_onPause;
-    private bool m_tapped;
     private bool m_loginStarted;
     private bool m_serverFailureShown;
     private bool m_editionChosen;
     private bool m_shutDown;
     private bool m_tabApplied;
+    private bool m_mainTemplatesRegistered;
     private double m_settledAt = double.MaxValue;
 
     /// <summary>Real seconds the main scene is given after its tabs are up (and the asked tab selected) before it counts as settled: the bar's slide.</summary>
@@ -49,6 +50,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         m_options = options;
         m_scheduler = options.Scheduler;
         AssetStore.Current = options.Assets;
+        Quillet.Platform.Text.LocalizationTable.Instance = ShellLocalization.Load();
         SoundEffectCount = SoundEffectManifest.RegisterAll(options.Audio, options.Assets);
         Log.Info(LogTag, $"{SoundEffectCount} sound effects registered");
 
@@ -118,6 +120,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             Preferences = m_preferences,
             Gameplay = Gameplay,
         });
+        Editions = [EditionTitle.Load(GameType.V1), EditionTitle.Load(GameType.Monvale)];
         RegisterScenes(options.Scenes);
         options.Scenes.LoadScene(GameSetting.LoginSceneName);
     }
@@ -143,8 +146,11 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// <summary>The edition's splash while its scene shows; null before.</summary>
     public SplashScreen? Splash { get; private set; }
 
-    /// <summary>The title card of the current scene; null before the first scene loaded.</summary>
-    public TitleCardView? TitleCard { get; private set; }
+    /// <summary>The login scene's screens while it shows; null before the first scene loaded and after it.</summary>
+    public LoginSceneView? LoginScene { get; private set; }
+
+    /// <summary>The editions as the login cover names them, from their content.</summary>
+    public IReadOnlyList<EditionTitle> Editions { get; }
 
     /// <summary>Number of sound effects registered from the sound kit's manifest.</summary>
     public int SoundEffectCount { get; }
@@ -164,7 +170,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// <summary>The kernel of the edition being played; null before its main scene loaded.</summary>
     public GameKernal? Kernel { get; private set; }
 
-    /// <summary>What the title card shows while an edition plays; null before.</summary>
+    /// <summary>What is played: the edition, its newest article, the cover quote and whether the save is in step; null before.</summary>
     public PlayStatus? Status { get; private set; }
 
     /// <summary>The edition given on the command line, or null (the player chooses).</summary>
@@ -178,11 +184,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             if (Kernel != null)
                 return GamePhase.Playing;
             if (!m_loginStarted)
-            {
-                if (m_options.ServerAddress.IsFaulted || m_options.ServerAddress.IsCanceled)
-                    return GamePhase.ServerFailed;
-                return Setting.HOST.Length == 0 ? GamePhase.WaitingForServer : GamePhase.Ready;
-            }
+                return m_options.ServerAddress.IsFaulted || m_options.ServerAddress.IsCanceled ? GamePhase.ServerFailed : GamePhase.WaitingForServer;
             return Login.State switch
             {
                 LoginState.Accepted when PreselectedEdition == null => GamePhase.ChoosingEdition,
@@ -199,22 +201,22 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     public bool IsSettled => !Windows.InTransition && Phase switch
     {
         GamePhase.Playing => UIRoot == null || m_scheduler.Clock.RealTimeSinceStartup >= m_settledAt,
-        GamePhase.Ready or GamePhase.ChoosingEdition or GamePhase.ServerFailed => true,
+        GamePhase.ChoosingEdition or GamePhase.ServerFailed => true,
         GamePhase.LoggingIn => Windows.AwaitsPlayer || Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted,
         _ => Windows.AwaitsPlayer,
     };
 
     /// <summary>
     /// One frame, after the scheduler's update (which loads the scenes asked for): takes the server's address once
-    /// known, starts the login when tapped (or at once with a preselected edition), enters a preselected edition
-    /// once the login is accepted, and runs the kernel's frame.
+    /// known and then starts the login scene's panel (the advice screen shows until then), enters a preselected
+    /// edition once the login is accepted, and runs the kernel's frame.
     /// </summary>
     public void Update()
     {
         if (m_shutDown)
             return;
         TakeServerAddress();
-        if (!m_loginStarted && Setting.HOST.Length > 0 && (m_tapped || PreselectedEdition != null))
+        if (!m_loginStarted && Setting.HOST.Length > 0)
         {
             m_loginStarted = true;
             Log.Info(LogTag, "login against " + Setting.HOST);
@@ -232,49 +234,42 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     }
 
     /// <summary>
-    /// A tap on the title card (outside any window): starts the login (once the server is known), or tries
-    /// again after a refusal.
+    /// The player tapped an edition's button on the login cover: before an accepted login it logs in again (the
+    /// panel's rule), afterwards it enters the edition.
     /// </summary>
-    public void Tap()
-    {
-        if (m_shutDown || Windows.AwaitsPlayer)
-            return;
-        if (!m_loginStarted)
-        {
-            m_tapped = true;
-            return;
-        }
-        if (Kernel == null && Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted)
-            Login.SelecetBtnOnClick(0); // before an accepted login an edition tap logs in again
-    }
-
-    /// <summary>The player picked an edition on the title card (after the login was accepted).</summary>
     public void ChooseEdition(GameType edition)
     {
-        if (m_shutDown || Login.State != LoginState.Accepted || m_editionChosen)
+        if (m_shutDown || m_editionChosen || Kernel != null)
             return;
-        m_editionChosen = true;
-        Log.Info(LogTag, "edition chosen: " + edition);
+        bool accepted = Login.State == LoginState.Accepted;
+        Log.Info(LogTag, accepted ? "edition chosen: " + edition : "edition tapped before an accepted login: log in again");
+        if (accepted)
+            m_editionChosen = true;
         Login.SelecetBtnOnClick(edition == GameType.Monvale ? 2 : 1);
-        if (Login.State != LoginState.Entering)
+        if (accepted && Login.State != LoginState.Entering)
             m_editionChosen = false; // the tap lock swallowed it; the player taps again
     }
 
     /// <summary>
-    /// The back key: closes the top window; before an edition plays it quits at once (nothing to save);
-    /// while playing it asks the bridge to exit, which saves, uploads and, once the server confirms, quits.
+    /// The back key: closes the top window first. In the login and splash scenes it asks the bridge to exit (which
+    /// does nothing before a login, and otherwise saves, uploads and asks the host); in the main scene it follows the
+    /// chat tab's device controller (exit on the contacts list with no chat, article or section list open, the UI
+    /// root's return otherwise).
     /// </summary>
     public void BackKey()
     {
         if (Windows.BackKey())
             return;
-        if (Kernel != null && m_chatDevice != null && UIRoot?.CurInterface == MainInterfaceType.Chat)
+        if (Kernel == null)
         {
-            m_chatDevice.BackKey(); // the chat tab returns from a chat, or exits from its contacts list
+            if (LoginScene != null)
+                Login.OnBackKey();
+            else
+                Bridge.ExitSDK();
             return;
         }
-        if (Kernel == null)
-            m_application.Quit();
+        if (m_chatDevice != null)
+            m_chatDevice.BackKey();
         else
             Setting.ExitGame();
     }
@@ -332,13 +327,11 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     public bool LoginRefused => Login.State is LoginState.Refused or LoginState.Blocked or LoginState.NotAccepted;
 
-    public string? WaitingText => Windows.WaitingText;
-
-    // The scenes of the run. Each shows the title card and takes the common windows onto its window layer; the
+    // The scenes of the run. Each takes the common windows onto its window layer: the login scene its screens, the
     // edition's splash ends the login and moves on to the main scene, whose load starts the kernel.
     private void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register(GameSetting.LoginSceneName, ShowTitleCard);
+        scenes.Register(GameSetting.LoginSceneName, ShowLoginScene);
         foreach (var (splash, main) in new[] { (GameplayManager.V1SplashScene, GameplayManager.V1MainScene), (GameplayManager.MonvaleSplashScene, GameplayManager.MonvaleMainScene) })
         {
             scenes.Register(splash, scene =>
@@ -350,10 +343,10 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
         }
     }
 
-    private void ShowTitleCard(Scene scene)
+    private void ShowLoginScene(Scene scene)
     {
-        // The login scene wears the first edition's look; an edition's scenes wear its own.
-        TitleCard = TitleCardView.Build(scene.Root, m_options.Sprites, EditionPalette.For(Setting.GameType), m_options.Version, this);
+        // The login scene has one look, whatever edition was played last.
+        LoginScene = LoginSceneView.Build(scene.Root, m_options.Sprites, UIPalette.V1, Editions, Login, this);
         Windows.SetWindows(scene.Windows);
     }
 
@@ -375,12 +368,31 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
 
     private void OnSplashLoaded()
     {
-        if (m_shutDown || Kernel != null)
+        if (m_shutDown)
             return;
+        // A reset of the progress plays the edition again from its splash: the main scene's kernel, UI root and
+        // audio end with it, and the main scene that follows builds them anew over the managers' fresh records.
+        if (Kernel != null)
+            EndMainScene();
         var gameplay = GameplayManager.Instance ?? throw new InvalidOperationException("a splash scene without a gameplay manager");
         InstallHooks(gameplay);
         Login.Destroy(); // the login scene ends with the load of the splash
+        LoginScene = null;
         Status = BuildStatus(gameplay);
+    }
+
+    private void EndMainScene()
+    {
+        Kernel?.Destroy();
+        UIRoot?.Destroy();
+        AudioManager?.Destroy();
+        Kernel = null;
+        UIRoot = null;
+        AudioManager = null;
+        m_chatHost = null;
+        m_chatDevice = null;
+        m_tabApplied = false;
+        m_settledAt = double.MaxValue;
     }
 
     private void OnMainLoaded(Scene scene)
@@ -401,17 +413,21 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
     /// </summary>
     private void BuildMainScene(Scene scene, GameType edition)
     {
-        TitleCard = null;
         Windows.SetWindows(scene.Windows);
         m_options.PrepareEdition?.Invoke(edition);
-        ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
-        // The chat tab asks the UI root for its services when the root creates it.
-        ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
-        Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
-        StoryViewTemplates.Register(Templates, m_scheduler);
-        int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
-        if (empty > 0)
-            Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        // The templates are the run's: a main scene built again (after a reset) finds them registered.
+        if (!m_mainTemplatesRegistered)
+        {
+            m_mainTemplatesRegistered = true;
+            ShellTemplates.RegisterEffects(Templates, m_options.Sprites);
+            // The chat tab asks the UI root for its services when the root creates it.
+            ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
+            Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
+            StoryViewTemplates.Register(Templates, m_scheduler);
+            int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
+            if (empty > 0)
+                Log.Info(LogTag, $"{empty} tab templates show their empty state");
+        }
         AudioManager = new AudioManager(m_options.Audio, m_scheduler);
         UIRoot = new UIRoot(new UIRootOptions
         {
@@ -519,6 +535,7 @@ public sealed class GameComposition : IDisposable, ITitleCardFlow
             }
         }
         string quote = gameplay.GameState?.Player.coverText?.Text ?? "";
-        return new PlayStatus(edition, PlayStatus.NameOf(edition), caseTitle, quote, gameplay.IsSaveSynced);
+        string name = Editions.FirstOrDefault(t => t.Edition == edition)?.Name ?? edition.ToString();
+        return new PlayStatus(edition, name, caseTitle, quote, gameplay.IsSaveSynced);
     }
 }

@@ -46,7 +46,7 @@ public sealed class GameCompositionOptions
     /// <summary>The application's version text.</summary>
     public required string Version { get; init; }
 
-    /// <summary>The edition picked on the command line; null lets the player choose on the title card.</summary>
+    /// <summary>The edition picked on the command line; null lets the player choose on the login cover.</summary>
     public GameType? Edition { get; init; }
 
     /// <summary>Whether the log is written (the settings object switches it off otherwise).</summary>

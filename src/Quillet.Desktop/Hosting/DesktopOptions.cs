@@ -15,7 +15,7 @@ public sealed class DesktopOptions
         usage: Quillet.Desktop [options]
           --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table,
                                 clues-empty, settings, splash, window:NAME (default: title)
-          --edition V1|Monvale  log in at once and play this edition (default: choose on the title card)
+          --edition V1|Monvale  log in at once and play this edition (default: choose on the login cover)
           --tab chat|clue|story|setting
                                 with --edition: the main scene's tab to select once it is up
           --screenshot FILE     render --frames frames, write the window as a PNG and exit
@@ -47,7 +47,7 @@ public sealed class DesktopOptions
     /// <summary>Frames rendered before the screenshot is taken.</summary>
     public int Frames { get; private init; } = 10;
 
-    /// <summary>Whether <c>--edition</c> was given: the title card then enters that edition once the login is accepted.</summary>
+    /// <summary>Whether <c>--edition</c> was given: the login scene then enters that edition once the login is accepted.</summary>
     public bool EditionGiven { get; private init; }
 
     /// <summary>Window width in pixels.</summary>

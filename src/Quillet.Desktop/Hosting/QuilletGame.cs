@@ -166,6 +166,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Scenes = m_scenes.Scenes,
                 Sprites = m_sprites,
                 Tab = m_options.Tab,
+                Links = LinkSettings.FromEnvironment(),
                 ReviewStoryTab = m_options.Scene == "story",
                 Device = m_device,
                 Vibrator = m_shaker,
@@ -376,9 +377,9 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         switch (scene)
         {
             case "effects":
-                // The title card alone under the clue-found look: the game's glitch pass at full strength.
+                // The login scene's first screen alone under the clue-found look: the game's glitch pass at full strength.
                 m_scenes.Canvas.AddScreenPass(new GlitchEffect { Enabled = true, intensity = 1f });
-                scenes.Register(scene, s => TitleCardView.Build(s.Root, m_sprites, Quillet.Platform.UI.UIPalette.V1, "effects", null));
+                scenes.Register(scene, s => LoginSceneView.Build(s.Root, m_sprites, Quillet.Platform.UI.UIPalette.V1, [], null, null));
                 break;
             case ChatPicturePage.SceneName:
                 scenes.Register(scene, s => ChatPicturePage.Build(s.Root, m_sprites, contentRoot));

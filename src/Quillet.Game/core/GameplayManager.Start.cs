@@ -178,28 +178,40 @@ public sealed partial class GameplayManager
         GuideDataMgr = new GuideDataManager();
         Trace?.Invoke("CreateManagers");
 
-        CharacterMgr.Init(state.Character);
+        BindManagers(state);
+        m_services.Scenes.LoadScene(SplashSceneOf(Setting.GameType));
+    }
+
+    /// <summary>The splash scene of <paramref name="edition"/>, which leads to its main scene.</summary>
+    public static string SplashSceneOf(GameType edition) => edition == GameType.V1 ? V1SplashScene : MonvaleSplashScene;
+
+    /// <summary>
+    /// NOTE: the order of these steps is fixed: managers read each other's records while they initialise.
+    /// Hands each manager its record of <paramref name="state"/> and initialises it; every manager keeps the
+    /// subscriptions of its first initialisation, so a second binding (the reset) adds no listener.
+    /// </summary>
+    private void BindManagers(GameState state)
+    {
+        CharacterMgr!.Init(state.Character);
         Trace?.Invoke("CharacterMgr.Init");
-        ChatMgr.Init(state.Chat);
+        ChatMgr!.Init(state.Chat);
         Trace?.Invoke("ChatMgr.Init");
-        ItemMgr.ItemState = state.Item;
+        ItemMgr!.ItemState = state.Item;
         ItemMgr.LoadItemAndItemData();
         Trace?.Invoke("ItemMgr.LoadItemAndItemData");
-        StoryMgr.Init(state.Story);
+        StoryMgr!.Init(state.Story);
         Trace?.Invoke("StoryMgr.Init");
-        PlayerMgr.Init(state.Player);
+        PlayerMgr!.Init(state.Player);
         Trace?.Invoke("PlayerMgr.Init");
-        EventMgr.GameEventState = state.Event;
+        EventMgr!.GameEventState = state.Event;
         EventMgr.CheckNewAIDSEvent();
         Trace?.Invoke("EventMgr.CheckNewAIDSEvent");
         EventMgr.RegistListeners();
         Trace?.Invoke("EventMgr.RegistListeners");
-        ChapterDescMgr.Init(state.ChapterDesc);
+        ChapterDescMgr!.Init(state.ChapterDesc);
         Trace?.Invoke("ChapterDescMgr.Init");
-        GuideDataMgr.GuideData = state.GuideData;
+        GuideDataMgr!.GuideData = state.GuideData;
         GuideDataMgr.RegistListeners();
         Trace?.Invoke("GuideDataMgr.RegistListeners");
-
-        m_services.Scenes.LoadScene(Setting.GameType == GameType.V1 ? V1SplashScene : MonvaleSplashScene);
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class GameplayManager
 
     /// <summary>
     /// True when what is played is kept: the managers run, the latest local save was written and the latest
-    /// upload of the server copy was acknowledged. The title card's synced mark shows this.
+    /// upload of the server copy was acknowledged. The run's status (the desktop's log and tests) shows this.
     /// </summary>
     public bool IsSaveSynced =>
         m_managersStarted && m_services.Saves.LocalSaveFailure == null && m_uploadsAcknowledged == m_uploadsHandedOver;
@@ -157,14 +157,22 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>
-    /// Replaces the game state by a fresh default one. The managers keep the records they were given; the
-    /// caller (the settings window's reset) saves, uploads and quits.
+    /// Replaces the game state by a fresh default one. Once the managers run, each takes its record of the fresh
+    /// state at once (so nothing played before the reset reaches a later save) and the edition's splash scene is
+    /// loaded, whose main scene shows the new game. The caller (the settings window's reset) saves, uploads and
+    /// quits once the server confirms.
     /// </summary>
     public void ResetGameState()
     {
         var state = new GameState();
         state.LoadDefault(m_services.Defaults, Setting.IMEI);
         m_gameState = state;
+        if (!m_managersStarted)
+            return;
+        state.LoadNonSaveData(m_services.Defaults);
+        BindManagers(state);
+        Log.Info(DebugLogDefine.SYSTEM, "the game state is reset; the managers hold the new game");
+        m_services.Scenes.LoadScene(SplashSceneOf(Setting.GameType));
     }
 
     /// <summary>

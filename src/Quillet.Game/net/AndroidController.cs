@@ -123,14 +123,20 @@ public sealed class AndroidController : IPlatformBridge
     public void LoginOut() => Host()?.Call("LoginOut");
 
     /// <summary>
-    /// The exit request (back key, game exit). Before a login (no gameplay manager) nothing happens. Otherwise
-    /// the local save is written and uploaded, and once the server confirms the host shows its exit dialog
-    /// (answered by "ExitSDKCB"). A failed upload stops the exit.
+    /// The exit request (back key, game exit). Before a login (no gameplay manager) nothing happens; after a login
+    /// with no edition started the host is asked at once. Otherwise the local save is written and uploaded, and
+    /// once the server confirms the host shows its exit dialog (answered by "ExitSDKCB"). A failed upload stops the exit.
     /// </summary>
     public void ExitSDK()
     {
         if (m_gameplay() is not { } gameplay)
             return;
+        // Logged in but no edition started: there is no game state to keep, so the host is asked at once.
+        if (gameplay.GameState == null)
+        {
+            Host()?.Call("ExitSDK");
+            return;
+        }
         gameplay.SavePlayerData();
         gameplay.SavePlayerToServerData(() => Host()?.Call("ExitSDK"));
     }

@@ -8,7 +8,7 @@ namespace Quillet.Game.Net;
 /// <summary>
 /// The host activity and channel SDK of the desktop build, behind the platform bridge. It answers
 /// channel 0 (the maker's own channel, whose device-id login needs no SDK), no status bar and no feedback red
-/// point; exit quits the application; feedback opens the feedback page in the browser; toasts go to the
+/// point; exit answers "0", so the game's quit window asks before it quits; feedback opens the feedback page in the browser; toasts go to the
 /// game's own notice. A channel login it cannot perform is answered with "SDKLoginFail" so that nothing waits
 /// on it. Its answers reach the bridge through the scheduler, on the main thread between frames.
 /// </summary>
@@ -47,7 +47,8 @@ public sealed class DesktopPlatformHost : IPlatformHost, IPlatformHostLocator
                 Send(AndroidController.SDKLoginFailMessage, "");
                 break;
             case "ExitSDK":
-                Send(AndroidController.ExitSDKCBMessage, "1");
+                // No channel exit dialog on the desktop: "0" lets the game's own quit window ask the player.
+                Send(AndroidController.ExitSDKCBMessage, "0");
                 break;
             case "Feedback":
                 if (FeedbackUrl.Length > 0)

@@ -50,6 +50,9 @@ public sealed class StoryInterface : BaseMainInterface, IStoryTabView
     /// <summary>True while an article page is shown.</summary>
     public bool ShowArticle => ArticleView is { IsShow: true };
 
+    /// <summary>True while the list of a section's articles is shown.</summary>
+    public bool IsSectionListShown => m_bInit && m_curStoryViewType == StorySubViewType.Section;
+
     public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
 
     /// <summary>Takes its size, then creates the three levels from the edition's templates, 0.1 s apart, and shows the shelf.</summary>

@@ -1,6 +1,6 @@
 namespace Quillet.Game.UI;
 
-/// <summary>Where the run stands between the title card and play, as the title card shows it.</summary>
+/// <summary>Where the run stands between the login scene and play.</summary>
 public enum GamePhase
 {
     /// <summary>The game server's address is not known yet (the in-process server is starting).</summary>
@@ -9,10 +9,7 @@ public enum GamePhase
     /// <summary>The game server did not start; nothing can log in.</summary>
     ServerFailed,
 
-    /// <summary>The title card waits for the tap that starts the login.</summary>
-    Ready,
-
-    /// <summary>The login runs (settings, device-id login, agreement, checks) or was refused (its message shows).</summary>
+    /// <summary>The login scene runs: the advice screen, then the login (settings, device-id login, agreement, checks), or the login was refused (its message shows).</summary>
     LoggingIn,
 
     /// <summary>The login was accepted: the player picks an edition.</summary>

@@ -8,4 +8,7 @@ public interface IStoryTabView
 
     /// <summary>True while an article page is shown.</summary>
     bool ShowArticle { get; }
+
+    /// <summary>True while the tab shows a story section's list of articles (the back key then returns instead of exiting).</summary>
+    bool IsSectionListShown { get; }
 }

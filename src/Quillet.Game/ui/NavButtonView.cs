@@ -24,8 +24,8 @@ public sealed class NavButtonView : Toggle
         InterfaceType = type;
         m_toggle = this;
         Color = Color.Clear; // the whole cell is the hit area; the bar draws the fill
-        m_onObj = AddChild(Picture("On", label, icon, colors.Lamp, bold: true));
-        m_offObj = AddChild(Picture("Off", label, icon, colors.MutedOnNight, bold: false));
+        m_onObj = AddChild(Picture("On", label, LocalizationKeyOf(type), icon, colors.Lamp, bold: true));
+        m_offObj = AddChild(Picture("Off", label, LocalizationKeyOf(type), icon, colors.MutedOnNight, bold: false));
         IconAnchor = AddChild(new UINode("IconAnchor"));
         IconAnchor.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         IconAnchor.SizeDelta = new Vector2(IconSize, IconSize);
@@ -65,7 +65,10 @@ public sealed class NavButtonView : Toggle
         m_offObj.SetActive(!IsOn);
     }
 
-    private static UINode Picture(string name, string label, Sprite? icon, Color tint, bool bold)
+    /// <summary>The localisation key of a tab's label: "nav." and the tab's name in lower case.</summary>
+    public static string LocalizationKeyOf(MainInterfaceType type) => "nav." + type.ToString().ToLowerInvariant();
+
+    private static UINode Picture(string name, string label, string labelKey, Sprite? icon, Color tint, bool bold)
     {
         var node = new UINode(name);
         node.Stretch();
@@ -78,6 +81,7 @@ public sealed class NavButtonView : Toggle
         image.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         image.AnchoredPosition = new Vector2(0, -18 - IconSize / 2);
         var text = node.AddChild(ShellLabel.Make("Label", label, ShellType.Caption + 2, tint, bold));
+        LocalizationUI.On(text, labelKey);
         text.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         text.Pivot = new Vector2(0.5f, 0);
         text.SizeDelta = new Vector2(0, 34);

@@ -26,6 +26,9 @@ public abstract class SettingWindow : GameView
     public const string NoticeTitle = "公告";
     public const string AutoSaveOffText = "自动存档已关闭，本次游戏不再定时保存。";
 
+    /// <summary>The localisation keys of the window's fixed texts: this prefix and the node's name.</summary>
+    public const string KeyPrefix = "setting.";
+
     protected const float RowHeight = 112f;
     private const float Side = 32f;
     private const float Gap = 24f;
@@ -61,6 +64,7 @@ public abstract class SettingWindow : GameView
         var notice = AddCard("NoticeCard");
         var noticeTitle = WindowLook.AddLabel(notice, "NoticeTitle", WindowLook.BodySize, 24, 44, bold: true, alignment: TextAnchor.UpperLeft, side: 32);
         noticeTitle.Text = NoticeTitle;
+        LocalizationUI.On(noticeTitle, KeyPrefix + "NoticeTitle");
         m_textText = WindowLook.AddLabel(notice, "m_textText", WindowLook.SecondarySize, 24 + 44 + 12, 0, alignment: TextAnchor.UpperLeft, side: 32);
         m_textText.LineSpacing = 1.4f;
         m_textText.Color = WindowLook.Secondary;
@@ -104,6 +108,7 @@ public abstract class SettingWindow : GameView
         reset.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         reset.SizeDelta = new Vector2(0, WindowLook.ButtonHeight);
         reset.Click += OnResetBtn;
+        LocalizationUI.On(WindowLook.ButtonLabel(reset), KeyPrefix + "ResetBtn");
         m_cards.Add(buttons);
     }
 
@@ -119,7 +124,38 @@ public abstract class SettingWindow : GameView
     protected SettingWindowOptions Options => m_options;
 
     /// <summary>The edition's template-folder variant of the account area.</summary>
-    protected abstract void ShowAccount(int uid, string channelName, string version);
+    protected abstract void ShowAccount(int uid, string accountName, string version);
+
+    /// <summary>
+    /// What the account information calls the way the player logged in: the login-name table for its six login
+    /// types, the provider's own name for the others ("QQ" and "微信" for the Tencent logins), "未登录" without a login.
+    /// </summary>
+    public static string AccountNameOf(LoginType loginType)
+    {
+        int index = (int)loginType;
+        if (index >= 0 && index < CommonDefine.LOGIN_NAMES.Count)
+            return CommonDefine.LOGIN_NAMES[index];
+        return loginType switch
+        {
+            LoginType.HuaWei => "华为",
+            LoginType.OPPO => "OPPO",
+            LoginType.VIVO => "vivo",
+            LoginType.XiaoMi => "小米",
+            LoginType.Bilibili => "哔哩哔哩",
+            LoginType.Meizu => "魅族",
+            LoginType.Qihoo => "360",
+            LoginType.Samsung => "三星",
+            LoginType.Baidu => "百度",
+            LoginType.UC => "UC",
+            LoginType.Lenovo => "联想",
+            LoginType.Coolpad => "酷派",
+            LoginType.Jinli => "金立",
+            LoginType.Nubia => "努比亚",
+            LoginType.Tencent_QQ => "QQ",
+            LoginType.Tencent_WX => "微信",
+            _ => "未登录",
+        };
+    }
 
     /// <summary>The logout label for a login type (the table of both editions).</summary>
     public abstract string LogoutLabelFor(LoginType loginType);
@@ -145,12 +181,12 @@ public abstract class SettingWindow : GameView
         m_textText.Text = (settings?.notice ?? "").Replace("|", "\n", StringComparison.Ordinal);
         var setting = GameSetting.Instance;
         var gameplay = GameplayManager.Instance;
-        ShowAccount(gameplay?.UID ?? 0, setting?.channelType.ToString() ?? ChannelType.Corvane.ToString(), setting?.Version ?? GameSetting.DefaultVersion);
+        var loginType = gameplay?.PlayerData?.logintype ?? LoginType.None;
+        ShowAccount(gameplay?.UID ?? 0, AccountNameOf(loginType), setting?.Version ?? GameSetting.DefaultVersion);
         UserReportingObj.SetActive(settings?.show_report_bug == "1");
         m_cdKeyBtn.SetActive(settings?.show_cdkey_android == "1");
         m_commentBtn.SetActive(ShowsStorePage);
         RedPointObj.SetActive(setting?.GetFeedbackRedPoint() ?? false);
-        var loginType = gameplay?.PlayerData?.logintype ?? LoginType.None;
         m_logoutBtn.SetActive(loginType != LoginType.None);
         m_logoutText.Text = LogoutLabelFor(loginType);
         Relayout();
@@ -250,6 +286,7 @@ public abstract class SettingWindow : GameView
         row.TargetGraphic = row;
         RowFrame(row);
         var label = row.AddChild(new Label("Text") { Text = title, FontSize = WindowLook.BodySize, Color = WindowLook.Text, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        LocalizationUI.On(label, KeyPrefix + name);
         label.Stretch(32, 80, 0, 0);
         var chevron = row.AddChild(new Label("Chevron") { Text = "›", FontSize = 40, Color = WindowLook.Secondary, Alignment = TextAnchor.MiddleRight, Wrap = false });
         chevron.Stretch(32, 32, 0, 4);
@@ -261,6 +298,7 @@ public abstract class SettingWindow : GameView
         var row = card.AddChild(new UINode(name));
         RowFrame(row);
         var label = row.AddChild(new Label("Text") { Text = title, FontSize = WindowLook.BodySize, Color = WindowLook.Text, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        LocalizationUI.On(label, KeyPrefix + name);
         label.Stretch(32, 160, 0, 0);
         var toggle = WindowLook.AddSwitch(row, toggleName);
         toggle.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));

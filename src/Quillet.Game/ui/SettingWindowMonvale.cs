@@ -35,10 +35,10 @@ public sealed class SettingWindowMonvale : SettingWindow
 
     protected override bool ShowsStorePage => true;
 
-    protected override void ShowAccount(int uid, string channelName, string version)
+    protected override void ShowAccount(int uid, string accountName, string version)
     {
         m_versionText.Text = "V " + version;
-        m_channelText.Text = channelName;
+        m_channelText.Text = accountName;
         m_uidText.Text = string.Format(CultureInfo.InvariantCulture, UidFormat, uid);
     }
 

@@ -6,7 +6,8 @@ using Quillet.Platform.UI;
 namespace Quillet.Game.UI;
 
 /// <summary>
-/// The first edition's settings window: one account line "玩家ID：{0}   渠道：{1}   版本：{2}", the store-page
+/// The first edition's settings window: one account line "玩家ID：{0}   渠道：{1}   版本：{2}" ({1} the way the
+/// player logged in, <see cref="SettingWindow.AccountNameOf"/>), the store-page
 /// row hidden (its rule opens the store only on the channels <c>Corvane</c> and 3), and the save-data switch.
 /// </summary>
 public sealed class SettingWindowV1 : SettingWindow
@@ -32,8 +33,8 @@ public sealed class SettingWindowV1 : SettingWindow
 
     protected override void BuildExtraRows(UINode menu) => AddRow(menu, "SaveDataBtn", SaveDataLabel).Click += OnClickSaveDataBtn;
 
-    protected override void ShowAccount(int uid, string channelName, string version) =>
-        m_infoText.Text = string.Format(CultureInfo.InvariantCulture, InfoFormat, uid, channelName, version);
+    protected override void ShowAccount(int uid, string accountName, string version) =>
+        m_infoText.Text = string.Format(CultureInfo.InvariantCulture, InfoFormat, uid, accountName, version);
 
     public override string LogoutLabelFor(LoginType loginType) => loginType switch
     {

@@ -408,6 +408,9 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     /// <summary>World position of the clue tab button plus (0, −1): where a found clue flies.</summary>
     public Vector3 GetColleciontBtnWorldPos() => new(m_navWin.CollectionBtnWorldPos + new Vector2(0, -1), 0);
 
+    /// <summary>Whether the story tab has an article open or shows a section's list (the back key then returns).</summary>
+    public bool IsStoryOpen => SubInterfaceStory is IStoryTabView story && (story.ShowArticle || story.IsSectionListShown);
+
     /// <summary>
     /// May a character start a sheet now: not while the chat or clue tab does not exist, the chat tab shows an
     /// open chat, or the clue tab shows the think table.

@@ -34,7 +34,7 @@ public sealed class GameCompositionTests
         string dataFolder = edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale;
         var info = ContentLoader.LoadData(dataFolder + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo)!;
         var status = run.Game.Status!;
-        Assert.Equal(PlayStatus.NameOf(edition), status.EditionName);
+        Assert.Equal(info.name, status.EditionName);
         Assert.Equal(info.coverText, status.CoverQuote);
         Assert.Contains(gameplay.StoryMgr!.StoryBasicList, a => a.title == status.CaseTitle && a.chapterid == gameplay.PlayerMgr!.NewUnlockChapterID);
 
@@ -74,12 +74,29 @@ public sealed class GameCompositionTests
         Assert.Null(run.Scenes.Current);
         run.Frame();
         Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current!.Name);
-        Assert.NotNull(run.Game.TitleCard);
+        var login = run.Game.LoginScene!;
         Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
+        Assert.True(login.Advice.ActiveInHierarchy);
+
+        // The advice screen for 2 s, then the cover with the version, the editions named by their content, and the
+        // login's waiting window.
+        for (int i = 0; i < 19; i++)
+            run.Frame(0.1);
+        Assert.True(login.Advice.ActiveInHierarchy);
+        await run.FramesUntil(() => login.Cover.ActiveInHierarchy, maxFrames: 10, seconds: 0.05);
+        Assert.Equal("版本 1.0.0", login.VersionText.Text);
+        foreach (var (button, edition) in new[] { (login.FirstEditionButton, GameType.V1), (login.SecondEditionButton, GameType.Monvale) })
+        {
+            var info = ContentLoader.LoadData((edition == GameType.V1 ? GameSetting.DataFolderNameV1 : GameSetting.DataFolderNameMonvale) + EditionInfo.PATH, ContentJsonContext.Default.EditionInfo)!;
+            Assert.False(string.IsNullOrWhiteSpace(info.name));
+            Assert.Contains(Texts(button), t => t == info.name);
+            Assert.Contains(Texts(button), t => t == info.subtitle);
+        }
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
 
         await run.LogIn();
         run.Frame();
-        run.Tap(run.Game.TitleCard!.SecondEditionButton);
+        run.Tap(login.SecondEditionButton);
         await run.FramesUntil(() => run.Game.Scenes.Requested == GameplayManager.MonvaleSplashScene);
         // Asked for during this frame (the server's acknowledgement of the upload): the login scene still shows.
         Assert.Equal(GameSetting.LoginSceneName, run.Scenes.Current.Name);
@@ -99,7 +116,7 @@ public sealed class GameCompositionTests
         Assert.NotNull(run.Game.Kernel);
         Assert.Equal(GamePhase.Playing, run.Game.Phase);
         // The main scene is the UI root's, on the scene's own window stack.
-        Assert.Null(run.Game.TitleCard);
+        Assert.Null(run.Game.LoginScene);
         Assert.Same(run.Scenes.Current.Root, run.Game.UIRoot!.RootRect.Parent);
         Assert.Same(run.Scenes.Current.Windows, run.Game.UIRoot.Windows);
         Assert.Same(run.Scenes.Current.WindowLayer, run.Game.Windows.WindowLayer);
@@ -110,7 +127,7 @@ public sealed class GameCompositionTests
     {
         await using var run = await HeadlessRun.StartAsync(GameType.Monvale);
         run.Frame();
-        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started without a tap
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the login started at once
         Assert.False(run.Game.IsSettled);
         await run.FramesUntil(() => run.Game.Windows.UserAgreenWin != null, seconds: 0.1);
         Assert.NotNull(run.Game.Windows.UserAgreenWin);
@@ -162,17 +179,32 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
-    public async Task TheBackKeyBeforePlayQuitsAtOnceAndWhilePlayingAfterTheUpload()
+    public async Task TheBackKeyDoesNothingBeforeALoginAndOtherwiseAsksTheQuitWindowAfterTheUpload()
     {
         await using var run = await HeadlessRun.StartAsync();
-        await run.FramesUntil(() => run.Game.Phase == GamePhase.Ready);
-        run.Game.BackKey();
-        Assert.Equal(1, run.QuitCount);
+        run.Frame();
+        run.Game.BackKey(); // the advice screen, no login yet
+        for (int i = 0; i < 5; i++)
+            run.Frame();
+        Assert.Null(run.Game.Windows.QuitWin);
 
-        await run.Play(GameType.V1);
-        run.Game.BackKey();
-        Assert.Equal(1, run.QuitCount); // not before the server has the save
-        await run.FramesUntil(() => run.QuitCount == 2, maxFrames: 30);
+        await run.LogIn();
+        run.Game.BackKey(); // logged in, no edition: nothing to upload
+        await run.FramesUntil(() => run.Game.Windows.QuitWin != null, maxFrames: 10);
+        run.Game.BackKey(); // the back key closes the quit window first
+        await run.FramesUntil(() => run.Game.Windows.QuitWin == null, maxFrames: 30);
+        Assert.Equal(0, run.QuitCount);
+
+        run.Frame();
+        run.Tap(run.Game.LoginScene!.FirstEditionButton);
+        await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        run.Game.BackKey(); // the contacts list with nothing open: the exit, once the server has the save
+        Assert.Null(run.Game.Windows.QuitWin);
+        await run.FramesUntil(() => run.Game.Windows.QuitWin != null && !run.Game.Windows.InTransition, maxFrames: 60);
+        var quit = run.Game.Windows.QuitWin!;
+        run.Tap(FindNode(quit.Root, "MainBtn")!);
+        Assert.Equal(1, run.QuitCount);
     }
 
     [Fact]
@@ -198,8 +230,7 @@ public sealed class GameCompositionTests
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
         run.Frame();
-        Assert.Equal(GamePhase.Ready, run.Game.Phase);
-        run.Game.Tap();
+        Assert.Equal(GamePhase.LoggingIn, run.Game.Phase); // the advice screen, then the login
         await run.FramesUntil(() => run.Game.Windows.CommonWin != null, seconds: 0.1);
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
         Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
@@ -207,6 +238,26 @@ public sealed class GameCompositionTests
         run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
         Assert.Null(GameplayManager.Instance);
+    }
+
+    [Fact]
+    public async Task TheLoginsWaitingWindowTriesOnceMoreAfterThirtySecondsAndIsThenGone()
+    {
+        await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(new Uri("http://127.0.0.1:9/")));
+        int Settings() => run.Transport.Urls.Count(u => u.EndsWith("/" + ProtocolRoutes.Setting, StringComparison.Ordinal));
+        await run.FramesUntil(() => run.Game.Windows.CommonWin != null, seconds: 0.1);
+        Assert.Equal(1, Settings());
+        run.Game.Windows.CommonWin!.Close(); // the player reads "服务器连接失败"
+        Assert.Equal(LoginPanel.WAITING_TEXT, run.Game.Windows.WaitingText);
+
+        for (int i = 0; i < 26; i++) // the waiting window opened with the cover, 2 s after the start
+        {
+            run.Frame(1.0);
+            await run.Transport.RepliesArrived();
+        }
+        Assert.Equal(1, Settings());
+        await run.FramesUntil(() => Settings() == 2, maxFrames: 60, seconds: 0.1);
+        await run.FramesUntil(() => run.Game.Windows.WaitingText == null, maxFrames: 30, seconds: 0.05);
     }
 
     [Fact]
@@ -218,7 +269,7 @@ public sealed class GameCompositionTests
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);
         run.Frame(0.25); // the window's opening
         Assert.True(run.Game.IsSettled);
-        run.Game.Tap(); // nothing to log in to: the tap is answered by the message only
+        Assert.True(run.Game.LoginScene!.Advice.ActiveInHierarchy); // nothing to log in to: the advice stays under the message
         Assert.Equal(GamePhase.ServerFailed, run.Game.Phase);
     }
 
@@ -278,4 +329,95 @@ public sealed class GameCompositionTests
         notice.Close();
         await run.FramesUntil(() => run.Game.Windows.NoticeWin == null);
     }
+
+    [Fact]
+    public async Task AResetFromTheSettingsTabPlaysTheEditionAgainFromANewGameOnScreenAndInTheSave()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var gameplay = GameplayManager.Instance!;
+        var fresh = Dots(run.Game.UIRoot!);
+        var freshContacts = Contacts(run.Game.UIRoot!);
+        Assert.NotEmpty(freshContacts);
+
+        // A little play: a character joins the contacts and an article opens.
+        int character = CommonDefine.CHARACTER_IDS.First(id => !gameplay.CharacterMgr!.IsCharacterUnlocked(id));
+        int article = gameplay.StoryMgr!.StoryBasicList.First(a => gameplay.StoryMgr.GetArticleReadState(a.chapterid) == ArticleReadState.LOCKED).chapterid;
+        gameplay.CharacterMgr!.UnlockCharacter(character);
+        gameplay.StoryMgr.UnlockArticle(article);
+        run.Frame();
+        var oldRoot = run.Game.UIRoot!;
+        Assert.Contains(CommonDefine.CHARACTER_NAMES[character], Contacts(oldRoot));
+
+        // Settings tab -> 重置进度 -> 确定.
+        run.Tap(oldRoot.NavWin.Buttons.First(b => b.InterfaceType == MainInterfaceType.Setting));
+        await run.FramesUntil(() => run.Game.IsSettled, seconds: 0.05);
+        var settings = Assert.IsAssignableFrom<SettingWindow>(((SettingInterface)oldRoot.SubInterfaceSetting!).Window);
+        ((Quillet.Platform.UI.ScrollArea)settings.Root).VerticalNormalizedPosition = 0f;
+        run.Frame();
+        run.Tap(Find(settings.Root, "ResetBtn")!);
+        await run.FramesUntil(() => run.Game.Windows.MessageWin != null && !run.Game.Windows.InTransition, seconds: 0.05);
+        run.Tap(Find(run.Game.Windows.MessageWin!.Root, "ConfirmBtn")!);
+
+        // The managers hold the new game at once, and the saved state is the new game.
+        Assert.False(gameplay.CharacterMgr.IsCharacterUnlocked(character));
+        Assert.Equal(ArticleReadState.LOCKED, gameplay.StoryMgr.GetArticleReadState(article));
+        Utils.FlushSaves();
+        var (ok, saved) = Utils.ReadCurrentSave(gameplay.CurrentSavePath());
+        Assert.True(ok);
+        Assert.False(saved!.Character.CharacterList[character - 1].IsUnlock);
+        Assert.False(saved.Story.ArticleReadingStateDic.ContainsKey(article));
+
+        // The edition plays again from its splash, and its new main scene shows the new game.
+        await run.FramesUntil(() => run.Scenes.Current?.Name == GameplayManager.V1SplashScene, seconds: 0.05);
+        await run.FramesUntil(() => run.Game.UIRoot != null && run.Game.IsSettled, maxFrames: 200, seconds: 0.05);
+        Assert.NotSame(oldRoot, run.Game.UIRoot);
+        Assert.Same(run.Game.UIRoot, UIRoot.Instance);
+        Assert.Equal(MainInterfaceType.Chat, run.Game.UIRoot!.CurInterface);
+        Assert.Equal(fresh, Dots(run.Game.UIRoot));
+        Assert.Equal(freshContacts, Contacts(run.Game.UIRoot));
+        await run.FramesUntil(() => run.QuitCount == 1, maxFrames: 60); // the server confirmed the fresh upload
+    }
+
+    // The names on the chat tab's contact rows that show, top to bottom.
+    private static List<string> Contacts(UIRoot root)
+    {
+        var names = new List<string>();
+        Collect(root.SubInterfaceChat!.Root);
+        return names;
+
+        void Collect(Quillet.Platform.UI.UINode node)
+        {
+            if (!node.ActiveSelf) return;
+            if (node.Name == "ContactPerson" && Find(node, "m_name") is Quillet.Platform.UI.Label name) names.Add(name.Text);
+            foreach (var child in node.Children) Collect(child);
+        }
+    }
+
+    private static (bool chat, bool clues, bool story) Dots(UIRoot root) =>
+        (root.NavWin.ChatRedDot.ActiveSelf, root.NavWin.CollectionRedDot.ActiveSelf, root.NavWin.StoryRedDot.ActiveSelf);
+
+    private static Quillet.Platform.UI.UINode? Find(Quillet.Platform.UI.UINode root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Children)
+            if (Find(child, name) is { } hit) return hit;
+        return null;
+    }
+
+    private static List<string> Texts(Quillet.Platform.UI.UINode root)
+    {
+        var texts = new List<string>();
+        Collect(root);
+        return texts;
+
+        void Collect(Quillet.Platform.UI.UINode node)
+        {
+            if (node is Quillet.Platform.UI.Label label) texts.Add(label.Text);
+            foreach (var child in node.Children) Collect(child);
+        }
+    }
+
+    private static Quillet.Platform.UI.UINode? FindNode(Quillet.Platform.UI.UINode root, string name) => Find(root, name);
 }

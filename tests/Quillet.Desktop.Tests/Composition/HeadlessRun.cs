@@ -14,7 +14,7 @@ namespace Quillet.Desktop.Tests.Composition;
 /// <summary>
 /// The game's composition without a window: a manual clock, the silent audio device, recorded notifications, the
 /// real content and sounds of this output, a temporary data folder, the in-process game server on loopback, and
-/// the scenes on a headless canvas, whose title card and windows are tapped at their nodes' positions.
+/// the scenes on a headless canvas, whose login scene and windows are tapped at their nodes' positions.
 /// </summary>
 internal sealed class HeadlessRun : IAsyncDisposable
 {
@@ -106,25 +106,26 @@ internal sealed class HeadlessRun : IAsyncDisposable
         Assert.Fail($"not reached after {maxFrames} frames; phase {Game.Phase}, login {Game.Login.State}, message '{Game.Windows.CommonWin?.Text}'");
     }
 
-    /// <summary>Taps the card's button, taps "同意" on the user agreement and waits for the edition choice, the agreement gone.</summary>
+    /// <summary>Waits for the advice screen to pass and the login to run, taps "同意" on the user agreement and waits for the edition choice, the agreement gone.</summary>
     public async Task LogIn()
     {
-        await FramesUntil(() => Game.Phase == GamePhase.Ready);
-        Tap(Game.TitleCard!.PromptButton);
         await FramesUntil(() => Game.Windows.UserAgreenWin != null || Game.Phase == GamePhase.ChoosingEdition, seconds: 0.1);
         if (Game.Windows.UserAgreenWin is { } agreement)
+        {
+            await FramesUntil(() => !Game.Windows.InTransition, seconds: 0.05);
             Tap(agreement.ConfirmButton);
+        }
         await FramesUntil(() => Game.Phase == GamePhase.ChoosingEdition);
-        // The agreement's closing fade still masks the card: a player taps the edition once it is gone.
+        // The agreement's closing fade still masks the cover: a player taps the edition once it is gone.
         await FramesUntil(() => !Game.Windows.InTransition, seconds: 0.05);
     }
 
-    /// <summary>Logs in, taps the button of <paramref name="edition"/> and waits until the kernel runs.</summary>
+    /// <summary>Logs in, taps the button of <paramref name="edition"/> on the cover and waits until the kernel runs.</summary>
     public async Task Play(GameType edition)
     {
         await LogIn();
-        Frame(); // the card shows the edition buttons
-        Tap(edition == GameType.V1 ? Game.TitleCard!.FirstEditionButton : Game.TitleCard!.SecondEditionButton);
+        Frame(); // the cover follows the accepted login
+        Tap(edition == GameType.V1 ? Game.LoginScene!.FirstEditionButton : Game.LoginScene!.SecondEditionButton);
         await FramesUntil(() => Game.Phase == GamePhase.Playing);
     }
 

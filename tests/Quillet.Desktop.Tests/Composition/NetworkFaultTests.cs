@@ -24,8 +24,7 @@ public sealed class NetworkFaultTests
     {
         await using var run = await HeadlessRun.StartAsync(address: Task.FromResult(ClosedLoopbackPort()));
         var frames = new FrameTimes();
-        await frames.RunUntil(run, () => run.Game.Phase == GamePhase.Ready, TimeSpan.FromSeconds(10));
-        run.Game.Tap();
+        await frames.RunUntil(run, () => run.Game.Phase == GamePhase.LoggingIn, TimeSpan.FromSeconds(10));
         await frames.RunUntil(run, () => run.Game.Windows.CommonWin != null, TimeSpan.FromSeconds(10));
 
         Assert.Equal(ServerManager.CONNECT_FAILED, run.Game.Windows.CommonWin!.Text);

@@ -11,6 +11,7 @@ public static class GameProcess
     private static readonly string? s_xvfbRun = FindOnPath("xvfb-run");
     private static readonly SemaphoreSlim s_display = new(1, 1);
     private static readonly string? s_xdotool = FindOnPath("xdotool");
+    private static readonly string? s_import = FindOnPath("import");
 
     /// <summary>Held while a game window is on the shared $DISPLAY (or an xvfb-run display is being chosen).</summary>
     internal static SemaphoreSlim DisplayLock => s_display;
@@ -18,6 +19,10 @@ public static class GameProcess
     /// <summary>Null when keys can be typed into the window (xdotool is installed); otherwise why typing tests are skipped.</summary>
     public static string? TypingSkipReason =>
         SkipReason ?? (s_xdotool == null ? "xdotool is not installed (apt-get install xdotool)" : null);
+
+    /// <summary>Null when the window can be clicked and photographed while it runs (xdotool and ImageMagick's import); otherwise why those tests are skipped.</summary>
+    public static string? CaptureSkipReason =>
+        TypingSkipReason ?? (s_import == null ? "ImageMagick's import is not installed (apt-get install imagemagick)" : null);
 
     /// <summary>Null when a display can be had; otherwise why window tests are skipped.</summary>
     public static string? SkipReason =>

@@ -42,6 +42,54 @@ public class GameWindowTests : IDisposable
         Assert.Equal(0, LampPixels(shot, At((column + 1) * 187.5f + 60, 1220), Scaled(68)));
     }
 
+    [CaptureTheory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void ANewPlayerClicksFromTheAdviceScreenThroughTheCoverIntoTheEditionsMainScene(string edition)
+    {
+        string script = Path.Combine(AppContext.BaseDirectory, "Window", "play-from-login.sh");
+        var (code, output) = GameProcess.RunOnDisplay("/bin/bash", [script, GameProcess.Dotnet, GameProcess.GameAssembly, m_dir, edition, m_dir]);
+        string log = File.Exists(Path.Combine(m_dir, "quillet.log")) ? File.ReadAllText(Path.Combine(m_dir, "quillet.log")) : "";
+        Assert.True(code == 0, output + log);
+        Assert.Contains($"edition chosen: {edition}", log);
+        Assert.Contains($"main scene of {edition}: 4 tabs", log);
+
+        // The advice screen: its title in the middle, no case book yet.
+        var advice = Screenshot.Load(Path.Combine(m_dir, "advice.png"));
+        Assert.True(advice.Contrast(150, 250, 150, 34) > 100, "no advice title");
+        Assert.True(Brightness(advice[150, 180]) < 90, "the cover shows over the advice");
+
+        // The agreement: its main button in the accent colour where the player clicked it.
+        var agreement = Screenshot.Load(Path.Combine(m_dir, "agreement.png"));
+        Assert.True(IsAccent(agreement[290, 525]), "no agreement button");
+
+        // The cover: the paper of the case book, both edition buttons with their names, the version at the foot.
+        var cover = Screenshot.Load(Path.Combine(m_dir, "cover.png"));
+        Assert.True(Brightness(cover[150, 180]) > 150, "no case book on the cover");
+        Assert.True(cover.Contrast(24, 676, 180, 50) > 100, "the first edition's button has no name");
+        Assert.True(cover.Contrast(246, 676, 180, 50) > 100, "the second edition's button has no name");
+        Assert.True(cover.Contrast(360, 760, 80, 20) > 60, "no version label");
+
+        // The main scene: the title in the top bar and the chat tab lit; in the second edition its first guide step
+        // dims the scene and shows its panel over the contacts.
+        var main = Screenshot.Load(Path.Combine(m_dir, "main.png"));
+        int titleContrast = main.Contrast(180, 18, 90, 31);
+        if (edition == "V1")
+        {
+            Assert.True(titleContrast > 100, "no title in the top bar");
+            Assert.True(LampPixels(main, (36, 732), 41) > 0, "the chat tab is not lit");
+        }
+        else
+        {
+            Assert.True(titleContrast > 30, "no title under the guide's veil");
+            Assert.True(main.Contrast(60, 470, 200, 30) > 100, "no guide panel over the contacts");
+        }
+    }
+
+    private static int Brightness(int rgb) => ((rgb >> 16 & 255) + (rgb >> 8 & 255) + (rgb & 255)) / 3;
+
+    private static bool IsAccent(int rgb) => (rgb >> 16 & 255) > 150 && (rgb >> 8 & 255) < 90 && (rgb & 255) < 90;
+
     private static int LampPixels(Screenshot shot, (int X, int Y) at, int size)
     {
         int count = 0;

@@ -73,8 +73,8 @@ public class WindowTests : IDisposable
 
     [WindowTheory]
     // stress: 1,500 nodes with 3,000 CJK glyphs; gallery: every kind of command, nine-slices and turned rounded
-    // rectangles included; pictures: the chat pictures loaded from the asset root; effects: the title card, its
-    // prompt breathing every frame, under the canvas's glitch pass.
+    // rectangles included; pictures: the chat pictures loaded from the asset root; effects: the login scene's advice
+    // screen under the canvas's glitch pass.
     [InlineData("stress")]
     [InlineData("effects")]
     [InlineData("gallery")]

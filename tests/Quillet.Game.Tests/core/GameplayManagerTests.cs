@@ -326,16 +326,43 @@ public sealed class GameplayManagerTests : GameplayTestBase
     }
 
     [Fact]
-    public void ResetReplacesTheStateButTheManagersKeepTheirRecords()
+    public void AResetHandsEveryManagerItsRecordOfTheFreshStateAndPlaysTheEditionFromItsSplash()
     {
-        StartWithManagers();
-        var oldPlayer = Manager.GameState!.Player;
+        StartWithManagers(GameType.Monvale);
+        var story = Manager.StoryMgr!;
+        story.UnlockArticle(1003);
+        Assert.Equal(ArticleReadState.READING, story.GetArticleReadState(1003));
+        m_log.Clear();
 
         Manager.ResetGameState();
 
-        Assert.NotSame(oldPlayer, Manager.GameState!.Player);
-        Assert.Same(oldPlayer, Manager.PlayerMgr!.PlayerState);
-        Assert.Equal(Setting.IMEI, Manager.GameState.dui);
+        var state = Manager.GameState!;
+        Assert.Equal(Setting.IMEI, state.dui);
+        Assert.Same(state.Character, Manager.CharacterMgr!.AllCharacterState);
+        Assert.Same(state.Chat, Manager.ChatMgr!.ChatState);
+        Assert.Same(state.Player, Manager.PlayerMgr!.PlayerState);
+        Assert.Same(state.Event, Manager.EventMgr!.GameEventState);
+        Assert.Same(state.GuideData, Manager.GuideDataMgr!.GuideData);
+        Assert.Equal(ArticleReadState.LOCKED, story.GetArticleReadState(1003));
+        Assert.Equal("LoadScene Monvale_Splash", m_log[^1]);
+
+        // What is played after the reset lands in the state that is saved, once per event (no second listener).
+        int unlocks = 0;
+        Messenger.AddListener<int>(MSG_DEFINE.MSG_STORY_ARTICLE_UNLOCKED, _ => unlocks++);
+        story.UnlockArticle(1002);
+        Assert.Equal((int)ArticleReadState.READING, state.Story.ArticleReadingStateDic[1002]);
+        Assert.Equal(1, unlocks);
+    }
+
+    [Fact]
+    public void AResetBeforeTheManagersRunOnlyReplacesTheState()
+    {
+        Setting.GameType = GameType.V1;
+        Manager.ResetGameState();
+
+        Assert.NotNull(Manager.GameState);
+        Assert.Null(Manager.CharacterMgr);
+        Assert.DoesNotContain(m_log, line => line.StartsWith("LoadScene", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -195,6 +195,28 @@ public sealed class AndroidControllerTests : NetTestBase
     }
 
     [Fact]
+    public void ExitAfterALoginBeforeAnEditionStartedAsksTheHostAtOnce()
+    {
+        GameplayManager.Create(new GameplayServices
+        {
+            Server = Manager,
+            Bridge = Bridge2,
+            Windows = Windows,
+            Scenes = new RecordingScenes(m_log),
+            Application = m_application,
+            Preferences = m_preferences,
+            Saves = new MemorySaveStore(m_log),
+            Defaults = new RecordingDefaults(m_log),
+        });
+
+        Bridge2.ExitSDK();
+        Frames();
+
+        Assert.Equal(["ExitSDK"], m_host.Calls);
+        Assert.Empty(Server.Requests); // nothing to upload
+    }
+
+    [Fact]
     public void ExitSavesUploadsAndAsksTheHostOnlyOnceTheServerConfirms()
     {
         var saves = StartGameplay();

@@ -46,12 +46,13 @@ public sealed class DesktopPlatformHostTests : NetTestBase
     }
 
     [Fact]
-    public void TheHostsExitAnswerQuitsTheApplicationBetweenFrames()
+    public void TheHostsExitAnswerOpensTheGamesQuitWindowBetweenFrames()
     {
         m_host.Call("ExitSDK");
-        Assert.Empty(m_log);
+        Assert.Equal(0, Windows.QuitWindows);
         Frames(1);
-        Assert.Equal(["Quit"], m_log);
+        Assert.Equal(1, Windows.QuitWindows);
+        Assert.Empty(m_log); // the quit window decides, not the host
     }
 
     [Fact]

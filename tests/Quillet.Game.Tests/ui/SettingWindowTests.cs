@@ -71,15 +71,20 @@ public sealed class SettingWindowTests : ShellTestBase
         if (label != null) Assert.Equal(label, window.LogoutLabel);
     }
 
-    [Fact]
-    public void TheFirstEditionShowsOneAccountLineAndTheSecondThreeLabels()
+    [Theory]
+    [InlineData(LoginType.Account, "游客")]
+    [InlineData(LoginType.Tencent_WX, "微信")]
+    [InlineData(LoginType.QQ, "QQ")]
+    [InlineData(LoginType.HuaWei, "华为")]
+    public void TheFirstEditionShowsOneAccountLineAndTheSecondThreeLabelsNamingTheLogin(LoginType loginType, string account)
     {
+        Manager.PlayerData = new PlayerData { uid = 42, logintype = loginType };
         var v1 = (SettingWindowV1)Open(GameType.V1);
-        Assert.Equal("玩家ID：42   渠道：Corvane   版本：2.2.0", v1.InfoText);
+        Assert.Equal($"玩家ID：42   渠道：{account}   版本：2.2.0", v1.InfoText);
         v1.Destroy();
 
         var monvale = (SettingWindowMonvale)Open(GameType.Monvale);
-        Assert.Equal(("V 2.2.0", "Corvane", "  UID:42"), (monvale.VersionText, monvale.ChannelText, monvale.UidText));
+        Assert.Equal(("V 2.2.0", account, "  UID:42"), (monvale.VersionText, monvale.ChannelText, monvale.UidText));
     }
 
     [Theory]

@@ -144,6 +144,8 @@ public abstract class ShellWorld : CoreReset
 
         public bool ShowArticle => Opened.Count > 0;
 
+        public bool IsSectionListShown { get; set; }
+
         public override MainInterfaceType GetInterfaceType() => MainInterfaceType.Story;
     }
 

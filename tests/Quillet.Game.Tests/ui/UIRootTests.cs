@@ -76,6 +76,20 @@ public sealed class UIRootTests : ShellWorld
     }
 
     [Fact]
+    public void TheStoryCountsAsOpenForTheBackKeyWithAnArticleOrASectionListShown()
+    {
+        FakeStoryTab? story = null;
+        Start(registerViews: r => r.Register(GameSetting.TemplateFolderNameV1 + ShellTemplates.StoryInterfacePath, () => (story = new FakeStoryTab()).Root));
+        Assert.False(Root.IsStoryOpen);
+
+        story!.IsSectionListShown = true;
+        Assert.True(Root.IsStoryOpen);
+        story.IsSectionListShown = false;
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
+        Assert.True(Root.IsStoryOpen);
+    }
+
+    [Fact]
     public void AnArticleOpenedFromTheClueTabReturnsThereAndClearsLastInterface()
     {
         FakeStoryTab? story = null;

@@ -51,7 +51,18 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
         Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
         Assert.Contains(2002, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
+        // Every clue is found in an article the player is still reading; only the keepers' rules, which the shaken
+        // phone may hand over at any time, can send the player back to a finished one.
+        foreach (var run in play.Runs)
+        {
+            var late = run.CluesCollected.Where(c => c.InFinishedArticle && c.ItemId != MonvaleKeepersRules).ToList();
+            Assert.True(late.Count == 0, $"{run.Strategy.Name}: found in finished articles: "
+                + string.Join(", ", late.Select(c => $"{c.ItemId} in {c.ChapterId}")));
+        }
     }
+
+    /// <summary>The second edition's clue handed over by the shake sheet.</summary>
+    private const int MonvaleKeepersRules = 20020;
 
     [Fact]
     public void BotChoosingCardsByTheAnswerKeyFinishesBothCases()
@@ -75,7 +86,8 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
     private static readonly BotStrategy[] MonvaleStrategies =
     [
         new("right-warm", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 31),
-        new("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32),
+        // Starts at ten at night, so 周伯's and 小满's night chats are offered while the case is still open.
+        new("wrong-cold", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 32, StartsAt: new TimeSpan(22, 0, 0)),
         // A warm player who names the wrong person pays for it in the deduction and still reaches the ending.
         new("wrong-warm", RightItems: false, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 33),
     ];

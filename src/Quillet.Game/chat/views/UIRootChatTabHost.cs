@@ -9,7 +9,7 @@ public sealed class UIRootChatTabHost(UIRoot root, Func<AudioManager?> audio, IV
 {
     public SpriteIndexHelper Sprites => root.SprHelper;
 
-    public bool IsStoryOpen => root.SubInterfaceStory is IStoryTabView { ShowArticle: true };
+    public bool IsStoryOpen => root.IsStoryOpen;
 
     public void SetNavWinTitle(string text) => root.SetNavWinTitle(text);
 
