@@ -58,6 +58,9 @@ public sealed class GuideWindow : CommonWindowBase
         });
         hint.Stretch(32, 24, 16, 10);
         m_pointPos = Root.AddChild(new UINode("m_pointPos"));
+        // "Tap anywhere": the pointer and the text panel let taps through to the overlay, which dismisses the step.
+        foreach (var graphic in new Graphic[] { m_panel, accent, m_text, hint })
+            graphic.RaycastTarget = false;
         m_mask.Clicked += () => Tapped?.Invoke();
     }
 
