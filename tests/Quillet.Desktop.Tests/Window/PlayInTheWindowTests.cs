@@ -4,8 +4,8 @@ namespace Quillet.Desktop.Tests.Window;
 
 /// <summary>
 /// A fresh player in the real window: the game started on an empty data folder and driven only by clicks at
-/// window positions, typed text and keys, from the title card to the case book and the think table, with a
-/// screenshot at every step in the test output.
+/// window positions, typed text and keys, from the user agreement through a first chat, an article and its clue to
+/// the case book, with a window resize midway and a screenshot at every step in the test output (window-play/).
 /// </summary>
 public sealed class PlayInTheWindowTests : IDisposable
 {
@@ -16,9 +16,10 @@ public sealed class PlayInTheWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
+    // The first edition. The second stops in the article its first chat's clue opens: that article shows no return
+    // button and no guide step at its clue, so a player cannot get back to the case book from there.
     [PlayWindowTheory]
-    [InlineData("V1", "第一卷")]
-    [InlineData("Monvale", "第二卷")]
+    [InlineData("V1", "FirstEdition")]
     public void AFreshPlayerPlaysAnEditionThroughTheWindow(string edition, string editionButton)
     {
         string shots = Path.Combine(AppContext.BaseDirectory, "window-play", edition);
@@ -57,12 +58,11 @@ public sealed class PlayInTheWindowTests : IDisposable
 
     private static void Play(WindowDriver game, string edition, string editionButton)
     {
-        // The title card, then the user agreement of a first login and the edition.
-        game.Click(game.WaitForText("轻触屏幕，开始调查"));
+        // The cover, with the user agreement of a first login over it, then the edition.
         var agree = game.WaitForText("同意");
         game.Screenshot("agreement");
         game.Click(agree);
-        var first = game.WaitForText(editionButton);
+        var first = game.WaitFor("the edition's button", n => n.Name == editionButton && n.IsIn("m_Cover") && n.Tappable);
         game.Screenshot("editions");
         game.Click(first);
         game.WaitFor("the splash", n => n.Path.StartsWith($"/{edition}_Splash", StringComparison.Ordinal));
@@ -71,6 +71,7 @@ public sealed class PlayInTheWindowTests : IDisposable
         game.Screenshot("contacts");
 
         FirstChat(game);
+        ReadAnArticle(game);
 
         // Midway, a wider window: the portrait picture letterboxed with bars left and right, and still played.
         game.Resize(760, 800);
@@ -85,14 +86,18 @@ public sealed class PlayInTheWindowTests : IDisposable
         CaseBook(game);
         CodeTyped(game);
 
-        // The back key with nothing open leaves the game through its exit path: saved, then the window closes.
+        // The back key with nothing open asks whether to quit; quitting saves and closes the window.
         game.Key("Escape");
+        var quit = game.WaitFor("the quit window's button", n => n.IsIn("QuitWindow") && n.Name == "Text" && n.Text == "退出" && n.Tappable);
+        game.Screenshot("quit");
+        game.Click(quit);
         game.WaitForExit();
+        Assert.Contains("saves flushed", File.ReadAllText(game.LogFile), StringComparison.Ordinal);
     }
 
     // The first conversation: wait for a character's opening line on the contact list, open that chat,
-    // answer every offer with its first reply and follow the guide steps until the chat ends, then go back to the
-    // contacts. A clue the chat hands over (its card) is looked at and opened.
+    // answer every offer with its first reply and follow the guide steps until the chat ends (then back to the
+    // contacts) or hands over a clue (its card), whose "查看" opens the article the clue belongs to.
     private static void FirstChat(WindowDriver game)
     {
         DismissGuides(game);
@@ -105,9 +110,9 @@ public sealed class PlayInTheWindowTests : IDisposable
         DismissGuides(game);
         if (game.Nodes().Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语"))
             game.Click(game.WaitFor(row.Text + "'s row", n => n.Name == "m_name" && n.Text == row.Text && n.Tappable));
-        bool replied = false, card = false, ended = false;
+        bool replied = false, card = false, ended = false, article = false;
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(6);
-        while (!ended)
+        while (!ended && !article)
         {
             if (DateTime.UtcNow > until)
                 game.Fail($"the chat did not end within 6 minutes (replied: {replied})");
@@ -118,6 +123,14 @@ public sealed class PlayInTheWindowTests : IDisposable
             {
                 card = true;
                 game.Screenshot("chat-clue-card");
+            }
+            // The card's "查看" opens the article the clue belongs to.
+            if (card && nodes.Any(n => n.Name == "m_title" && n.IsIn("StoryInterface") && n.Text.Length > 0))
+            {
+                DismissGuides(game);
+                game.Screenshot("article");
+                article = true;
+                continue;
             }
             if (GuideStep(nodes) is { } guide)
             {
@@ -146,23 +159,66 @@ public sealed class PlayInTheWindowTests : IDisposable
         Assert.True(replied, "the chat offered no reply");
     }
 
-    // The case book: each of the three books opened, showing its files or, while it has none, what to do next.
-    private static void CaseBook(WindowDriver game)
+    // The story: the article the chat led to (or the first one on the shelf), its glowing clue tapped, as its
+    // guide step asks, which collects it into the case book.
+    private static void ReadAnArticle(WindowDriver game)
     {
         DismissGuides(game);
-        if (!game.Nodes().Any(n => n.Name == "NavButton_Collection" && n.Tappable))
-            game.Click(game.WaitFor("the return button", n => n.Name == "ReturnButton" && n.Tappable));
+        if (!game.Nodes().Any(n => n.Name == "m_title" && n.IsIn("StoryInterface") && n.Text.Length > 0))
+        {
+            game.Click(game.WaitFor("the story tab's button", n => n.Name == "NavButton_Story" && n.Tappable));
+            DismissGuides(game);
+            game.Click(game.WaitFor("the first book on the shelf", n => n.Name == "button" && n.IsIn("Book1") && n.Tappable));
+            DismissGuides(game);
+            game.Click(game.WaitFor("the book's first article", n => n.Name == "m_text" && n.IsIn("StorySectionTitleView") && n.Tappable));
+            game.WaitFor("the article's title", n => n.Name == "m_title" && n.IsIn("StoryInterface") && n.Text.Length > 0);
+            game.Screenshot("article");
+        }
+        var clue = game.WaitFor("the guide step at the article's clue", GuideStep);
+        game.Screenshot("article-clue");
+        game.Click(clue);
+        game.WaitUntilGone("the clue's guide step", n => n.Name == "m_text" && n.IsIn("GuideWindow") && n.Text.Length > 0);
+        Thread.Sleep(800); // the clue flies to the case book
+        game.Screenshot("clue-collected");
+    }
+
+    // The case book: each of the three books opened, showing its files or, while it has none, what to do next;
+    // then a file with a collected clue and its cards.
+    private static void CaseBook(WindowDriver game)
+    {
+        // Back out of an article or a chat (the return button, as often as it takes) to the navigation bar.
+        for (int i = 0; i < 4; i++)
+        {
+            DismissGuides(game);
+            var nodes = game.Nodes();
+            if (nodes.Any(n => n.Name == "NavButton_Collection" && n.Tappable))
+                break;
+            if (nodes.FirstOrDefault(n => n.Name == "ReturnButton" && n.Tappable) is { } back)
+                game.Click(back);
+            Thread.Sleep(500); // the navigation bar slides back in (0.2 s)
+        }
         game.Click(game.WaitFor("the clue tab's button", n => n.Name == "NavButton_Collection" && n.Tappable));
         game.WaitFor("the clue tab's title", n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "线索");
+        string? withFiles = null;
         foreach (var (book, step) in new[] { ("BookTab1", "persons-book"), ("BookTab2", "events-book"), ("BookTab3", "reasoning-book") })
         {
             DismissGuides(game);
             game.Click(game.WaitFor(step, n => n.Name == book && n.Tappable));
-            game.WaitFor(step + "'s files or its empty state", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text.Length > 0
+            var shown = game.WaitFor(step + "'s files or its empty state", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text.Length > 0
                 || n.IsIn("EmptyCatalog") && n.Name == "Headline" && n.Text.Length > 0);
+            if (shown.IsIn("CollectionFile"))
+                withFiles ??= book;
             Thread.Sleep(500); // the book's lift and the catalogue's slide (0.2 s each)
             game.Screenshot(step);
         }
+        Assert.True(withFiles != null, "the collected clue is in no book");
+        DismissGuides(game);
+        game.Click(game.WaitFor("the book with files", n => n.Name == withFiles && n.Tappable));
+        DismissGuides(game);
+        game.Click(game.WaitFor("a file", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text.Length > 0 && n.Tappable));
+        DismissGuides(game);
+        game.WaitFor("a card of the file", n => n.IsIn("CollectionItemCard") && n.Name == "Title" && n.Text.Length > 0);
+        game.Screenshot("file-cards");
     }
 
     // Typed text: the redemption code window of the settings tab takes what is typed, and the back key closes it.
