@@ -153,6 +153,8 @@ public sealed partial class ContentWalk
                 var equal = options.Where(o => o.GetAffinity() == best).ToList();
                 bool last = m_player.Pick == WalkPlayer.OptionPick.Last
                     || (m_player.Pick == WalkPlayer.OptionPick.Alternate && equal.Count > 1 && m_decisions++ % 2 == 1);
+                if (m_player.OtherEndIn?.Contains(sheet.dsid) == true)
+                    last = !last;
                 chosen = last ? equal[^1] : equal[0];
                 lastRight = !chosen.GotAvailableOptions() || m_player.RightAnswers;
             }

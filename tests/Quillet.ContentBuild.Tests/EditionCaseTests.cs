@@ -52,7 +52,7 @@ public sealed class EditionCaseTests
         Assert.Contains(sheets, s => s.suspendtime > 0);
         Assert.Contains(sheets, s => s.begintime != -1 && s.entime != -1);
 
-        Assert.Equal(15, V1.Story.contents.Count);
+        Assert.Equal(16, V1.Story.contents.Count);
         var chapterTypes = V1.Story.contents.Select(c => StoryData.GetChapterTypeID(c.chapterid, Quillet.Game.Core.GameType.V1)).ToHashSet();
         Assert.True(chapterTypes.Count >= 3);
         Assert.Contains(V1.Story.contents, c => c.chapterid == 1001);
@@ -124,10 +124,16 @@ public sealed class EditionCaseTests
     public void V1CanBeReachedWholeFromANewGame()
     {
         var walk = new ContentWalk(V1, WalkPlayer.AnyBranch).Run();
+        // The set walk picks up every card, the one a wrong name leaves in the diary too, and that card shuts the
+        // other two endings; the played walks of a player who names her reach those endings and their closing words.
+        var named = new[] { true, false }
+            .Select(right => new ContentWalk(V1, new WalkPlayer("named her", WalkPlayer.Branches.Played, RightAnswers: right)).Run()).ToList();
+        Assert.All(named, w => Assert.DoesNotContain(EndingAfterAWrongName, w.FinishedArticles));
+        var sheetsReached = named.SelectMany(w => w.FinishedSheets).Concat(walk.FinishedSheets).ToHashSet();
         // The set walk counts the lowest affinity; what only trust opens is reached by the played walks below.
-        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold <= 0).Select(s => s.dsid), walk.FinishedSheets);
-        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles);
-        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems);
+        NoneMissing("FinishedSheets", V1.Sheets.Select(s => s.Sheet).Where(s => s.affinitythreshold <= 0).Select(s => s.dsid), sheetsReached);
+        NoneMissing("FinishedArticles", V1.Story.contents.Select(c => c.chapterid), walk.FinishedArticles.Concat(named.SelectMany(w => w.FinishedArticles)).ToHashSet());
+        NoneMissing("CollectedItems", V1.Items.items.Select(i => i.itemid), walk.CollectedItems.Concat(named.SelectMany(w => w.CollectedItems)).ToHashSet());
         NoneMissing("ScannedTerms", V1.Story.terms.Select(t => t.termid), walk.ScannedTerms);
         Assert.Empty(walk.EarlyUnlocks);
         Assert.Empty(walk.UnlocksBeforeFolder);
@@ -169,24 +175,37 @@ public sealed class EditionCaseTests
         Assert.Empty(walk.EarlyUnlocks);
     }
 
-    public static TheoryData<string, bool, WalkPlayer.OptionPick, bool, int, int, bool> Endings => new()
+    /// <summary>程汐's last chat, whose last reply presses the debt instead of asking her to open the door.</summary>
+    private const int LastChat = 6947073;
+
+    /// <summary>陆野's accusation, whose first reply names 程汐 and the others a wrong person.</summary>
+    private const int Accusation = 1966593;
+
+    /// <summary>The ending of a player who named the wrong person: the door stays shut.</summary>
+    private const int EndingAfterAWrongName = 4016;
+
+    public static TheoryData<string, bool, WalkPlayer.OptionPick, int, bool, int, int, bool> Endings => new()
     {
-        // who plays, right items, which of plain replies, whether articles are finished before their plain clues are
-        // picked up, the ending article reached, the one never reached, whether Lu Ye trusts the player enough to put
-        // the player's name in his report
-        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, false, 4013, 4014, true },
-        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.Last, false, 4014, 4013, true },
-        { "wrong evidence", false, WalkPlayer.OptionPick.First, false, 4014, 4013, false },
-        { "right evidence, the door opened, finishing first", true, WalkPlayer.OptionPick.First, true, 4013, 4014, true },
-        { "wrong evidence, finishing first", false, WalkPlayer.OptionPick.First, true, 4014, 4013, false },
+        // who plays, right items, which of plain replies, the sheet where the other end of its replies is taken (0:
+        // none), whether articles are finished before their plain clues are picked up, the ending article reached, one
+        // never reached, whether Lu Ye trusts the player enough to put the player's name in his report
+        { "right evidence, the door opened", true, WalkPlayer.OptionPick.First, 0, false, 4013, 4014, true },
+        { "right evidence, the debt pressed", true, WalkPlayer.OptionPick.First, LastChat, false, 4014, 4013, true },
+        { "wrong evidence", false, WalkPlayer.OptionPick.First, 0, false, 4014, 4013, false },
+        { "the wrong name, the door asked for", true, WalkPlayer.OptionPick.First, Accusation, false, EndingAfterAWrongName, 4013, false },
+        { "the wrong name, the debt pressed", true, WalkPlayer.OptionPick.Last, 0, false, EndingAfterAWrongName, 4014, false },
+        { "right evidence, the door opened, finishing first", true, WalkPlayer.OptionPick.First, 0, true, 4013, 4014, true },
+        { "wrong evidence, finishing first", false, WalkPlayer.OptionPick.First, 0, true, 4014, 4013, false },
+        { "the wrong name, finishing first", false, WalkPlayer.OptionPick.First, Accusation, true, EndingAfterAWrongName, 4013, false },
     };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, bool finishesFirst, int reached, int notReached, bool trusted)
+    public void V1EndsAsThePlayerAccusedAndSpoke(string name, bool rightAnswers, WalkPlayer.OptionPick pick, int otherEndIn, bool finishesFirst,
+        int reached, int notReached, bool trusted)
     {
         var walk = new ContentWalk(V1, new WalkPlayer(name, WalkPlayer.Branches.Played, RightAnswers: rightAnswers, Pick: pick,
-            FinishesBeforePickingUp: finishesFirst)).Run();
+            FinishesBeforePickingUp: finishesFirst, OtherEndIn: otherEndIn == 0 ? null : [otherEndIn])).Run();
         Assert.Contains(reached, walk.FinishedArticles);
         Assert.DoesNotContain(notReached, walk.FinishedArticles);
         // Either way the bell is rung, the fog lifts and the farewell comes.

@@ -4,7 +4,8 @@ namespace Quillet.ContentBuild.Tests;
 /// How the player of a <see cref="ContentWalk"/> plays: which sentences of a sheet count as delivered, whether hour
 /// windows are waited for, the phone is shaken and time-outs are answered, which replies are picked, and whether the
 /// player reads everything before the next chat or chats whenever a chat may start, and whether the player finishes an
-/// article as soon as the game allows and only then picks up its plain clues.
+/// article as soon as the game allows and only then picks up its plain clues, and the sheets in which the player takes
+/// the other end of equal replies than <see cref="Pick"/> says (the last for First, the first otherwise).
 /// </summary>
 public sealed record WalkPlayer(
     string Name,
@@ -16,7 +17,8 @@ public sealed record WalkPlayer(
     bool RightAnswers = true,
     WalkPlayer.OptionPick Pick = WalkPlayer.OptionPick.First,
     bool ReadsFirst = false,
-    bool FinishesBeforePickingUp = false)
+    bool FinishesBeforePickingUp = false,
+    IReadOnlyCollection<int>? OtherEndIn = null)
 {
     /// <summary>Which sentences of a played sheet count as delivered.</summary>
     public enum Branches

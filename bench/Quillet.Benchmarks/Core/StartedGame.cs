@@ -1,3 +1,4 @@
+using Quillet.Desktop.Screens;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
 using Quillet.Platform.Storage;
@@ -5,9 +6,9 @@ using Quillet.Platform.Storage;
 namespace Quillet.Benchmarks.Core;
 
 /// <summary>
-/// A gameplay manager started on a fresh state in a temporary data folder, over <see cref="NoServices"/>: the
-/// setup of the benchmarks that measure a frame of the running game. Dispose resets the process-wide instances
-/// and deletes the folder.
+/// A gameplay manager started on a fresh state in a temporary data folder, over the review scenes' offline platform
+/// services and <see cref="NoSaves"/>: the setup of the benchmarks that measure a frame of the running game.
+/// Dispose resets the process-wide instances and deletes the folder.
 /// </summary>
 internal sealed class StartedGame : IDisposable
 {
@@ -21,14 +22,15 @@ internal sealed class StartedGame : IDisposable
         GameSetting.ResetForTests();
         GameplayManager.ResetForTests();
         GameSetting.Create(new GameSettingOptions { DataFolder = m_folder, Version = "2.2.0" });
-        var nothing = new NoServices();
+        var platform = new OfflineGameServices();
+        var nothing = new NoSaves();
         GameplayManager.Create(new GameplayServices
         {
-            Server = nothing,
-            Bridge = nothing,
-            Windows = nothing,
-            Scenes = nothing,
-            Application = nothing,
+            Server = platform,
+            Bridge = platform,
+            Windows = platform,
+            Scenes = platform,
+            Application = platform,
             Preferences = new PreferenceStore(),
             Saves = nothing,
             Defaults = nothing,

@@ -5,8 +5,9 @@ using Quillet.Game.Core;
 namespace Quillet.Benchmarks.Save;
 
 /// <summary>
-/// The periodic local save on the main thread (serialise into a reused buffer, hand the document to the writer
-/// thread, which compresses, encodes and enciphers it), serialisation alone against Newtonsoft.Json on the same states, and reading a save back.
+/// The periodic local save: the main thread's share alone (serialise straight into a pooled buffer and hand it to
+/// the writer thread), a save with its write (the writer compresses, encodes, enciphers and replaces the file),
+/// serialisation alone against Newtonsoft.Json on the same states, and reading a save back.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -15,14 +16,38 @@ public class SaveBenchmarks
     private string m_folder = null!;
     private string m_path = null!;
     private SaveFileWriter m_writer = null!;
+    private ManualResetEventSlim? m_hold;
     private MemoryStream m_newtonsoftOutput = null!;
     private Newtonsoft.Json.JsonSerializer m_newtonsoft = null!;
 
     [Params("LateGame", "Stress", "Huge")]
     public string State { get; set; } = "LateGame";
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>
+    /// The writer thread is kept busy writing an earlier save (its file write waits), so that each measured save
+    /// is only the main thread's work, as in the game, where the writer is idle when the next save comes 3 s later;
+    /// the measured save takes the place of the queued one (the last save wins).
+    /// </summary>
+    [GlobalSetup(Target = nameof(SaveOnMainThread))]
+    public void SetupWithBusyWriter()
+    {
+        var hold = m_hold = new ManualResetEventSlim();
+        var writing = new ManualResetEventSlim();
+        Setup(new SaveFileWriter((path, bytes) =>
+        {
+            writing.Set();
+            hold.Wait();
+            Platform.Storage.AtomicFile.WriteAllBytes(path, bytes);
+        }));
+        Utils.SavePlyaerData(m_state, m_path);
+        writing.Wait();
+        Utils.SavePlyaerData(m_state, m_path);
+    }
+
+    [GlobalSetup(Targets = [nameof(SaveAndWrite), nameof(SerializeSystemTextJson), nameof(SerializeNewtonsoft), nameof(ReadSave)])]
+    public void Setup() => Setup(new SaveFileWriter());
+
+    private void Setup(SaveFileWriter writer)
     {
         m_state = State switch { "Stress" => SaveStates.Stress(), "Huge" => SaveStates.Huge(), _ => SaveStates.LateGame() };
         m_folder = Path.Combine(Path.GetTempPath(), "quillet-bench-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +56,9 @@ public class SaveBenchmarks
         Utils.SaveWriter = m_writer;
         Utils.SavePlyaerData(m_state, m_path);
         m_writer.Flush();
+        m_writer.Dispose();
+        m_writer = writer;
+        Utils.SaveWriter = writer;
         m_newtonsoft = Newtonsoft.Json.JsonSerializer.Create(NewtonsoftSaveSettings.Settings);
         m_newtonsoftOutput = new MemoryStream(1 << 20);
         string ours = Utils.SerializeGameState(m_state);
@@ -45,13 +73,23 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        m_hold?.Set();
         m_writer.Dispose();
+        m_hold?.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 
     /// <summary>Everything the main thread does for one local save.</summary>
     [Benchmark]
     public void SaveOnMainThread() => Utils.SavePlyaerData(m_state, m_path);
+
+    /// <summary>One local save and its write on the writer thread, waited for: the whole work of a save.</summary>
+    [Benchmark]
+    public void SaveAndWrite()
+    {
+        Utils.SavePlyaerData(m_state, m_path);
+        m_writer.Flush();
+    }
 
     [Benchmark]
     public int SerializeSystemTextJson() => SaveEncoder.Current.Serialize(m_state).Length;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quillet.Game.UI;
-using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 
 namespace Quillet.Benchmarks.UI;
@@ -15,12 +14,9 @@ namespace Quillet.Benchmarks.UI;
 [MedianColumn]
 public class CommonWindowBenchmarks
 {
-    private const double FrameSeconds = 1.0 / 60;
     private const string Text = "服务器连接失败";
 
-    private FrameClock m_clock = null!;
-    private Scheduler m_scheduler = null!;
-    private UICanvas m_canvas = null!;
+    private BenchFrame m_frame = null!;
     private ViewTemplateRegistry m_templates = null!;
     private CommonWindowMgr m_windows = null!;
     private WindowStack m_stack = null!;
@@ -30,11 +26,9 @@ public class CommonWindowBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new FrameClock();
-        m_scheduler = new Scheduler(m_clock);
-        m_canvas = new UICanvas(m_clock);
+        m_frame = new BenchFrame();
         m_templates = new ViewTemplateRegistry();
-        CommonWindowTemplates.Register(m_templates, m_scheduler);
+        CommonWindowTemplates.Register(m_templates, m_frame.Scheduler);
         (m_windows, m_stack) = NewScene();
         ShowAndCloseMessage(); // first use: built from the template, then pooled
         ShowAndHideWaiting();
@@ -44,9 +38,9 @@ public class CommonWindowBenchmarks
     public int ShowAndCloseMessage()
     {
         m_windows.ShowCommonWin(Text, m_onClosed);
-        Frames(12);
+        m_frame.Frames(12);
         m_stack.HandleBackKey();
-        Frames(12);
+        m_frame.Frames(12);
         return m_stack.Count;
     }
 
@@ -54,9 +48,9 @@ public class CommonWindowBenchmarks
     public int ShowAndHideWaiting()
     {
         m_windows.ShowWaittingWin(Text, m_onWaited, 30);
-        Frames(2);
+        m_frame.Frames(2);
         m_windows.HideWaittingWin();
-        Frames(12);
+        m_frame.Frames(12);
         return m_stack.Count;
     }
 
@@ -66,34 +60,24 @@ public class CommonWindowBenchmarks
         var (windows, stack) = NewScene();
         windows.ShowCommonWin(Text, m_onClosed);
         stack.HandleBackKey();
-        Frames(12);
+        m_frame.Frames(12);
         stack.Layer.Destroy();
         return stack.Count;
     }
 
     private (CommonWindowMgr, WindowStack) NewScene()
     {
-        var layer = m_canvas.AddChild(new UINode("WindowLayer"));
+        var layer = m_frame.Canvas.AddChild(new UINode("WindowLayer"));
         layer.Stretch();
         var stack = new WindowStack(layer);
         var windows = new CommonWindowMgr(new CommonWindowMgrOptions
         {
-            Scheduler = m_scheduler,
+            Scheduler = m_frame.Scheduler,
             Windows = stack,
             Templates = m_templates,
             ServerSettings = () => null,
             Player = () => null,
         });
         return (windows, stack);
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            m_clock.Advance(FrameSeconds);
-            m_scheduler.Update();
-            m_canvas.Update();
-        }
     }
 }

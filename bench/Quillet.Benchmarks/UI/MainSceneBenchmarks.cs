@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Quillet.Benchmarks.Core;
 using Quillet.Game.Core;
 using Quillet.Game.UI;
-using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 
 namespace Quillet.Benchmarks.UI;
@@ -17,9 +16,7 @@ namespace Quillet.Benchmarks.UI;
 public class MainSceneBenchmarks
 {
     private StartedGame m_game = null!;
-    private FrameClock m_clock = null!;
-    private Scheduler m_scheduler = null!;
-    private UICanvas m_canvas = null!;
+    private BenchFrame m_frame = null!;
     private UIRoot m_root = null!;
     private bool m_story;
 
@@ -30,20 +27,18 @@ public class MainSceneBenchmarks
     public void Setup()
     {
         m_game = new StartedGame();
-        m_clock = new FrameClock();
-        m_scheduler = new Scheduler(m_clock);
-        m_canvas = new UICanvas(m_clock);
+        m_frame = new BenchFrame();
         var templates = new ViewTemplateRegistry();
         ShellTemplates.RegisterEmptyTabs(templates, null);
         UGUIHelper.Templates = templates;
-        m_root = new UIRoot(new UIRootOptions { Parent = m_canvas, Scheduler = m_scheduler, Edition = Edition, StateBarHeight = () => 0 });
+        m_root = new UIRoot(new UIRootOptions { Parent = m_frame.Canvas, Scheduler = m_frame.Scheduler, Edition = Edition, StateBarHeight = () => 0 });
         m_root.Init();
         for (int i = 0; i < 120 && !m_root.IsCreated; i++)
-            Frame();
+            m_frame.Frame();
         if (!m_root.IsCreated)
             throw new InvalidOperationException("the main scene did not create its tabs");
         for (int i = 0; i < 60; i++)
-            Frame();
+            m_frame.Frame();
     }
 
     [GlobalCleanup]
@@ -55,21 +50,13 @@ public class MainSceneBenchmarks
     }
 
     [Benchmark]
-    public int IdleFrame() => Frame();
+    public int IdleFrame() => m_frame.Frame();
 
     [Benchmark]
     public int TabSwitch()
     {
         m_story = !m_story;
         m_root.NavWin.ClickNavButtion(m_story ? MainInterfaceType.Story : MainInterfaceType.Collection);
-        return Frame();
-    }
-
-    private int Frame()
-    {
-        m_clock.Advance(1.0 / 60);
-        m_scheduler.Update();
-        m_canvas.Update();
-        return m_canvas.BuildDrawList().Count;
+        return m_frame.Frame();
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quillet.Game.Core;
 using Quillet.Game.UI;
-using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 
 namespace Quillet.Benchmarks.UI;
@@ -15,8 +14,7 @@ namespace Quillet.Benchmarks.UI;
 [MedianColumn]
 public class PilotScreenBenchmarks
 {
-    private FrameClock m_clock = null!;
-    private UICanvas m_canvas = null!;
+    private BenchFrame m_frame = null!;
     private CommonWindowMgr m_windows = null!;
 
     [Params(false, true)]
@@ -25,39 +23,32 @@ public class PilotScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new FrameClock();
-        m_canvas = new UICanvas(m_clock);
-        var scene = m_canvas.AddChild(new UINode("Login")).Stretched();
-        var layer = m_canvas.AddChild(new UINode("Login_Windows")).Stretched();
+        m_frame = new BenchFrame();
+        var scene = m_frame.Canvas.AddChild(new UINode("Login")).Stretched();
+        var layer = m_frame.Canvas.AddChild(new UINode("Login_Windows")).Stretched();
         LoginSceneView.Build(scene, new SpriteLibrary(), UIPalette.V1, [], null, null);
         var templates = new ViewTemplateRegistry();
-        var scheduler = new Scheduler(m_clock);
-        CommonWindowTemplates.Register(templates, scheduler);
-        m_windows = new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = scheduler, Templates = templates, Quit = () => { }, Windows = new WindowStack(layer) });
+        CommonWindowTemplates.Register(templates, m_frame.Scheduler);
+        m_windows = new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = m_frame.Scheduler, Templates = templates, Quit = () => { }, Windows = new WindowStack(layer) });
         if (AgreementOpen)
             m_windows.ShowUserAgreenWindow(_ => { });
         for (int i = 0; i < 3; i++)
             Frame();
     }
 
-    /// <summary>One steady frame: update (layout included) and the draw list.</summary>
+    /// <summary>One steady frame: the scheduler, the update (layout included) and the draw list.</summary>
     [Benchmark]
-    public int Frame()
-    {
-        m_clock.Advance(1.0 / 60);
-        m_canvas.Update();
-        return m_canvas.BuildDrawList().Count;
-    }
+    public int Frame() => m_frame.Frame();
 
-    /// <summary>A message window opened over the card (built from its template, laid out, pushed), answered, and its closing played out in one long frame.</summary>
+    /// <summary>A message window opened over the scene (built from its template, laid out, pushed), answered, and its closing played out in one long frame.</summary>
     [Benchmark]
     public int OpenAndCloseMessage()
     {
         m_windows.ShowCommonWin(QuitWindow.BodyText, null);
-        int count = m_canvas.BuildDrawList().Count;
+        int count = m_frame.Canvas.BuildDrawList().Count;
         m_windows.BackKey();
-        m_clock.Advance(WindowStack.DefaultDuration + 0.05);
-        m_canvas.Update();
+        m_frame.Clock.Advance(WindowStack.DefaultDuration + 0.05);
+        m_frame.Canvas.Update();
         return count;
     }
 }

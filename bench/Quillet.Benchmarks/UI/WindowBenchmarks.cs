@@ -15,21 +15,15 @@ namespace Quillet.Benchmarks.UI;
 [MedianColumn]
 public class WindowBenchmarks
 {
-    private const double FrameSeconds = 1.0 / 60;
-
-    private FrameClock m_clock = null!;
-    private Scheduler m_scheduler = null!;
-    private UICanvas m_canvas = null!;
+    private BenchFrame m_frame = null!;
     private WindowStack m_windows = null!;
     private ViewPool m_pool = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_clock = new FrameClock();
-        m_scheduler = new Scheduler(m_clock);
-        m_canvas = new UICanvas(m_clock);
-        var content = m_canvas.AddChild(new UINode("content"));
+        m_frame = new BenchFrame();
+        var content = m_frame.Canvas.AddChild(new UINode("content"));
         content.Stretch();
         for (int i = 0; i < 20; i++)
         {
@@ -37,11 +31,11 @@ public class WindowBenchmarks
             b.SizeDelta = new Vector2(300, 88);
             b.AnchoredPosition = new Vector2(0, -600 + 60 * i);
         }
-        var layer = m_canvas.AddChild(new UINode("windows"));
+        var layer = m_frame.Canvas.AddChild(new UINode("windows"));
         layer.Stretch();
         m_windows = new WindowStack(layer);
-        m_pool = new ViewPool("Windows", m_canvas.AddChild(new UINode("pool")));
-        m_pool.AddTemplate("MessageWindow", () => new BenchWindow(m_scheduler).Root);
+        m_pool = new ViewPool("Windows", m_frame.Canvas.AddChild(new UINode("pool")));
+        m_pool.AddTemplate("MessageWindow", () => new BenchWindow(m_frame.Scheduler).Root);
         OpenAndCloseWithTransitions(); // first use: the view, its fade group and the stack's records
         OpenAndCloseWithoutTransition();
         SpawnAndDespawn();
@@ -52,9 +46,9 @@ public class WindowBenchmarks
     {
         var window = m_pool.Spawn<BenchWindow>("MessageWindow")!;
         m_windows.Push(window);
-        Frames(12);
+        m_frame.Frames(12);
         window.CloseWindow();
-        Frames(12);
+        m_frame.Frames(12);
         return m_pool.IdleCount("MessageWindow");
     }
 
@@ -71,7 +65,7 @@ public class WindowBenchmarks
     public bool OpenAndCloseUnpooled()
     {
         // What a window's first use costs: built, created, opened, closed and destroyed.
-        var window = new BenchWindow(m_scheduler);
+        var window = new BenchWindow(m_frame.Scheduler);
         m_windows.Push(window, WindowTransition.None);
         m_windows.HandleBackKey();
         return window.IsDestroyed;
@@ -85,15 +79,6 @@ public class WindowBenchmarks
         return m_pool.IdleCount("MessageWindow");
     }
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            m_clock.Advance(FrameSeconds);
-            m_scheduler.Update();
-            m_canvas.Update();
-        }
-    }
 
     /// <summary>A message window: a panel with a text and two buttons.</summary>
     private sealed class BenchWindow : View

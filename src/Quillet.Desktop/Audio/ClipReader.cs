@@ -14,6 +14,7 @@ public sealed class ClipReader : IDisposable
     private readonly int m_dataStart;
     private readonly int m_dataLength;
     private VorbisReader? m_vorbis;
+    private bool m_vorbisRead;
     private float[] m_floats = [];
     private int m_position;
 
@@ -87,6 +88,7 @@ public sealed class ClipReader : IDisposable
         int samples = wanted / 2;
         if (m_floats.Length < samples) m_floats = new float[samples];
         int read;
+        m_vorbisRead = true;
         try
         {
             read = m_vorbis.ReadSamples(m_floats, 0, samples);
@@ -102,23 +104,19 @@ public sealed class ClipReader : IDisposable
     }
 
     /// <summary>
-    /// Starts again at the first sample. A reader that has not read yet is there already; an OGG stream whose
-    /// seek fails (the decoder cannot seek before it has read a page) is opened again from its bytes.
+    /// Starts again at the first sample. A reader that has not read yet is there already; an OGG stream that has
+    /// read is opened again from its bytes.
     /// </summary>
     public void Rewind()
     {
         m_position = 0;
-        if (m_vorbis == null || m_vorbis.SamplePosition == 0)
-            return;
-        try
-        {
-            m_vorbis.SamplePosition = 0;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException)
-        {
-            m_vorbis.Dispose();
-            m_vorbis = new VorbisReader(new MemoryStream(m_file, writable: false), closeOnDispose: true);
-        }
+        // A reader that has read nothing is at its first sample already. Otherwise the stream is opened again:
+        // the Vorbis reader cannot seek before its first page has been read, and a seek back to 0 does not give
+        // every clip's samples again exactly.
+        if (m_vorbis == null || !m_vorbisRead) return;
+        m_vorbis.Dispose();
+        m_vorbis = new VorbisReader(new MemoryStream(m_file, writable: false), closeOnDispose: true);
+        m_vorbisRead = false;
     }
 
     public void Dispose() => m_vorbis?.Dispose();

@@ -25,7 +25,7 @@ internal sealed class IntHashSetConverter : JsonConverter<IntHashSet>
     public override void Write(Utf8JsonWriter writer, IntHashSet value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
-        SaveJsonReading.WriteIntArray(writer, "list"u8, value ?? []);
+        SaveJsonReading.WriteIntArray(writer, "list"u8, value);
         writer.WriteEndObject();
     }
 }

@@ -21,7 +21,7 @@ internal sealed class IntListConverter : JsonConverter<IntList>
     public override void Write(Utf8JsonWriter writer, IntList value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
-        SaveJsonReading.WriteIntArray(writer, "list"u8, value ?? []);
+        SaveJsonReading.WriteIntArray(writer, "list"u8, value);
         writer.WriteEndObject();
     }
 }

@@ -25,6 +25,7 @@ internal sealed class SaveEncoder
     private static SaveEncoder? t_current;
 
     private readonly ArrayBufferWriter<byte> m_json = new(64 * 1024);
+    private readonly PooledBufferWriter m_pooled = new();
     private readonly Utf8JsonWriter m_writer;
     private readonly MemoryStream m_gzip = new(16 * 1024);
     private byte[] m_base64 = new byte[16 * 1024];
@@ -37,12 +38,36 @@ internal sealed class SaveEncoder
     /// <summary>The compact JSON save document of <paramref name="state"/>, valid until the next call on this encoder.</summary>
     public ReadOnlySpan<byte> Serialize(GameState state)
     {
-        ArgumentNullException.ThrowIfNull(state);
         m_json.ResetWrittenCount();
-        m_writer.Reset(m_json);
+        Write(state, m_json);
+        return m_json.WrittenSpan;
+    }
+
+    /// <summary>
+    /// The compact JSON save document of <paramref name="state"/>, written straight into a buffer rented from
+    /// <see cref="ArrayPool{T}.Shared"/> that the caller owns (no copy of the document is made).
+    /// </summary>
+    public (byte[] Buffer, int Length) SerializeToPool(GameState state)
+    {
+        try
+        {
+            Write(state, m_pooled);
+        }
+        catch
+        {
+            m_pooled.Clear();
+            throw;
+        }
+        return m_pooled.Detach();
+    }
+
+    // The document goes through the source-generated serialisation of the state, which writes it directly.
+    private void Write(GameState state, IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        m_writer.Reset(output);
         JsonSerializer.Serialize(m_writer, state, SaveJsonContext.Default.GameState);
         m_writer.Flush();
-        return m_json.WrittenSpan;
     }
 
     /// <summary>

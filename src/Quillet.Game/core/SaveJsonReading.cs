@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Buffers.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Quillet.Game.Core;
@@ -72,11 +75,65 @@ internal static class SaveJsonReading
         }
     }
 
-    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, IEnumerable<int> values)
+    // The longest int32 in JSON: "-2147483648".
+    private const int MaxIntLength = 11;
+
+    /// <summary>Writes a list as a named array of numbers (none for null).</summary>
+    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, List<int>? values)
     {
-        writer.WriteStartArray(name);
-        foreach (int v in values)
-            writer.WriteNumberValue(v);
-        writer.WriteEndArray();
+        writer.WritePropertyName(name);
+        WriteIntArrayValue(writer, CollectionsMarshal.AsSpan(values));
+    }
+
+    /// <summary>Writes a set as a named array of numbers in its iteration order (none for null).</summary>
+    public static void WriteIntArray(Utf8JsonWriter writer, ReadOnlySpan<byte> name, HashSet<int>? values)
+    {
+        writer.WritePropertyName(name);
+        int count = values?.Count ?? 0;
+        int[]? rented = null;
+        Span<int> copy = count <= 256 ? stackalloc int[256] : (rented = ArrayPool<int>.Shared.Rent(count));
+        try
+        {
+            int i = 0;
+            if (values != null)
+                foreach (int v in values)
+                    copy[i++] = v;
+            WriteIntArrayValue(writer, copy[..count]);
+        }
+        finally
+        {
+            if (rented != null)
+                ArrayPool<int>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>
+    /// Writes an array of numbers as one raw value, formatted here: the same text as writing each number, at a
+    /// fraction of the cost for the long sentence paths; allocates nothing.
+    /// </summary>
+    public static void WriteIntArrayValue(Utf8JsonWriter writer, ReadOnlySpan<int> values)
+    {
+        int longest = 2 + values.Length * (MaxIntLength + 1);
+        byte[]? rented = null;
+        Span<byte> text = longest <= 1024 ? stackalloc byte[1024] : (rented = ArrayPool<byte>.Shared.Rent(longest));
+        try
+        {
+            int length = 0;
+            text[length++] = (byte)'[';
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (i > 0)
+                    text[length++] = (byte)',';
+                Utf8Formatter.TryFormat(values[i], text[length..], out int written);
+                length += written;
+            }
+            text[length++] = (byte)']';
+            writer.WriteRawValue(text[..length], skipInputValidation: true);
+        }
+        finally
+        {
+            if (rented != null)
+                ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 }

@@ -46,7 +46,7 @@ public static partial class Utils
 
     /// <summary>
     /// Writes <paramref name="state"/> as the current save file at <paramref name="path"/>: E(B64(GZ(UTF8(JSON)))).
-    /// This thread only serialises the state into a reused buffer and copies the document into a pooled one;
+    /// This thread only serialises the state, straight into a pooled buffer that it hands over;
     /// <see cref="SaveWriter"/> compresses it (zlib level <see cref="SaveEncoder.SaveCompressionLevel"/>), encodes
     /// and enciphers it on its own thread, replaces the file atomically and logs the size and
     /// "Save Player data Succeed! " (or the failure). The order of saves and the last-save-wins rule are the writer's.
@@ -65,10 +65,7 @@ public static partial class Utils
         int length;
         try
         {
-            var json = SaveEncoder.Current.Serialize(state);
-            length = json.Length;
-            buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
-            json.CopyTo(buffer);
+            (buffer, length) = SaveEncoder.Current.SerializeToPool(state);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or IOException)
         {

@@ -53,7 +53,7 @@ public sealed class GuideDataManager
 
     /// <summary>
     /// Subscribes to "MSG_SHOW_GUIDE", "MSG_SHOW_GUIDE_POSITION", "MSG_SHOW_GUIDE_CALLBACK",
-    /// "MSG_SHOW_GUIDE_CALLBACK_NEXT" and "MSG_HIDE_GUIDE", once.
+    /// "MSG_SHOW_GUIDE_CALLBACK_NEXT", "MSG_SHOW_GUIDE_AREA" and "MSG_HIDE_GUIDE", once.
     /// </summary>
     public void RegistListeners()
     {
@@ -64,6 +64,7 @@ public sealed class GuideDataManager
         Messenger.AddListener<int, Vector3>(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, OnShowGuidePosition);
         Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, OnShowGuideCallback);
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, OnShowGuideCallbackNext);
+        Messenger.AddListener<int, Vector2, Vector2>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, OnShowGuideArea);
         Messenger.AddListener(MSG_DEFINE.MSG_HIDE_GUIDE, OnHideGuide);
     }
 
@@ -99,6 +100,15 @@ public sealed class GuideDataManager
 
     private void OnShowGuideCallbackNext(int id, Vector3 position, Action? callback, Action? nextGuide) =>
         ShowAt(id, position, callback, nextGuide);
+
+    // Like a position request, framing a rectangle instead of a square around a point.
+    private void OnShowGuideArea(int id, Vector2 worldMin, Vector2 worldMax)
+    {
+        if (!Record(id, null, null))
+            return;
+        if (curGuideData is { } item && Windows is { } windows && !windows.IsGuideWinShowing())
+            windows.ShowGuideWin(item, worldMin, worldMax);
+    }
 
     private void ShowAt(int id, Vector3 position, Action? callback, Action? nextGuide)
     {

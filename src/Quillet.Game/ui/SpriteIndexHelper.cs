@@ -55,7 +55,11 @@ public sealed class SpriteIndexHelper
     public Sprite? GetImage(string name) => Find(name);
 
     /// <summary>The small head icon of a character: "icon_" followed by the id in decimal.</summary>
-    public Sprite? GetIcon(int characterId) => Find("icon_" + characterId.ToString(CultureInfo.InvariantCulture));
+    public Sprite? GetIcon(int characterId) => Find(s_iconNames.GetOrAdd(characterId, s_iconName));
+
+    // The head names, made once per id: a bubble refilled with a head asks for it without allocating.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> s_iconNames = new();
+    private static readonly Func<int, string> s_iconName = static id => "icon_" + id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The large head of a character: "icon_bigtx_" followed by the id in decimal.</summary>
     public Sprite? GetBigHeadIcon(int characterId) => Find("icon_bigtx_" + characterId.ToString(CultureInfo.InvariantCulture));

@@ -408,8 +408,14 @@ public sealed class UIRoot : IUIRoot, IClueFoundEffect
     /// <summary>World position of the clue tab button plus (0, −1): where a found clue flies.</summary>
     public Vector3 GetColleciontBtnWorldPos() => new(m_navWin.CollectionBtnWorldPos + new Vector2(0, -1), 0);
 
-    /// <summary>Whether the story tab has an article open or shows a section's list (the back key then returns).</summary>
-    public bool IsStoryOpen => SubInterfaceStory is IStoryTabView story && (story.ShowArticle || story.IsSectionListShown);
+    /// <summary>
+    /// Whether the story tab has an article open or shows a section's list (the back key then returns). A story tab
+    /// that is only an empty state has neither level, so it counts as open while it is current: the back key then
+    /// leaves it rather than the game.
+    /// </summary>
+    public bool IsStoryOpen => SubInterfaceStory is IStoryTabView story
+        ? story.ShowArticle || story.IsSectionListShown
+        : CurInterface == MainInterfaceType.Story;
 
     /// <summary>
     /// May a character start a sheet now: not while the chat or clue tab does not exist, the chat tab shows an

@@ -31,7 +31,7 @@ public sealed class UIPalette
         (PaletteRole.Ink, 0x23252B), (PaletteRole.InkSoft, 0x5C5A57), (PaletteRole.Accent, 0xB8322E),
         (PaletteRole.AccentDeep, 0x8C201E), (PaletteRole.Link, 0xB8322E), (PaletteRole.Lamp, 0xF3C97A),
         (PaletteRole.TextOnNight, 0xE4E6EA), (PaletteRole.MutedOnNight, 0x8E99A8),
-        (PaletteRole.PlayerBubble, 0x7E2A28), (PaletteRole.CharacterBubble, 0x2A3545));
+        (PaletteRole.PlayerBubble, 0x7E2A28), (PaletteRole.CharacterBubble, 0x3F506A));
 
     /// <summary>The second edition: harbour fog, red dots and jade links.</summary>
     public static UIPalette Monvale { get; } = new("Monvale",
@@ -40,7 +40,7 @@ public sealed class UIPalette
         (PaletteRole.Ink, 0x1F2A2A), (PaletteRole.InkSoft, 0x55605E), (PaletteRole.Accent, 0xC0392B),
         (PaletteRole.AccentDeep, 0x922A20), (PaletteRole.Link, 0x5FA38C), (PaletteRole.Lamp, 0xE9C46A),
         (PaletteRole.TextOnNight, 0xE2E8E6), (PaletteRole.MutedOnNight, 0x8A9C9A),
-        (PaletteRole.PlayerBubble, 0x2F5E52), (PaletteRole.CharacterBubble, 0x24363A));
+        (PaletteRole.PlayerBubble, 0x2F5E52), (PaletteRole.CharacterBubble, 0x38524F));
 
     /// <summary>The palette's name (the edition's).</summary>
     public string Name { get; }

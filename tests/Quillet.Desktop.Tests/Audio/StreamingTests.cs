@@ -46,6 +46,32 @@ public class StreamingTests
         Assert.Equal(whole.Length, ClipDecoder.Length(file), 2);
     }
 
+    public static TheoryData<string> BuiltVoices()
+    {
+        var data = new TheoryData<string>();
+        foreach (string folder in new[] { "data", "Monvale_data" })
+            foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", folder, "sound"), "*.ogg"))
+                data.Add(Path.Combine(folder, "sound", Path.GetFileName(file)));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltVoices))]
+    public void A_clip_started_before_anything_was_read_plays_from_its_first_sample(string clip)
+    {
+        // A voice started at once (the player taps play): the decoder rewinds a reader that has read nothing yet.
+        byte[] file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", clip));
+        using var reader = ClipReader.Open(file);
+        reader.Rewind();
+        byte[] first = ReadAll(reader, 4096);
+        reader.Rewind();
+        Assert.Equal(first, ReadAll(reader, 4096));
+        // It starts with the clip's first samples, as a whole decode does.
+        byte[] whole = ClipDecoder.Decode(file).Samples;
+        Assert.True(first.Length > whole.Length / 2, $"{first.Length} of {whole.Length} bytes read");
+        Assert.Equal(whole.AsSpan(0, 8192).ToArray(), first.AsSpan(0, 8192).ToArray());
+    }
+
     // A clip started for the first time is rewound before anything was read (the music source's start does so).
     [Theory]
     [MemberData(nameof(Clips))]

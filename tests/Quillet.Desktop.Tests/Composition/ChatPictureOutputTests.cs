@@ -12,7 +12,7 @@ public sealed class ChatPictureOutputTests
 {
     private static readonly string s_contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private static string MonvaleRecipes()
+    internal static string MonvaleRecipes()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -51,9 +51,9 @@ internal sealed class HeadlessRun : IAsyncDisposable
     /// <summary>
     /// Starts the server and composes the game; <paramref name="edition"/> preselects an edition;
     /// <paramref name="address"/> replaces the server; <paramref name="route"/> gives the address the game uses
-    /// to reach the started server (a proxy in front of it).
+    /// to reach the started server (a proxy in front of it); <paramref name="sprites"/> replaces the empty picture library.
     /// </summary>
-    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null)
+    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null, ISpriteSource? sprites = null)
     {
         ProcessReset.All();
         var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
@@ -76,7 +76,7 @@ internal sealed class HeadlessRun : IAsyncDisposable
             Edition = edition,
             Transport = run.Transport,
             Scenes = run.Scenes,
-            Sprites = new SpriteLibrary(),
+            Sprites = sprites ?? new SpriteLibrary(),
         });
         return run;
     }

@@ -57,6 +57,48 @@ public class SaveDocumentJsonTests
         Assert.StartsWith("""{"keys":[259,513],"values":[{"fileName":"a","dsid":259,"triggertype":1,""", again);
     }
 
+    // Number arrays are formatted in one piece; short ones on the stack, long ones (3,000 ids) in a rented buffer.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(3000)]
+    public void NumberArraysAreWrittenAsEachNumberWouldBeAndReadBack(int count)
+    {
+        int[] edges = [int.MinValue, -1, 0, 7, 10, 99, 100, int.MaxValue];
+        var ids = Enumerable.Range(0, count).Select(i => i < edges.Length ? edges[i] : (i % 2 == 0 ? -i * 7919 : i * 104729)).ToList();
+        string expected = "[" + string.Join(",", ids.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "]";
+
+        var path = new SentenceList { Sentences = ids.ToList() };
+        string pathJson = Write(path, SaveJsonContext.Default.SentenceList);
+        Assert.Equal("{\"Sentences\":" + expected + "}", pathJson);
+        Assert.Equal(ids, JsonSerializer.Deserialize(pathJson, SaveJsonContext.Default.SentenceList)!.Sentences);
+
+        var list = new IntList();
+        list.AddRange(ids);
+        Assert.Equal("{\"list\":" + expected + "}", Write(list, SaveJsonContext.Default.IntList));
+        var set = new IntHashSet(ids);
+        string setJson = Write(set, SaveJsonContext.Default.IntHashSet);
+        Assert.Equal("{\"list\":[" + string.Join(",", set) + "]}", setJson);
+        Assert.Equal(set, JsonSerializer.Deserialize(setJson, SaveJsonContext.Default.IntHashSet));
+    }
+
+    [Theory]
+    [InlineData("""{"Sentences":[1,2],"other":{"a":[3]},"Sentences":[4]}""", "4")]
+    [InlineData("""{}""", "")]
+    [InlineData("""{"other":1}""", "")]
+    public void SentencePathKeepsTheLastArrayAndSkipsOtherMembers(string json, string ids) =>
+        Assert.Equal(ids, string.Join(",", JsonSerializer.Deserialize(json, SaveJsonContext.Default.SentenceList)!.Sentences));
+
+    [Theory]
+    [InlineData("""{"Sentences":[1,"2"]}""")]
+    [InlineData("""{"Sentences":[1.5]}""")]
+    [InlineData("""{"Sentences":[2147483648]}""")]
+    [InlineData("""{"Sentences":{}}""")]
+    [InlineData("""[1,2]""")]
+    [InlineData("""{"Sentences":[1,2""")]
+    public void MalformedSentencePathIsRejected(string json) =>
+        Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize(json, SaveJsonContext.Default.SentenceList));
+
     [Fact]
     public void SetAndListsUseTheListShape()
     {

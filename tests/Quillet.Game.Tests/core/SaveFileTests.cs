@@ -67,6 +67,24 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(Json(state), Encoding.UTF8.GetString(Utils.Decompress(Convert.FromBase64String(inner))));
     }
 
+    // core/Saves holds a save file and its document as an earlier build wrote them, under the build's default key.
+    [Fact]
+    public void ASaveOfAnEarlierBuildReadsBackAndIsWrittenAgainAsTheSameDocument()
+    {
+        EncryptHelper.Cipher = NativeCode.FromEnvironment(null);
+        string earlier = Path.Combine(AppContext.BaseDirectory, "core", "Saves", "QuilletSave1");
+        string document = File.ReadAllText(earlier + ".json");
+        File.Copy(earlier, m_path);
+
+        var (ok, back) = Utils.ReadCurrentSave(m_path);
+        Assert.True(ok);
+        Assert.Equal(document, Json(back!));
+        Assert.Equal("雾里的人，总在等一封信。", back!.Player.coverText.Text);
+
+        Save(back!);
+        Assert.Equal(document, Utils.DecompressString(EncryptHelper.Decryption(File.ReadAllText(m_path))));
+    }
+
     [GzipFact]
     public void SystemToolsDecodeTheSaveOnceTheCipherIsUndone()
     {

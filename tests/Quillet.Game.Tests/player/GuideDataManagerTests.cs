@@ -57,9 +57,37 @@ public sealed class GuideDataManagerTests : CoreReset
             Shown.Add($"{item.Id}@{worldPosition.X},{worldPosition.Y}");
         }
 
+        public void ShowGuideWin(GuideDataListItem item, Vector2 worldMin, Vector2 worldMax)
+        {
+            Showing = true;
+            Shown.Add($"{item.Id}@{worldMin.X},{worldMin.Y}..{worldMax.X},{worldMax.Y}");
+        }
+
         public bool IsGuideWinShowing() => Showing;
 
         public void HideGuideWin() => Showing = false;
+    }
+
+    private static void ShowArea(int id, Vector2 min, Vector2 max) =>
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, id, min, max);
+
+    [Fact]
+    public void AnAreaStepFramesItsRectangleOnceAndRunsNoEarlierActions()
+    {
+        Show(4, Note("done 4"), null);
+        Dismiss();
+        Assert.Equal(["done 4"], m_log);
+
+        // A step framing a row: shown with both corners; the actions recorded for step 4 do not run for it.
+        ShowArea(2, new Vector2(0, 1), new Vector2(7, 2));
+        Assert.Equal(["4", "2@0,1..7,2"], m_windows.Shown);
+        Dismiss();
+        Assert.Equal(["done 4"], m_log);
+        Assert.Contains(2, m_playerState.GuideDoneIdList);
+
+        // A step already done is not framed again.
+        ShowArea(2, new Vector2(0, 1), new Vector2(7, 2));
+        Assert.Equal(2, m_windows.Shown.Count);
     }
 
     private Action Note(string text) => () => m_log.Add(text);

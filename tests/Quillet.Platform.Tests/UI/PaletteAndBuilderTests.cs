@@ -37,6 +37,19 @@ public class PaletteAndBuilderTests
             Assert.True(Contrast(p[text], p[back]) >= least, $"{name}: {text} on {back} is {Contrast(p[text], p[back]):F2} : 1");
     }
 
+    [Theory]
+    [MemberData(nameof(Palettes))]
+    public void BothBubblesStandOutFromTheNightTheySitOn(string name)
+    {
+        // A bubble as dark as the night reads as loose text: each one is lighter by a visible step.
+        var p = Palette(name);
+        foreach (var bubble in new[] { PaletteRole.CharacterBubble, PaletteRole.PlayerBubble })
+        {
+            double step = Contrast(p[bubble], p.NightTop);
+            Assert.True(step >= 1.5 && Luminance(p[bubble]) > Luminance(p.NightTop), $"{name}: {bubble} on the night is {step:F2} : 1");
+        }
+    }
+
     [Fact]
     public void TheEditionsShareTheLayoutButNotTheColours()
     {

@@ -26,9 +26,6 @@ internal static class AnswerKeys
             "the carbon monoxide was an accident, but the phone on the mast is gone: someone boarded after he died"),
         new("会不会是老葛", "放纸船的照片", "小禾's photos put her grandfather on the south pier from 23:10 to 23:50"),
         new("那钱四自己呢", "码头的警告单", "at 23:30 陆野 wrote 钱四 a warning on the pier, thumbprint and all"),
-        new("十一点四十一分在钟台上的，是谁", "程汐",
-            "of the three who row standing, 老葛 and 钱四 were on the pier; 老葛 taught one man, who taught his daughter"),
-        new("我只能拿一个名字去敲门", "程汐", "the second chance at the same question"),
         new("她怎么上的北屿", "手心的创可贴", "the blisters under her plasters are an oar's, as 小禾 says: she rowed herself"),
         new("为什么偏偏是十一点四十一", "十一点四十一", "eighteen years ago the bell rang at 23:41 and nobody went"),
         new("她说那晚在家听《夜航》", "那晚没有《夜航》", "that night the station ran fog warnings and 《夜航》 was off air"),
@@ -37,6 +34,9 @@ internal static class AnswerKeys
         new("这四天我一直在想，是谁", "葛守田", "老葛's letter: at 00:30 he rang the three strokes, \"有人来了\""),
     ],
     [
+        new("十一点四十一分在钟台上的，是谁", "程汐。",
+            "老葛 and 钱四 were on the pier; 阿辰, who learnt the standing stroke from 钱四, sits behind them in 小禾's 23:47 "
+            + "photo; 唐书砚 cannot row and was on 北崖; 老葛 knew the stroke as his own, taught to one man, who taught his daughter"),
         new("我以为我是替姐姐去敲那口钟的", "门外也有人在等你。开门吧，程汐。",
             "the player's words that bring her to the door (the ending where she opens it)"),
         new("雾号半小时响一次", "你为什么当辅警？", "asking 陆野 why he became an auxiliary officer is what warms him"),

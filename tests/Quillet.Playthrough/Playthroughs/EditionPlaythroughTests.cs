@@ -23,17 +23,22 @@ public sealed class EditionPlaythroughTests(ITestOutputHelper output) : Playthro
     {
         var play = Play(V1,
             new BotStrategy("right", RightItems: true, AffinityLean.Warm, FirstReply: true, LetTimeoutsExpire: false, Seed: 21),
-            new BotStrategy("wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 22, StartsAt: new TimeSpan(20, 0, 0)));
+            new BotStrategy("wrong", RightItems: false, AffinityLean.Cold, FirstReply: false, LetTimeoutsExpire: true, Seed: 22, StartsAt: new TimeSpan(20, 0, 0)),
+            new BotStrategy("wrong-evidence", RightItems: false, AffinityLean.Cold, FirstReply: true, LetTimeoutsExpire: false, Seed: 23));
 
         AssertWholeEditionPlayed(play);
-        // The accusation and the last chat decide the ending: the opened door (4013) or the empty boat (4014).
-        Assert.Contains(4013, play.Runs[0].Reach.Articles);
-        Assert.DoesNotContain(4014, play.Runs[0].Reach.Articles);
-        Assert.Contains(4014, play.Runs[1].Reach.Articles);
-        Assert.DoesNotContain(4013, play.Runs[1].Reach.Articles);
-        // The card that starts each run's ending (the bolt of the door, the boat at the back door) is found in an
-        // article the player is still reading, never by going back to a finished one.
-        foreach (var (run, card) in new[] { (play.Runs[0], 20064), (play.Runs[1], 20063) })
+        // The accusation and the last chat decide the ending: the opened door (4013), the empty boat (4014), or,
+        // after a wrong name, the door she will not open for a man who knocked at another door first (4016).
+        int[] endings = [4013, 4014, 4016];
+        foreach (var (run, ending) in new[] { (play.Runs[0], 4013), (play.Runs[1], 4016), (play.Runs[2], 4014) })
+        {
+            Assert.Contains(ending, run.Reach.Articles);
+            Assert.All(endings.Where(e => e != ending), e => Assert.DoesNotContain(e, run.Reach.Articles));
+        }
+        // The card that starts each run's ending (the bolt of the door, the word that reached her before 陆野, the
+        // boat at the back door) is found in an article the player is still reading, never by going back to a
+        // finished one.
+        foreach (var (run, card) in new[] { (play.Runs[0], 20064), (play.Runs[1], 20065), (play.Runs[2], 20063) })
         {
             var found = Assert.Single(run.CluesCollected, c => c.ItemId == card);
             Assert.False(found.InFinishedArticle, $"{run.Strategy.Name}: card {card} was found in finished article {found.ChapterId}");

@@ -40,6 +40,7 @@ public sealed class ChatBubbleView : GameView
     private string m_imageName = "";
     private string m_voiceName = "";
     private int m_curCharacterId;
+    private readonly Action m_raiseVoiceGuide;
     private TimerHandle m_voiceTween;
     private TimerHandle m_voiceFrames;
     private int m_voiceFrame;
@@ -47,6 +48,8 @@ public sealed class ChatBubbleView : GameView
     public ChatBubbleView(Scheduler scheduler, GameType edition) : base("ChatBubble", scheduler)
     {
         m_edition = edition;
+        // Made once, so a refilled voice bubble schedules its guide without allocating.
+        m_raiseVoiceGuide = RaiseVoiceGuide;
         m_palette = EditionPalette.For(edition);
         Root.Pivoted(0, 1).Anchor(TextAnchor.UpperLeft);
 
@@ -208,10 +211,8 @@ public sealed class ChatBubbleView : GameView
         }
         else
         {
-            int dot = attachment.LastIndexOf('.');
-            string name = dot >= 0 ? attachment[..dot] : attachment;
-            string extension = dot >= 0 ? attachment[(dot + 1)..] : "";
-            if (extension == "png")
+            string name = ChatAttachment.NameOf(attachment);
+            if (ChatAttachment.IsPicture(attachment))
             {
                 m_playVoiceButtonRect.SetActive(false);
                 m_chatSprite.SetActive(true);
@@ -330,13 +331,16 @@ public sealed class ChatBubbleView : GameView
     }
 
     /// <summary>0.2 s after a voice bubble is filled, the first edition's voice guide points at it.</summary>
-    public void CheckGuide() => After(0.2, () =>
+    public void CheckGuide() => After(0.2, m_raiseVoiceGuide);
+
+    private void RaiseVoiceGuide()
     {
         if (m_edition != GameType.V1 || chatWin == null || m_chatBubbleType != ChatBubbleType.VOICE) return;
-        var point = chatWin.VoiceGuidePoint.LocalToWorld(Vector2.Zero);
+        var guidePoint = chatWin.VoiceGuidePoint;
+        var point = guidePoint.LocalToWorld(guidePoint.Rect.Center);
         Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 1,
             new Vector3(point, 0), PlayVoice, null!);
-    });
+    }
 
     protected override void OnReturnedToPool()
     {

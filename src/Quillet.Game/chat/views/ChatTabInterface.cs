@@ -25,6 +25,7 @@ public sealed class ChatTabInterface : GameView, ChatInterface
     private readonly ChatWindowView m_chatWin;
     private bool m_bInit;
     private bool m_interfaceTransition;
+    private readonly ChatTimeline m_timeline = new();
 
     public ChatTabInterface(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatInterface"), scheduler)
     {
@@ -34,7 +35,7 @@ public sealed class ChatTabInterface : GameView, ChatInterface
         root.RaycastTarget = false;
         root.ClipChildren = true;
         m_contactWin = new ContactWindowView(scheduler, edition, host);
-        m_chatWin = new ChatWindowView(scheduler, edition, host, random);
+        m_chatWin = new ChatWindowView(scheduler, edition, host, random) { Timeline = m_timeline };
     }
 
     /// <summary>The contacts list.</summary>
@@ -182,6 +183,9 @@ public sealed class ChatTabInterface : GameView, ChatInterface
     public void ReceiveNewDsMsg(SentenceData sentence, int characterId)
     {
         if (sentence == null) return;
+        // Every delivery is timed, the chat shown or not, for the chat's time separators.
+        if (GameplayManager.Instance?.ChatMgr?.GetCharacterChatState(characterId) is { } state)
+            m_timeline.Note(state.CurDSId, sentence.sid, TimeUtil.GetCurrentDateTime());
         if (sentence.GetActorType() == ActorType.ACTOR_AI) m_host.PlaySound("AIS");
         if (m_contactWin.IsShow) m_contactWin.Show();
         else if (IsChatingWith(characterId))

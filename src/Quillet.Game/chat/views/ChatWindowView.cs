@@ -32,7 +32,7 @@ public sealed class ChatWindowView : GameView
     public const float AutoPopUpDelay = 3f;
 
     /// <summary>The pool the bubbles and end marks come from, and their template names.</summary>
-    public const string ContentPoolName = "ChatContent", BubbleTemplate = "ChatBubble", EndTemplate = "ChatEnd";
+    public const string ContentPoolName = "ChatContent", BubbleTemplate = "ChatBubble", EndTemplate = "ChatEnd", TimeTemplate = "ChatTime";
 
     /// <summary>The reply bar's prompt, and the item row's title.</summary>
     public const string ReplyPrompt = "选择回复", ItemRowTitle = "选择要出示的物证";
@@ -53,6 +53,7 @@ public sealed class ChatWindowView : GameView
     private readonly Button m_replyBtn;
     private readonly VerticalLayout m_replyBtnsLayout;
     private readonly RectOffset m_replayLayoutOriginPadding;
+    private readonly RectOffset m_raisedLayoutPadding;
     private readonly ChatReplyAnswer[] m_answerBtnList = new ChatReplyAnswer[ChatLayout.AnswerCount];
     private readonly Image m_itemOptonPanel;
     private readonly ScrollArea m_itemOptonScroll;
@@ -94,6 +95,9 @@ public sealed class ChatWindowView : GameView
     private TimerHandle m_dotFrames;
     private int m_dotFrame;
     private Vector3 m_scanGuidePosition;
+    private DateTime? m_lastShownTime;
+    // The window's timed actions, made once so that opening a chat or adding to it schedules them without allocating.
+    private readonly Action m_popdownReplyTable, m_popUpReplyTableAction, m_stepDots;
 
     public ChatWindowView(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatWindow"), scheduler)
     {
@@ -101,6 +105,9 @@ public sealed class ChatWindowView : GameView
         m_host = host ?? throw new ArgumentNullException(nameof(host));
         m_palette = EditionPalette.For(edition);
         random ??= Random.Shared;
+        m_popdownReplyTable = PopdownReplyTable;
+        m_popUpReplyTableAction = PopUpReplyTable;
+        m_stepDots = StepDots;
         var root = (Image)Root;
         root.Stretched().Fill(m_palette.NightTop);
         root.RaycastTarget = false;
@@ -123,6 +130,7 @@ public sealed class ChatWindowView : GameView
         m_pool = new ViewPool(ContentPoolName, m_content);
         m_pool.AddTemplate(BubbleTemplate, () => new ChatBubbleView(scheduler, edition).Root);
         m_pool.AddTemplate(EndTemplate, () => new ChatEndMark(scheduler, edition).Root);
+        m_pool.AddTemplate(TimeTemplate, () => new ChatTimeMark(scheduler, edition).Root);
 
         m_dim = root.AddChild(new Image("m_dim")).Stretched().Fill(PaletteShades.Scrim(0.35f));
         m_dim.RaycastTarget = false;
@@ -153,10 +161,13 @@ public sealed class ChatWindowView : GameView
         m_msgDotAni.SetActive(false);
 
         m_replyBtnsLayout = m_replyTableRectTrans.AddChild(new VerticalLayout("m_replyBtnsLayout")).Stretched()
-            .Padded((int)ChatLayout.Margin, (int)ChatLayout.Margin, (int)ChatLayout.ReplyBarHeight, (int)ChatLayout.Margin).Spaced(ChatLayout.AnswerGap);
+            // Lowered, the answers wait a margin below the bar, clear of the window's bottom edge.
+            .Padded((int)ChatLayout.Margin, (int)ChatLayout.Margin, (int)(ChatLayout.ReplyBarHeight + ChatLayout.Margin), (int)ChatLayout.Margin).Spaced(ChatLayout.AnswerGap);
         m_replyBtnsLayout.ControlChildCrossSize = true;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
         m_replayLayoutOriginPadding = new RectOffset(m_replyBtnsLayout.Padding.Left, m_replyBtnsLayout.Padding.Right, m_replyBtnsLayout.Padding.Top, m_replyBtnsLayout.Padding.Bottom);
+        // Both paddings are made once and never changed in place; the table switches between them.
+        m_raisedLayoutPadding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, (int)ChatLayout.Margin, m_replayLayoutOriginPadding.Bottom);
         for (int i = 0; i < m_answerBtnList.Length; i++)
             m_answerBtnList[i] = BuildAnswer(i);
 
@@ -219,13 +230,19 @@ public sealed class ChatWindowView : GameView
         m_optionsGuidePoint = m_itemOptonPanel.AddChild(new UINode("m_optionsGuidePoint")).Anchor(TextAnchor.MiddleLeft).At(ChatLayout.Margin + ChatLayout.CardWidth / 2, -20);
         m_affinityGuidePoint = m_replyTableRectTrans.AddChild(new UINode("m_affinityGuidePoint")).Anchor(TextAnchor.UpperCenter).At(0, -ChatLayout.Margin - ChatLayout.AnswerHeight / 2);
         m_unlockGuidePoint = m_unlockButton.AddChild(new UINode("m_unlockGuidePoint")).Anchor(TextAnchor.MiddleCenter);
-        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft).At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + 60, 140);
+        // Where the newest voice bubble's play button stands once the list has scrolled to the bottom (a little
+        // higher, so the opening still holds it when the sheet's end mark follows).
+        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft)
+            .At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + ChatLayout.VoiceWidth / 2, ChatLayout.ContentSpace + ChatLayout.VoiceHeight / 2 + ChatLayout.BubblePaddingY + 24);
         m_scaneGuidePoint = root.AddChild(new UINode("m_scaneGuidePoint")).Anchor(TextAnchor.MiddleCenter).At(0, 200);
 
         root.AddBehaviour(new FrameStep(this));
     }
 
     // ---- what others read ----------------------------------------------------------------------------------
+
+    /// <summary>The delivery times of this run, for the time separators (the tab shares its own).</summary>
+    public ChatTimeline Timeline { get; set; } = new();
 
     /// <summary>The UI root's services.</summary>
     public IChatTabHost Host => m_host;
@@ -343,6 +360,7 @@ public sealed class ChatWindowView : GameView
         m_recentUnlockItemId = 0;
         m_recentUnlockTermId = 0;
         m_isDragging = false;
+        m_lastShownTime = null;
         foreach (var slide in m_slides)
             slide.Node.PresentationOffset = Vector2.Zero;
         m_slides.Clear();
@@ -406,6 +424,7 @@ public sealed class ChatWindowView : GameView
         {
             var sentence = dialogData.GetSentence(sid);
             if (sentence == null) continue;
+            AddTimeMarkBefore(dialogData.dsid, sid);
             AddBubble(sentence, atBottom: true);
             last = sentence;
         }
@@ -434,12 +453,18 @@ public sealed class ChatWindowView : GameView
         for (int i = path.Count - 1; i >= 0; i--)
             if (data.GetSentence(path[i]) is { } sentence)
                 AddBubble(sentence, atBottom: false);
+        // An older sheet opens with the time it began, when this run saw it.
+        if (path.Count > 0 && Timeline.TryGet(dsId, path[0], out var began))
+            AddTimeMark(began, atBottom: false);
     }
 
     /// <summary>A delivered sentence: its bubble slides in at the bottom and the list scrolls down.</summary>
     public void ReceiveNewChatMsg(SentenceData sentence)
     {
         if (sentence == null) return;
+        var chatState = GameplayManager.Instance?.ChatMgr?.GetCharacterChatState(CurCharacterId);
+        if (chatState != null)
+            AddTimeMarkBefore(chatState.CurDSId, sentence.sid);
         var bubble = AddBubble(sentence, atBottom: true);
         if (bubble != null)
             SlideIn(bubble.Root, bubble.Side == 1 ? SlideDistance : -SlideDistance);
@@ -461,7 +486,7 @@ public sealed class ChatWindowView : GameView
         {
             float delay = GameplayManager.Instance?.GameplayConfig?.PopdownReplyTableDelay ?? 1f;
             m_popDownAfterEnd.Cancel();
-            m_popDownAfterEnd = After(delay, PopdownReplyTable);
+            m_popDownAfterEnd = After(delay, m_popdownReplyTable);
         }
         SetActivityDot(false);
     }
@@ -474,6 +499,23 @@ public sealed class ChatWindowView : GameView
         bubble.Root.AnchoredPosition = bubble.Root.AnchoredPosition with { X = bubble.Side == 0 ? ChatLayout.Margin : -ChatLayout.Margin };
         AddContent(bubble.Root, atBottom);
         return bubble;
+    }
+
+    // A separator above a sentence at the bottom: before the first timed sentence of the window, and after a pause.
+    private void AddTimeMarkBefore(int dsid, int sentenceId)
+    {
+        if (!Timeline.TryGet(dsid, sentenceId, out var at)) return;
+        if (m_lastShownTime is not { } last || at - last >= ChatTimeline.Gap)
+            AddTimeMark(at, atBottom: true);
+        m_lastShownTime = at;
+    }
+
+    private void AddTimeMark(DateTime at, bool atBottom)
+    {
+        var mark = m_pool.Spawn<ChatTimeMark>(TimeTemplate);
+        if (mark == null) return;
+        mark.SetTime(ChatTimeline.Format(at, TimeUtil.GetCurrentDateTime()));
+        AddContent(mark.Root, atBottom);
     }
 
     private void AddEndMark(bool atBottom)
@@ -606,7 +648,7 @@ public sealed class ChatWindowView : GameView
     private void SchedulePopUp()
     {
         m_popUpReplyTable.Cancel();
-        m_popUpReplyTable = After(AutoPopUpDelay, PopUpReplyTable, TimeKind.Real);
+        m_popUpReplyTable = After(AutoPopUpDelay, m_popUpReplyTableAction, TimeKind.Real);
     }
 
     /// <summary>The reply button: raises the table.</summary>
@@ -640,7 +682,7 @@ public sealed class ChatWindowView : GameView
         ScrollToBottom(ChatLayout.TablePopoutTime);
         HideItemOptions();
         m_replyBtn.SetActive(false);
-        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, (int)ChatLayout.Margin, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.Padding = m_raisedLayoutPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.MiddleCenter;
         m_bg1.SetActive(true);
         m_bg2.SetActive(false);
@@ -678,7 +720,7 @@ public sealed class ChatWindowView : GameView
 
     private void RestoreAnswerLayout()
     {
-        m_replyBtnsLayout.Padding = new RectOffset(m_replayLayoutOriginPadding.Left, m_replayLayoutOriginPadding.Right, m_replayLayoutOriginPadding.Top, m_replayLayoutOriginPadding.Bottom);
+        m_replyBtnsLayout.Padding = m_replayLayoutOriginPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.UpperCenter;
     }
 
@@ -861,7 +903,7 @@ public sealed class ChatWindowView : GameView
         m_dotFrames.Cancel();
         if (!on) return;
         m_dotFrame = 0;
-        m_dotFrames = Every(0.4, StepDots, TimeKind.Real);
+        m_dotFrames = Every(0.4, m_stepDots, TimeKind.Real);
     }
 
     private void StepDots()
@@ -871,16 +913,22 @@ public sealed class ChatWindowView : GameView
             m_msgDots[i].Alpha = i == m_dotFrame ? 1f : 0.35f;
     }
 
-    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(Vector2.Zero), 0);
+    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(node.Rect.Center), 0);
 
     private ChatReplyAnswer BuildAnswer(int index)
     {
+        // An answer wears the player's bubble colour: what the player taps is what the player will say.
         var button = m_replyBtnsLayout.AddChild(new Button("m_answerBtn" + index)).Sized(686, ChatLayout.AnswerHeight)
-            .Fill(m_palette.NightBottom).Rounded(20);
+            .Fill(m_palette.PlayerBubble).Rounded(20);
         var bgSel = button.AddChild(new Image("m_bgSel")).Stretched(-4, -4, -4, -4).Fill(m_palette.Link).Rounded(24);
         bgSel.RaycastTarget = false;
-        var face = button.AddChild(new Image("Face")).Stretched().Fill(m_palette.NightBottom).Rounded(20);
+        var face = button.AddChild(new Image("Face")).Stretched().Fill(m_palette.PlayerBubble).Rounded(20);
         face.RaycastTarget = false;
+        // The face covers the button's own fill, so the pressed and disabled tints go on it.
+        button.TargetGraphic = face;
+        button.PressedTint = PaletteShades.PressedTint;
+        button.HoveredTint = PaletteShades.RowHoveredTint;
+        button.DisabledTint = PaletteShades.DisabledTint;
         var text = button.AddChild(new Label("m_text")).WithText("", ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched(72, 72, 8, 8);
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.TextOnNight;

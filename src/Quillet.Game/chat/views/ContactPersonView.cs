@@ -28,6 +28,10 @@ public sealed class ContactPersonView : GameView
     /// <summary>The preference that remembers the notification-settings step.</summary>
     public const string NotificationSettingKey = "IsShowNotificationSetting";
 
+    // The name's height, its top with a line under it and centred alone; the width kept clear for the marks.
+    private const float NameHeight = 44, NameTop = -28, MarkColumn = 200;
+    private static readonly float NameAloneTop = -(ChatLayout.ContactRowHeight - NameHeight) / 2;
+
     private readonly GameType m_edition;
     private readonly UIPalette m_palette;
     private readonly IChatTabHost m_host;
@@ -59,16 +63,19 @@ public sealed class ContactPersonView : GameView
         m_headImg.RaycastTarget = false;
         float textLeft = ChatLayout.Margin + ChatLayout.ContactIconSize + 24;
         m_name = m_row.AddChild(new Label("m_name")).WithText("", ChatLayout.BodySize, TextAnchor.MiddleLeft)
-            .Anchor(TextAnchor.UpperLeft).Pivoted(0, 1).At(textLeft, -28).Sized(750 - textLeft - 200, 44).Fill(m_palette.TextOnNight);
+            .TopBar(NameHeight, left: textLeft, right: MarkColumn).Fill(m_palette.TextOnNight);
+        m_name.AnchoredPosition = new Vector2(m_name.AnchoredPosition.X, NameTop);
         m_name.FontName = ChatLayout.Font;
         m_name.MaxLines = 1;
         m_name.RaycastTarget = false;
         m_text = m_row.AddChild(new Label("m_text")).WithText("", ChatLayout.SecondarySize, TextAnchor.MiddleLeft)
-            .Anchor(TextAnchor.UpperLeft).Pivoted(0, 1).At(textLeft, -80).Sized(750 - textLeft - 200, 36).Fill(m_palette.MutedOnNight);
+            .TopBar(36, left: textLeft, right: MarkColumn).Fill(m_palette.MutedOnNight);
+        m_text.AnchoredPosition = new Vector2(m_text.AnchoredPosition.X, -80);
         m_text.FontName = ChatLayout.Font;
         m_text.MaxLines = 1;
         m_text.RaycastTarget = false;
-        m_row.AddChild(new Image("Line")).Anchor(TextAnchor.LowerLeft).Pivoted(0, 0).At(textLeft, 0).Sized(750 - textLeft, 2).Fill(m_palette.Line).RaycastTarget = false;
+        // The separator runs from under the name to the row's right edge, whatever the row's width.
+        m_row.AddChild(new Image("Line")).BottomBar(2, left: textLeft).Fill(m_palette.Line).RaycastTarget = false;
 
         m_redDot = m_row.AddChild(new Image("m_redDot")).Anchor(TextAnchor.UpperLeft).Pivoted(0.5f, 0.5f)
             .At(ChatLayout.Margin + ChatLayout.ContactIconSize - 8, -(ChatLayout.ContactRowHeight - ChatLayout.ContactIconSize) / 2 - 8)
@@ -133,6 +140,10 @@ public sealed class ContactPersonView : GameView
     {
         Root.SetActive(true);
         m_text.Text = text ?? "";
+        // Without a line the name stands in the middle of the row, beside the head.
+        bool alone = m_text.Text.Length == 0;
+        m_text.SetActive(!alone);
+        m_name.AnchoredPosition = new Vector2(m_name.AnchoredPosition.X, alone ? NameAloneTop : NameTop);
         SetHeadIconGary(isAlive);
         Root.SetSiblingIndex(priority);
     }
@@ -161,9 +172,16 @@ public sealed class ContactPersonView : GameView
         m_waitTalkImg.SetActive(!silenced && waitTalk && !shake && !talk);
     }
 
-    /// <summary>Guide at the can-talk mark.</summary>
-    public void ShowPlayerDsGuide() =>
-        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, m_edition == GameType.V1 ? 15 : 24, WorldOf(m_newTalkImg));
+    /// <summary>
+    /// Guide at the can-talk mark: its opening frames the whole row, the place to tap, which holds the mark
+    /// (and still holds the unread mark when a message arrives while the step shows).
+    /// </summary>
+    public void ShowPlayerDsGuide()
+    {
+        var r = m_row.Rect;
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, m_edition == GameType.V1 ? 15 : 24,
+            m_row.LocalToWorld(new Vector2(r.XMin, r.YMin)), m_row.LocalToWorld(new Vector2(r.XMax, r.YMax)));
+    }
 
     /// <summary>Guide at the will-write-later mark, then once per installation the notification-settings step.</summary>
     public void ShowWaitGuide()
@@ -231,7 +249,8 @@ public sealed class ContactPersonView : GameView
 
     private static bool GuideDone(int guide) => GameplayManager.Instance?.PlayerMgr?.GuideDoneIdList.Contains(guide) == true;
 
-    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(Vector2.Zero), 0);
+    // The centre of the node's rectangle, wherever its pivot is.
+    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(node.Rect.Center), 0);
 
     private static T Pill<T>(T pill, string text, Color fill, Color ink) where T : Image
     {

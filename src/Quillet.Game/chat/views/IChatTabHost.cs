@@ -55,7 +55,7 @@ public interface IChatTabHost
     /// <summary>The UI root's return action (the back key inside the tab).</summary>
     void OnReturnClickBtnClick();
 
-    /// <summary>True while a story article or the story section list is open.</summary>
+    /// <summary>True while a story article or the story section list is open (the story tab is current).</summary>
     bool IsStoryOpen { get; }
 
     /// <summary>Leaves the game (the back key on the contacts list).</summary>

@@ -1,3 +1,4 @@
+using Quillet.Platform.UI;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
@@ -134,6 +135,28 @@ public sealed class ChatReplyTableTests : ChatTabWorld
         Run(0.3);
         Assert.Equal(-1, Window.NextLoadDsIdIndex);
         Assert.Equal(["L:你好，我是林。", "L:你收到那封信了吗？", "R:什么信？", "L:别装了。", "L:VOICE", "R:在吗？", "L:在，白天我都在。"], Transcript());
-        Assert.Equal(9, Window.ContentPieces.Count); // two end marks
+        // Seven bubbles, two end marks, and each sheet opens with the time it began in this run.
+        Assert.Equal(2, Window.ContentPieces.Count(p => View.Of(p) is ChatEndMark));
+        Assert.Equal(2, Window.ContentPieces.Count(p => View.Of(p) is ChatTimeMark));
+        Assert.Equal(11, Window.ContentPieces.Count);
+    }
+
+    [Fact]
+    public void AFinishedSheetWhoseFileFailsToLoadIsSkippedWithOneLogLineAndTheRestStillShows()
+    {
+        Boot(Morning);
+        RunUntil(() => State.Chat.ChatList[0].CurDSId == LinIntro);
+        // An older sheet of Lin whose file is not in the content, below the one that is.
+        int broken = (2 << 16) | LinChat;
+        Manager.GameDataMgr!.GameData.DsBaseInfoDic[broken] = new DsBaseInfo { dsid = broken, fileName = "lin_lost", triggertype = 2, priority = 2 };
+        State.Chat.ChatList[0].FinishedDialogList.Add(broken);
+        State.Chat.ChatList[0].FinishedDialogList.Add(LinChat);
+        using var log = Quillet.Platform.Logging.Log.Capture();
+        OpenChat(Lin);
+        Run(3);
+        Assert.Equal(-1, Window.NextLoadDsIdIndex);
+        Assert.Contains("L:你好，我是林。", Transcript()); // the current sheet plays on below the history
+        Assert.Equal(["R:在吗？", "L:在，白天我都在。"], Transcript()[..2]);
+        Assert.Single(log.Entries, e => e.Message.Contains("lin_lost", StringComparison.Ordinal) || e.Message.Contains(broken.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 }

@@ -141,7 +141,7 @@ public sealed class ChatTabTests : ChatTabWorld
         Assert.False(Window.IsShown);
         OpenChat(Lin);
         Assert.Equal(live, Transcript());
-        Assert.Equal(live.Length + 1, Window.ContentPieces.Count);
+        Assert.Equal(live.Length + 2, Window.ContentPieces.Count); // its end mark and the time it began
         Assert.False(Bubbles().Single(b => b.BubbleType == ChatBubbleType.VOICE).NotPlayedMark.ActiveSelf);
         Assert.Equal(-1, Window.NextLoadDsIdIndex);
     }
@@ -237,5 +237,54 @@ public sealed class ChatTabTests : ChatTabWorld
         Run(2.5);
         Assert.False(row.UnreadMark.ActiveSelf);
         Assert.True(row.CanTalkMark.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATimeSeparatorOpensTheChatAndFollowsAPauseOfFiveMinutesButNotAShortOne()
+    {
+        StartLinIntroOnContacts();
+        OpenChat(Lin);
+        RunUntil(() => Bubbles().Count == 1, 3);
+        var marks = () => Window.ContentPieces.Where(p => p.ActiveSelf && View.Of(p) is ChatTimeMark)
+            .OrderByDescending(p => p.AnchoredPosition.Y).Select(p => ((ChatTimeMark)View.Of(p)!).Text.Text).ToArray();
+        string opening = ChatTimeline.Format(TimeUtil.GetCurrentDateTime(), TimeUtil.GetCurrentDateTime());
+        Assert.Equal([opening], marks());
+        // The separator stands above the first bubble.
+        var first = Window.ContentPieces.First(p => View.Of(p) is ChatTimeMark);
+        Assert.True(first.AnchoredPosition.Y > Bubbles()[0].Root.AnchoredPosition.Y);
+
+        RunUntil(() => Window.UnlockView.ActiveSelf && Window.UnlockButton.Interactable, 10);
+        Tap(Window.UnlockButton);
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Assert.Single(marks()); // seconds apart: one separator
+        Frame(6 * 60); // the player thinks for six minutes before answering
+        Tap(Window.Answers[1].Button);
+        var shown = marks();
+        Assert.Equal(2, shown.Length);
+        Assert.Equal(ChatTimeline.Format(TimeUtil.GetCurrentDateTime(), TimeUtil.GetCurrentDateTime()), shown[1]);
+        Assert.NotEqual(shown[0], shown[1]);
+    }
+
+    [Theory]
+    [InlineData(2026, 3, 2, 9, 5, "09:05")]
+    [InlineData(2026, 3, 1, 23, 59, "昨天 23:59")]
+    [InlineData(2026, 2, 14, 8, 0, "2月14日 08:00")]
+    [InlineData(2025, 12, 31, 22, 30, "2025年12月31日 22:30")]
+    public void ATimeSeparatorReadsAsAMessagingAppWritesIt(int year, int month, int day, int hour, int minute, string text) =>
+        Assert.Equal(text, ChatTimeline.Format(new DateTime(year, month, day, hour, minute, 0), new DateTime(2026, 3, 2, 10, 0, 0)));
+
+    [Fact]
+    public void ADeathSheetOfTheFirstEditionGreysTheHeadOnTheContactsListAtOnce()
+    {
+        StartLinIntroOnContacts();
+        Manager.CharacterMgr!.UnlockCharacter(5);
+        var row = Contacts.Row(5);
+        Assert.True(row.Root.ActiveSelf);
+        Assert.False(row.Head.Grey);
+        // The sheet that kills character 5 starts: the character manager's event reaches the list before any refresh.
+        Messenger.Broadcast(MSG_DEFINE.MSG_DS_START, 5308673);
+        Assert.False(Manager.CharacterMgr.IsCharacterAlive(5));
+        Assert.True(row.Head.Grey);
+        Assert.False(row.UnreadMark.ActiveSelf || row.CanTalkMark.ActiveSelf || row.WaitMark.ActiveSelf);
     }
 }

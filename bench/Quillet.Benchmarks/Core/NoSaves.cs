@@ -7,26 +7,11 @@ using Quillet.Game.Story;
 namespace Quillet.Benchmarks.Core;
 
 /// <summary>
-/// Every service the gameplay manager needs, doing nothing: uploads acknowledge at once, there is no save to
-/// read and the defaults leave the records as they are.
+/// The saves and defaults of a benchmark's game, doing nothing: there is no save to read, nothing is written, an
+/// upload goes to the server as an empty copy, and the defaults leave the records as they are.
 /// </summary>
-internal sealed class NoServices : IGameServer, IPlatformBridge, ICommonWindows, ISceneLoader, IApplicationHost, IGameSaveStore, IGameStateDefaults
+internal sealed class NoSaves : IGameSaveStore, IGameStateDefaults
 {
-    public void SaveData(string data, GameType gameType, Action? onSaved) => onSaved?.Invoke();
-    public void ReqData(GameType gameType, Action<bool, string> onReply) { }
-    public void ReqTime() { }
-    public int GetChannel() => 0;
-    public void CreaterUser(string userInfo) { }
-    public void ReportUser(string userInfo) { }
-    public void LoginOut() { }
-    public void ExitSDK() { }
-    public void OpenFeedback(string jd) { }
-    public void UpdateFeedbackCount() { }
-    public bool GetFeedbackRedPoint() => false;
-    public void ShowCommonWin(string text, Action? closeAction) { }
-    public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction) { }
-    public void LoadScene(string sceneName) { }
-    public void Quit() { }
     public SaveRead ReadCurrentSave(string path) => (false, null);
     public (bool ok, GameState? state) ReadLegacySave(string path) => (false, null);
     public (bool ok, GameState? state) ReadServerCopy(string data) => (false, null);
