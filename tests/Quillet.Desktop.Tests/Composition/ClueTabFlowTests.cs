@@ -61,6 +61,43 @@ public sealed class ClueTabFlowTests
         await TheSheetPlaysInTheCharactersChat(run, dsid);
     }
 
+    [Fact]
+    public async Task ACardsStoryButtonOpensItsRealArticleAndReturnBringsBackTheSameBookAndFile()
+    {
+        await using var run = await HeadlessRun.StartAsync();
+        await run.Play(GameType.V1);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var gameplay = GameplayManager.Instance!;
+        var root = run.Game.UIRoot!;
+        foreach (var step in gameplay.GuideDataMgr!.GuideData!.GuideDataList)
+            gameplay.GameState!.Player.GuideDoneIdList.Add(step.Id);
+        // A filed item found in an article the player can read.
+        var item = gameplay.ItemMgr!.ItemDataList.First(i => !i.isdir && i.preitemid > 0
+            && gameplay.GameDataMgr!.TryGetChapterIdByUnlockItemId(i.itemid, out _));
+        Assert.True(gameplay.GameDataMgr!.TryGetChapterIdByUnlockItemId(item.itemid, out int chapter));
+        gameplay.GameState!.Story.ArticleReadingStateDic[chapter] = (int)ArticleReadState.FINISHED;
+        Collect(gameplay, item.preitemid, item.itemid);
+        gameplay.ItemMgr.ReadItem(item.itemid);
+
+        await OpenTab(run, MainInterfaceType.Collection);
+        var book = ((CollectionInterface)root.SubInterfaceCollecion!).Window!;
+        var type = item.GetItemType();
+        await TapNode(run, book.GetCatalogOption(type)!.Toggle);
+        await TapNode(run, book.Catalogs.Single(c => c.CatalogType == type).FileDic[item.preitemid].Toggle);
+        await TapNode(run, book.ItemsViewDic[item.itemid].StoryBtn);
+
+        Assert.Equal(MainInterfaceType.Story, root.CurInterface);
+        var story = (Quillet.Game.Story.StoryInterface)root.SubInterfaceStory!;
+        Assert.True(story.ShowArticle);
+        Assert.Equal(chapter, story.ArticleView!.CurChapterId);
+
+        await TapNode(run, root.TopBar.ReturnButton);
+        Assert.Equal(MainInterfaceType.Collection, root.CurInterface);
+        Assert.True(book.GetCatalogOption(type)!.IsOn);
+        Assert.Equal(item.preitemid, book.CurrentFileItemId);
+        Assert.True(book.ItemsViewDic[item.itemid].Root.ActiveInHierarchy);
+    }
+
     // The table has closed, the chat tab shows the sheet's character and the sheet's first line arrives there.
     private static async Task TheSheetPlaysInTheCharactersChat(HeadlessRun run, int dsid)
     {
