@@ -27,6 +27,8 @@ public sealed class DesktopOptions
           --stats               print frame timings and allocations on exit
           --ime STEPS           replay input method events, one step a frame from the 5th: compose:TEXT or
                                 commit:TEXT, separated by '|' (for reviews and tests of the input fields)
+          --inspect DIR         for programs driving the window: answer requests in DIR with the shown nodes
+                                and their window rectangles, or with a screenshot (Hosting/WindowInspector)
           --help                print this text
         """;
 
@@ -69,6 +71,9 @@ public sealed class DesktopOptions
     /// <summary>The input method events of <c>--ime</c> to replay, in order (empty without it).</summary>
     public IReadOnlyList<(string Text, bool Committed)> ImeSteps { get; private init; } = [];
 
+    /// <summary>The folder of the window's inspection requests (<c>--inspect</c>), or null when they are off.</summary>
+    public string? InspectDir { get; private init; }
+
     /// <summary>Whether <c>--help</c> was given.</summary>
     public bool Help { get; private init; }
 
@@ -76,7 +81,7 @@ public sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? scene = null, screenshot = null, dataDir = null;
+        string? scene = null, screenshot = null, dataDir = null, inspect = null;
         Uri? host = null;
         var edition = GameType.V1;
         MainInterfaceType? tab = null;
@@ -106,6 +111,7 @@ public sealed class DesktopOptions
                 case "--log": log = true; break;
                 case "--stats": stats = true; break;
                 case "--ime": ime.AddRange(ParseImeSteps(Value(args, ref i))); break;
+                case "--inspect": inspect = Value(args, ref i); break;
                 case "--help" or "-h": help = true; break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
@@ -118,7 +124,7 @@ public sealed class DesktopOptions
         return new DesktopOptions
         {
             Scene = scene, Edition = edition, Tab = tab, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
-            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime,
+            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime, InspectDir = inspect,
         };
     }
 

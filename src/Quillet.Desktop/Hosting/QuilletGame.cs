@@ -66,6 +66,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
     private GameComposition? m_game;
     private bool m_screenshotCapped;
+    private readonly WindowInspector? m_inspector;
 
     /// <summary>Real seconds a screenshot waits at most for the run to settle (server, login, loading).</summary>
     public const double ScreenshotSettleSeconds = 60;
@@ -91,6 +92,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             () => TimeUtil.ServerTime != 0 ? TimeUtil.GetCurrentDateTime() : DateTime.Now);
         m_shaker = new WindowShaker(() => Window.Position, p => Window.Position = p);
         m_screenshotMode = options.ScreenshotPath != null;
+        if (options.InspectDir != null)
+            m_inspector = new WindowInspector(options.InspectDir);
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -256,6 +259,8 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         m_stats.EndFrame();
         if (m_framesDrawn++ == 0)
             Server.Start();
+        if (m_inspector != null && m_failure == null)
+            AnswerInspection(m_inspector);
         if (m_screenshotMode && m_framesDrawn >= m_options.Frames && IsSettledForScreenshot())
         {
             WriteScreenshot(m_options.ScreenshotPath!);
@@ -451,6 +456,24 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             Log.Warning(DebugLogDefine.SYSTEM, $"the run did not settle in {ScreenshotSettleSeconds} s ({m_game.Phase}); screenshot taken anyway");
         }
         return true;
+    }
+
+    // --inspect: a program driving the window asks what is shown where, and for screenshots, by request files.
+    private void AnswerInspection(WindowInspector inspector)
+    {
+        try
+        {
+            inspector.AnswerNodes(m_scenes.Canvas, m_letterbox, m_framesDrawn);
+            if (inspector.PendingScreenshot() is { } path)
+            {
+                WriteScreenshot(path);
+                inspector.ScreenshotTaken();
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Warning(DebugLogDefine.SYSTEM, "inspection request not answered: " + e.Message);
+        }
     }
 
     private static string ApplicationVersion => typeof(QuilletGame).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";

@@ -37,7 +37,8 @@ public sealed class CollectionFileView : GameView
         m_toggle.Stretch();
         var sprite = context.Picture(CollectionSpriteNames.Folder);
         m_folder = m_toggle.AddChild(new Image("Folder") { Sprite = sprite, Color = sprite != null ? Color.White : colors.Paper, CornerRadius = sprite != null ? 0 : 12, RaycastTarget = false });
-        m_folder.Stretch();
+        // Narrower than the file by the pull-out, so the open file (and its mark) stays inside the clipped list.
+        m_folder.Stretch(0, OpenShift, 0, 0);
         m_text = m_folder.AddChild(ShellLabel.Make("Text", "", ShellType.Secondary, ToColor(CommonDefine.COLOR_BLACK), bold: true, TextAnchor.MiddleLeft));
         m_text.Wrap = true;
         m_text.MaxLines = 2;

@@ -20,7 +20,11 @@ public sealed class ThinkTableView : GameView
     public const string TemplatePath = "/UI/Collection/ThinkTable";
     public const string BubbleTemplatePath = "/UI/Collection/ThinkBubble";
 
-    public const string ChatButtonText = "和他聊聊";
+    /// <summary>The chat button's text for a chosen character ({0}: the name of the sheet's character).</summary>
+    public const string ChatButtonFormat = "和{0}聊聊";
+
+    /// <summary>The chat button's text when the sheet's character has no name.</summary>
+    public const string ChatButtonText = "去聊聊";
     public const string CloseButtonText = "收起";
     public const string SelectTipsText = "选一个人，把这条线索说给他听";
     public const string NoneReadyText = "眼下还没有人能聊这条线索";
@@ -200,8 +204,7 @@ public sealed class ThinkTableView : GameView
         int characterId = DialogSheetData.GetCharacterIDFrom(dsid);
         foreach (var (id, bubble) in m_bubbleDic)
             bubble.IsOn = id == characterId;
-        m_chatBtn.SetActive(true);
-        m_selectTips?.SetActive(false);
+        ShowChatButton();
     }
 
     /// <summary>Starts the chosen sheet through the gate and opens its character's chat; nothing when none is chosen or the gate refuses.</summary>
@@ -247,6 +250,16 @@ public sealed class ThinkTableView : GameView
         m_curSelectedDs = m_forwarDsid[^1];
         if (m_bubbleDic.TryGetValue(MonvaleLitCharacterId, out var bubble))
             bubble.IsOn = true;
+        ShowChatButton();
+    }
+
+    // The button names whom the chosen sheet talks to (the cast is not all men, so no fixed pronoun).
+    private void ShowChatButton()
+    {
+        int characterId = DialogSheetData.GetCharacterIDFrom(m_curSelectedDs);
+        var names = CommonDefine.CHARACTER_NAMES;
+        string name = characterId >= 0 && characterId < names.Count ? names[characterId] : "";
+        m_chatBtn.Text.Text = name.Length > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, ChatButtonFormat, name) : ChatButtonText;
         m_chatBtn.SetActive(true);
         m_selectTips?.SetActive(false);
     }

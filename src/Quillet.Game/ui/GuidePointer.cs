@@ -11,9 +11,10 @@ internal sealed class GuidePointer : UINode
 
     public GuidePointer(string name, Color color) : base(name)
     {
-        m_ring = AddChild(new Image("Ring") { Color = color.WithAlpha(0.5f), CornerRadius = 44 });
+        // Drawn over the control it points at: a tap there goes through to the guide's overlay.
+        m_ring = AddChild(new Image("Ring") { Color = color.WithAlpha(0.5f), CornerRadius = 44, RaycastTarget = false });
         m_ring.SizeDelta = new Vector2(88, 88);
-        var dot = AddChild(new Image("Dot") { Color = color, CornerRadius = 18 });
+        var dot = AddChild(new Image("Dot") { Color = color, CornerRadius = 18, RaycastTarget = false });
         dot.SizeDelta = new Vector2(36, 36);
     }
 

@@ -14,13 +14,14 @@ public class DesktopOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.Host);
         Assert.False(o.Log);
+        Assert.Null(o.InspectDir); // the window answers no inspection requests unless asked to
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var o = DesktopOptions.Parse(["--scene", "gallery", "--edition", "Monvale", "--screenshot", "out.png", "--frames", "7",
-            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log", "--tab", "clue"]);
+            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log", "--tab", "clue", "--inspect", "/tmp/q/inspect"]);
         Assert.Equal("gallery", o.Scene);
         Assert.Equal(MainInterfaceType.Collection, o.Tab);
         Assert.Equal(GameType.Monvale, o.Edition);
@@ -30,6 +31,7 @@ public class DesktopOptionsTests
         Assert.Equal("/tmp/q", o.DataDir);
         Assert.Equal(new Uri("https://example.org:8443/"), o.Host);
         Assert.True(o.Log);
+        Assert.Equal("/tmp/q/inspect", o.InspectDir);
     }
 
     [Theory]
@@ -41,6 +43,7 @@ public class DesktopOptionsTests
     [InlineData("--frames must be a positive whole number, not '-3'", "--screenshot", "a.png", "--frames", "-3")]
     [InlineData("--frames needs --screenshot", "--frames", "3")]
     [InlineData("--tab needs --edition", "--tab", "story")]
+    [InlineData("--inspect needs a value", "--inspect")]
     [InlineData("--tab must be chat, clue, story or setting, not 'notes'", "--edition", "V1", "--tab", "notes")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '450'", "--size", "450")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '10x10'", "--size", "10x10")]

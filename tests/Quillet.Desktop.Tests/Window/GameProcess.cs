@@ -13,6 +13,9 @@ public static class GameProcess
     private static readonly string? s_xdotool = FindOnPath("xdotool");
     private static readonly string? s_import = FindOnPath("import");
 
+    /// <summary>Held while a game window is on the shared $DISPLAY (or an xvfb-run display is being chosen).</summary>
+    internal static SemaphoreSlim DisplayLock => s_display;
+
     /// <summary>Null when keys can be typed into the window (xdotool is installed); otherwise why typing tests are skipped.</summary>
     public static string? TypingSkipReason =>
         SkipReason ?? (s_xdotool == null ? "xdotool is not installed (apt-get install xdotool)" : null);

@@ -37,6 +37,12 @@ public sealed class CaseBookTests : CollectionWorld
         var file = Book.Catalogs.Single(c => c.CatalogType == ItemType.ITEM_EVENT).FileDic[EvidenceFolder];
         var book = Book.GetCatalogOption(ItemType.ITEM_EVENT)!;
         Assert.True(file.RedDotImg.IsOn);
+        Assert.True(file.IsOn);
+        // The open file is pulled out of the stack: its mark still lies wholly inside the catalogue's clipped list.
+        var catalog = Book.Catalogs.Single(c => c.CatalogType == ItemType.ITEM_EVENT).ScrollRect;
+        var dot = file.RedDotImg;
+        Assert.True(ScreenRect(catalog).Contains(dot.LocalToScreen(dot.Rect.Min)) && ScreenRect(catalog).Contains(dot.LocalToScreen(dot.Rect.Max)),
+            $"the mark {dot.LocalToScreen(dot.Rect.Min)}..{dot.LocalToScreen(dot.Rect.Max)} is cut by the list {ScreenRect(catalog)}");
         Assert.True(book.RedDotImg.IsOn);
         Assert.True(Root.NavWin.CollectionRedDot.IsOn);
 
@@ -219,4 +225,7 @@ public sealed class CaseBookTests : CollectionWorld
         Assert.True(file.Text.Lines.Count <= 2);
         Assert.True(file.Text.IsTruncated);
     }
+
+    private static Quillet.Platform.UI.Rect ScreenRect(Quillet.Platform.UI.UINode node) =>
+        Quillet.Platform.UI.Rect.MinMax(node.LocalToScreen(node.Rect.Min), node.LocalToScreen(node.Rect.Max));
 }

@@ -8,10 +8,15 @@ namespace Quillet.Game.Tests.Collection;
 public sealed class GuideTests : CollectionWorld
 {
     private readonly List<(string Event, int Id, Action? Callback)> m_raised = new();
+    private readonly Dictionary<int, Vector3> m_anchors = new();
 
     private void Record()
     {
-        Action<int, Vector3, Action, Action> next = (id, _, callback, _) => m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, id, callback));
+        Action<int, Vector3, Action, Action> next = (id, at, callback, _) =>
+        {
+            m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, id, callback));
+            m_anchors[id] = at;
+        };
         Action<int, Vector3, Action> callbackOnly = (id, _, callback) => m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, id, callback));
         Action<int, Action, Action> placed = (id, callback, _) => m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE, id, callback));
         Messenger.AddListener(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, next);
@@ -111,5 +116,45 @@ public sealed class GuideTests : CollectionWorld
         Assert.False(Card(EvidenceFolder).IsNew);
         Assert.True(Card(EvidenceFolder).PinImage.ActiveInHierarchy);
         Assert.Equal(nails + 1, Played(Quillet.Game.UI.AudioManager.Nail));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstEditionPointsAtTheStoryButtonWhenTheEvidenceFolderCardCanNoLongerOpenItsSheet(bool sheetStartsMeanwhile)
+    {
+        StartClues();
+        Collect(EvidenceFolder, OldKey);
+        FinishArticle(1001);
+        Manager.ItemMgr!.GetItemData(EvidenceFolder)!.forworddsids = [ZhouKey];
+        Manager.GameDataMgr!.GameData.StoryItemInfoDic[EvidenceFolder] = 1001; // found in the first article
+        Record();
+        OpenClueTab();
+        OpenBook(ItemType.ITEM_EVENT);
+        Run(0.2);
+        m_raised.Clear();
+        Tap(Tab(MainInterfaceType.Chat));
+        OpenClueTab(); // the new card asks for its guides half a second later
+
+        if (sheetStartsMeanwhile)
+            Assert.True(Manager.TryToStartOneDs(ZhouKey)); // the card's one sheet starts from elsewhere
+        Run(0.6);
+
+        Assert.Contains(m_raised, g => g.Id == 10);
+        if (!sheetStartsMeanwhile)
+        {
+            Assert.DoesNotContain(m_raised, g => g.Id == 14);
+            return;
+        }
+        var guide = m_raised.Single(g => g.Id == 14);
+        Assert.Equal(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, guide.Event);
+        var story = Card(EvidenceFolder).StoryBtn;
+        var expected = story.LocalToWorld(story.Rect.Center);
+        Assert.Equal(expected.X, m_anchors[14].X, 1);
+        Assert.Equal(expected.Y, m_anchors[14].Y, 1);
+
+        guide.Callback!(); // completing the step jumps to the article, as the story button does
+        Assert.Equal(["1001 20001 True"], StoryTab.Opened);
+        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
     }
 }

@@ -68,6 +68,7 @@ public sealed class ThinkTableTests : CollectionWorld
         Assert.True(Table.BubbleDic[1].SelectImg.ActiveInHierarchy);
         Assert.False(Table.BubbleDic[2].IsOn);
         Assert.True(Table.ChatBtn.ActiveInHierarchy);
+        Assert.Equal($"和{CommonDefine.CHARACTER_NAMES[1]}聊聊", Table.ChatBtn.Text.Text); // whom the chat is with
         Assert.False(Table.SelectTips.ActiveInHierarchy);
 
         Tap(Table.ChatBtn);
@@ -115,6 +116,7 @@ public sealed class ThinkTableTests : CollectionWorld
         Assert.True(Table.BubbleDic[1].IsOn);
         Assert.False(Table.BubbleDic[2].IsOn);
         Assert.True(Table.ChatBtn.ActiveInHierarchy);
+        Assert.Equal($"和{CommonDefine.CHARACTER_NAMES[2]}聊聊", Table.ChatBtn.Text.Text); // the sheet's character, not the lit one
 
         Tap(Table.ChatBtn);
         Assert.Equal(["chat 2"], ChatTab.Calls);

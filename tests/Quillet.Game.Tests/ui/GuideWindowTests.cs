@@ -107,6 +107,25 @@ public sealed class GuideWindowTests : ShellTestBase
         Assert.Equal([1], m_player.GuideDoneIdList);
     }
 
+    [Theory]
+    [InlineData("m_panel")] // "轻触任意处继续": the text panel is part of anywhere
+    [InlineData("m_point")] // and so is the pointer drawn over the control it points at
+    public void ATapOnTheStepsTextPanelOrPointerDismissesItAsTheHintSays(string tapped)
+    {
+        var actions = new List<string>();
+        var world = m_target.LocalToWorld(m_target.Rect.Center);
+        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, 1, new Vector3(world, 0), (Action)(() => actions.Add("done")));
+        Run(0.3);
+        var window = Mgr.GuideWin!;
+        var node = window.Root.Children.Single(n => n.Name == tapped);
+
+        Tap(node);
+        Run(0.25);
+
+        Assert.False(Mgr.IsGuideWinShowing());
+        Assert.Equal(["done"], actions);
+    }
+
     [Fact]
     public void ADoneStepIsNeverShownAgain()
     {
