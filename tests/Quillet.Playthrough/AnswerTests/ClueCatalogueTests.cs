@@ -9,14 +9,6 @@ namespace Quillet.Playthrough.AnswerTests;
 /// </summary>
 public class ClueCatalogueTests
 {
-    // Items the case files in no directory, left for the case's authors (the screen playthrough reports the think
-    // table they block). An entry that is filed since fails the test too, so the list stays true.
-    private static readonly Dictionary<string, int[]> s_knownLoose = new()
-    {
-        ["V1"] = [20010, 20011, 20012, 20015, 20050, 20051, 20060, 20070, 20071, 20072, 20080, 30002, 30003, 30004, 30011, 30012, 30015],
-        ["Monvale"] = [],
-    };
-
     [Theory]
     [InlineData("V1")]
     [InlineData("Monvale")]
@@ -30,7 +22,7 @@ public class ClueCatalogueTests
 
         var loose = items.Where(i => !i.IsDirectory && !(directories.Contains(i.Folder) && i.Folder / 10000 == i.Id / 10000))
             .Select(i => i.Id).Order().ToArray();
-        Assert.True(s_knownLoose[edition].Order().SequenceEqual(loose),
+        Assert.True(loose.Length == 0,
             $"{edition}: items filed in no directory of their type: {string.Join(", ", loose.Select(id => $"{id} 「{items.First(i => i.Id == id).Title}」"))}");
     }
 

@@ -233,6 +233,10 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         foreach (var book in actions.Look().Books.ToList())
         {
             Do(() => actions.OpenBook(book.Title), $"open the book 「{book.Title}」");
+            // A book that asks first (the later stories before the case is complete) is opened: this player
+            // plays on to the end. A window that only tells (a book still waiting) is closed.
+            if (actions.Look().WindowOpen)
+                Do(() => actions.AcceptWindow(), $"answer the window of the book 「{book.Title}」 with \"{CommonWindow.ConfirmLabel}\"");
             if (actions.Look().WindowOpen)
             {
                 Do(actions.CloseWindows, $"close the window of the book 「{book.Title}」");
@@ -241,7 +245,8 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
             for (int i = 0; i < 40; i++)
             {
                 actions.ContinueGuides();
-                var row = actions.Look().Sections.FirstOrDefault(r => r.Calls && !read.Contains(r.Title));
+                // The whole list: a long book's later rows are below the screen's edge.
+                var row = actions.AllSections().FirstOrDefault(r => r.Calls && !read.Contains(r.Title));
                 if (row == null)
                     break;
                 read.Add(row.Title);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Chat.Views;
+using Quillet.Game.UI;
 using Quillet.Playthrough.Screen;
 
 namespace Quillet.Playthrough.ScreenPlay;
@@ -254,6 +255,21 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(1);
     }
 
+    /// <summary>Every row of the open book's article list, the list scrolled through to its end and back to its top.</summary>
+    public IReadOnlyList<SectionLine> AllSections()
+    {
+        var rows = new Dictionary<string, SectionLine>();
+        void Gather()
+        {
+            foreach (var row in Look().Sections)
+                rows[row.Title] = row;
+        }
+        Gather();
+        for (int i = 0; i < 10 && DragList("m_scrollRect", 1); i++) Gather();
+        for (int i = 0; i < 10 && DragList("m_scrollRect", -1); i++) { }
+        return rows.Values.ToList();
+    }
+
     /// <summary>Taps the article row titled <paramref name="title"/> (scrolling the list to it): the article opens.</summary>
     public void OpenArticle(string title)
     {
@@ -450,6 +466,21 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             ?? throw new ScreenActionException("No finish button shows.", s);
         Driver.TapAt(button.TapPoint);
         Driver.Wait(1.5);
+    }
+
+    /// <summary>
+    /// Answers "确定" to a window that asks (it shows both "确定" and "取消"); false when no such question shows.
+    /// </summary>
+    public bool AcceptWindow()
+    {
+        var s = Driver.Look();
+        bool InWindow(ScreenNode n) => n.Path.Contains("_Windows/", StringComparison.Ordinal) && !n.Path.Contains("/GuideWindow/", StringComparison.Ordinal);
+        var confirm = s.Nodes.FirstOrDefault(n => InWindow(n) && n.Text == CommonWindow.ConfirmLabel && n.IsTappable);
+        if (confirm == null || !s.Nodes.Any(n => InWindow(n) && n.Text == CommonWindow.CancelLabel && n.IsTappable))
+            return false;
+        Driver.TapAt(confirm.TapPoint);
+        Driver.Wait(0.5);
+        return true;
     }
 
     /// <summary>Closes the windows that show (a message, a tip) with the back key.</summary>
