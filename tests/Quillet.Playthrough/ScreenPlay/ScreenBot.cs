@@ -328,7 +328,30 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         m_fruitless.Add(name);
         actions.Wait(2.5); // the rows' marks refresh every 2 s
         if (actions.Look().Row(name) is { RedDot: true })
-            m_record.Disagreements.Add($"{Time()}: the red dot on {name} stays after the chat was read to its end");
+            return LookAgain(name, last);
+        return true;
+    }
+
+    // The row's red dot stayed after the chat was read to its end: the player opens the chat again. A message that
+    // came the moment the player left (a new bubble, a character typing) is read as any red dot's; a chat with nothing
+    // new means the dot lied.
+    private bool LookAgain(string name, string seenLast)
+    {
+        Do(() => actions.OpenChat(name), $"open the chat with {name} again (its red dot stayed)");
+        var again = actions.Look();
+        string now = again.Bubbles.Count > 0 ? again.Bubbles[^1] : "";
+        if (again.Typing || now != seenLast || again.ReplyBarTappable)
+        {
+            m_fruitless.Remove(name);
+            m_typing = 0;
+            m_lastBubbles = -1;
+            m_calledBy = "red dot";
+            m_visitDidSomething = false;
+            m_visitBubbles = -1;
+            return true;
+        }
+        m_record.Disagreements.Add($"{Time()}: the red dot on {name} stays after the chat was read to its end");
+        Do(actions.ReturnFromChat, $"leave the chat with {name}");
         return true;
     }
 

@@ -23,7 +23,7 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         var play = await Play(V1,
             new ScreenStrategy("right", AnswerKeys.V1, RightItems: true, FirstReply: true, Seed: 51),
             new ScreenStrategy("wrong", AnswerKeys.V1, RightItems: false, FirstReply: false, Seed: 52));
-        AssertPlayed(play, s_openV1Disagreements);
+        AssertPlayed(play);
         Assert.All(play.Runs, run => Assert.True(run.StoryEnded, $"a run never ended: {run.Stuck}"));
         // The right names open the door (4013); the wrong strategy's accusation knocks on the wrong door (4016).
         Assert.Contains(4013, play.Runs[0].Reach.Articles);
@@ -37,7 +37,7 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         var play = await Play(Monvale,
             new ScreenStrategy("right", AnswerKeys.Monvale, RightItems: true, FirstReply: true, Seed: 53),
             new ScreenStrategy("wrong", AnswerKeys.Monvale, RightItems: false, FirstReply: false, Seed: 54));
-        AssertPlayed(play, []);
+        AssertPlayed(play);
         Assert.All(play.Runs, run => Assert.True(run.StoryEnded, $"a run never ended: {run.Stuck}"));
         // The later stories' book asks first; the player who plays on reads it to its last article.
         Assert.All(play.Runs, run => Assert.Contains(4028, run.Reach.Articles));
@@ -60,13 +60,10 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         return play;
     }
 
-    // Disagreements found and not fixed yet, each matched by its text after the time stamp; any other one fails.
-    private static readonly string[] s_openV1Disagreements = ["the red dot on 陆野 stays after the chat was read to its end"];
-
-    private static void AssertPlayed(ScreenEditionPlaythrough play, string[] open)
+    private static void AssertPlayed(ScreenEditionPlaythrough play)
     {
         string report = play.Report();
-        Assert.All(play.Runs, run => Assert.DoesNotContain(run.Record.Disagreements, d => !open.Any(o => d.EndsWith(": " + o, StringComparison.Ordinal))));
+        Assert.All(play.Runs, run => Assert.Empty(run.Record.Disagreements));
         Assert.All(play.Runs, run => Assert.Empty(run.Record.SaveMismatches));
         Assert.All(play.Runs, run => Assert.NotEmpty(run.Record.RestartTimes));
         Assert.All(play.Runs, run => Assert.True(run.Record.LostWays.Count < ScreenBot.MaxLostWays / 4, report));
