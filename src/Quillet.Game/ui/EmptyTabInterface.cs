@@ -26,7 +26,7 @@ public sealed class EmptyTabInterface : BaseMainInterface
     /// <summary>Headline, hint and icon of an empty tab.</summary>
     public static (string Headline, string Hint, string Icon) TextOf(MainInterfaceType type) => type switch
     {
-        MainInterfaceType.Chat => ("雾里还没有来信", "他们的消息会出现在这里。\n聊天这一页还在铺设线路，接通后就能回复。", ShellSpriteNames.TabChat),
+        MainInterfaceType.Chat => ("雾里还没有来信", "他们的消息会出现在这里。\n有人来信时，下方的“雾语”会亮起红点。", ShellSpriteNames.TabChat),
         MainInterfaceType.Collection => ("线索簿还是空的", "读故事时留意字里行间，\n找到的物证和人物都会收进这本簿子。", ShellSpriteNames.TabCollection),
         MainInterfaceType.Story => ("还没有可以翻开的故事", "和他们聊下去，\n案子的经过会一篇篇解锁，出现在这里。", ShellSpriteNames.TabStory),
         MainInterfaceType.Setting => ("设定还在整理", "音乐、音效和账号的设定会放在这一页。", ShellSpriteNames.TabSetting),
