@@ -79,4 +79,11 @@ public static class ChatLayout
 
     /// <summary>Side of a head icon on a contact row.</summary>
     public const float ContactIconSize = 96;
+
+    /// <summary>
+    /// The article page's scan button ("细察") as the page lays it out: its centre from the page's bottom centre,
+    /// and its size. The first edition's step after the unlock screen frames it.
+    /// </summary>
+    public const float ScanGuideX = -208, ScanGuideY = (Story.StoryArticleView.ScrollHeightMargin - Story.StoryArticleView.TitleBarHeight) / 2,
+        ScanGuideWidth = 160, ScanGuideHeight = 136;
 }
