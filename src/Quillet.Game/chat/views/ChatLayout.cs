@@ -86,4 +86,14 @@ public static class ChatLayout
     /// </summary>
     public const float ScanGuideX = -208, ScanGuideY = (Story.StoryArticleView.ScrollHeightMargin - Story.StoryArticleView.TitleBarHeight) / 2,
         ScanGuideWidth = 160, ScanGuideHeight = 136;
+
+    /// <summary>
+    /// Height of the raised reply table holding <paramref name="answers"/> answer buttons (at least one) between its
+    /// margins; never lower than the lowered bar, which it replaces.
+    /// </summary>
+    public static float RaisedTableHeight(int answers)
+    {
+        int n = Math.Clamp(answers, 1, AnswerCount);
+        return MathF.Max(n * AnswerHeight + (n - 1) * AnswerGap + 2 * Margin, ReplyBarHeight + 8);
+    }
 }

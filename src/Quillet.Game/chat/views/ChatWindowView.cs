@@ -79,6 +79,7 @@ public sealed class ChatWindowView : GameView
     private float m_replayTableOriginPos_x;
     private float m_replayTableOriginPos_y;
     private float m_replyTableMoveDis;
+    private bool m_tableUp;
     private float m_contentHeight = ChatLayout.ContentSpace;
     private int m_nextLoadDsIdIndex = -1;
     private int m_recentUnlockItemId;
@@ -143,8 +144,7 @@ public sealed class ChatWindowView : GameView
         m_dim.SetActive(false);
 
         // The reply table: its top bar shows while lowered, the answer buttons while raised.
-        float tableHeight = ChatLayout.AnswerCount * ChatLayout.AnswerHeight + (ChatLayout.AnswerCount - 1) * ChatLayout.AnswerGap + 2 * ChatLayout.Margin;
-        tableHeight = MathF.Max(tableHeight, ChatLayout.ReplyBarHeight + 8);
+        float tableHeight = ChatLayout.RaisedTableHeight(ChatLayout.AnswerCount);
         m_replyTableRectTrans = root.AddChild(new Image("m_replyTableRectTrans"));
         m_replyTableRectTrans.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         m_replyTableRectTrans.Pivot = new Vector2(0.5f, 1);
@@ -392,6 +392,7 @@ public sealed class ChatWindowView : GameView
 
     private void ResetReplyTable()
     {
+        m_tableUp = false;
         m_replyBtn.SetActive(true);
         m_replyBtn.Interactable = false;
         m_replyTableRectTrans.KillTweens();
@@ -649,6 +650,32 @@ public sealed class ChatWindowView : GameView
             if (sentence != null) m_answerBtnList[i].ShowInNormal(dsid, sentence, options[i]);
             else m_answerBtnList[i].Hide();
         }
+        // Answers that arrive after the table went up: it grows or shrinks to hold them.
+        if (m_tableUp) RefitRaisedTable();
+    }
+
+    // The raised table holds its shown answers and no more: one answer stands alone like a suggested reply.
+    private void FitReplyTable()
+    {
+        int shown = 0;
+        foreach (var answer in m_answerBtnList)
+            if (answer.Button.ActiveSelf) shown++;
+        float height = ChatLayout.RaisedTableHeight(shown);
+        m_replyTableRectTrans.SizeDelta = new Vector2(0, height);
+        m_replyTableMoveDis = height - m_replayTableOriginPos_y;
+    }
+
+    private void RefitRaisedTable()
+    {
+        float before = m_replyTableRectTrans.SizeDelta.Y;
+        FitReplyTable();
+        float height = m_replyTableRectTrans.SizeDelta.Y;
+        if (height == before) return;
+        m_replyTableRectTrans.KillTweens();
+        var rise = m_replyTableRectTrans.MoveAnchoredY(height, ChatLayout.TablePopoutTime);
+        if (WindowState == ChatWindowState.Transition) rise.OnComplete(OnTableRaised);
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
     }
 
     private void SchedulePopUp()
@@ -681,6 +708,8 @@ public sealed class ChatWindowView : GameView
     private void PopUpReplyTable()
     {
         m_popUpReplyTable.Cancel();
+        m_tableUp = true;
+        FitReplyTable();
         m_replyTableRectTrans.KillTweens();
         m_replyTableRectTrans.MoveAnchoredY(m_replyTableRectTrans.SizeDelta.Y, ChatLayout.TablePopoutTime).OnComplete(OnTableRaised);
         m_chatScrollRect.KillTweens();
@@ -713,6 +742,7 @@ public sealed class ChatWindowView : GameView
     private void PopdownReplyTable()
     {
         m_popDownAfterEnd.Cancel();
+        m_tableUp = false;
         m_replyTableRectTrans.KillTweens();
         m_replyTableRectTrans.MoveAnchoredY(m_replayTableOriginPos_y, ChatLayout.TablePopoutTime)
             .OnComplete(() => WindowState = ChatWindowState.Normal);

@@ -57,6 +57,56 @@ public sealed class ChatReplyTableTests : ChatTabWorld
         RunUntil(() => Transcript()[^1] == "L:" + reply, 5);
     }
 
+    private float ScreenTop(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new System.Numerics.Vector2(0, node.Rect.YMax)).Y;
+    }
+
+    private float ScreenBottom(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new System.Numerics.Vector2(0, node.Rect.YMin)).Y;
+    }
+
+    /// <summary>Offers the first <paramref name="count"/> sentences of Lin's sheet as replies in Zhou's open chat.</summary>
+    private void OfferReplies(int count, bool raiseFirst)
+    {
+        Boot(Morning);
+        OpenChat(Zhou);
+        var sheet = Manager.ChatMgr!.GetDSData(LinIntro)!;
+        Window.LoadChatReply(sheet, sheet.sentences.Take(count).Select(x => x.sid).ToArray());
+        if (raiseFirst) Tap(Window.ReplyButton);
+        Run(1);
+        if (!raiseFirst) Tap(Window.ReplyButton);
+        Run(ChatLayout.TablePopoutTime + 0.1);
+        Assert.Equal(ChatWindowState.Reply, Window.WindowState);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)] // raised before the answers came: the table grows to hold them
+    public void TheRaisedTableHoldsItsAnswersBetweenItsMarginsWithNothingEmptyAbove(int count, bool raiseFirst)
+    {
+        OfferReplies(count, raiseFirst);
+        var shown = Window.Answers.Where(a => a.Button.ActiveInHierarchy).Select(a => a.Button).ToArray();
+        Assert.Equal(count, shown.Length);
+        Assert.Equal(ChatLayout.RaisedTableHeight(count), Window.ReplyTable.SizeDelta.Y);
+        // The table stands on the window's bottom edge; its answers fill it between the margins.
+        Assert.Equal(ScreenBottom(Window.Root), ScreenBottom(Window.ReplyTable), 0.5f);
+        Assert.Equal(ChatLayout.Margin, ScreenTop(Window.ReplyTable) - ScreenTop(shown[0]), 0.5f);
+        Assert.Equal(ChatLayout.Margin, ScreenBottom(shown[^1]) - ScreenBottom(Window.ReplyTable), 0.5f);
+
+        // Lowered, the bar is where it always is.
+        Press(Window.ChatList);
+        Run(ChatLayout.TablePopoutTime + 0.1);
+        Assert.Equal(ChatWindowState.Normal, Window.WindowState);
+        Assert.Equal(ScreenBottom(Window.Root) + ChatLayout.ReplyBarHeight, ScreenTop(Window.ReplyTable), 0.5f);
+        Assert.False(shown[0].ActiveInHierarchy && ScreenTop(shown[0]) > ScreenBottom(Window.Root), "a lowered answer shows");
+    }
+
     [Fact]
     public void ALongCardTitleShowsWholeOnTwoLinesAboveTheDescription()
     {
