@@ -71,6 +71,9 @@ public static class ChatLayout
     /// <summary>Size of an item card, the gap between cards and the height of the card row.</summary>
     public const float CardWidth = 220, CardHeight = 280, CardGap = 24, CardRowHeight = 440;
 
+    /// <summary>How far a card stands above the middle of the card row.</summary>
+    public const float CardLift = 20;
+
     /// <summary>Height of an item card's title: two lines of body text.</summary>
     public const float CardTitleHeight = 88;
 

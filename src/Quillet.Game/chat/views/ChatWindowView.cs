@@ -1096,7 +1096,8 @@ public sealed class ChatWindowView : GameView
 
     private ChatItemOption BuildCard(UINode parent, string name, Random random, float x)
     {
-        var card = parent.AddChild(new Toggle(name)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(x, 0)
+        // Raised off the row's centre so the send button, which stands on the card's bottom edge, clears the screen's edge.
+        var card = parent.AddChild(new Toggle(name)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(x, ChatLayout.CardLift)
             .Sized(ChatLayout.CardWidth, ChatLayout.CardHeight).Fill(m_palette.Paper).Rounded(12);
         var onSprite = card.AddChild(new Image("m_onSprite")).Stretched(-6, -6, -6, -6).Fill(m_palette.Lamp).Rounded(16);
         onSprite.RaycastTarget = false;
