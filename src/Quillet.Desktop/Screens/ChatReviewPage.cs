@@ -3,6 +3,7 @@ using Quillet.Game.Chat.Views;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Game.Net;
+using Quillet.Game.Story;
 using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
@@ -18,7 +19,8 @@ namespace Quillet.Desktop.Screens;
 /// "chat-contacts" every character with every mark (unread, can talk, will write later, the shake mark on character
 /// 10, a dead character's grey head in the first edition); "chat-bubbles" a chat with text, a picture, an emoji and a
 /// voice message; "chat-reply1" / "chat-reply3" the raised reply table with one and with three answers;
-/// "chat-cards" an item question's five cards; "chat-unlock" the unlock screen; "chat-shake" the shake tip
+/// "chat-cards" an item question's five cards; "chat-unlock" the unlock screen with its guide steps (its "查看" opens
+/// the item's article); "chat-shake" the shake tip
 /// ("请摇晃手机"; F8 shakes on the desktop). Taps work as in the game.
 /// </summary>
 public static class ChatReviewPage
@@ -52,14 +54,19 @@ public static class ChatReviewPage
         manager.PlayerData = new PlayerData { uid = 1 };
         manager.InitGameState();
         manager.IsAutoSaveData = false;
-        // The review shows the screens themselves, not the one-time steps over them.
-        for (int id = 1; id <= 30; id++) manager.PlayerMgr!.GuideDoneIdList.Add(id);
+        // The review shows the screens themselves, not the one-time steps over them; the unlock screen keeps its
+        // own steps ("查看", then in the first edition the article's scan button).
+        bool unlockSteps = variant == "chat-unlock";
+        for (int id = 1; id <= 30; id++)
+            if (!unlockSteps || id is not (16 or 17 or 18)) manager.PlayerMgr!.GuideDoneIdList.Add(id);
         bakeCharacterIcons(CommonDefine.CHARACTER_NAMES);
 
         var templates = new ViewTemplateRegistry();
         var audio = new AudioManager(audioDevice, scheduler);
         UIRootChatTabHost? host = null;
         ChatTemplates.Register(templates, scheduler, () => host ??= new UIRootChatTabHost(UIRoot.Instance!, () => audio, null));
+        CommonWindowTemplates.Register(templates, scheduler);
+        StoryViewTemplates.Register(templates, scheduler);
         ShellTemplates.RegisterEmptyTabs(templates, sprites);
         UGUIHelper.Templates = templates;
         var root = new UIRoot(new UIRootOptions
@@ -69,6 +76,8 @@ public static class ChatReviewPage
         });
         root.Init();
         audio.Init();
+        // Guide steps show in the scene's guide window, as in the game.
+        new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = scheduler, Windows = root.Windows, Templates = templates }).InstallGuide();
         SetUpContacts(manager, edition);
         scheduler.StartRoutine(Open(root, variant, manager, edition));
     }
@@ -136,7 +145,11 @@ public static class ChatReviewPage
                 window.ItemCards[1].Card.IsOn = true;
                 break;
             case "chat-unlock":
-                Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_UNLOCKED, items[^1]);
+                // An item of a chapter, so that "查看" has an article to open.
+                var data = manager.GameDataMgr!;
+                int clue = manager.ItemMgr.ItemDataList.Where(i => !i.isdir && data.TryGetChapterIdByUnlockItemId(i.itemid, out _))
+                    .Select(i => i.itemid).DefaultIfEmpty(items[^1]).First();
+                Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_UNLOCKED, clue);
                 break;
         }
     }
