@@ -24,7 +24,14 @@ public sealed class ChatReviewPageTests : IDisposable
     {
         UIRoot.Instance?.Destroy();
         ProcessReset.All();
-        Directory.Delete(m_data, recursive: true);
+        try
+        {
+            Directory.Delete(m_data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A save still being written; the temporary folder is left for the system to clear.
+        }
     }
 
     private ChatTabInterface Run(string variant, GameType edition)

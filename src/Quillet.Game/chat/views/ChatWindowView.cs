@@ -702,8 +702,14 @@ public sealed class ChatWindowView : GameView
     /// <summary>The player stops dragging the list.</summary>
     public void OnScrollEndDrag() => m_isDragging = false;
 
-    private float RaisedListOffset() =>
-        MathF.Max(0, MathF.Min(m_replyTableMoveDis, m_contentHeight - (m_chatScrollRect.Size.Y - m_replyTableMoveDis)));
+    // How far the list moves up: by what the raised table (and the card row, when it is up) covers above the lowered
+    // bar, but no further than needed to keep the last piece in view.
+    private float RaisedListOffset()
+    {
+        float cover = m_tableUp ? m_replyTableMoveDis : 0;
+        if (m_itemOptonPanel.ActiveSelf) cover = MathF.Max(cover, m_itemOptonPanel.SizeDelta.Y - m_replayTableOriginPos_y);
+        return MathF.Max(0, MathF.Min(cover, m_contentHeight - (m_chatScrollRect.Size.Y - cover)));
+    }
 
     private void PopUpReplyTable()
     {
@@ -712,10 +718,10 @@ public sealed class ChatWindowView : GameView
         FitReplyTable();
         m_replyTableRectTrans.KillTweens();
         m_replyTableRectTrans.MoveAnchoredY(m_replyTableRectTrans.SizeDelta.Y, ChatLayout.TablePopoutTime).OnComplete(OnTableRaised);
+        HideItemOptions();
         m_chatScrollRect.KillTweens();
         m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
         ScrollToBottom(ChatLayout.TablePopoutTime);
-        HideItemOptions();
         m_replyBtn.SetActive(false);
         m_replyBtnsLayout.Padding = m_raisedLayoutPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -768,7 +774,13 @@ public sealed class ChatWindowView : GameView
     public void PlayerReplyWith(int dsid, int sentenceId, bool isRightAnswer)
     {
         foreach (var answer in m_answerBtnList) answer.Hide();
+        bool cardsUp = m_itemOptonPanel.ActiveSelf;
         HideItemOptions();
+        if (cardsUp)
+        {
+            m_chatScrollRect.KillTweens();
+            m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
+        }
         m_replyBtn.SetActive(true);
         m_replyBtn.Interactable = false;
         GameplayManager.Instance?.ChatMgr?.ReceiveOneChatMsg(dsid, sentenceId, isRightAnswer);
@@ -790,6 +802,9 @@ public sealed class ChatWindowView : GameView
         m_itemOptonScroll.StopMovement();
         m_itemOptionContent.AnchoredPosition = new Vector2(shown >= 4 ? -m_itemOptions[0].Card.SizeDelta.X / 2 : 0, 0);
         m_itemOptonPanel.SetActive(true);
+        // The chat moves up with the row, so the question the cards answer stays in view above them.
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(RaisedListOffset(), 0.2f);
         m_itemOptonPanel.KillTweens();
         m_itemOptonPanel.MoveAnchoredY(0, 0.2f).OnComplete(() =>
         {
@@ -1112,7 +1127,8 @@ public sealed class ChatWindowView : GameView
         title.FontName = ChatLayout.BoldFont;
         title.Color = m_palette.Ink;
         title.MaxLines = 2;
-        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 40 + ChatLayout.CardTitleHeight + 8, 24);
+        // The description ends clear of the send button, which stands on the card's bottom edge.
+        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 40 + ChatLayout.CardTitleHeight + 8, 40);
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.InkSoft;
         text.MaxLines = 5;

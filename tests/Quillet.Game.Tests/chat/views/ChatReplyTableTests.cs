@@ -108,6 +108,33 @@ public sealed class ChatReplyTableTests : ChatTabWorld
     }
 
     [Fact]
+    public void TheCardRowLiftsTheChatSoTheLastLineStaysInViewAboveIt()
+    {
+        Boot(Morning);
+        OpenChat(Zhou);
+        Assert.True(Manager.TryToStartOneDs(ZhouQuestion));
+        CloseUnlockScreen();
+        // A chat long enough to run under the cards.
+        for (int i = 0; i < 12; i++)
+            Window.ReceiveNewChatMsg(new SentenceData { sid = 900 + i, type = 1, text = "又一句话。" });
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Tap(Window.Answers[0].Button);
+        Run(0.5);
+        Assert.Equal(0, Window.ItemRow.AnchoredPosition.Y);
+        var last = Bubbles()[^1].Root;
+        Assert.True(ScreenBottom(last) >= ScreenTop(Window.ItemRow) - 0.5f,
+            $"the last line (bottom {ScreenBottom(last)}) is under the cards (top {ScreenTop(Window.ItemRow)})");
+
+        // Sent: the cards go and the chat comes back down to the raised table.
+        var card = Window.ItemCards[0];
+        Tap(card.Card);
+        Tap(card.SendButton);
+        Run(0.5);
+        Assert.False(Window.ItemRow.ActiveSelf);
+        Assert.True(ScreenBottom(Window.ChatList) <= ScreenTop(Window.ReplyTable) + 0.5f);
+    }
+
+    [Fact]
     public void ALongCardTitleShowsWholeOnTwoLinesAboveTheDescription()
     {
         Boot(Morning);
