@@ -457,10 +457,13 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
     }
 
     /// <summary>The pictures the main scene indexes by name: the characters' heads and the emoji of the art kit.</summary>
-    private List<Sprite> ScenePictures()
+    private List<Sprite> ScenePictures() => ScenePictures(m_options.Sprites);
+
+    /// <summary>The pictures a main scene indexes by name, from <paramref name="sprites"/> (none without it); the review scenes use it too.</summary>
+    internal static List<Sprite> ScenePictures(ISpriteSource? sprites)
     {
         var pictures = new List<Sprite>();
-        if (m_options.Sprites is not { } sprites)
+        if (sprites == null)
             return pictures;
         foreach (int id in CommonDefine.CHARACTER_IDS)
         {

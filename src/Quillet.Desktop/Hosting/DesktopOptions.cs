@@ -14,7 +14,8 @@ public sealed class DesktopOptions
         """
         usage: Quillet.Desktop [options]
           --scene NAME          first scene: title, gallery, pictures, stress, effects, story, clues, clues-table,
-                                clues-empty, settings, splash, window:NAME (default: title)
+                                clues-empty, chat-contacts, chat-bubbles, chat-reply1, chat-reply3, chat-cards,
+                                chat-unlock, chat-shake, settings, splash, window:NAME (default: title)
           --edition V1|Monvale  log in at once and play this edition (default: choose on the login cover)
           --tab chat|clue|story|setting
                                 with --edition: the main scene's tab to select once it is up

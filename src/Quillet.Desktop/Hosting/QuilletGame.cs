@@ -394,6 +394,13 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
             case not null when scene.StartsWith(ShellPreviewPage.WindowScenePrefix, StringComparison.Ordinal):
                 scenes.Register(scene, s => ShellPreviewPage.Build(s, scene, m_options.Edition, m_scheduler, m_dataDir, m_options.Log, m_sprites, m_assets));
                 break;
+            case not null when ChatReviewPage.IsScene(scene):
+                scenes.Register(scene, _ => ChatReviewPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
+                {
+                    m_art.PaintPortraits(m_options.Edition);
+                    m_sprites.AddArtKit(m_art);
+                }));
+                break;
             case "clues" or "clues-table" or "clues-empty":
                 scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
                 {
@@ -403,7 +410,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 }));
                 break;
             default:
-                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty, settings, splash, window:NAME)");
+                throw new ArgumentException($"unknown scene '{scene}' (scenes: title, gallery, pictures, stress, effects, story, clues, clues-table, clues-empty, chat-contacts, chat-bubbles, chat-reply1, chat-reply3, chat-cards, chat-unlock, chat-shake, settings, splash, window:NAME)");
         }
         scenes.LoadScene(scene);
     }

@@ -92,6 +92,12 @@ public static class MSG_DEFINE
     /// <summary>(int guide id, world lower-left corner, world upper-right corner) Show a guide step framing a rectangle (a list row).</summary>
     public const string MSG_SHOW_GUIDE_AREA = "MSG_SHOW_GUIDE_AREA";
 
+    /// <summary>
+    /// (int guide id, world rectangle as lower-left x, y and upper-right x, y, callback when done, callback for the next step)
+    /// Show a guide step framing a rectangle (a button, a bubble's play button), with completion and next-step callbacks.
+    /// </summary>
+    public const string MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT = "MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT";
+
     /// <summary>(none) The shown guide step was dismissed.</summary>
     public const string MSG_HIDE_GUIDE = "MSG_HIDE_GUIDE";
 
@@ -139,6 +145,7 @@ public static class MSG_DEFINE
         [MSG_SHOW_GUIDE_CALLBACK] = typeof(Action<int, Vector3, Action>),
         [MSG_SHOW_GUIDE_CALLBACK_NEXT] = typeof(Action<int, Vector3, Action, Action>),
         [MSG_SHOW_GUIDE_AREA] = typeof(Action<int, Vector2, Vector2>),
+        [MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT] = typeof(Action<int, Vector4, Action, Action>),
         [MSG_HIDE_GUIDE] = typeof(Action),
         [MSG_SAVE_DATA_PLAYER_STATE] = typeof(Action),
         [MSG_SUPPORT_REDPOINT_UPDATE] = typeof(Action<bool>),

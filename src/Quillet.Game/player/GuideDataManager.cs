@@ -53,7 +53,7 @@ public sealed class GuideDataManager
 
     /// <summary>
     /// Subscribes to "MSG_SHOW_GUIDE", "MSG_SHOW_GUIDE_POSITION", "MSG_SHOW_GUIDE_CALLBACK",
-    /// "MSG_SHOW_GUIDE_CALLBACK_NEXT", "MSG_SHOW_GUIDE_AREA" and "MSG_HIDE_GUIDE", once.
+    /// "MSG_SHOW_GUIDE_CALLBACK_NEXT", "MSG_SHOW_GUIDE_AREA", "MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT" and "MSG_HIDE_GUIDE", once.
     /// </summary>
     public void RegistListeners()
     {
@@ -65,6 +65,7 @@ public sealed class GuideDataManager
         Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, OnShowGuideCallback);
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, OnShowGuideCallbackNext);
         Messenger.AddListener<int, Vector2, Vector2>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, OnShowGuideArea);
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, OnShowGuideAreaCallbackNext);
         Messenger.AddListener(MSG_DEFINE.MSG_HIDE_GUIDE, OnHideGuide);
     }
 
@@ -102,9 +103,14 @@ public sealed class GuideDataManager
         ShowAt(id, position, callback, nextGuide);
 
     // Like a position request, framing a rectangle instead of a square around a point.
-    private void OnShowGuideArea(int id, Vector2 worldMin, Vector2 worldMax)
+    private void OnShowGuideArea(int id, Vector2 worldMin, Vector2 worldMax) => ShowArea(id, worldMin, worldMax, null, null);
+
+    private void OnShowGuideAreaCallbackNext(int id, Vector4 world, Action? callback, Action? nextGuide) =>
+        ShowArea(id, new Vector2(world.X, world.Y), new Vector2(world.Z, world.W), callback, nextGuide);
+
+    private void ShowArea(int id, Vector2 worldMin, Vector2 worldMax, Action? callback, Action? nextGuide)
     {
-        if (!Record(id, null, null))
+        if (!Record(id, callback, nextGuide))
             return;
         if (curGuideData is { } item && Windows is { } windows && !windows.IsGuideWinShowing())
             windows.ShowGuideWin(item, worldMin, worldMax);

@@ -40,7 +40,7 @@ public sealed class ChatBubbleView : GameView
     private string m_imageName = "";
     private string m_voiceName = "";
     private int m_curCharacterId;
-    private readonly Action m_raiseVoiceGuide;
+    private readonly Action m_raiseVoiceGuide, m_playVoice;
     private TimerHandle m_voiceTween;
     private TimerHandle m_voiceFrames;
     private int m_voiceFrame;
@@ -50,6 +50,7 @@ public sealed class ChatBubbleView : GameView
         m_edition = edition;
         // Made once, so a refilled voice bubble schedules its guide without allocating.
         m_raiseVoiceGuide = RaiseVoiceGuide;
+        m_playVoice = PlayVoice;
         m_palette = EditionPalette.For(edition);
         Root.Pivoted(0, 1).Anchor(TextAnchor.UpperLeft);
 
@@ -330,16 +331,15 @@ public sealed class ChatBubbleView : GameView
             Messenger.Broadcast(MSG_DEFINE.MSG_CHAT_HEADICON_ONCLICK, m_curCharacterId);
     }
 
-    /// <summary>0.2 s after a voice bubble is filled, the first edition's voice guide points at it.</summary>
+    /// <summary>0.2 s after a voice bubble is filled, the first edition's voice guide is asked for at its play button.</summary>
     public void CheckGuide() => After(0.2, m_raiseVoiceGuide);
 
+    // The step frames this bubble's own play button, where it comes to rest in view (a fixed spot of the list held
+    // whichever bubble ended up there: a later sentence, or the spot the list had while the table was raised).
     private void RaiseVoiceGuide()
     {
         if (m_edition != GameType.V1 || chatWin == null || m_chatBubbleType != ChatBubbleType.VOICE) return;
-        var guidePoint = chatWin.VoiceGuidePoint;
-        var point = guidePoint.LocalToWorld(guidePoint.Rect.Center);
-        Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 1,
-            new Vector3(point, 0), PlayVoice, null!);
+        chatWin.RequestGuideAround(1, m_playVoiceButtonRect, m_playVoice, null);
     }
 
     protected override void OnReturnedToPool()

@@ -71,6 +71,9 @@ public static class ChatLayout
     /// <summary>Size of an item card, the gap between cards and the height of the card row.</summary>
     public const float CardWidth = 220, CardHeight = 280, CardGap = 24, CardRowHeight = 440;
 
+    /// <summary>How far a card stands above the middle of the card row.</summary>
+    public const float CardLift = 20;
+
     /// <summary>Height of an item card's title: two lines of body text.</summary>
     public const float CardTitleHeight = 88;
 
@@ -79,4 +82,21 @@ public static class ChatLayout
 
     /// <summary>Side of a head icon on a contact row.</summary>
     public const float ContactIconSize = 96;
+
+    /// <summary>
+    /// The article page's scan button ("细察") as the page lays it out: its centre from the page's bottom centre,
+    /// and its size. The first edition's step after the unlock screen frames it.
+    /// </summary>
+    public const float ScanGuideX = -208, ScanGuideY = (Story.StoryArticleView.ScrollHeightMargin - Story.StoryArticleView.TitleBarHeight) / 2,
+        ScanGuideWidth = 160, ScanGuideHeight = 136;
+
+    /// <summary>
+    /// Height of the raised reply table holding <paramref name="answers"/> answer buttons (at least one) between its
+    /// margins; never lower than the lowered bar, which it replaces.
+    /// </summary>
+    public static float RaisedTableHeight(int answers)
+    {
+        int n = Math.Clamp(answers, 1, AnswerCount);
+        return MathF.Max(n * AnswerHeight + (n - 1) * AnswerGap + 2 * Margin, ReplyBarHeight + 8);
+    }
 }

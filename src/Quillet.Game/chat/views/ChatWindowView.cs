@@ -70,10 +70,6 @@ public sealed class ChatWindowView : GameView
     private readonly Label m_unlockName;
     private readonly ParticleEmitter m_unlcokPartle;
     private readonly ParticleEmitter m_lockClickPartle;
-    private readonly UINode m_optionsGuidePoint;
-    private readonly UINode m_affinityGuidePoint;
-    private readonly UINode m_unlockGuidePoint;
-    private readonly UINode m_voideGuidePoint;
     private readonly UINode m_scaneGuidePoint;
     private readonly List<UINode> m_contentRectList = new();
     private readonly List<Slide> m_slides = new(8);
@@ -83,6 +79,7 @@ public sealed class ChatWindowView : GameView
     private float m_replayTableOriginPos_x;
     private float m_replayTableOriginPos_y;
     private float m_replyTableMoveDis;
+    private bool m_tableUp;
     private float m_contentHeight = ChatLayout.ContentSpace;
     private int m_nextLoadDsIdIndex = -1;
     private int m_recentUnlockItemId;
@@ -94,10 +91,17 @@ public sealed class ChatWindowView : GameView
     private TimerHandle m_popDownAfterEnd;
     private TimerHandle m_dotFrames;
     private int m_dotFrame;
-    private Vector3 m_scanGuidePosition;
+    private Vector2 m_scanGuideMin, m_scanGuideMax;
+    // The guide step waiting for its target to come to rest (see RequestGuideAround).
+    private int m_guideId;
+    private UINode? m_guideTarget;
+    private Action? m_guideDone, m_guideNext, m_guideRaised;
+    private Vector2 m_guideMin, m_guideMax;
+    private int m_guideStill;
+    private bool m_guideScrolled, m_guideHasRect;
     private DateTime? m_lastShownTime;
     // The window's timed actions, made once so that opening a chat or adding to it schedules them without allocating.
-    private readonly Action m_popdownReplyTable, m_popUpReplyTableAction, m_stepDots;
+    private readonly Action m_popdownReplyTable, m_popUpReplyTableAction, m_stepDots, m_keepScanGuide, m_raiseScanGuide, m_unlockAction;
 
     public ChatWindowView(Scheduler scheduler, GameType edition, IChatTabHost host, Random? random = null) : base(new Image("ChatWindow"), scheduler)
     {
@@ -108,6 +112,9 @@ public sealed class ChatWindowView : GameView
         m_popdownReplyTable = PopdownReplyTable;
         m_popUpReplyTableAction = PopUpReplyTable;
         m_stepDots = StepDots;
+        m_keepScanGuide = KeepScanGuide;
+        m_raiseScanGuide = RaiseScanGuide;
+        m_unlockAction = OnUnlcokButtonClick;
         var root = (Image)Root;
         root.Stretched().Fill(m_palette.NightTop);
         root.RaycastTarget = false;
@@ -137,8 +144,7 @@ public sealed class ChatWindowView : GameView
         m_dim.SetActive(false);
 
         // The reply table: its top bar shows while lowered, the answer buttons while raised.
-        float tableHeight = ChatLayout.AnswerCount * ChatLayout.AnswerHeight + (ChatLayout.AnswerCount - 1) * ChatLayout.AnswerGap + 2 * ChatLayout.Margin;
-        tableHeight = MathF.Max(tableHeight, ChatLayout.ReplyBarHeight + 8);
+        float tableHeight = ChatLayout.RaisedTableHeight(ChatLayout.AnswerCount);
         m_replyTableRectTrans = root.AddChild(new Image("m_replyTableRectTrans"));
         m_replyTableRectTrans.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         m_replyTableRectTrans.Pivot = new Vector2(0.5f, 1);
@@ -226,15 +232,12 @@ public sealed class ChatWindowView : GameView
         m_lockClickPartle.Speed = 60;
         m_lockClickPartle.StartSize = 8;
 
-        // Guide anchors.
-        m_optionsGuidePoint = m_itemOptonPanel.AddChild(new UINode("m_optionsGuidePoint")).Anchor(TextAnchor.MiddleLeft).At(ChatLayout.Margin + ChatLayout.CardWidth / 2, -20);
-        m_affinityGuidePoint = m_replyTableRectTrans.AddChild(new UINode("m_affinityGuidePoint")).Anchor(TextAnchor.UpperCenter).At(0, -ChatLayout.Margin - ChatLayout.AnswerHeight / 2);
-        m_unlockGuidePoint = m_unlockButton.AddChild(new UINode("m_unlockGuidePoint")).Anchor(TextAnchor.MiddleCenter);
-        // Where the newest voice bubble's play button stands once the list has scrolled to the bottom (a little
-        // higher, so the opening still holds it when the sheet's end mark follows).
-        m_voideGuidePoint = m_chatScrollRect.AddChild(new UINode("m_voideGuidePoint")).Anchor(TextAnchor.LowerLeft)
-            .At(ChatLayout.Margin + ChatLayout.ContentDistanceToIcon + ChatLayout.VoiceWidth / 2, ChatLayout.ContentSpace + ChatLayout.VoiceHeight / 2 + ChatLayout.BubblePaddingY + 24);
-        m_scaneGuidePoint = root.AddChild(new UINode("m_scaneGuidePoint")).Anchor(TextAnchor.MiddleCenter).At(0, 200);
+        // Guide steps frame the controls they talk about (the unlock button, the cards, the affinity answer, a voice
+        // bubble's play button) where those stand once still; only the scan step has an anchor of its own.
+        // Where the article page opened by the unlock screen has its scan button ("细察"): the page fills the same
+        // area as the chat, under the same hidden navigation bar.
+        m_scaneGuidePoint = root.AddChild(new UINode("m_scaneGuidePoint")).Anchor(TextAnchor.LowerCenter).Pivoted(0.5f, 0.5f)
+            .At(ChatLayout.ScanGuideX, ChatLayout.ScanGuideY).Sized(ChatLayout.ScanGuideWidth, ChatLayout.ScanGuideHeight);
 
         root.AddBehaviour(new FrameStep(this));
     }
@@ -301,8 +304,8 @@ public sealed class ChatWindowView : GameView
     /// <summary>The unlock screen's name of the item or term.</summary>
     public Label UnlockName => m_unlockName;
 
-    /// <summary>Where the first edition's voice guide points.</summary>
-    public UINode VoiceGuidePoint => m_voideGuidePoint;
+    /// <summary>Where the first edition's step after the unlock screen frames the article's scan button.</summary>
+    public UINode ScanGuidePoint => m_scaneGuidePoint;
 
     /// <summary>Index of the next older sheet to show; −1 when nothing more.</summary>
     public int NextLoadDsIdIndex => m_nextLoadDsIdIndex;
@@ -383,10 +386,13 @@ public sealed class ChatWindowView : GameView
         m_playerToCharacter = false;
         m_popUpReplyTable.Cancel();
         m_popDownAfterEnd.Cancel();
+        // A pooled bubble or a closed unlock screen is no longer what a pending step talks about.
+        ClearGuideRequest();
     }
 
     private void ResetReplyTable()
     {
+        m_tableUp = false;
         m_replyBtn.SetActive(true);
         m_replyBtn.Interactable = false;
         m_replyTableRectTrans.KillTweens();
@@ -607,6 +613,7 @@ public sealed class ChatWindowView : GameView
     {
         StepMotions(deltaTime);
         if (!IsShown) return;
+        StepGuideRequest();
         m_checkLoadPreChatTimer += deltaTime;
         if (m_checkLoadPreChatTimer > CHECK_LOAD_PRE_CHAT_INTERVAL && !m_isDragging)
         {
@@ -643,6 +650,32 @@ public sealed class ChatWindowView : GameView
             if (sentence != null) m_answerBtnList[i].ShowInNormal(dsid, sentence, options[i]);
             else m_answerBtnList[i].Hide();
         }
+        // Answers that arrive after the table went up: it grows or shrinks to hold them.
+        if (m_tableUp) RefitRaisedTable();
+    }
+
+    // The raised table holds its shown answers and no more: one answer stands alone like a suggested reply.
+    private void FitReplyTable()
+    {
+        int shown = 0;
+        foreach (var answer in m_answerBtnList)
+            if (answer.Button.ActiveSelf) shown++;
+        float height = ChatLayout.RaisedTableHeight(shown);
+        m_replyTableRectTrans.SizeDelta = new Vector2(0, height);
+        m_replyTableMoveDis = height - m_replayTableOriginPos_y;
+    }
+
+    private void RefitRaisedTable()
+    {
+        float before = m_replyTableRectTrans.SizeDelta.Y;
+        FitReplyTable();
+        float height = m_replyTableRectTrans.SizeDelta.Y;
+        if (height == before) return;
+        m_replyTableRectTrans.KillTweens();
+        var rise = m_replyTableRectTrans.MoveAnchoredY(height, ChatLayout.TablePopoutTime);
+        if (WindowState == ChatWindowState.Transition) rise.OnComplete(OnTableRaised);
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
     }
 
     private void SchedulePopUp()
@@ -669,18 +702,26 @@ public sealed class ChatWindowView : GameView
     /// <summary>The player stops dragging the list.</summary>
     public void OnScrollEndDrag() => m_isDragging = false;
 
-    private float RaisedListOffset() =>
-        MathF.Max(0, MathF.Min(m_replyTableMoveDis, m_contentHeight - (m_chatScrollRect.Size.Y - m_replyTableMoveDis)));
+    // How far the list moves up: by what the raised table (and the card row, when it is up) covers above the lowered
+    // bar, but no further than needed to keep the last piece in view.
+    private float RaisedListOffset()
+    {
+        float cover = m_tableUp ? m_replyTableMoveDis : 0;
+        if (m_itemOptonPanel.ActiveSelf) cover = MathF.Max(cover, m_itemOptonPanel.SizeDelta.Y - m_replayTableOriginPos_y);
+        return MathF.Max(0, MathF.Min(cover, m_contentHeight - (m_chatScrollRect.Size.Y - cover)));
+    }
 
     private void PopUpReplyTable()
     {
         m_popUpReplyTable.Cancel();
+        m_tableUp = true;
+        FitReplyTable();
         m_replyTableRectTrans.KillTweens();
         m_replyTableRectTrans.MoveAnchoredY(m_replyTableRectTrans.SizeDelta.Y, ChatLayout.TablePopoutTime).OnComplete(OnTableRaised);
+        HideItemOptions();
         m_chatScrollRect.KillTweens();
         m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
         ScrollToBottom(ChatLayout.TablePopoutTime);
-        HideItemOptions();
         m_replyBtn.SetActive(false);
         m_replyBtnsLayout.Padding = m_raisedLayoutPadding;
         m_replyBtnsLayout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -695,7 +736,11 @@ public sealed class ChatWindowView : GameView
         if (m_edition == GameType.Monvale && m_answerBtnList.Any(a => a.interactable && a.IsAffinityReply))
         {
             m_host.PlayAffinityEffect();
-            After(0.1, () => Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 21, WorldOf(m_affinityGuidePoint)));
+            After(0.1, () =>
+            {
+                if (Array.Find(m_answerBtnList, a => a.interactable && a.IsAffinityReply) is { } affinity)
+                    RequestGuideAround(21, affinity.Button, null, null);
+            });
         }
         WindowState = ChatWindowState.Reply;
     }
@@ -703,6 +748,7 @@ public sealed class ChatWindowView : GameView
     private void PopdownReplyTable()
     {
         m_popDownAfterEnd.Cancel();
+        m_tableUp = false;
         m_replyTableRectTrans.KillTweens();
         m_replyTableRectTrans.MoveAnchoredY(m_replayTableOriginPos_y, ChatLayout.TablePopoutTime)
             .OnComplete(() => WindowState = ChatWindowState.Normal);
@@ -728,7 +774,13 @@ public sealed class ChatWindowView : GameView
     public void PlayerReplyWith(int dsid, int sentenceId, bool isRightAnswer)
     {
         foreach (var answer in m_answerBtnList) answer.Hide();
+        bool cardsUp = m_itemOptonPanel.ActiveSelf;
         HideItemOptions();
+        if (cardsUp)
+        {
+            m_chatScrollRect.KillTweens();
+            m_chatScrollRect.OffsetYTo(RaisedListOffset(), ChatLayout.TablePopoutTime);
+        }
         m_replyBtn.SetActive(true);
         m_replyBtn.Interactable = false;
         GameplayManager.Instance?.ChatMgr?.ReceiveOneChatMsg(dsid, sentenceId, isRightAnswer);
@@ -750,11 +802,14 @@ public sealed class ChatWindowView : GameView
         m_itemOptonScroll.StopMovement();
         m_itemOptionContent.AnchoredPosition = new Vector2(shown >= 4 ? -m_itemOptions[0].Card.SizeDelta.X / 2 : 0, 0);
         m_itemOptonPanel.SetActive(true);
+        // The chat moves up with the row, so the question the cards answer stays in view above them.
+        m_chatScrollRect.KillTweens();
+        m_chatScrollRect.OffsetYTo(RaisedListOffset(), 0.2f);
         m_itemOptonPanel.KillTweens();
         m_itemOptonPanel.MoveAnchoredY(0, 0.2f).OnComplete(() =>
         {
             if (m_edition == GameType.Monvale)
-                Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 22, WorldOf(m_optionsGuidePoint));
+                RequestGuideAround(22, m_itemOptonScroll, null, null);
         });
         m_host.SetSwipeEnabled(false);
     }
@@ -850,14 +905,12 @@ public sealed class ChatWindowView : GameView
             m_lockClickPartle.Play();
         }));
         m_host.HideReturnButton();
+        // The step frames the button once the card stands still; its successor frames the article's scan button,
+        // as this window placed it when the step was raised.
         if (m_edition == GameType.V1)
-        {
-            m_scanGuidePosition = WorldOf(m_scaneGuidePoint);
-            Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 17, WorldOf(m_unlockGuidePoint),
-                OnUnlcokButtonClick, () => Messenger.Broadcast<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 18, m_scanGuidePosition, null!, null!));
-        }
+            RequestGuideAround(17, m_unlockButton, m_unlockAction, m_raiseScanGuide, m_keepScanGuide);
         else
-            Messenger.Broadcast<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, 16, WorldOf(m_unlockGuidePoint), OnUnlcokButtonClick);
+            RequestGuideAround(16, m_unlockButton, m_unlockAction, null);
     }
 
     /// <summary>The unlock screen's button: opens the article holding the item or term, then closes the screen.</summary>
@@ -865,21 +918,31 @@ public sealed class ChatWindowView : GameView
     {
         if (!m_unlockViewGo.ActiveSelf) return;
         var data = GameplayManager.Instance?.GameDataMgr;
+        bool opened = false;
         if (m_recentUnlockItemId != 0)
         {
             if (data != null && data.TryGetChapterIdByUnlockItemId(m_recentUnlockItemId, out int chapter))
+            {
                 m_host.ShowStoryArticleWindow(chapter, MainInterfaceType.Chat, m_recentUnlockItemId, true);
+                opened = true;
+            }
             else
                 Log.Error(DebugLogDefine.STORY, $"Item {m_recentUnlockItemId} is not in story");
         }
         else if (m_recentUnlockTermId != 0)
         {
             if (data != null && data.TryGetChapterIdByUnlockTermId(m_recentUnlockTermId, out int chapter))
+            {
                 m_host.ShowStoryArticleWindow(chapter, MainInterfaceType.Chat, 0, true);
+                opened = true;
+            }
             else
                 Log.Error(DebugLogDefine.STORY, $"Term {m_recentUnlockTermId} is not in story");
         }
-        m_host.ShowReturnButton();
+        // An opened article gives the return button its own action once the navigation bar is out; made live here,
+        // the button would return with no action set during that slide. Without an article the chat's return comes back.
+        if (!opened)
+            m_host.ShowReturnButton();
         HideUnlockView();
     }
 
@@ -913,7 +976,113 @@ public sealed class ChatWindowView : GameView
             m_msgDots[i].Alpha = i == m_dotFrame ? 1f : 0.35f;
     }
 
-    private static Vector3 WorldOf(UINode node) => new(node.LocalToWorld(node.Rect.Center), 0);
+    // ---- guides --------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Asks for guide step <paramref name="id"/> framing <paramref name="target"/> once the target stands still on
+    /// screen (the chat's slide, the scroll to the bottom, the table's rise and the navigation bar's slide all move
+    /// it) and, inside the chat list, once it has been scrolled into view. <paramref name="raised"/> runs as the step
+    /// is asked for. A newer request replaces a waiting one; a step already done is not asked for; closing the chat
+    /// drops the request. Nothing is allocated while it waits.
+    /// </summary>
+    public void RequestGuideAround(int id, UINode target, Action? done, Action? next, Action? raised = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (GameplayManager.Instance?.GuideDataMgr is { } guides && guides.IsIndexIdGuided(id)) return;
+        m_guideId = id;
+        m_guideTarget = target;
+        m_guideDone = done;
+        m_guideNext = next;
+        m_guideRaised = raised;
+        m_guideStill = 0;
+        m_guideScrolled = false;
+        m_guideHasRect = false;
+    }
+
+    /// <summary>The guide step waiting for its target to stand still; 0 when none.</summary>
+    public int PendingGuideId => m_guideTarget != null ? m_guideId : 0;
+
+    private void ClearGuideRequest()
+    {
+        m_guideTarget = null;
+        m_guideDone = m_guideNext = m_guideRaised = null;
+    }
+
+    private void StepGuideRequest()
+    {
+        if (m_guideTarget is not { } target) return;
+        if (!target.ActiveInHierarchy)
+        {
+            ClearGuideRequest();
+            return;
+        }
+        if (!m_guideScrolled && IsInChatList(target))
+        {
+            m_guideScrolled = true;
+            if (ScrollIntoView(target))
+            {
+                m_guideStill = 0;
+                return;
+            }
+        }
+        var r = target.Rect;
+        var min = target.LocalToWorld(new Vector2(r.XMin, r.YMin));
+        var max = target.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        if (!m_guideHasRect || Vector2.DistanceSquared(min, m_guideMin) > 1e-4f || Vector2.DistanceSquared(max, m_guideMax) > 1e-4f)
+        {
+            m_guideHasRect = true;
+            m_guideMin = min;
+            m_guideMax = max;
+            m_guideStill = 0;
+            return;
+        }
+        // Two frames without a move: layout has caught up with the last tween step.
+        if (++m_guideStill < 2) return;
+        int id = m_guideId;
+        var done = m_guideDone;
+        var next = m_guideNext;
+        var raised = m_guideRaised;
+        ClearGuideRequest();
+        raised?.Invoke();
+        Messenger.Broadcast<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, id, new Vector4(min, max.X, max.Y), done!, next!);
+    }
+
+    private bool IsInChatList(UINode node)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+            if (ReferenceEquals(n, m_content)) return true;
+        return false;
+    }
+
+    // Scrolls the list so that the node stands between the list's top and the reply table's top edge; false when
+    // it is in view already.
+    private bool ScrollIntoView(UINode node)
+    {
+        float top = MathF.Min(ScreenTop(m_chatScrollRect), ScreenTop(Root));
+        float bottom = ScreenTop(m_replyTableRectTrans);
+        float nodeTop = ScreenTop(node), nodeBottom = node.LocalToScreen(new Vector2(0, node.Rect.YMin)).Y;
+        float move = 0;
+        if (nodeBottom < bottom) move = bottom - nodeBottom + ChatLayout.ContentSpace;
+        else if (nodeTop > top) move = top - nodeTop - ChatLayout.ContentSpace;
+        if (move == 0) return false;
+        float target = Math.Clamp(m_content.AnchoredPosition.Y + move, 0, MathF.Max(0, m_contentHeight - m_chatScrollRect.Size.Y));
+        if (MathF.Abs(target - m_content.AnchoredPosition.Y) < 0.5f) return false;
+        m_chatScrollRect.StopMovement();
+        m_scroll = new Motion(m_content.AnchoredPosition.Y, target, ChatLayout.TablePopoutTime);
+        return true;
+    }
+
+    private static float ScreenTop(UINode node) => node.LocalToScreen(new Vector2(0, node.Rect.YMax)).Y;
+
+    private void KeepScanGuide()
+    {
+        var r = m_scaneGuidePoint.Rect;
+        m_scanGuideMin = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMin, r.YMin));
+        m_scanGuideMax = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMax, r.YMax));
+    }
+
+    private void RaiseScanGuide() =>
+        Messenger.Broadcast<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, 18, new Vector4(m_scanGuideMin, m_scanGuideMax.X, m_scanGuideMax.Y), null!, null!);
 
     private ChatReplyAnswer BuildAnswer(int index)
     {
@@ -942,7 +1111,8 @@ public sealed class ChatWindowView : GameView
 
     private ChatItemOption BuildCard(UINode parent, string name, Random random, float x)
     {
-        var card = parent.AddChild(new Toggle(name)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(x, 0)
+        // Raised off the row's centre so the send button, which stands on the card's bottom edge, clears the screen's edge.
+        var card = parent.AddChild(new Toggle(name)).Anchor(TextAnchor.MiddleLeft).Pivoted(0, 0.5f).At(x, ChatLayout.CardLift)
             .Sized(ChatLayout.CardWidth, ChatLayout.CardHeight).Fill(m_palette.Paper).Rounded(12);
         var onSprite = card.AddChild(new Image("m_onSprite")).Stretched(-6, -6, -6, -6).Fill(m_palette.Lamp).Rounded(16);
         onSprite.RaycastTarget = false;
@@ -957,7 +1127,8 @@ public sealed class ChatWindowView : GameView
         title.FontName = ChatLayout.BoldFont;
         title.Color = m_palette.Ink;
         title.MaxLines = 2;
-        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 40 + ChatLayout.CardTitleHeight + 8, 24);
+        // The description ends clear of the send button, which stands on the card's bottom edge.
+        var text = card.AddChild(new Label("m_text")).WithText("", ChatLayout.CaptionSize).Stretched(16, 16, 40 + ChatLayout.CardTitleHeight + 8, 40);
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.InkSoft;
         text.MaxLines = 5;

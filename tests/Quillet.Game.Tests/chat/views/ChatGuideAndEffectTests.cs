@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Chat.Views;
+using Quillet.Game.Content;
 using Quillet.Game.Core;
 using Quillet.Platform.UI;
 
@@ -10,6 +11,7 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
 {
     private readonly List<string> m_guides = new();
     private readonly Dictionary<int, (Vector3 At, Action? Done, Action? Next)> m_guideRequests = new();
+    private readonly Dictionary<int, Vector4> m_framed = new();
     private (Vector2 Min, Vector2 Max)? m_area;
 
     private void BootRecordingGuides(GameType edition)
@@ -18,6 +20,11 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         Messenger.AddListener<int, Vector3>(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, (id, at) => Note(id, at, null, null));
         Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (id, at, done) => Note(id, at, done, null));
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, Note);
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, (id, rect, done, next) =>
+        {
+            m_framed[id] = rect;
+            Note(id, new Vector3((rect.X + rect.Z) / 2, (rect.Y + rect.W) / 2, 0), done, next);
+        });
         Messenger.AddListener<int, Vector2, Vector2>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, (id, min, max) =>
         {
             m_guides.Add($"area {id}");
@@ -34,6 +41,17 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
     private static Vector3 CentreOf(UINode node) => new(node.LocalToWorld(node.Rect.Center), 0);
 
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual} is not at {expected}");
+
+    /// <summary>The step framed exactly the node's rectangle as it stands now.</summary>
+    private void AssertFramed(int id, UINode node)
+    {
+        Canvas.UpdateLayout();
+        var r = node.Rect;
+        var min = node.LocalToWorld(new Vector2(r.XMin, r.YMin));
+        var max = node.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        Assert.True(m_framed.TryGetValue(id, out var framed), $"guide {id} framed nothing");
+        Assert.True(Vector4.Distance(new Vector4(min, max.X, max.Y), framed) < 1e-2f, $"guide {id} framed {framed}, {node.Name} stands at {min} - {max}");
+    }
 
     [Fact]
     public void TheSecondEditionsCanTalkGuideFramesTheWholeRowInsideTheScreen()
@@ -105,8 +123,7 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
 
         // The unlock screen raises 17 at its button; its action opens the article, its next step raises 18.
         RunUntil(() => m_guideRequests.ContainsKey(17), 10);
-        Canvas.UpdateLayout();
-        AssertNear(CentreOf(Window.UnlockButton), m_guideRequests[17].At);
+        AssertFramed(17, Window.UnlockButton);
         Assert.DoesNotContain("guide 16", m_guides);
         RunUntil(() => Window.UnlockButton.Interactable, 3);
         m_guideRequests[17].Done!();
@@ -114,6 +131,8 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         Assert.Contains(Host.Calls, c => c.StartsWith("article ", StringComparison.Ordinal));
         m_guideRequests[17].Next!();
         Assert.Contains("guide 18", m_guides);
+        // Where the chat window put the article's scan button when 17 was raised.
+        AssertFramed(18, Window.ScanGuidePoint);
 
         // A voice bubble raises 1 at the voice guide point 0.2 s after it is filled; its action plays the clip.
         RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
@@ -121,13 +140,51 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         RunUntil(() => Bubbles().Any(b => b.BubbleType == ChatBubbleType.VOICE), 10);
         Assert.DoesNotContain("guide 1", m_guides);
         Run(0.3);
-        Assert.Contains("guide 1", m_guides);
-        AssertNear(CentreOf(Window.VoiceGuidePoint), m_guideRequests[1].At);
+        RunUntil(() => m_guideRequests.ContainsKey(1), 1);
         var voice = Bubbles().Single(b => b.BubbleType == ChatBubbleType.VOICE);
+        AssertFramed(1, voice.VoiceButton);
         Assert.True(voice.NotPlayedMark.ActiveSelf);
         m_guideRequests[1].Done!();
         Assert.Contains("voice voice_lin01", Host.Sounds);
         Assert.False(voice.NotPlayedMark.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheVoiceStepFramesItsOwnBubbleScrolledBackIntoViewWhenLaterLinesPushedItUp()
+    {
+        BootRecordingGuides(GameType.V1);
+        State.Player.GuideDoneIdList.AddRange([15, 17]);
+        OpenChat(Lin);
+        // A voice message and, before its step is raised, enough lines to push it above the list's top.
+        Window.ReceiveNewChatMsg(new SentenceData { sid = 90, type = 1, text = "", attachment = "voice_lin01.ogg" });
+        for (int i = 0; i < 12; i++)
+            Window.ReceiveNewChatMsg(new SentenceData { sid = 91 + i, type = 1, text = "又一句话。" });
+        var voice = Bubbles().Single(b => b.BubbleType == ChatBubbleType.VOICE);
+        RunUntil(() => m_guideRequests.ContainsKey(1), 3);
+        AssertFramed(1, voice.VoiceButton);
+        // The framed button lies inside the list, above the reply bar.
+        Canvas.UpdateLayout();
+        var list = Window.ChatList;
+        float listTop = list.LocalToScreen(new Vector2(0, list.Rect.YMax)).Y, barTop = Window.ReplyTable.LocalToScreen(new Vector2(0, Window.ReplyTable.Rect.YMax)).Y;
+        var button = voice.VoiceButton;
+        Assert.InRange(button.LocalToScreen(new Vector2(0, button.Rect.YMax)).Y, barTop, listTop);
+        Assert.InRange(button.LocalToScreen(new Vector2(0, button.Rect.YMin)).Y, barTop, listTop);
+    }
+
+    [Fact]
+    public void AVoiceStepStillWaitingWhenTheChatClosesIsDropped()
+    {
+        BootRecordingGuides(GameType.V1);
+        State.Player.GuideDoneIdList.AddRange([15, 17]);
+        OpenChat(Lin);
+        Window.ReceiveNewChatMsg(new SentenceData { sid = 90, type = 1, text = "", attachment = "voice_lin01.ogg" });
+        Run(0.25);
+        Assert.Equal(1, Window.PendingGuideId);
+        // Back to the contacts before the list has come to rest: the pooled bubble no longer holds that voice.
+        Tab.ShowContactWindow(false);
+        Assert.Equal(0, Window.PendingGuideId);
+        Run(1);
+        Assert.DoesNotContain("guide 1", m_guides);
     }
 
     [Fact]
@@ -137,8 +194,7 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         OpenChat(Zhou);
         Assert.True(Manager.TryToStartOneDs(ZhouQuestion));
         RunUntil(() => m_guideRequests.ContainsKey(16), 10);
-        Canvas.UpdateLayout();
-        AssertNear(CentreOf(Window.UnlockButton), m_guideRequests[16].At);
+        AssertFramed(16, Window.UnlockButton);
         Assert.DoesNotContain("guide 17", m_guides);
         RunUntil(() => Window.UnlockButton.Interactable, 3);
         m_guideRequests[16].Done!();
@@ -148,9 +204,9 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
         Tap(Window.Answers[0].Button);
         Assert.DoesNotContain("guide 22", m_guides);
-        Run(0.3);
-        Assert.Contains("guide 22", m_guides);
+        RunUntil(() => m_guides.Contains("guide 22"), 1);
         Assert.Equal(0, Window.ItemRow.AnchoredPosition.Y);
+        AssertFramed(22, Window.ItemRow.Find("m_itemOptonScroll")!);
     }
 
     [Theory]
@@ -175,8 +231,9 @@ public sealed class ChatGuideAndEffectTests : ChatTabWorld
         RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
         Assert.Equal(second, Host.Calls.Contains("PlayAffinityEffect"));
         Assert.DoesNotContain("guide 21", m_guides);
-        Run(0.15);
+        Run(0.3);
         Assert.Equal(second, m_guides.Contains("guide 21"));
+        if (second) AssertFramed(21, Window.Answers[0].Button);
 
         Host.Calls.Clear();
         Tap(Window.Answers[0].Button);

@@ -57,6 +57,83 @@ public sealed class ChatReplyTableTests : ChatTabWorld
         RunUntil(() => Transcript()[^1] == "L:" + reply, 5);
     }
 
+    private float ScreenTop(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new System.Numerics.Vector2(0, node.Rect.YMax)).Y;
+    }
+
+    private float ScreenBottom(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(new System.Numerics.Vector2(0, node.Rect.YMin)).Y;
+    }
+
+    /// <summary>Offers the first <paramref name="count"/> sentences of Lin's sheet as replies in Zhou's open chat.</summary>
+    private void OfferReplies(int count, bool raiseFirst)
+    {
+        Boot(Morning);
+        OpenChat(Zhou);
+        var sheet = Manager.ChatMgr!.GetDSData(LinIntro)!;
+        Window.LoadChatReply(sheet, sheet.sentences.Take(count).Select(x => x.sid).ToArray());
+        if (raiseFirst) Tap(Window.ReplyButton);
+        Run(1);
+        if (!raiseFirst) Tap(Window.ReplyButton);
+        Run(ChatLayout.TablePopoutTime + 0.1);
+        Assert.Equal(ChatWindowState.Reply, Window.WindowState);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)] // raised before the answers came: the table grows to hold them
+    public void TheRaisedTableHoldsItsAnswersBetweenItsMarginsWithNothingEmptyAbove(int count, bool raiseFirst)
+    {
+        OfferReplies(count, raiseFirst);
+        var shown = Window.Answers.Where(a => a.Button.ActiveInHierarchy).Select(a => a.Button).ToArray();
+        Assert.Equal(count, shown.Length);
+        Assert.Equal(ChatLayout.RaisedTableHeight(count), Window.ReplyTable.SizeDelta.Y);
+        // The table stands on the window's bottom edge; its answers fill it between the margins.
+        Assert.Equal(ScreenBottom(Window.Root), ScreenBottom(Window.ReplyTable), 0.5f);
+        Assert.Equal(ChatLayout.Margin, ScreenTop(Window.ReplyTable) - ScreenTop(shown[0]), 0.5f);
+        Assert.Equal(ChatLayout.Margin, ScreenBottom(shown[^1]) - ScreenBottom(Window.ReplyTable), 0.5f);
+
+        // Lowered, the bar is where it always is.
+        Press(Window.ChatList);
+        Run(ChatLayout.TablePopoutTime + 0.1);
+        Assert.Equal(ChatWindowState.Normal, Window.WindowState);
+        Assert.Equal(ScreenBottom(Window.Root) + ChatLayout.ReplyBarHeight, ScreenTop(Window.ReplyTable), 0.5f);
+        Assert.False(shown[0].ActiveInHierarchy && ScreenTop(shown[0]) > ScreenBottom(Window.Root), "a lowered answer shows");
+    }
+
+    [Fact]
+    public void TheCardRowLiftsTheChatSoTheLastLineStaysInViewAboveIt()
+    {
+        Boot(Morning);
+        OpenChat(Zhou);
+        Assert.True(Manager.TryToStartOneDs(ZhouQuestion));
+        CloseUnlockScreen();
+        // A chat long enough to run under the cards.
+        for (int i = 0; i < 12; i++)
+            Window.ReceiveNewChatMsg(new SentenceData { sid = 900 + i, type = 1, text = "又一句话。" });
+        RunUntil(() => Window.WindowState == ChatWindowState.Reply, 10);
+        Tap(Window.Answers[0].Button);
+        Run(0.5);
+        Assert.Equal(0, Window.ItemRow.AnchoredPosition.Y);
+        var last = Bubbles()[^1].Root;
+        Assert.True(ScreenBottom(last) >= ScreenTop(Window.ItemRow) - 0.5f,
+            $"the last line (bottom {ScreenBottom(last)}) is under the cards (top {ScreenTop(Window.ItemRow)})");
+
+        // Sent: the cards go and the chat comes back down to the raised table.
+        var card = Window.ItemCards[0];
+        Tap(card.Card);
+        Tap(card.SendButton);
+        Run(0.5);
+        Assert.False(Window.ItemRow.ActiveSelf);
+        Assert.True(ScreenBottom(Window.ChatList) <= ScreenTop(Window.ReplyTable) + 0.5f);
+    }
+
     [Fact]
     public void ALongCardTitleShowsWholeOnTwoLinesAboveTheDescription()
     {

@@ -109,7 +109,8 @@ public sealed class ChatTabTests : ChatTabWorld
 
         Tap(Window.UnlockButton);
         Assert.False(Window.UnlockView.ActiveSelf);
-        Assert.True(Host.ReturnButtonShown);
+        // The article it opens sets the return button with its own action; the chat leaves it alone.
+        Assert.False(Host.ReturnButtonShown);
         Assert.Contains(Host.Calls, c => c.StartsWith("article ", StringComparison.Ordinal) && c.EndsWith(" Chat 20002 True", StringComparison.Ordinal));
     }
 

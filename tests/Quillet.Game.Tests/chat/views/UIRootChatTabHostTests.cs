@@ -105,6 +105,65 @@ public sealed class UIRootChatTabHostTests : ShellWorld
         Assert.Equal(screenBottom, ReplyBarBottom(tab.ChatWindow), 0.5f);
     }
 
+    [Fact]
+    public void TheUnlockScreensButtonLeavesTheReturnButtonToTheArticleItOpens()
+    {
+        Start(registerViews: t =>
+        {
+            ChatTemplates.Register(t, Scheduler, () => Host);
+            StoryViewTemplates.Register(t, Scheduler);
+        });
+        var tab = Assert.IsType<ChatTabNode>(Root.SubInterfaceChat).Tab;
+        var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
+        Manager.PlayerMgr!.GuideDoneIdList.AddRange([15, 17, 18]);
+        Tap(tab.ContactWindow.Row(1).Row);
+        Run(0.5);
+        Assert.True(tab.ChatWindow.IsShown);
+        Manager.ItemMgr!.UnlockItem(20002);
+        Assert.True(tab.ChatWindow.UnlockView.ActiveSelf);
+        Assert.False(Root.TopBar.IsReturnShown);
+        Run(2);
+        Tap(tab.ChatWindow.UnlockButton);
+        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
+        Assert.True(story.ShowArticle);
+
+        // While the navigation bar moves out the button has no action yet: a tap on it does nothing.
+        Assert.False(Root.TopBar.IsReturnShown);
+        Tap(Root.TopBar.ReturnButton);
+        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
+        Assert.True(story.ShowArticle);
+
+        // Once the bar is out the article's return works: back to the chat tab, the article closed.
+        Run(NavWinView.NavWinShowHideTime + 0.1);
+        Assert.True(Root.TopBar.IsReturnShown);
+        Tap(Root.TopBar.ReturnButton);
+        Run(0.5);
+        Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
+        Assert.False(story.ShowArticle);
+    }
+
+    [Fact]
+    public void AnUnlockWhoseArticleIsMissingGivesTheChatItsReturnButtonBack()
+    {
+        StartWithTheChatTab();
+        var tab = Assert.IsType<ChatTabNode>(Root.SubInterfaceChat).Tab;
+        Manager.PlayerMgr!.GuideDoneIdList.AddRange([15, 17, 18]);
+        Tap(tab.ContactWindow.Row(1).Row);
+        Run(0.5);
+        // An item no chapter names: the error is logged and the chat stays, its return button working again.
+        Assert.False(Manager.GameDataMgr!.TryGetChapterIdByUnlockItemId(99999, out _));
+        Messenger.Broadcast(MSG_DEFINE.MSG_ITEM_UNLOCKED, 99999);
+        Assert.True(tab.ChatWindow.UnlockView.ActiveSelf);
+        Run(2);
+        Tap(tab.ChatWindow.UnlockButton);
+        Assert.Equal(MainInterfaceType.Chat, Root.CurInterface);
+        Assert.True(tab.ChatWindow.IsShown);
+        Assert.True(Root.TopBar.IsReturnShown);
+        Tap(Root.TopBar.ReturnButton);
+        Run(0.5);
+        Assert.False(tab.ChatWindow.IsShown);
+    }
+
     /// <summary>Screen y of the reply bar's bottom edge: the bar is the top strip of the reply table.</summary>
     private float ReplyBarBottom(ChatWindowView window)
     {
