@@ -426,7 +426,7 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
             // The chat tab asks the UI root for its services when the root creates it.
             ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
             Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
-            StoryViewTemplates.Register(Templates, m_scheduler);
+            StoryViewTemplates.Register(Templates, m_scheduler, m_options.Sprites);
             int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
             if (empty > 0)
                 Log.Info(LogTag, $"{empty} tab templates show their empty state");

@@ -19,6 +19,9 @@ public sealed class StorySectionTitleView : GameView
     /// <summary>The note of an article opened but not finished.</summary>
     public const string ReadingText = "(未点击阅读完毕按钮)";
 
+    /// <summary>Size of a locked row's padlock.</summary>
+    public const float LockIconSize = 40;
+
     /// <summary>Height of a row.</summary>
     public const float RowHeight = 144;
 
@@ -32,12 +35,15 @@ public sealed class StorySectionTitleView : GameView
     private readonly Label m_lockText;
     private readonly Button m_btn;
     private readonly GameType m_edition;
+    private readonly UIPalette m_palette;
     private int m_chapterId;
 
-    public StorySectionTitleView(GameType edition, UIPalette palette, Scheduler? scheduler)
+    /// <param name="padlock">The art kit's lock icon of a locked row, or none.</param>
+    public StorySectionTitleView(GameType edition, UIPalette palette, Scheduler? scheduler, Sprite? padlock = null)
         : base(new Button(nameof(StorySectionTitleView)), scheduler)
     {
         m_edition = edition;
+        m_palette = palette;
         m_btn = (Button)Root;
         m_btn.Fill(palette, PaletteRole.Paper).Sized(686, RowHeight);
         m_btn.Click += OnClick;
@@ -59,10 +65,8 @@ public sealed class StorySectionTitleView : GameView
         m_readingImg.Pivot = new Vector2(1, 0.5f);
         m_readingImg.RaycastTarget = false;
         m_readingImg.AddChild(new Label("Text").Stretched().WithText("在读", 20, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink)).RaycastTarget = false;
-        m_lockImg = m_btn.AddChild(new Image("m_lockImg").Anchor(TextAnchor.MiddleRight).At(-32, 0).Sized(48, 48).Fill(palette, PaletteRole.InkSoft).Rounded(24));
+        m_lockImg = m_btn.AddChild(new PadlockIcon(padlock, palette[PaletteRole.InkSoft], LockIconSize, "m_lockImg").Anchor(TextAnchor.MiddleRight).At(-36, 0));
         m_lockImg.Pivot = new Vector2(1, 0.5f);
-        m_lockImg.RaycastTarget = false;
-        m_lockImg.AddChild(new Label("Glyph").Stretched().WithText("锁", 22, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Paper)).RaycastTarget = false;
         m_clueTipObj = m_btn.AddChild(new Image("m_clueTipObj").Anchor(TextAnchor.MiddleRight).At(-112, 0).Sized(48, 36).Fill(palette, PaletteRole.AccentDeep).Rounded(18));
         m_clueTipObj.Pivot = new Vector2(1, 0.5f);
         m_clueTipObj.RaycastTarget = false;
@@ -119,6 +123,8 @@ public sealed class StorySectionTitleView : GameView
             }
             Root.SetActive(true);
             m_text.SetActive(true);
+            // A locked row reads greyed next to its padlock.
+            m_text.Color = m_palette[PaletteRole.InkSoft];
             m_newImg.SetActive(false);
             m_readingImg.SetActive(false);
             m_lockImg.SetActive(true);
@@ -131,6 +137,7 @@ public sealed class StorySectionTitleView : GameView
         }
         Root.SetActive(true);
         m_text.SetActive(true);
+        m_text.Color = m_palette[PaletteRole.Ink];
         m_btn.Interactable = true;
         m_lockImg.SetActive(false);
         m_lockText.Text = string.Empty;

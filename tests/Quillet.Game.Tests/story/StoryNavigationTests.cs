@@ -44,6 +44,48 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Assert.False(Root.TopBar.IsReturnShown);
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void LockedBooksAndRowsShowTheDrawnPadlockTintedFromThePaletteAndNoLockGlyph(GameType edition)
+    {
+        var tab = Tab(edition, RealContent);
+        var palette = EditionPalette.For(edition);
+        var padlock = ShellIcons.LoadSprite(ShellSpriteNames.Lock);
+        var lockedBooks = tab.ChapterView!.Options.Where(b => b.IsLocked).ToList();
+        Assert.NotEmpty(lockedBooks);
+        foreach (var book in lockedBooks)
+        {
+            var icon = Assert.IsType<PadlockIcon>(book.LockImage!.Find("Padlock"));
+            Assert.True(icon.ActiveInHierarchy);
+            Assert.Same(padlock, icon.Sprite);
+            Assert.Equal(palette[PaletteRole.TextOnNight], icon.Color);
+        }
+        AssertNoLockGlyph(tab.Root);
+
+        // The characters' book lists its locked stories in both editions.
+        Tap(Book(tab, ChapterType.CHAPTER_EVERYONE).Button);
+        Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
+        var lockedRows = tab.SectionView!.Rows.Where(r => r.Root.ActiveSelf && !r.Btn.Interactable).ToList();
+        Assert.NotEmpty(lockedRows);
+        foreach (var row in lockedRows)
+        {
+            var icon = Assert.IsType<PadlockIcon>(row.Root.Find("m_lockImg"));
+            Assert.True(icon.ActiveInHierarchy);
+            Assert.Same(padlock, icon.Sprite);
+            Assert.Equal(palette[PaletteRole.InkSoft], icon.Color);
+        }
+        AssertNoLockGlyph(tab.Root);
+    }
+
+    private static void AssertNoLockGlyph(UINode node)
+    {
+        if (node is Label label)
+            Assert.False(label.Text == "锁", $"'{label.Name}' spells the lock as text");
+        foreach (var child in node.Children)
+            AssertNoLockGlyph(child);
+    }
+
     [Fact]
     public void ALockedBookOfTypeTwoShakesOnceWithinASecondAndFirstEditionBooksFourAndFiveOpenLocked()
     {
