@@ -51,6 +51,8 @@ public sealed class StoryChaterOptionView : GameView
         plate.RaycastTarget = false;
         m_titleLabel = plate.AddChild(new Label("Title").Stretched(12, 12, 8, 8).WithText(title, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
         m_titleLabel.FontName = UIFonts.Reading;
+        // A title on two lines splits near its middle rather than leaving its last character alone.
+        m_titleLabel.BalanceLines = true;
         m_titleLabel.RaycastTarget = false;
         var number = m_cover.AddChild(new Label("Number").Anchor(TextAnchor.LowerCenter).At(9, 24).Sized(120, 36)
             .WithText("卷" + NumberText(type), 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
@@ -88,6 +90,9 @@ public sealed class StoryChaterOptionView : GameView
 
     /// <summary>The cover.</summary>
     public Image Cover => m_cover;
+
+    /// <summary>The title on the cover's plate.</summary>
+    public Label TitleLabel => m_titleLabel;
 
     private static StoryStateManager? StoryMgr => GameplayManager.Instance?.StoryMgr;
 

@@ -78,6 +78,19 @@ public sealed class StoryNavigationTests : StoryViewWorld
         AssertNoLockGlyph(tab.Root);
     }
 
+    [Theory]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_EVERYONE, new[] { "各自的", "故事" })]
+    [InlineData(GameType.Monvale, ChapterType.CHAPTER_MONVALE_DLC, new[] { "各自的", "故事" })]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_MONVALE, new[] { "澜城夜雾", "（预览）" })]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_MEMORY, new[] { "记忆" })]
+    public void CoverTitlesOnTwoLinesSplitNearTheMiddle(GameType edition, ChapterType type, string[] lines)
+    {
+        var tab = Tab(edition, RealContent);
+        var title = Book(tab, type).TitleLabel;
+        Canvas.UpdateLayout();
+        Assert.Equal(lines, title.Lines.Select(l => title.Text.Substring(l.Start, l.Length)).ToArray());
+    }
+
     private static void AssertNoLockGlyph(UINode node)
     {
         if (node is Label label)
