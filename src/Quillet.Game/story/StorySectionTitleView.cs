@@ -19,6 +19,9 @@ public sealed class StorySectionTitleView : GameView
     /// <summary>The note of an article opened but not finished.</summary>
     public const string ReadingText = "(未点击阅读完毕按钮)";
 
+    // The title's insets in the row: left and right of it, and above and below it over a small text.
+    private const float TitleLeft = 32, TitleRight = 168, NotedTitleTop = 28, NotedTitleBottom = 64;
+
     /// <summary>Size of a locked row's padlock.</summary>
     public const float LockIconSize = 40;
 
@@ -50,7 +53,7 @@ public sealed class StorySectionTitleView : GameView
         m_topLineImg = m_btn.AddChild(new Image("m_topLineImg").Anchor(new Vector2(0, 1), new Vector2(1, 1)).Fill(palette, PaletteRole.PaperShade));
         m_topLineImg.SizeDelta = new Vector2(-48, 2);
         m_topLineImg.RaycastTarget = false;
-        m_text = m_btn.AddChild(new Label("m_text").Stretched(32, 168, 28, 64).WithText(string.Empty, 30, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.Ink));
+        m_text = m_btn.AddChild(new Label("m_text").Stretched(TitleLeft, TitleRight, NotedTitleTop, NotedTitleBottom).WithText(string.Empty, 30, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.Ink));
         m_text.FontName = UIFonts.Reading;
         m_text.MaxLines = 1;
         m_text.RaycastTarget = false;
@@ -133,6 +136,7 @@ public sealed class StorySectionTitleView : GameView
             var tips = game!.ChapterDescMgr?.GetCharacterChapterStory(m_chapterId);
             bool withTip = tips != null && (m_edition == GameType.V1 || chapterType == 4);
             m_lockText.Text = withTip ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "({0})", tips!.TipsText) : string.Empty;
+            PlaceTitle();
             return;
         }
         Root.SetActive(true);
@@ -149,6 +153,17 @@ public sealed class StorySectionTitleView : GameView
         m_readingImg.SetActive(state == ArticleReadState.READING && !isNew);
         if (state == ArticleReadState.READING && !isNew)
             m_lockText.Text = ReadingText;
+        PlaceTitle();
+    }
+
+    // The title sits above the small text when there is one, and in the middle of the row (level with the
+    // marks on the right) when there is none.
+    private void PlaceTitle()
+    {
+        if (m_lockText.Text.Length > 0)
+            m_text.Stretch(TitleLeft, TitleRight, NotedTitleTop, NotedTitleBottom);
+        else
+            m_text.Stretch(TitleLeft, TitleRight, 0, 0);
     }
 
     /// <summary>Hides the row.</summary>

@@ -91,6 +91,13 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Assert.Equal(lines, title.Lines.Select(l => title.Text.Substring(l.Start, l.Length)).ToArray());
     }
 
+    // The screen y of a node's centre (up the screen).
+    private float CentreY(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(node.Rect.Center).Y;
+    }
+
     private static void AssertNoLockGlyph(UINode node)
     {
         if (node is Label label)
@@ -177,6 +184,8 @@ public sealed class StoryNavigationTests : StoryViewWorld
         var row = tab.SectionView!.Rows.Single(r => r.ChapterId == 1001);
         Assert.True(row.Root.Find("m_newImg")!.ActiveSelf);
         Assert.Equal("", ((Label)row.Root.Find("m_lockText")!).Text);
+        // Without a note the title is level with the badge on the right.
+        Assert.Equal(CentreY(row.Root.Find("m_newImg")!), CentreY(row.Root.Find("m_text")!), 0.5f);
 
         Tap(row.Btn);
         Assert.Equal(StorySubViewType.Aarticle, tab.CurStoryViewType);
@@ -186,6 +195,8 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Assert.False(row.Root.Find("m_newImg")!.ActiveSelf);
         Assert.True(row.Root.Find("m_readingImg")!.ActiveSelf);
         Assert.Equal(StorySectionTitleView.ReadingText, ((Label)row.Root.Find("m_lockText")!).Text);
+        // With the note the title sits above it.
+        Assert.True(CentreY(row.Root.Find("m_text")!) > CentreY(row.Root.Find("m_lockText")!) + 24);
 
         Story.FinishArticle(1001);
         tab.ShowSectionView(1);
