@@ -22,6 +22,9 @@ public sealed class StorySectionTitleView : GameView
     // The title's insets in the row: left and right of it, and above and below it over a small text.
     private const float TitleLeft = 32, TitleRight = 168, NotedTitleTop = 28, NotedTitleBottom = 64;
 
+    // Above and below a title without a note: the same line height, in the row's middle.
+    private const float LoneTitleInset = (RowHeight - (RowHeight - NotedTitleTop - NotedTitleBottom)) / 2;
+
     /// <summary>Size of a locked row's padlock.</summary>
     public const float LockIconSize = 40;
 
@@ -163,7 +166,7 @@ public sealed class StorySectionTitleView : GameView
         if (m_lockText.Text.Length > 0)
             m_text.Stretch(TitleLeft, TitleRight, NotedTitleTop, NotedTitleBottom);
         else
-            m_text.Stretch(TitleLeft, TitleRight, 0, 0);
+            m_text.Stretch(TitleLeft, TitleRight, LoneTitleInset, LoneTitleInset);
     }
 
     /// <summary>Hides the row.</summary>
