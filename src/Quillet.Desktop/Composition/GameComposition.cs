@@ -480,8 +480,8 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
 
     /// <summary>
     /// Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle
-    /// time. The story review (`--scene story`) waits for the story tab's levels and opens the edition's first
-    /// article in it.
+    /// time. The story tab builds its levels over a few frames after the UI root creates it: its review
+    /// (`--scene story`) and `--tab story` wait for them, and the review opens the edition's first article.
     /// </summary>
     private void SelectPreselectedTab()
     {
@@ -495,6 +495,8 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
         }
         else if (m_options.Tab is { } tab)
         {
+            if (tab == MainInterfaceType.Story && root.SubInterfaceStory is StoryInterface { IsReady: false })
+                return;
             root.NavWin.ClickNavButtion(tab);
         }
         m_tabApplied = true;
