@@ -34,6 +34,7 @@ public class StoryArticleBenchmarks
     private readonly List<int> m_found = new();
     private Vector3 m_scanPoint;
     private float m_offset;
+    private float m_bottomInset;
 
     [GlobalSetup]
     public void Setup()
@@ -84,6 +85,8 @@ public class StoryArticleBenchmarks
         m_scanPoint = m_page.Article.TransformPoint(first);
         for (int i = 0; i < 200; i++)
             ScrollFrame();
+        for (int i = 0; i < 40; i++)
+            ResizeFrame();
     }
 
     [GlobalCleanup]
@@ -115,6 +118,21 @@ public class StoryArticleBenchmarks
     {
         m_offset = m_offset > 2000 ? 0 : m_offset + 7;
         m_page.ScrollRect.ContentOffset = new Vector2(0, m_offset);
+        m_clock.Advance(1.0 / 60);
+        m_scheduler.Update();
+        m_canvas.Update();
+        return m_canvas.BuildDrawList().Count;
+    }
+
+    /// <summary>
+    /// One frame of the navigation bar's slide under an open article: the page's bottom edge moves, the layout
+    /// re-arranges the scroll area and the page renews its scan range and the glows' clip; the draw list is rebuilt.
+    /// </summary>
+    [Benchmark]
+    public int ResizeFrame()
+    {
+        m_bottomInset = m_bottomInset >= 128 ? 0 : m_bottomInset + 8;
+        m_page.Root.Stretch(0, 0, 0, m_bottomInset);
         m_clock.Advance(1.0 / 60);
         m_scheduler.Update();
         m_canvas.Update();

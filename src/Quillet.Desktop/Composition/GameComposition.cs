@@ -426,7 +426,7 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
             // The chat tab asks the UI root for its services when the root creates it.
             ChatTemplates.Register(Templates, m_scheduler, () => m_chatHost ??= new UIRootChatTabHost(UIRoot.Instance!, () => AudioManager, m_options.Vibrator));
             Quillet.Game.Collection.CollectionTemplates.Register(Templates, m_scheduler, m_options.Sprites);
-            StoryViewTemplates.Register(Templates, m_scheduler);
+            StoryViewTemplates.Register(Templates, m_scheduler, m_options.Sprites);
             int empty = ShellTemplates.RegisterEmptyTabs(Templates, m_options.Sprites);
             if (empty > 0)
                 Log.Info(LogTag, $"{empty} tab templates show their empty state");
@@ -483,8 +483,8 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
 
     /// <summary>
     /// Once the main scene's tabs are up, selects the tab asked for on the command line and starts the settle
-    /// time. The story review (`--scene story`) waits for the story tab's levels and opens the edition's first
-    /// article in it.
+    /// time. The story tab builds its levels over a few frames after the UI root creates it: its review
+    /// (`--scene story`) and `--tab story` wait for them, and the review opens the edition's first article.
     /// </summary>
     private void SelectPreselectedTab()
     {
@@ -498,6 +498,8 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
         }
         else if (m_options.Tab is { } tab)
         {
+            if (tab == MainInterfaceType.Story && root.SubInterfaceStory is StoryInterface { IsReady: false })
+                return;
             root.NavWin.ClickNavButtion(tab);
         }
         m_tabApplied = true;

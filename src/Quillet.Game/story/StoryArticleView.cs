@@ -62,7 +62,7 @@ public abstract partial class StoryArticleView : StorySubView
     protected readonly Label m_title;
     protected readonly StoryArticleBody m_article;
     protected readonly StoryTextInfo m_textInfo;
-    protected readonly ScrollArea m_scrollRect;
+    protected readonly StoryArticleScrollArea m_scrollRect;
     protected readonly UINode m_content;
     protected readonly UINode m_finishObj;
     protected readonly Button m_finishBtn;
@@ -89,6 +89,7 @@ public abstract partial class StoryArticleView : StorySubView
     protected readonly List<int> m_helpIntList = new();
     protected int m_tempClueCount;
     protected Vector2 m_guideTermInMiddle;
+    private int m_guideTermId;
     protected bool m_bJumpToItem;
     private readonly ViewPool m_pool;
     private readonly Random m_random;
@@ -111,13 +112,12 @@ public abstract partial class StoryArticleView : StorySubView
         root.AddChild(new Image("TitleRule").Anchor(TextAnchor.UpperCenter).At(0, -TitleBarHeight + 1).Sized(750 - 2 * ColumnMargin, 2)
             .Fill(palette, PaletteRole.PaperShade)).RaycastTarget = false;
 
-        m_scrollRect = root.AddChild(new ScrollArea("m_scrollRect"));
-        m_scrollRect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        m_scrollRect.Pivot = new Vector2(0.5f, 1);
-        m_scrollRect.AnchoredPosition = new Vector2(0, -TitleBarHeight);
-        m_scrollRect.SizeDelta = new Vector2(0, UICanvas.DesignHeight - ScrollHeightMargin);
+        // The scroll area spans the page between the title bar and the think bar, so its height is the page's
+        // height - ScrollHeightMargin whatever the page's size, and it follows the page when that changes.
+        m_scrollRect = root.AddChild(new StoryArticleScrollArea("m_scrollRect").Stretched(0, 0, TitleBarHeight, ScrollHeightMargin - TitleBarHeight));
         m_scrollRect.MovementType = MovementType.Elastic;
         m_scrollRect.ValueChanged += _ => OnVerticalValueChange();
+        m_scrollRect.Arranged = UpdateScrollRange;
 
         m_content = m_scrollRect.AddChild(new UINode("Content"));
         m_content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
@@ -233,7 +233,7 @@ public abstract partial class StoryArticleView : StorySubView
     public StoryArticleBody Article => m_article;
 
     /// <summary>The scroll area of the body.</summary>
-    public ScrollArea ScrollRect => m_scrollRect;
+    public StoryArticleScrollArea ScrollRect => m_scrollRect;
 
     /// <summary>The page's effect pool.</summary>
     public ViewPool EffectPool => m_pool;
@@ -276,12 +276,8 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>Opens article <paramref name="chapterId"/>, scrolling to <paramref name="itemId"/> (0 none) and framing it when <paramref name="showHint"/>.</summary>
     public void Load(int chapterId, int itemId, bool showHint)
     {
-        m_scrollRect.SetSizeWithCurrentAnchors(1, Math.Max(0, Root.Height - ScrollHeightMargin));
-        Span<Vector2> corners = stackalloc Vector2[4];
-        m_scrollRect.GetWorldCorners(corners);
-        for (int i = 0; i < 4; i++)
-            m_scrollRange[i] = new Vector3(corners[i], 0);
-        m_textRect = Rect.MinMax(corners[0], corners[2]);
+        // The scroll area's height is the page's height - ScrollHeightMargin by its anchors (and stays so).
+        UpdateScrollRange();
         m_clueTipObj.SetActive(false);
         m_bJumpToItem = itemId != 0;
         StoryMgr?.ReadArticle(chapterId);
@@ -372,6 +368,7 @@ public abstract partial class StoryArticleView : StorySubView
     {
         if (FindGlow(itemId) is not { } glow)
             return;
+        m_guideTermId = termId;
         m_guideTermInMiddle = GetTermPosInMiddle(termId);
         Action collect = () => OnItemScannedEffectBtnClick(itemId);
         if (m_textRect.Contains(WorldOf(glow.Root)))
@@ -387,6 +384,28 @@ public abstract partial class StoryArticleView : StorySubView
                 request(WorldOf(shown.Root), collect);
         });
     }
+
+    /// <summary>
+    /// Takes the scroll area's world corners as <c>m_scrollRange</c> and its visible rectangle as <c>m_textRect</c>
+    /// (what the big think scans), re-clips the live glows to them and centres the tutorial's term again for the
+    /// new height. Runs at opening and whenever the layout resized the scroll area; the scroll position and the
+    /// glows stay as they are.
+    /// </summary>
+    protected void UpdateScrollRange()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        m_scrollRect.GetWorldCorners(corners);
+        for (int i = 0; i < 4; i++)
+            m_scrollRange[i] = new Vector3(corners[i], 0);
+        m_textRect = Rect.MinMax(corners[0], corners[2]);
+        for (int i = 0; i < m_avtiveScannedItemEffect.Count; i++)
+            m_avtiveScannedItemEffect[i].SetClipRange(m_scrollRange);
+        if (m_guideTermInMiddle != Vector2.Zero)
+            m_guideTermInMiddle = GetTermPosInMiddle(m_guideTermId);
+    }
+
+    /// <summary>The visible rectangle of the body in world space, which the big think scans.</summary>
+    public Rect TextRect => m_textRect;
 
     private StoryScannedItemEffect? FindGlow(int itemId)
     {

@@ -36,12 +36,15 @@ public sealed class StoryChapterView : StorySubView
     private readonly List<StoryChaterOptionView> m_options = new();
     private readonly GameType m_edition;
     private readonly UIPalette m_palette;
+    private readonly Sprite? m_padlock;
 
-    public StoryChapterView(GameType edition, UIPalette palette, Scheduler? scheduler)
+    /// <param name="padlock">The art kit's lock icon for the locked books, or none.</param>
+    public StoryChapterView(GameType edition, UIPalette palette, Scheduler? scheduler, Sprite? padlock = null)
         : base(new Image(nameof(StoryChapterView)), scheduler)
     {
         m_edition = edition;
         m_palette = palette;
+        m_padlock = padlock;
         ((Image)Root).Stretched().Fill(palette, PaletteRole.NightBottom);
     }
 
@@ -63,7 +66,7 @@ public sealed class StoryChapterView : StorySubView
         for (int i = 0; i < books.Length; i++)
         {
             string title = story?.GetSectionTitle((int)books[i]) ?? string.Empty;
-            var book = new StoryChaterOptionView(books[i], title, m_edition, m_palette, Scheduler, type => OpenSection?.Invoke(type));
+            var book = new StoryChaterOptionView(books[i], title, m_edition, m_palette, Scheduler, type => OpenSection?.Invoke(type), m_padlock);
             book.AttachTo(Root);
             book.Root.Anchor(TextAnchor.UpperCenter);
             book.Root.Pivot = new Vector2(0.5f, 1);

@@ -30,7 +30,9 @@ public sealed class StoryChaterOptionView : GameView
     private bool m_bLock;
     private bool m_bShake;
 
-    public StoryChaterOptionView(ChapterType type, string title, GameType edition, UIPalette palette, Scheduler? scheduler, Action<int> openList)
+    /// <param name="padlock">The art kit's lock icon drawn on the lock badge, or none.</param>
+    public StoryChaterOptionView(ChapterType type, string title, GameType edition, UIPalette palette, Scheduler? scheduler, Action<int> openList,
+        Sprite? padlock = null)
         : base(new UINode("Book" + (int)type), scheduler)
     {
         ChaterType = type;
@@ -49,16 +51,21 @@ public sealed class StoryChaterOptionView : GameView
         plate.RaycastTarget = false;
         m_titleLabel = plate.AddChild(new Label("Title").Stretched(12, 12, 8, 8).WithText(title, 30, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
         m_titleLabel.FontName = UIFonts.Reading;
+        // A title on two lines splits near its middle rather than leaving its last character alone.
+        m_titleLabel.BalanceLines = true;
         m_titleLabel.RaycastTarget = false;
         var number = m_cover.AddChild(new Label("Number").Anchor(TextAnchor.LowerCenter).At(9, 24).Sized(120, 36)
             .WithText("卷" + NumberText(type), 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight));
         number.RaycastTarget = false;
         m_lockImage = m_button.AddChild(new Image("m_lockImage").Anchor(TextAnchor.UpperRight).At(-14, -14).Sized(56, 56).Fill(palette, PaletteRole.NightBottom).Rounded(28));
         m_lockImage.RaycastTarget = false;
-        m_lockImage.AddChild(new Label("Glyph").Stretched().WithText("锁", 24, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.TextOnNight)).RaycastTarget = false;
+        m_lockImage.AddChild(new PadlockIcon(padlock, palette[PaletteRole.TextOnNight], LockIconSize, "Padlock").Anchor(TextAnchor.MiddleCenter));
         m_updateIndictor = m_button.AddChild(new Image("m_updateIndictor").Anchor(TextAnchor.UpperRight).At(8, 8).Sized(28, 28).Fill(palette, PaletteRole.Accent).Rounded(14));
         m_updateIndictor.RaycastTarget = false;
     }
+
+    /// <summary>Size of the padlock drawn on a locked book's badge.</summary>
+    public const float LockIconSize = 32;
 
     /// <summary>Size of a cover.</summary>
     public const float BookWidth = 200, BookHeight = 288;
@@ -83,6 +90,9 @@ public sealed class StoryChaterOptionView : GameView
 
     /// <summary>The cover.</summary>
     public Image Cover => m_cover;
+
+    /// <summary>The title on the cover's plate.</summary>
+    public Label TitleLabel => m_titleLabel;
 
     private static StoryStateManager? StoryMgr => GameplayManager.Instance?.StoryMgr;
 

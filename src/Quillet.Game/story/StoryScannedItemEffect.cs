@@ -73,11 +73,16 @@ public sealed class StoryScannedItemEffect : GameView
         m_cb = cb;
         m_lightObj.SetActive(true);
         m_btn.Interactable = true;
-        if (scrollRange.Length >= 3)
-        {
-            m_clipMin = new Vector2(scrollRange[0].X, scrollRange[0].Y);
-            m_clipMax = new Vector2(scrollRange[2].X, scrollRange[2].Y);
-        }
+        SetClipRange(scrollRange);
+    }
+
+    /// <summary>Clips the glow to the scroll area's corners (bottom-left, top-left, top-right, bottom-right).</summary>
+    public void SetClipRange(ReadOnlySpan<Vector3> scrollRange)
+    {
+        if (scrollRange.Length < 3)
+            return;
+        m_clipMin = new Vector2(scrollRange[0].X, scrollRange[0].Y);
+        m_clipMax = new Vector2(scrollRange[2].X, scrollRange[2].Y);
     }
 
     /// <summary>Runs the collect action with the item.</summary>

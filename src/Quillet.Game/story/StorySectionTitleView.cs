@@ -19,6 +19,15 @@ public sealed class StorySectionTitleView : GameView
     /// <summary>The note of an article opened but not finished.</summary>
     public const string ReadingText = "(未点击阅读完毕按钮)";
 
+    // The title's insets in the row: left and right of it, and above and below it over a small text.
+    private const float TitleLeft = 32, TitleRight = 168, NotedTitleTop = 28, NotedTitleBottom = 64;
+
+    // Above and below a title without a note: the same line height, in the row's middle.
+    private const float LoneTitleInset = (RowHeight - (RowHeight - NotedTitleTop - NotedTitleBottom)) / 2;
+
+    /// <summary>Size of a locked row's padlock.</summary>
+    public const float LockIconSize = 40;
+
     /// <summary>Height of a row.</summary>
     public const float RowHeight = 144;
 
@@ -32,19 +41,22 @@ public sealed class StorySectionTitleView : GameView
     private readonly Label m_lockText;
     private readonly Button m_btn;
     private readonly GameType m_edition;
+    private readonly UIPalette m_palette;
     private int m_chapterId;
 
-    public StorySectionTitleView(GameType edition, UIPalette palette, Scheduler? scheduler)
+    /// <param name="padlock">The art kit's lock icon of a locked row, or none.</param>
+    public StorySectionTitleView(GameType edition, UIPalette palette, Scheduler? scheduler, Sprite? padlock = null)
         : base(new Button(nameof(StorySectionTitleView)), scheduler)
     {
         m_edition = edition;
+        m_palette = palette;
         m_btn = (Button)Root;
         m_btn.Fill(palette, PaletteRole.Paper).Sized(686, RowHeight);
         m_btn.Click += OnClick;
         m_topLineImg = m_btn.AddChild(new Image("m_topLineImg").Anchor(new Vector2(0, 1), new Vector2(1, 1)).Fill(palette, PaletteRole.PaperShade));
         m_topLineImg.SizeDelta = new Vector2(-48, 2);
         m_topLineImg.RaycastTarget = false;
-        m_text = m_btn.AddChild(new Label("m_text").Stretched(32, 168, 28, 64).WithText(string.Empty, 30, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.Ink));
+        m_text = m_btn.AddChild(new Label("m_text").Stretched(TitleLeft, TitleRight, NotedTitleTop, NotedTitleBottom).WithText(string.Empty, 30, TextAnchor.MiddleLeft).Fill(palette, PaletteRole.Ink));
         m_text.FontName = UIFonts.Reading;
         m_text.MaxLines = 1;
         m_text.RaycastTarget = false;
@@ -59,10 +71,8 @@ public sealed class StorySectionTitleView : GameView
         m_readingImg.Pivot = new Vector2(1, 0.5f);
         m_readingImg.RaycastTarget = false;
         m_readingImg.AddChild(new Label("Text").Stretched().WithText("在读", 20, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink)).RaycastTarget = false;
-        m_lockImg = m_btn.AddChild(new Image("m_lockImg").Anchor(TextAnchor.MiddleRight).At(-32, 0).Sized(48, 48).Fill(palette, PaletteRole.InkSoft).Rounded(24));
+        m_lockImg = m_btn.AddChild(new PadlockIcon(padlock, palette[PaletteRole.InkSoft], LockIconSize, "m_lockImg").Anchor(TextAnchor.MiddleRight).At(-36, 0));
         m_lockImg.Pivot = new Vector2(1, 0.5f);
-        m_lockImg.RaycastTarget = false;
-        m_lockImg.AddChild(new Label("Glyph").Stretched().WithText("锁", 22, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Paper)).RaycastTarget = false;
         m_clueTipObj = m_btn.AddChild(new Image("m_clueTipObj").Anchor(TextAnchor.MiddleRight).At(-112, 0).Sized(48, 36).Fill(palette, PaletteRole.AccentDeep).Rounded(18));
         m_clueTipObj.Pivot = new Vector2(1, 0.5f);
         m_clueTipObj.RaycastTarget = false;
@@ -119,6 +129,8 @@ public sealed class StorySectionTitleView : GameView
             }
             Root.SetActive(true);
             m_text.SetActive(true);
+            // A locked row reads greyed next to its padlock.
+            m_text.Color = m_palette[PaletteRole.InkSoft];
             m_newImg.SetActive(false);
             m_readingImg.SetActive(false);
             m_lockImg.SetActive(true);
@@ -127,10 +139,12 @@ public sealed class StorySectionTitleView : GameView
             var tips = game!.ChapterDescMgr?.GetCharacterChapterStory(m_chapterId);
             bool withTip = tips != null && (m_edition == GameType.V1 || chapterType == 4);
             m_lockText.Text = withTip ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "({0})", tips!.TipsText) : string.Empty;
+            PlaceTitle();
             return;
         }
         Root.SetActive(true);
         m_text.SetActive(true);
+        m_text.Color = m_palette[PaletteRole.Ink];
         m_btn.Interactable = true;
         m_lockImg.SetActive(false);
         m_lockText.Text = string.Empty;
@@ -142,6 +156,17 @@ public sealed class StorySectionTitleView : GameView
         m_readingImg.SetActive(state == ArticleReadState.READING && !isNew);
         if (state == ArticleReadState.READING && !isNew)
             m_lockText.Text = ReadingText;
+        PlaceTitle();
+    }
+
+    // The title sits above the small text when there is one, and in the middle of the row (level with the
+    // marks on the right) when there is none.
+    private void PlaceTitle()
+    {
+        if (m_lockText.Text.Length > 0)
+            m_text.Stretch(TitleLeft, TitleRight, NotedTitleTop, NotedTitleBottom);
+        else
+            m_text.Stretch(TitleLeft, TitleRight, LoneTitleInset, LoneTitleInset);
     }
 
     /// <summary>Hides the row.</summary>

@@ -25,15 +25,18 @@ public sealed class StorySectionView : StorySubView
     private readonly List<StorySectionTitleView> m_sectionViewList = new(40);
     private readonly GameType m_edition;
     private readonly UIPalette m_palette;
+    private readonly Sprite? m_padlock;
     private readonly UINode m_guidePoint;
     private StorySectionTitleView? m_guideView;
     private int m_curChapterTypeId;
 
-    public StorySectionView(GameType edition, UIPalette palette, Scheduler? scheduler)
+    /// <param name="padlock">The art kit's lock icon for the locked rows, or none.</param>
+    public StorySectionView(GameType edition, UIPalette palette, Scheduler? scheduler, Sprite? padlock = null)
         : base(new Image(nameof(StorySectionView)), scheduler)
     {
         m_edition = edition;
         m_palette = palette;
+        m_padlock = padlock;
         ((Image)Root).Stretched().Fill(palette, PaletteRole.PaperShade);
         m_title = Root.AddChild(new Label("m_title").TopBar(120, 120, 120).WithText(string.Empty, 36, TextAnchor.MiddleCenter).Fill(palette, PaletteRole.Ink));
         m_title.FontName = UIFonts.InterfaceBold;
@@ -80,7 +83,7 @@ public sealed class StorySectionView : StorySubView
             return;
         foreach (var entry in story.StoryBasicList)
         {
-            var row = new StorySectionTitleView(m_edition, m_palette, Scheduler);
+            var row = new StorySectionTitleView(m_edition, m_palette, Scheduler, m_padlock);
             row.AttachTo(m_list);
             row.Init(entry);
             row.OpenArticle = id => OpenArticle?.Invoke(id);

@@ -21,6 +21,7 @@ public class Label : Graphic
     private float m_layoutWidth = float.NaN;
     private IFontMetrics? m_layoutMetrics;
     private bool m_wrap = true;
+    private bool m_balanceLines;
     private int m_maxLines;
     private bool m_dirty = true;
     private bool m_truncated;
@@ -66,6 +67,13 @@ public class Label : Graphic
 
     /// <summary>Wrap at the node's width (true) or keep each paragraph on one line.</summary>
     public bool Wrap { get => m_wrap; set { if (value != m_wrap) { m_wrap = value; Changed(); } } }
+
+    /// <summary>
+    /// Wrap into lines of even length: the text keeps the number of lines it takes at the node's width but breaks
+    /// at the narrowest width that still gives that number, under the same break rules (so a two-line title reads
+    /// "各自的" / "故事", not "各自的故" / "事"). A text cut by <see cref="MaxLines"/> keeps the full-width breaks.
+    /// </summary>
+    public bool BalanceLines { get => m_balanceLines; set { if (value != m_balanceLines) { m_balanceLines = value; Changed(); } } }
 
     /// <summary>At most this many lines are shown (0: no limit); a cut text ends in <see cref="Ellipsis"/>.</summary>
     public int MaxLines { get => m_maxLines; set { if (value < 0) throw new ArgumentOutOfRangeException(nameof(value)); if (value != m_maxLines) { m_maxLines = value; Changed(); } } }
@@ -208,7 +216,34 @@ public class Label : Graphic
         // A hair of slack keeps a text measured on one line on one line when laid out at exactly that width.
         float limit = m_wrap ? width + 0.01f : float.PositiveInfinity;
         BreakLines(metrics, limit);
+        if (m_balanceLines && m_wrap && m_lines.Count > 1 && !m_truncated) Balance(metrics, limit);
         if (m_truncated && m_lines.Count > 0) CutLastLine(metrics, limit);
+    }
+
+    // Finds by bisection the narrowest width at which the greedy breaking still gives as many lines as at
+    // the full width (fewer width never gives fewer lines), and keeps the lines broken there. The search starts
+    // at the even share of the text's width, below which no breaking can hold it in that many lines.
+    private void Balance(IFontMetrics metrics, float width)
+    {
+        int count = m_lines.Count;
+        float total = 0;
+        for (int i = 0; i < count; i++) total += m_lines[i].Width;
+        float fits = width, fails = total / count - 0.5f;
+        while (fits - fails > 0.5f)
+        {
+            float mid = (fits + fails) * 0.5f;
+            Rebreak(metrics, mid);
+            if (!m_truncated && m_lines.Count <= count) fits = mid;
+            else fails = mid;
+        }
+        Rebreak(metrics, fits);
+    }
+
+    private void Rebreak(IFontMetrics metrics, float width)
+    {
+        m_lines.Clear();
+        m_truncated = false;
+        BreakLines(metrics, width);
     }
 
     private float m_lastLineWidth;

@@ -140,6 +140,23 @@ public sealed class GameCompositionTests
         await run.FramesUntil(() => run.Game.IsSettled); // once the main scene's tabs are up
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public async Task APreselectedStoryTabIsSettledOnlyOnceItsShelfIsBuilt(GameType edition)
+    {
+        await using var run = await HeadlessRun.StartAsync(edition, tab: MainInterfaceType.Story);
+        await run.FramesUntil(() => run.Game.Windows.UserAgreenWin != null, seconds: 0.1);
+        await run.FramesUntil(() => !run.Game.Windows.InTransition, seconds: 0.05);
+        run.Tap(run.Game.Windows.UserAgreenWin!.ConfirmButton);
+        await run.FramesUntil(() => run.Game.Phase == GamePhase.Playing);
+        await run.FramesUntil(() => run.Game.IsSettled);
+        var story = Assert.IsType<Quillet.Game.Story.StoryInterface>(run.Game.UIRoot!.SubInterfaceStory);
+        Assert.Equal(MainInterfaceType.Story, run.Game.UIRoot.CurInterface);
+        Assert.True(story.IsReady);
+        Assert.True(story.ChapterView!.Root.ActiveInHierarchy); // a screenshot taken now shows the shelf
+    }
+
     [Fact]
     public async Task TheHeartbeatAsksTheServerForItsTimeAfterSixtySecondsOfPlay()
     {

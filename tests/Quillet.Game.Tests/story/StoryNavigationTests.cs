@@ -44,6 +44,68 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Assert.False(Root.TopBar.IsReturnShown);
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void LockedBooksAndRowsShowTheDrawnPadlockTintedFromThePaletteAndNoLockGlyph(GameType edition)
+    {
+        var tab = Tab(edition, RealContent);
+        var palette = EditionPalette.For(edition);
+        var padlock = ShellIcons.LoadSprite(ShellSpriteNames.Lock);
+        var lockedBooks = tab.ChapterView!.Options.Where(b => b.IsLocked).ToList();
+        Assert.NotEmpty(lockedBooks);
+        foreach (var book in lockedBooks)
+        {
+            var icon = Assert.IsType<PadlockIcon>(book.LockImage!.Find("Padlock"));
+            Assert.True(icon.ActiveInHierarchy);
+            Assert.Same(padlock, icon.Sprite);
+            Assert.Equal(palette[PaletteRole.TextOnNight], icon.Color);
+        }
+        AssertNoLockGlyph(tab.Root);
+
+        // The characters' book lists its locked stories in both editions.
+        Tap(Book(tab, ChapterType.CHAPTER_EVERYONE).Button);
+        Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
+        var lockedRows = tab.SectionView!.Rows.Where(r => r.Root.ActiveSelf && !r.Btn.Interactable).ToList();
+        Assert.NotEmpty(lockedRows);
+        foreach (var row in lockedRows)
+        {
+            var icon = Assert.IsType<PadlockIcon>(row.Root.Find("m_lockImg"));
+            Assert.True(icon.ActiveInHierarchy);
+            Assert.Same(padlock, icon.Sprite);
+            Assert.Equal(palette[PaletteRole.InkSoft], icon.Color);
+        }
+        AssertNoLockGlyph(tab.Root);
+    }
+
+    [Theory]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_EVERYONE, new[] { "各自的", "故事" })]
+    [InlineData(GameType.Monvale, ChapterType.CHAPTER_MONVALE_DLC, new[] { "各自的", "故事" })]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_MONVALE, new[] { "澜城夜雾", "（预览）" })]
+    [InlineData(GameType.V1, ChapterType.CHAPTER_MEMORY, new[] { "记忆" })]
+    public void CoverTitlesOnTwoLinesSplitNearTheMiddle(GameType edition, ChapterType type, string[] lines)
+    {
+        var tab = Tab(edition, RealContent);
+        var title = Book(tab, type).TitleLabel;
+        Canvas.UpdateLayout();
+        Assert.Equal(lines, title.Lines.Select(l => title.Text.Substring(l.Start, l.Length)).ToArray());
+    }
+
+    // The screen y of a node's centre (up the screen).
+    private float CentreY(UINode node)
+    {
+        Canvas.UpdateLayout();
+        return node.LocalToScreen(node.Rect.Center).Y;
+    }
+
+    private static void AssertNoLockGlyph(UINode node)
+    {
+        if (node is Label label)
+            Assert.False(label.Text == "锁", $"'{label.Name}' spells the lock as text");
+        foreach (var child in node.Children)
+            AssertNoLockGlyph(child);
+    }
+
     [Fact]
     public void ALockedBookOfTypeTwoShakesOnceWithinASecondAndFirstEditionBooksFourAndFiveOpenLocked()
     {
@@ -122,6 +184,8 @@ public sealed class StoryNavigationTests : StoryViewWorld
         var row = tab.SectionView!.Rows.Single(r => r.ChapterId == 1001);
         Assert.True(row.Root.Find("m_newImg")!.ActiveSelf);
         Assert.Equal("", ((Label)row.Root.Find("m_lockText")!).Text);
+        // Without a note the title is level with the badge on the right.
+        Assert.Equal(CentreY(row.Root.Find("m_newImg")!), CentreY(row.Root.Find("m_text")!), 0.5f);
 
         Tap(row.Btn);
         Assert.Equal(StorySubViewType.Aarticle, tab.CurStoryViewType);
@@ -131,6 +195,8 @@ public sealed class StoryNavigationTests : StoryViewWorld
         Assert.False(row.Root.Find("m_newImg")!.ActiveSelf);
         Assert.True(row.Root.Find("m_readingImg")!.ActiveSelf);
         Assert.Equal(StorySectionTitleView.ReadingText, ((Label)row.Root.Find("m_lockText")!).Text);
+        // With the note the title sits above it.
+        Assert.True(CentreY(row.Root.Find("m_text")!) > CentreY(row.Root.Find("m_lockText")!) + 24);
 
         Story.FinishArticle(1001);
         tab.ShowSectionView(1);

@@ -263,6 +263,91 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.False(tab.ShowArticle);
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void AnArticleOpenedWhileTheBarSlidesFollowsThePageDownAndTheBigThinkScansTheGrownView(GameType edition)
+    {
+        var tab = OpenStoryTab(edition, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        // The second edition's collect tutorial scrolls its folder's glow into view: collected, the page stays put.
+        if (edition == GameType.Monvale)
+            Items.CollectItem(StoryArticleViewMonvale.GuideItemId);
+        tab.ShowChapterView();
+        Tap(tab.ChapterView!.Options.Single(b => b.ChaterType == ChapterType.CHAPTER_MEMORY).Button);
+        // The list hid the bar: it is still sliding out when the player taps the row.
+        Tap(tab.SectionView!.Rows.Single(r => r.ChapterId == 1001).Btn);
+        Assert.InRange(Root.NavWin.VisibleHeight, 1, NavWinView.BarHeight - 1);
+        var page = tab.ArticleView!;
+        Assert.True(page.IsShow);
+        float loadedHeight = page.ScrollRect.Height;
+        Frame();
+        var glows = page.ActiveScannedItemEffects.ToList();
+        page.ScrollRect.ContentOffset = new Vector2(0, 240);
+
+        Run(NavWinView.NavWinShowHideTime + 0.1);
+        Assert.Equal(0, Root.NavWin.VisibleHeight);
+        Canvas.UpdateLayout();
+        Vector2[] screen = new Vector2[4], area = new Vector2[4], bar = new Vector2[4], whole = new Vector2[4];
+        Canvas.GetWorldCorners(screen);
+        page.ScrollRect.GetWorldCorners(area);
+        page.Root.Find("ThinkBar")!.GetWorldCorners(bar);
+        page.Root.GetWorldCorners(whole);
+        // The page reaches the screen's bottom; the scroll area ends where the think bar at its bottom begins.
+        Assert.Equal(Px(screen[0].Y), Px(whole[0].Y), 0.5f);
+        Assert.Equal(Px(bar[1].Y), Px(area[0].Y), 0.5f);
+        Assert.True(page.ScrollRect.Height > loadedHeight + 1, $"the scroll area kept its height at opening ({loadedHeight})");
+        Assert.Equal(page.Root.Height - StoryArticleView.ScrollHeightMargin, page.ScrollRect.Height, 0.5f);
+        // The scan range is the new visible rectangle, the reading place and the found glows are kept, clipped to it.
+        Assert.Equal(Rect.MinMax(area[0], area[2]), page.TextRect);
+        Assert.Equal(240, page.ScrollRect.ContentOffset.Y, 0.5f);
+        Assert.Equal(glows, page.ActiveScannedItemEffects);
+        Assert.All(glows, g => Assert.Equal((area[0], area[2]), g.ClipRect));
+
+        // A clue brought into the band the bar left (40 above the new bottom) is found by the big think.
+        float h = page.ScrollRect.Height;
+        var clue = page.TextInfo.Links.ToArray().First(l => l.TagType is StoryTagType.ITEM or StoryTagType.TERM
+            && -page.GetTermPosById(l.Id).Y > h - 40 && State(l) is ItemAndTermState.LOCKED or ItemAndTermState.UNLOCKED);
+        MakeFindable(clue);
+        page.ScrollRect.ContentOffset = new Vector2(0, -page.GetTermPosById(clue.Id).Y - h + 40);
+        Frame();
+        var at = page.Article.TransformPoint(clue.GetFirstCharacterPos());
+        Assert.InRange(Px(at.Y) - Px(area[0].Y), 1, NavWinView.BarHeight - 1);
+        Tap(page.BigThink.Btn);
+        Tap(ScreenOfLink(page, clue.Id));
+        Run(1);
+        Assert.Equal(ItemAndTermState.SCANNED, State(clue));
+    }
+
+    // Canvas pixels (design units) of a world coordinate.
+    private float Px(float world) => world / Canvas.WorldUnitsPerPixel;
+
+    private ItemAndTermState State(in StoryLinkInfo link) =>
+        link.TagType == StoryTagType.ITEM ? Items.GetItemState(link.Id) : Items.GetTermState(link.Id);
+
+    // Unlocks the clue, and collects the folder an item is filed in, so that a scan finds it.
+    private void MakeFindable(in StoryLinkInfo link)
+    {
+        if (link.TagType == StoryTagType.TERM)
+        {
+            if (Items.GetTermState(link.Id) == ItemAndTermState.LOCKED)
+                Items.UnlockTerm(link.Id);
+            return;
+        }
+        int folder = Items.GetItemData(link.Id)!.preitemid;
+        if (folder != 0 && Items.GetItemState(folder) != ItemAndTermState.COLLECTED)
+        {
+            if (Items.GetItemState(folder) == ItemAndTermState.LOCKED)
+                Items.UnlockItem(folder);
+            if (Items.GetItemState(folder) == ItemAndTermState.UNLOCKED)
+                Items.ScanItem(folder);
+            Items.CollectItem(folder);
+        }
+        if (Items.GetItemState(link.Id) == ItemAndTermState.LOCKED)
+            Items.UnlockItem(link.Id);
+        Assert.Equal(ItemAndTermState.UNLOCKED, Items.GetItemState(link.Id));
+    }
+
     private void RunUntil(Func<bool> condition, double limit = 30)
     {
         for (int i = 0; i < limit * 20 && !condition(); i++)

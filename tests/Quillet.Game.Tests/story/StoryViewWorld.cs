@@ -36,6 +36,9 @@ public abstract class StoryViewWorld : CoreReset
     protected SilentAudioDevice Device { get; private set; } = null!;
     protected GameKernal Kernel { get; private set; } = null!;
     protected Scheduler Scheduler { get; private set; } = null!;
+
+    /// <summary>The shell's icons the story views load (the padlock), as the art kit names them.</summary>
+    protected SpriteLibrary ShellIcons { get; } = IconLibrary();
     protected UICanvas Canvas { get; private set; } = null!;
 
     protected GameplayManager Manager => GameplayManager.Instance!;
@@ -92,7 +95,7 @@ public abstract class StoryViewWorld : CoreReset
         Audio = new AudioManager(Device, Scheduler);
         ChatTemplates.Register(templates, Scheduler, () => new UIRootChatTabHost(UIRoot.Instance!, () => Audio, null));
         CollectionTemplates.Register(templates, Scheduler, null);
-        StoryViewTemplates.Register(templates, Scheduler);
+        StoryViewTemplates.Register(templates, Scheduler, ShellIcons);
         ShellTemplates.RegisterEffects(templates, null);
         ShellTemplates.RegisterEmptyTabs(templates, null);
         UGUIHelper.Templates = templates;
@@ -113,6 +116,13 @@ public abstract class StoryViewWorld : CoreReset
         var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
         Assert.True(story.IsReady);
         return story;
+    }
+
+    private static SpriteLibrary IconLibrary()
+    {
+        var icons = new SpriteLibrary();
+        icons.Add(ShellSpriteNames.Lock, new Sprite(ShellSpriteNames.Lock, 64, 64));
+        return icons;
     }
 
     /// <summary>The navigation button of a tab.</summary>

@@ -35,6 +35,38 @@ public class LabelTests
         Assert.Equal(expected, Texts(text, Wrap(text, width)));
     }
 
+    [Theory]
+    // One line stays as it is.
+    [InlineData("旧码头", 80, new[] { "旧码头" })]
+    // Two and three lines of even length instead of a lone last character.
+    [InlineData("各自的故事", 80, new[] { "各自的", "故事" })]
+    [InlineData("一二三四五六七八九", 80, new[] { "一二三", "四五六", "七八九" })]
+    [InlineData("北屿钟声的最后一夜", 140, new[] { "北屿钟声的", "最后一夜" })]
+    // Closing punctuation still never starts a line.
+    [InlineData("谁敲响了钟？", 100, new[] { "谁敲响", "了钟？" })]
+    [InlineData("雾中的灯塔，与钟声", 140, new[] { "雾中的灯", "塔，与钟声" })]
+    [InlineData("“钟声”之后", 80, new[] { "“钟声”", "之后" })]
+    public void BalancedLinesSplitNearTheMiddleUnderTheSameBreakRules(string text, float width, string[] expected)
+    {
+        var host = new UIHost();
+        var label = host.Add(new Label { Text = text, FontSize = 20, BalanceLines = true }, new System.Numerics.Vector2(width, 10));
+        var lines = Texts(text, label.Lines.ToList());
+        Assert.Equal(expected, lines);
+        Assert.Equal(Wrap(text, width).Count, lines.Length);
+        if (lines.Length > 1)
+            Assert.DoesNotContain(lines, l => l.Length == 1);
+        Assert.Equal(lines.Length * 25, label.Measure(width).Y);
+    }
+
+    [Fact]
+    public void BalancedLinesCutByMaxLinesKeepTheFullWidthBreaks()
+    {
+        var host = new UIHost();
+        var label = host.Add(new Label { Text = "一二三四五六七", FontSize = 20, MaxLines = 2, BalanceLines = true }, new System.Numerics.Vector2(60, 10));
+        Assert.Equal(new[] { "一二三", "四五" }, Texts(label.Text, label.Lines.ToList()));
+        Assert.Equal("四五…", label.LastLineText);
+    }
+
     [Fact]
     public void EmptyTextHasNoLines() => Assert.Empty(Wrap("", 100));
 

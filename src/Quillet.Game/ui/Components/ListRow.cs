@@ -42,7 +42,7 @@ public sealed class ListRow : Button, IPointerClickHandler
         Badge.AddChild(ShellLabel.Make("Text", NewBadgeText, ShellType.Caption, colors.TextOnNight, bold: true)).Stretch();
         PlaceRight(Badge);
         Badge.SetActive(false);
-        LockIcon = AddChild(new Image("Lock") { Sprite = lockIcon, Color = colors.MutedOnNight.WithAlpha(lockIcon != null ? 1f : 0f), SizeDelta = new Vector2(40, 40), RaycastTarget = false });
+        LockIcon = AddChild(new PadlockIcon(lockIcon, colors.MutedOnNight, 40));
         PlaceRight(LockIcon);
         LockIcon.SetActive(false);
         var separator = AddChild(new Image("Separator") { Color = colors.Line.WithAlpha(0.6f), RaycastTarget = false });

@@ -53,7 +53,7 @@ public sealed class UIRootChatTabHostTests : ShellWorld
         Start(registerViews: t =>
         {
             ChatTemplates.Register(t, Scheduler, () => Host);
-            StoryViewTemplates.Register(t, Scheduler);
+            StoryViewTemplates.Register(t, Scheduler, null);
         });
         m_device = new DeviceController(new DeviceInput(), Host, () => (Root.SubInterfaceChat as ChatTabNode)?.Tab);
         var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
