@@ -66,7 +66,7 @@ public static class ChatReviewPage
         UIRootChatTabHost? host = null;
         ChatTemplates.Register(templates, scheduler, () => host ??= new UIRootChatTabHost(UIRoot.Instance!, () => audio, null));
         CommonWindowTemplates.Register(templates, scheduler);
-        StoryViewTemplates.Register(templates, scheduler);
+        StoryViewTemplates.Register(templates, scheduler, sprites);
         ShellTemplates.RegisterEmptyTabs(templates, sprites);
         UGUIHelper.Templates = templates;
         var root = new UIRoot(new UIRootOptions

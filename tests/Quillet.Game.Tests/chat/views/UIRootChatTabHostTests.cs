@@ -111,7 +111,7 @@ public sealed class UIRootChatTabHostTests : ShellWorld
         Start(registerViews: t =>
         {
             ChatTemplates.Register(t, Scheduler, () => Host);
-            StoryViewTemplates.Register(t, Scheduler);
+            StoryViewTemplates.Register(t, Scheduler, null);
         });
         var tab = Assert.IsType<ChatTabNode>(Root.SubInterfaceChat).Tab;
         var story = Assert.IsType<StoryInterface>(Root.SubInterfaceStory);
