@@ -21,6 +21,9 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// <summary>Longest frame while the player waits with the phone put away.</summary>
     public const double LongFrame = 10;
 
+    /// <summary>The design width of the screen the canvas lays out.</summary>
+    private const float DesignWidth = 750;
+
     private ScreenDriver Driver => host.Driver;
 
     /// <summary>What the screen shows now.</summary>
@@ -41,8 +44,14 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         }
         bool inChat = s.Nodes.Any(n => n.Path.Contains(ChatPath, StringComparison.Ordinal));
         // The conversation reads from the top of the screen down, whatever order the list keeps its rows in.
-        var bubbles = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal))
-            .OrderByDescending(n => n.Bounds.YMax).Select(n => n.Text ?? "").ToList();
+        var bubbleNodes = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal))
+            .OrderByDescending(n => n.Bounds.YMax).ToList();
+        var bubbles = bubbleNodes.Select(n => n.Text ?? "").ToList();
+        // The player's bubbles sit on the right half of the screen, the character's on the left.
+        var mine = bubbleNodes.Select(n => n.Bounds.Center.X > DesignWidth / 2).ToList();
+        // The end mark of a finished conversation, drawn below the last bubble.
+        bool ended = bubbleNodes.Count > 0 && s.Nodes.Any(n => n.Name == ChatWindowView.EndTemplate && n.Path.Contains(ChatPath, StringComparison.Ordinal)
+            && n.Bounds.Center.Y < bubbleNodes[^1].Bounds.YMin);
         var answers = s.Nodes.Where(n => n.Name.StartsWith("m_answerBtn", StringComparison.Ordinal) && n.TapTarget == n.Node).ToList();
         var replies = answers.Select(a => s.Nodes.FirstOrDefault(n => n.Name == "m_text" && IsUnder(n, a))?.Text ?? "").ToList();
         bool card = answers.Any(a => s.Nodes.Any(n => n.Name == "m_pinImage" && IsUnder(n, a)));
@@ -52,7 +61,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             ? s.Nodes.FirstOrDefault(n => n.Name == "m_unlockName")?.Text ?? "" : null;
         bool window = s.Nodes.Any(n => n.Path.Contains("_Windows/", StringComparison.Ordinal) && !n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
         bool replyBar = s.Nodes.Any(n => n.Name == "m_replyBtn" && n.TapTarget == n.Node && n.IsTappable);
-        return new ChatScreen(title, contacts, inChat, bubbles, replies, card, replyBar, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window, ReadArticle(s), NavMarks(s), ReadBooks(s), ReadSections(s));
+        return new ChatScreen(title, contacts, inChat, bubbles, mine, ended, replies, card, replyBar, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window, ReadArticle(s), NavMarks(s), ReadBooks(s), ReadSections(s));
     }
 
     private static List<string> NavMarks(ScreenSnapshot s) =>
@@ -331,8 +340,11 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(0.5);
     }
 
-    /// <summary>Picks the item card titled <paramref name="title"/> (dragging the row of cards to it) and taps its "出示".</summary>
-    public void SendCard(string title)
+    /// <summary>
+    /// Picks the item card titled <paramref name="title"/> (dragging the row of cards to it) and taps its "出示"; gives
+    /// the title of the card that then rises over the chat (the one the game took), null when none shows.
+    /// </summary>
+    public string? SendCard(string title)
     {
         for (int i = 0; i < 12; i++)
         {
@@ -343,8 +355,10 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
                 Driver.TapAt(card.TapPoint);
                 Driver.Wait(0.3);
                 Driver.Tap(ChatItemOption.SendText);
+                // The chosen card rises and fades out over the chat: the card the game took.
+                string? sent = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_title" && n.Path.Contains("/m_itemOptionAni/", StringComparison.Ordinal))?.Text;
                 Driver.Wait(0.5);
-                return;
+                return sent;
             }
             // The cards lie in a row: drag it towards the card (left while it lies to the right).
             var area = s.Named("m_itemOptonScroll").FirstOrDefault() ?? throw new ScreenActionException("No item cards show.", s);
