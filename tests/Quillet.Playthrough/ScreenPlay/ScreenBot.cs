@@ -571,19 +571,22 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
 
     private string Time() => Bot.PlaythroughBot.FormatTime(host.PlayedSeconds);
 
-    // Nothing to do: wait, looking every 10 s for five minutes, then every minute; false when nothing changed.
+    // Nothing to do: wait, glancing every 10 s for five minutes, then every minute, and looking properly (once the
+    // screen settles) when something changed; false when nothing changed.
     private bool WaitForSomething()
     {
         double waited = 0, sinceScan = 0;
         while (waited < IdleHorizonSeconds)
         {
             double step = waited < 300 ? 10 : 60;
-            actions.Wait(step);
+            actions.Wait(step, settle: false);
             waited += step;
             var s = actions.Look();
-            Looked?.Invoke(s);
             if (Signature(s) != m_lastSignature || s.Guide || s.WindowOpen || s.Unlock != null)
             {
+                actions.Settle();
+                s = actions.Look();
+                Looked?.Invoke(s);
                 Notice(s);
                 if (Act(s))
                     return true;
@@ -596,6 +599,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
                 sinceScan = 0;
                 m_contactsScanned = null;
                 m_fruitless.Clear();
+                actions.Settle();
                 if (Act(actions.Look()))
                     return true;
             }

@@ -246,7 +246,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.3f * direction;
         Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
-        Driver.Wait(1.5);
+        Driver.Settle(area.Node);
         var after = Driver.Look();
         string now = string.Join("|", after.Nodes.Where(n => n.Text != null && n.Path.Contains("/" + name + "/", StringComparison.Ordinal)).Select(n => n.Text + "@" + n.Bounds.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         return now != before;
@@ -466,7 +466,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.35f;
         Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
-        Driver.Wait(ScreenDriver.SettleSeconds);
+        Driver.Settle(area.Node);
         var after = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
         return before != null && after != null && Math.Abs(after.Value - before.Value) > 1;
     }
@@ -557,7 +557,13 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// Waits <paramref name="seconds"/> of game time with the phone put away: long frames, but short ones while the
     /// server has a request to answer (its reply comes in the next frame).
     /// </summary>
-    public void Wait(double seconds)
+    public void Wait(double seconds) => Wait(seconds, settle: true);
+
+    /// <summary>
+    /// As <see cref="Wait(double)"/>; without <paramref name="settle"/> the screen is looked at the moment the wait ends
+    /// (a glance that only tells whether anything changed: <see cref="Settle"/> before reading what changed).
+    /// </summary>
+    public void Wait(double seconds, bool settle)
     {
         double left = seconds;
         while (left > 1e-9)
@@ -566,6 +572,13 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             Driver.Frame(frame);
             left -= frame;
         }
-        Driver.Wait(0.2); // the screen's slides and fades settle before the next look
+        if (settle)
+            Settle();
     }
+
+    /// <summary>The screen's slides and fades settle before the next look.</summary>
+    public void Settle() => Driver.Wait(SettleSeconds);
+
+    /// <summary>Game time a slide or a fade takes to settle.</summary>
+    public const double SettleSeconds = 0.2;
 }
