@@ -434,7 +434,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     // The key's card (or, for wrong items, another one shown); the outcome is read from the character's next line.
     private string ChooseCard(ChatScreen s)
     {
-        Answers.CardAnswer answer;
+        CardAnswer answer;
         try
         {
             answer = strategy.Key.CardFor(s.Bubbles, s.Cards);

@@ -35,6 +35,7 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         // 陆野's last word (2621955) comes to the warm player whose evidence he trusted, as in the manager-level run.
         Assert.Contains(ZhouReport, play.Runs[0].Reach.Sheets);
         Assert.DoesNotContain(ZhouReport, play.Runs[1].Reach.Sheets);
+        AssertSameEndingsAsTheManagers(play, V1);
         // 钱四's offer or 阿辰's challenge, both on the way, ran out on the screen (a slow player may miss 阿辰's
         // three minutes while answering someone else).
         Assert.NotEmpty(play.Runs[1].Record.TimeoutsWaitedOut);
@@ -55,6 +56,7 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         Assert.DoesNotContain(2002, play.Runs[0].Reach.Articles);
         Assert.Contains(2002, play.Runs[1].Reach.Articles);
         Assert.DoesNotContain(2001, play.Runs[1].Reach.Articles);
+        AssertSameEndingsAsTheManagers(play, Monvale);
     }
 
     /// <summary>陆野's last word after the fog, for a player he trusts (affinity 9 or more).</summary>
@@ -76,6 +78,23 @@ public sealed class ScreenPlaythroughTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, edition.Name + "-screen.txt"), report);
         return play;
+    }
+
+    // The manager-level bot plays each run's policy (the same key, cards, warmth, replies, time-outs, seed and hour of
+    // the new game) on the managers alone: the screen run must reach the ending articles it reaches.
+    private void AssertSameEndingsAsTheManagers(ScreenEditionPlaythrough screen, EditionUnderTest edition)
+    {
+        using var data = new TempFolder();
+        var managers = new EditionPlaythrough(edition, data.Path, ScreenEditions.NewGameTime);
+        managers.Play(screen.Runs.Select(r => r.Record.Strategy)
+            .Select(s => new BotStrategy(s.Name, s.RightItems, s.Lean, s.FirstReply, s.LetTimeoutsExpire, s.Seed, s.StartsAt, s.Key)));
+        for (int i = 0; i < screen.Runs.Count; i++)
+        {
+            var onScreen = edition.EndingArticles.Where(screen.Runs[i].Reach.Articles.Contains);
+            var byManagers = edition.EndingArticles.Where(managers.Runs[i].Reach.Articles.Contains);
+            output.WriteLine($"{screen.Runs[i].Record.Strategy.Name}: endings on the screen {string.Join(", ", onScreen)}, by the managers {string.Join(", ", byManagers)}");
+            Assert.Equal(byManagers, onScreen);
+        }
     }
 
     private static void AssertPlayed(ScreenEditionPlaythrough play)
