@@ -65,6 +65,8 @@ public class AnswerKeyTests
         }
     }
 
+    // A keyed reply is the one the story says a caring player gives: none of the others gains more affinity, by its
+    // marker or by the lines of its branch.
     [Theory]
     [InlineData("V1")]
     [InlineData("Monvale")]
@@ -75,10 +77,9 @@ public class AnswerKeyTests
         for (int i = 0; i < sheets.ReplyChoices.Count; i++)
         {
             var (sheet, line, replies) = sheets.ReplyChoices[i];
-            var values = sheets.ReplyAffinities[i];
-            if (key.ChooseReply([line], replies) is not { } chosen || values.All(v => v == null)) continue;
-            int best = values.Max(v => v ?? 0);
-            Assert.True((values[replies.ToList().IndexOf(chosen)] ?? 0) == best,
+            var values = sheets.ReplyWarmth[i];
+            if (key.ChooseReply([line], replies) is not { } chosen) continue;
+            Assert.True(values[replies.ToList().IndexOf(chosen)] == values.Max(),
                 $"{sheet}: the key picks \"{chosen}\", a warmer reply is offered ({string.Join(" / ", replies.Zip(values, (r, v) => $"{r} {v}"))}).");
         }
     }

@@ -12,13 +12,11 @@ namespace Quillet.Playthrough.AnswerTests;
 internal sealed class AuthoredSheets
 {
     private AuthoredSheets(List<(string Sheet, string Line, IReadOnlyList<string> Cards)> cards,
-        List<(string Sheet, string Line, IReadOnlyList<string> Replies)> choices, List<string?> right, List<IReadOnlyList<int?>> affinities,
-        List<IReadOnlyList<int>> warmth, List<(string Sheet, string Line, int Seconds)> timed)
+        List<(string Sheet, string Line, IReadOnlyList<string> Replies)> choices, List<string?> right, List<IReadOnlyList<int>> warmth, List<(string Sheet, string Line, int Seconds)> timed)
     {
         CardQuestions = cards;
         ReplyChoices = choices;
         CountedRight = right;
-        ReplyAffinities = affinities;
         ReplyWarmth = warmth;
         TimedQuestions = timed;
     }
@@ -31,9 +29,6 @@ internal sealed class AuthoredSheets
 
     /// <summary>The character's lines followed by replies or cards in the sheets that time out, with the sheet's time-out in seconds.</summary>
     public IReadOnlyList<(string Sheet, string Line, int Seconds)> TimedQuestions { get; }
-
-    /// <summary>For each of <see cref="ReplyChoices"/>, the affinity each reply's marker gives (null for a reply without one); kept apart as <see cref="CountedRight"/> is.</summary>
-    public IReadOnlyList<IReadOnlyList<int?>> ReplyAffinities { get; }
 
     /// <summary>For each of <see cref="CardQuestions"/>, the title of the card the content counts as right (null when none).</summary>
     public IReadOnlyList<string?> CountedRight { get; }
@@ -50,7 +45,6 @@ internal sealed class AuthoredSheets
         var cards = new List<(string, string, IReadOnlyList<string>)>();
         var choices = new List<(string, string, IReadOnlyList<string>)>();
         var right = new List<string?>();
-        var affinities = new List<IReadOnlyList<int?>>();
         var warmth = new List<IReadOnlyList<int>>();
         var timed = new List<(string, string, int)>();
         foreach (string file in Directory.EnumerateFiles(Path.Combine(folder, "ds"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -79,12 +73,11 @@ internal sealed class AuthoredSheets
                 if (replies.Count >= 2)
                 {
                     choices.Add((sheet, line, replies.Select(r => r.GetProperty("text").GetString() ?? "").ToList()));
-                    affinities.Add(replies.Select(Affinity).ToList());
                     warmth.Add(replyIndices.Select(k => Affinity(sentences[k]) ?? BranchAffinity(sentences, next, index, k)).ToList());
                 }
             }
         }
-        return new AuthoredSheets(cards, choices, right, affinities, warmth, timed);
+        return new AuthoredSheets(cards, choices, right, warmth, timed);
     }
 
     // The "endaffinity" of the lines from the reply on, along its single line of sentences, up to the next choice or the end.
