@@ -43,10 +43,11 @@ public sealed class FixtureRoundTripTests : IDisposable
         Assert.True(manager.TryGetUnlockChapterIdByDsId(257, out int chapter) && chapter == 1001);
         Assert.True(manager.TryGetUnlockChapterIdByDsId(513, out chapter) && chapter == 1002);
         Assert.Equal([10002, 10001, 20001, 20002, 20003], manager.TryGetItemsByCharpterId(1001));
-        Assert.Equal([30001], manager.TryGetItemsByCharpterId(1002));
+        Assert.Equal([30100, 30001], manager.TryGetItemsByCharpterId(1002));
         Assert.Equal([1, 4, 2], manager.TryGetTremsByCharpterId(1001));
         Assert.Equal([3], manager.TryGetTremsByCharpterId(1002));
-        Assert.Equal([new(10001, (int)ItemAndTermState.SCANNED), new(10002, (int)ItemAndTermState.UNLOCKED), new(20001, (int)ItemAndTermState.LOCKED)],
+        Assert.Equal([new(10001, (int)ItemAndTermState.SCANNED), new(10002, (int)ItemAndTermState.UNLOCKED), new(20001, (int)ItemAndTermState.LOCKED),
+                new(30100, (int)ItemAndTermState.LOCKED)],
             manager.GetItemStateDic()!.ToList());
         Assert.Equal([new(1, (int)ItemAndTermState.UNLOCKED)], manager.GetTermStateDic()!.ToList());
 
@@ -92,7 +93,7 @@ public sealed class FixtureRoundTripTests : IDisposable
         Assert.Contains("<cluelink itemid=30001>他早就知道</cluelink>", article.text);
 
         var items = ContentLoader.LoadText("data/item/items", ContentJsonContext.Default.ItemDataList)!;
-        Assert.Equal([10001, 10002, 20001, 20002, 20003, 30001], items.items.Select(i => i.itemid));
+        Assert.Equal([10001, 10002, 20001, 20002, 20003, 30001, 30100], items.items.Select(i => i.itemid));
 
         var config = ContentLoader.LoadData("data/HelpData/GameplayConfig", ContentJsonContext.Default.GameplayConfig)!;
         Assert.Equal((1.5f, 0.1f, 30, 770), (config.SentenceDelayMin, config.SentenceDelayPerWord, config.WaitSecondsWhenAIDsTriggerIsBlocked, config.CharacterUnlockDsList[0]));

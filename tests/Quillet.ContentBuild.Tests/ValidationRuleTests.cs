@@ -100,6 +100,8 @@ public sealed class ValidationRuleTests
         ["list title of no chapter type"] = ("CB0091", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![0]!["chaptertype"] = 8)),
         ["two list titles of one type"] = ("CB0092", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![1]!["chaptertype"] = 1)),
         ["empty list title"] = ("CB0093", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["sectiontitles"]![0]!["title"] = " ")),
+        ["item filed in no folder"] = ("CB0094", DiagnosticSeverity.Warning, "items.json", f => f.Edit("items.json", r => Item(r, 30001).AsObject().Remove("preitemid"))),
+        ["item filed in a folder of another type"] = ("CB0094", DiagnosticSeverity.Warning, "items.json", f => f.Edit("items.json", r => Item(r, 20003)["preitemid"] = 10001)),
     };
 
     public static TheoryData<string> Cases() => new(s_cases.Keys);

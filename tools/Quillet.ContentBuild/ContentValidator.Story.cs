@@ -1,3 +1,4 @@
+using Quillet.Game.Content;
 using Quillet.Game.Core;
 
 namespace Quillet.ContentBuild;
@@ -17,7 +18,11 @@ public sealed partial class ContentValidator
                 else if (!folder.isdir)
                     Error(DiagnosticCodes.NotAFolder, file, id, $"\"preitemid\" names item {item.preitemid}, which is not a folder.",
                         $"Set \"isdir\": true on item {item.preitemid} or correct \"preitemid\".");
+                else if (!item.isdir && ItemData.GetItemType(item.preitemid) != ItemData.GetItemType(item.itemid))
+                    Unfiled(file, id, item.itemid, $"\"preitemid\" names folder {item.preitemid}, which is of type {(int)ItemData.GetItemType(item.preitemid)}, not {(int)ItemData.GetItemType(item.itemid)}");
             }
+            else if (!item.isdir)
+                Unfiled(file, id, item.itemid, "\"preitemid\" is not set");
             foreach (int dsid in item.forworddsids)
             {
                 if (!m_index.Sheets.TryGetValue(dsid, out var sheet))
@@ -28,6 +33,16 @@ public sealed partial class ContentValidator
                         $"Remove {dsid} from \"forworddsids\" or make the sheet an item sheet (\"triggertype\": 1, \"itemid\": {item.itemid}).");
             }
         }
+    }
+
+    // The clue tab lists an item only inside a folder of its type's catalog (the type is the id's ten-thousands):
+    // anywhere else it never shows a card.
+    private void Unfiled(string file, string id, int itemId, string why)
+    {
+        int type = (int)ItemData.GetItemType(itemId);
+        Warning(DiagnosticCodes.ItemUnfiled, file, id,
+            $"The item is filed in no folder of its type ({why}): the clue tab never shows it, so it stays unread and its think table cannot be opened.",
+            $"Set \"preitemid\" to a folder (\"isdir\": true) of type {type}, an id from {type * ItemData.ITEM_MULTIPLIER_MASK} to {(type + 1) * ItemData.ITEM_MULTIPLIER_MASK - 1}.");
     }
 
     private void CheckArticles()

@@ -70,4 +70,6 @@ public static class DiagnosticCodes
     public const string SectionTitleType = "CB0091";
     public const string SectionTitleTwice = "CB0092";
     public const string SectionTitleEmpty = "CB0093";
+
+    public const string ItemUnfiled = "CB0094";
 }

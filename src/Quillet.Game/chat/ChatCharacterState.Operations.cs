@@ -32,6 +32,7 @@ public sealed partial class ChatCharacterState : IJsonOnDeserialized
         FinishedSentences.Add(SetSentenceStrByList(dsId, CurSentenceList.Sentences));
         CurDSId = CommonDefine.INVALID_DS_ID;
         CanChat = false;
+        LastReplyWrong = false;
         CurSentenceList = new SentenceList();
     }
 

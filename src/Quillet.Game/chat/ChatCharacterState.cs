@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quillet.Game.Chat;
 
 /// <summary>The saved chat state with one character: its ongoing sheet and the history of finished ones.</summary>
@@ -20,4 +22,10 @@ public sealed partial class ChatCharacterState
     public bool GotNewMsg;
     /// <summary>Can-talk mark.</summary>
     public bool CanChat;
+    /// <summary>
+    /// The last delivered sentence of the ongoing sheet is a reply with the wrong item: its next step follows the
+    /// wrong item's branch, also when the step is scheduled again after a reload or a reopened chat. Written only when set.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool LastReplyWrong;
 }

@@ -146,7 +146,7 @@ public sealed class ChatStateManager
     /// <summary>
     /// For the chat window opening on a character: the last history index, the delivered sentences of the ongoing
     /// sheet and its data (null when none). With a sheet ongoing the next step is then scheduled again (timers and
-    /// reply offers are not saved), as if the last answer had been right.
+    /// reply offers are not saved), down the branch the last answer chose.
     /// </summary>
     public void LoadCurChatContent(int characterId, out int netDsIndex, out IReadOnlyList<int>? sentences, out DialogSheetData? dialogData)
     {
@@ -158,7 +158,7 @@ public sealed class ChatStateManager
             return;
         sentences = GetChatContent(chat.CurDSId);
         dialogData = GetDSData(chat.CurDSId);
-        TryToSendNextMsg(chat, true);
+        TryToSendNextMsg(chat, !chat.LastReplyWrong);
     }
 
     // ---- Playback ----
@@ -314,6 +314,8 @@ public sealed class ChatStateManager
         }
         Log.Info(DebugLogDefine.CHAT, $"Receive ds msg dsid:{dsid} setenceId:{sentenceId} text:{sentence.text}");
         chat.CurSentenceList.Sentences.Add(sentenceId);
+        // A wrong item decides the branch that follows; a resumption must not forget it.
+        chat.LastReplyWrong = sentence.GetActorType() != ActorType.ACTOR_AI && !isRightAnswer;
 
         int characterId = chat.CharacterId;
         var view = ChatView;
@@ -361,7 +363,7 @@ public sealed class ChatStateManager
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].CurDSId != CommonDefine.INVALID_DS_ID)
-                TryToSendNextMsg(list[i], true);
+                TryToSendNextMsg(list[i], !list[i].LastReplyWrong);
         }
     }
 

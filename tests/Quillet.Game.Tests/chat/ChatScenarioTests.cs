@@ -104,6 +104,44 @@ public sealed class ChatScenarioTests : ChatWorld
         Assert.Equal([0, 1, answer, 4], Chat.GetChatContent(ZhouQuestion));
     }
 
+    // Zhou's question answered with the wrong item; the game quits (or the player leaves and reopens the chat) before
+    // his answer comes. What comes after is still the answer to a wrong item, and only that.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWrongItemStaysWrongWhenThePlayResumesBeforeTheAnswerComes(bool restart)
+    {
+        ReachZhouQuestion();
+        Chat.ReceiveOneChatMsg(ZhouQuestion, 1, false);
+        Take();
+        if (restart)
+        {
+            Manager.SavePlayerData(); // the typing timer of his answer is running
+            Restart();
+        }
+        else
+            Chat.LoadCurChatContent(2, out _, out _, out _);
+        Run(5);
+        var said = Take();
+        Assert.Contains("bubble 2 2 不对，不是这个。", said);
+        Assert.DoesNotContain(said, l => l.StartsWith("bubble 2 3", StringComparison.Ordinal));
+        Assert.Equal([0, 1, 2, 4], Chat.GetChatContent(ZhouQuestion));
+        Assert.Equal(0, Manager.CharacterMgr!.GetCharacterAffability(2));
+    }
+
+    // Lin's sheet finished, 1001 finished, Zhou's question offered.
+    private void ReachZhouQuestion()
+    {
+        StartLinIntro();
+        foreach (int sentence in (int[])[0, 1, 2, 4, 6])
+            Chat.ReceiveOneChatMsg(LinIntro, sentence, true);
+        State.Story.ArticleReadingStateDic[1001] = (int)ArticleReadState.FINISHED;
+        Messenger.Broadcast(MSG_DEFINE.MSG_STORY_ARTICLE_FINISHED, 1001);
+        Run(16);
+        Take();
+        Assert.Equal((ZhouQuestion, new[] { 1 }), m_view.LastOffer);
+    }
+
     [Fact]
     public void ASaveAndReloadInTheMiddleOfASheetResumesWhereItStopped()
     {

@@ -12,16 +12,23 @@ namespace Quillet.Playthrough.AnswerTests;
 internal sealed class AuthoredSheets
 {
     private AuthoredSheets(List<(string Sheet, string Line, IReadOnlyList<string> Cards)> cards,
-        List<(string Sheet, string Line, IReadOnlyList<string> Replies)> choices, List<string?> right, List<IReadOnlyList<int?>> affinities)
+        List<(string Sheet, string Line, IReadOnlyList<string> Replies)> choices, List<string?> right, List<IReadOnlyList<int>> warmth, List<(string Sheet, string Line, int Seconds)> timed)
     {
         CardQuestions = cards;
         ReplyChoices = choices;
         CountedRight = right;
-        ReplyAffinities = affinities;
+        ReplyWarmth = warmth;
+        TimedQuestions = timed;
     }
 
-    /// <summary>For each of <see cref="ReplyChoices"/>, the affinity each reply's marker gives (null for a reply without one); kept apart as <see cref="CountedRight"/> is.</summary>
-    public IReadOnlyList<IReadOnlyList<int?>> ReplyAffinities { get; }
+    /// <summary>
+    /// For each of <see cref="ReplyChoices"/>, the affinity each reply gives: its marker's, or else the affinity the
+    /// character's lines on the reply's own branch add (up to the next choice or the end); kept apart as <see cref="CountedRight"/> is.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<int>> ReplyWarmth { get; }
+
+    /// <summary>The character's lines followed by replies or cards in the sheets that time out, with the sheet's time-out in seconds.</summary>
+    public IReadOnlyList<(string Sheet, string Line, int Seconds)> TimedQuestions { get; }
 
     /// <summary>For each of <see cref="CardQuestions"/>, the title of the card the content counts as right (null when none).</summary>
     public IReadOnlyList<string?> CountedRight { get; }
@@ -38,7 +45,8 @@ internal sealed class AuthoredSheets
         var cards = new List<(string, string, IReadOnlyList<string>)>();
         var choices = new List<(string, string, IReadOnlyList<string>)>();
         var right = new List<string?>();
-        var affinities = new List<IReadOnlyList<int?>>();
+        var warmth = new List<IReadOnlyList<int>>();
+        var timed = new List<(string, string, int)>();
         foreach (string file in Directory.EnumerateFiles(Path.Combine(folder, "ds"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
@@ -46,11 +54,16 @@ internal sealed class AuthoredSheets
             var next = doc.RootElement.GetProperty("schildren").EnumerateArray()
                 .Select(c => c.GetProperty("children").EnumerateArray().Select(k => k.GetInt32()).ToList()).ToList();
             string sheet = Path.GetFileNameWithoutExtension(file);
+            int timeout = doc.RootElement.TryGetProperty("suspendtime", out var st) ? st.GetInt32() : -1;
+            var index = sentences.Select((x, i) => (x.GetProperty("sid").GetInt32(), i)).ToDictionary(p => p.Item1, p => p.i);
             for (int i = 0; i < next.Count; i++)
             {
                 if (sentences[i].GetProperty("type").GetInt32() != 1) continue;
                 string line = sentences[i].GetProperty("text").GetString() ?? "";
-                var replies = next[i].Select(k => sentences[k]).Where(s => s.GetProperty("type").GetInt32() == 0).ToList();
+                var replyIndices = next[i].Where(k => sentences[index[k]].GetProperty("type").GetInt32() == 0).Select(k => index[k]).ToList();
+                var replies = replyIndices.Select(k => sentences[k]).ToList();
+                if (timeout > 0 && replies.Count > 0)
+                    timed.Add((sheet, line, timeout));
                 foreach (var reply in replies)
                     if (reply.TryGetProperty("optionalitemids", out var ids) && ids.GetArrayLength() > 0)
                     {
@@ -60,11 +73,25 @@ internal sealed class AuthoredSheets
                 if (replies.Count >= 2)
                 {
                     choices.Add((sheet, line, replies.Select(r => r.GetProperty("text").GetString() ?? "").ToList()));
-                    affinities.Add(replies.Select(Affinity).ToList());
+                    warmth.Add(replyIndices.Select(k => Affinity(sentences[k]) ?? BranchAffinity(sentences, next, index, k)).ToList());
                 }
             }
         }
-        return new AuthoredSheets(cards, choices, right, affinities);
+        return new AuthoredSheets(cards, choices, right, warmth, timed);
+    }
+
+    // The "endaffinity" of the lines from the reply on, along its single line of sentences, up to the next choice or the end.
+    private static int BranchAffinity(List<JsonElement> sentences, List<List<int>> next, Dictionary<int, int> index, int at)
+    {
+        int sum = 0;
+        var seen = new HashSet<int>();
+        while (seen.Add(at))
+        {
+            if (sentences[at].TryGetProperty("endaffinity", out var a)) sum += a.GetInt32();
+            if (next[at].Count != 1) break;
+            at = index[next[at][0]];
+        }
+        return sum;
     }
 
     // The value of an "affinity=" marker in the reply's option text.

@@ -36,6 +36,9 @@ internal sealed class ScreenDriver
     /// <summary>Longest time a scroll area is left to settle after a drag before its rows are read.</summary>
     public const double SettleSeconds = 3;
 
+    /// <summary>Time between two looks at a scroll area that settles.</summary>
+    public const double SettleLookSeconds = 0.25;
+
     private static readonly TouchCollection s_noTouches = new([]);
 
     private readonly Func<UICanvas?> m_canvas;
@@ -288,13 +291,16 @@ internal sealed class ScreenDriver
         m_input.Events.MouseMove(x, y);
     }
 
-    // Frames until the area's rows stop moving (inertia and elastic ends run out).
-    private void Settle(UINode area)
+    /// <summary>
+    /// Frames until the scroll area's rows stop moving (inertia and elastic ends run out), looked at every
+    /// <see cref="SettleLookSeconds"/>, at most <see cref="SettleSeconds"/>.
+    /// </summary>
+    public void Settle(UINode area)
     {
         string last = "";
-        for (double t = 0; t < SettleSeconds; t += FrameSeconds)
+        for (double t = 0; t < SettleSeconds; t += SettleLookSeconds)
         {
-            Frame();
+            Wait(SettleLookSeconds);
             var screen = Look();
             var node = screen.Nodes.FirstOrDefault(n => ReferenceEquals(n.Node, area));
             if (node == null) return;
@@ -323,13 +329,14 @@ internal sealed class ScreenDriver
         return false;
     }
 
-    // The texts inside the area with their heights on the screen: equal signatures, rows that did not move.
+    // The texts inside the area with their heights on the screen in whole units: equal signatures, rows that did not
+    // move (an elastic end creeping back by fractions of a unit reads as still).
     private static string RowsSignature(ScreenSnapshot screen, ScreenNode area)
     {
         var sb = new StringBuilder();
         foreach (var n in screen.Nodes)
             if (n.Text != null && IsInside(n.Node, area.Node))
-                sb.Append(n.Text).Append('@').Append(n.Bounds.Y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append('|');
+                sb.Append(n.Text).Append('@').Append(n.Bounds.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Append('|');
         return sb.ToString();
     }
 }

@@ -2,7 +2,8 @@ namespace Quillet.Playthrough.ScreenPlay;
 
 /// <summary>
 /// What the main scene shows, read from the canvas alone: which tab and screen are up, the contacts list's rows with
-/// their marks, the open chat's bubbles, answer buttons and item cards, whether the character is typing, and the
+/// their marks, the open chat's bubbles (which of them the player's, and whether the end mark of a finished
+/// conversation follows the last), answer buttons and item cards, whether the character is typing, and the
 /// overlays (a guide step, the unlock screen of a new clue, a window). Texts only; no id of the game.
 /// </summary>
 internal sealed record ChatScreen(
@@ -10,6 +11,8 @@ internal sealed record ChatScreen(
     IReadOnlyList<ContactLine> Contacts,
     bool InChat,
     IReadOnlyList<string> Bubbles,
+    IReadOnlyList<bool> Mine,
+    bool EndsWithMark,
     IReadOnlyList<string> Replies,
     bool RepliesAskForCard,
     bool ReplyBarTappable,
@@ -25,6 +28,9 @@ internal sealed record ChatScreen(
 {
     /// <summary>The contacts list's row of <paramref name="name"/>, if it shows.</summary>
     public ContactLine? Row(string name) => Contacts.FirstOrDefault(c => c.Name == name);
+
+    /// <summary>Whether the chat offers the player something to answer: replies, item cards, or the reply bar.</summary>
+    public bool Offers => Replies.Count > 0 || Cards.Count > 0 || ReplyBarTappable;
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using Quillet.Game.Chat.Views;
 using Quillet.Game.Story;
 using Quillet.Game.UI;
 using Quillet.Playthrough.Answers;
+using Quillet.Playthrough.Bot;
 
 namespace Quillet.Playthrough.ScreenPlay;
 
@@ -12,7 +13,9 @@ namespace Quillet.Playthrough.ScreenPlay;
 /// asks for it, and otherwise waits with the phone put away, looking now and then, until nothing changes for
 /// <see cref="IdleHorizonSeconds"/>. At seeded points it quits and starts the game again. What the screen promised
 /// and did not keep (a mark that leads to nothing, a red dot that stays after the chat was read, an answer button
-/// that does nothing) goes into the record.
+/// that does nothing) goes into the record, and so does what the screen showed against the answer key: a card or reply
+/// the key names that is not offered, a card the key calls right that the character's next line does not take (or
+/// another card that it does), a question that outlives the time-out the key gives it, or one withdrawn that has none.
 /// </summary>
 internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host, ScreenStrategy strategy)
 {
@@ -34,6 +37,12 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     /// <summary>Safety net against a bot that loops.</summary>
     public const int MaxActions = 6000;
 
+    /// <summary>Game time between two looks at a question left unanswered.</summary>
+    public const double UnansweredLookSeconds = 10;
+
+    /// <summary>Game time a question may stay on offer past the time-out the key gives it (the frames of a look, the end's fade).</summary>
+    public const double TimeoutMarginSeconds = 30;
+
     private readonly Random m_random = new(strategy.Seed);
     private readonly ScreenRecord m_record = new(strategy);
     private readonly HashSet<string> m_fruitless = new();
@@ -47,15 +56,28 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
     private bool m_visitDidSomething;
     private int m_visitBubbles;
     private readonly Dictionary<string, string> m_lastSeen = new();
+    // The card sent whose outcome the character's next line shows, and the questions the player has waited on.
+    private SentCard? m_pendingCard;
+    private readonly Dictionary<string, double> m_unansweredSince = new();
+    private readonly HashSet<string> m_waitedOut = new();
+    private readonly double m_unansweredPatience = strategy.Key.Timed.Select(t => t.Seconds).DefaultIfEmpty(0).Max() + TimeoutMarginSeconds;
 
     /// <summary>Called with every screen the bot looks at (the harness compares it with the game).</summary>
     public Action<ChatScreen>? Looked { get; set; }
+
+    /// <summary>When set, the run stops as soon as this holds of its record.</summary>
+    public Func<ScreenRecord, bool>? Until { get; set; }
 
     public ScreenRecord Play()
     {
         m_nextRestart = m_random.Next(3, 12);
         while (m_record.Actions < MaxActions)
         {
+            if (Until?.Invoke(m_record) == true)
+            {
+                m_record.Stop = "stopped where the caller asked";
+                break;
+            }
             if (m_record.Actions >= m_nextRestart)
                 Restart();
             var s = actions.Look();
@@ -276,12 +298,20 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         else if (s.Bubbles.Count != m_visitBubbles)
             m_visitDidSomething = true;
         m_lastSeen[who] = last;
+        CheckCardOutcome(s);
+        if (strategy.LetTimeoutsExpire && !s.EndsWithMark && s.Offers && s.Bubbles.Count > 0 && !m_waitedOut.Contains(who + "\n" + s.Bubbles[^1]))
+            return LeaveUnanswered(s, who + "\n" + s.Bubbles[^1]);
         if (s.Cards.Count > 0)
         {
             string card = ChooseCard(s);
             m_visitDidSomething = true;
             Progressed();
-            return Do(() => actions.SendCard(card), $"show {who} the card \"{card}\"");
+            string? sent = null;
+            Do(() => sent = actions.SendCard(card), $"show {who} the card \"{card}\"");
+            // The card that rises over the chat is the one the game took (it may be gone already when the chat moved on).
+            if (sent != null && sent != card)
+                m_record.Disagreements.Add($"{Time()}: the card \"{card}\" was picked and \"{sent}\" rose as the one shown to {who}");
+            return true;
         }
         if (s.Replies.Count > 0)
         {
@@ -401,23 +431,132 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         return true;
     }
 
+    // The key's card (or, for wrong items, another one shown); the outcome is read from the character's next line.
     private string ChooseCard(ChatScreen s)
     {
-        string card = strategy.Key.ChooseCard(s.Bubbles, s.Cards);
-        if (strategy.RightItems)
-            return card;
-        return s.Cards.FirstOrDefault(c => c != card) ?? card;
+        CardAnswer answer;
+        try
+        {
+            answer = strategy.Key.CardFor(s.Bubbles, s.Cards);
+        }
+        catch (AnswerKeyException wrong)
+        {
+            m_record.KeyDisagreements.Add($"{Time()}: {wrong.Message}");
+            m_pendingCard = null;
+            return s.Cards[0];
+        }
+        string card = strategy.RightItems ? answer.Card : s.Cards.FirstOrDefault(c => c != answer.Card) ?? answer.Card;
+        m_pendingCard = new SentCard(s.Bubbles.TakeLast(AnswerKey.QuestionLines).ToList(), answer, card);
+        return card;
     }
 
     private string ChooseReply(ChatScreen s)
     {
         if (s.RepliesAskForCard && s.Replies.Count == 1)
             return s.Replies[0];
-        if (strategy.RightItems && strategy.Key.ChooseReply(s.Bubbles, s.Replies) is { } keyed)
-            return keyed;
-        if (!strategy.RightItems && strategy.Key.ChooseReply(s.Bubbles, s.Replies) is { } avoided)
-            return s.Replies.LastOrDefault(r => r != avoided) ?? avoided;
+        try
+        {
+            if (strategy.Key.ChooseByAffinity(s.Bubbles, s.Replies, strategy.Lean == AffinityLean.Warm) is { } weighed)
+            {
+                m_record.AffinityReplies.Add($"{Time()}: \"{weighed}\"");
+                return weighed;
+            }
+            if (strategy.Key.ChooseReply(s.Bubbles, s.Replies) is { } keyed)
+                return strategy.RightItems ? keyed : s.Replies.LastOrDefault(r => r != keyed) ?? keyed;
+        }
+        catch (AnswerKeyException wrong)
+        {
+            m_record.KeyDisagreements.Add($"{Time()}: {wrong.Message}");
+        }
         return strategy.FirstReply ? s.Replies[0] : s.Replies[^1];
+    }
+
+    // The character's first line after the player's answer to an item question tells whether the card was taken as
+    // the right one: it holds what the key says the story concludes from the right card, and nothing else does.
+    private void CheckCardOutcome(ChatScreen s)
+    {
+        if (m_pendingCard is not { } sent)
+            return;
+        int after = IndexAfter(s.Bubbles, sent.Tail);
+        if (after < 0)
+            return;
+        int answered = Enumerable.Range(after, s.Bubbles.Count - after).FirstOrDefault(i => s.Mine[i], -1);
+        if (answered < 0)
+            return;
+        int reaction = Enumerable.Range(answered, s.Bubbles.Count - answered).FirstOrDefault(i => !s.Mine[i] && s.Bubbles[i].Length > 0, -1);
+        if (reaction < 0)
+            return;
+        m_pendingCard = null;
+        string line = s.Bubbles[reaction];
+        bool taken = line.Contains(sent.Answer.Taken, StringComparison.Ordinal);
+        bool keyed = sent.Card == sent.Answer.Card;
+        m_record.CardOutcomes.Add($"{Time()}: \"{sent.Card}\" → \"{line}\"");
+        if (taken == keyed)
+            return;
+        m_record.KeyDisagreements.Add(keyed
+            ? $"{Time()}: to \"{sent.Answer.Question}\" the key's card \"{sent.Card}\" was not taken: the next line is \"{line}\", not one holding \"{sent.Answer.Taken}\""
+            : $"{Time()}: to \"{sent.Answer.Question}\" the card \"{sent.Card}\", not the key's \"{sent.Answer.Card}\", was taken as the right one: \"{line}\"");
+    }
+
+    // The index just past the last place where <paramref name="tail"/> shows in order, or −1.
+    private static int IndexAfter(IReadOnlyList<string> bubbles, IReadOnlyList<string> tail)
+    {
+        for (int start = bubbles.Count - tail.Count; start >= 0; start--)
+        {
+            int i = 0;
+            while (i < tail.Count && bubbles[start + i] == tail[i]) i++;
+            if (i == tail.Count) return start + tail.Count;
+        }
+        return -1;
+    }
+
+    // The player leaves the question unanswered, the chat open, looking now and then: a question the key gives a
+    // time-out must be withdrawn within it (counted from when the player first saw it), with the conversation's end
+    // mark after the question and no answer of the player's; any other must still be on offer after the longest
+    // time-out of the key, and is answered then. A screen that comes over the chat (a new clue, a guide) is dealt
+    // with first, and the wait goes on after it.
+    private bool LeaveUnanswered(ChatScreen s, string waitKey)
+    {
+        string who = s.Title, question = s.Bubbles[^1];
+        var timed = strategy.Key.TimedAt(s.Bubbles);
+        double limit = timed != null ? timed.Seconds + TimeoutMarginSeconds : m_unansweredPatience;
+        if (m_unansweredSince.TryAdd(waitKey, host.PlayedSeconds))
+            Step(timed != null ? $"leave \"{question}\" of {who} unanswered to its time-out" : $"wait before answering \"{question}\" of {who}");
+        double since = m_unansweredSince[waitKey];
+        // A withdrawn question does not come back: one look at the end shows whether an untimed one held.
+        double step = timed != null ? UnansweredLookSeconds : limit;
+        while (host.PlayedSeconds - since < limit)
+        {
+            actions.Wait(Math.Min(step, limit - (host.PlayedSeconds - since)));
+            var now = actions.Look();
+            Looked?.Invoke(now);
+            if (now.Guide || now.Unlock != null || now.WindowOpen || !now.InChat)
+                return true;
+            if (now.Offers)
+                continue;
+            m_waitedOut.Add(waitKey);
+            double waited = host.PlayedSeconds - since;
+            if (timed == null)
+            {
+                m_record.KeyDisagreements.Add($"{Time()}: \"{question}\" of {who} was withdrawn unanswered after {waited:0} s; the key gives it no time-out"
+                    + $" (its last bubbles: {string.Join(" / ", now.Bubbles.TakeLast(3))}; tappable: {string.Join(", ", actions.TappableNames())})");
+                return true;
+            }
+            int at = IndexAfter(now.Bubbles, [question]);
+            bool answered = at >= 0 && Enumerable.Range(at, now.Bubbles.Count - at).Any(i => now.Mine[i]);
+            if (!now.EndsWithMark || answered || at < 0)
+                m_record.Disagreements.Add($"{Time()}: \"{question}\" of {who} timed out, and the chat shows "
+                    + (at < 0 ? "the question no more" : answered ? "an answer the player never gave" : "no end of the conversation")
+                    + $" (its last bubbles: {string.Join(" / ", now.Bubbles.TakeLast(3))})");
+            m_record.TimeoutsWaitedOut.Add($"{Time()}: \"{question}\" of {who}, withdrawn {waited:0} s after it showed");
+            m_visitDidSomething = true;
+            Progressed();
+            return true;
+        }
+        m_waitedOut.Add(waitKey);
+        if (timed != null)
+            m_record.KeyDisagreements.Add($"{Time()}: \"{question}\" of {who} was still on offer {host.PlayedSeconds - since:0} s after it showed; the key gives it {timed.Seconds:0} s");
+        return true;
     }
 
     private bool Do(Action action, string what)
@@ -432,19 +571,22 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
 
     private string Time() => Bot.PlaythroughBot.FormatTime(host.PlayedSeconds);
 
-    // Nothing to do: wait, looking every 10 s for five minutes, then every minute; false when nothing changed.
+    // Nothing to do: wait, glancing every 10 s for five minutes, then every minute, and looking properly (once the
+    // screen settles) when something changed; false when nothing changed.
     private bool WaitForSomething()
     {
         double waited = 0, sinceScan = 0;
         while (waited < IdleHorizonSeconds)
         {
             double step = waited < 300 ? 10 : 60;
-            actions.Wait(step);
+            actions.Wait(step, settle: false);
             waited += step;
             var s = actions.Look();
-            Looked?.Invoke(s);
             if (Signature(s) != m_lastSignature || s.Guide || s.WindowOpen || s.Unlock != null)
             {
+                actions.Settle();
+                s = actions.Look();
+                Looked?.Invoke(s);
                 Notice(s);
                 if (Act(s))
                     return true;
@@ -457,6 +599,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
                 sinceScan = 0;
                 m_contactsScanned = null;
                 m_fruitless.Clear();
+                actions.Settle();
                 if (Act(actions.Look()))
                     return true;
             }

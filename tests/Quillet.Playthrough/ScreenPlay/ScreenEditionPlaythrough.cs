@@ -27,7 +27,8 @@ internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTim
     private async Task<ScreenRun> PlayOneAsync(ScreenStrategy strategy)
     {
         var watch = Stopwatch.StartNew();
-        await using var host = await ScreenGameHost.StartAsync(edition.GameType, edition.AssetRoot, newGameTime);
+        var startsAt = strategy.StartsAt is { } at ? newGameTime.Date + at : newGameTime;
+        await using var host = await ScreenGameHost.StartAsync(edition.GameType, edition.AssetRoot, startsAt);
         host.EnterGame();
         if (Catalog.Sheets.Count == 0)
             Catalog = ContentCatalog.Of(host.Manager);
@@ -70,8 +71,13 @@ internal sealed class ScreenEditionPlaythrough(EditionUnderTest edition, DateTim
             text.AppendLine(CultureInfo.InvariantCulture, $"  reached: sheets {run.Reach.Sheets.Count}/{Catalog.Sheets.Count}, items {run.Reach.Items.Count}/{Catalog.Items.Count}, terms {run.Reach.Terms.Count}/{Catalog.Terms.Count}, articles {run.Reach.Articles.Count}/{Catalog.Articles.Count}");
             if (r.LostWays.Count > 0)
                 text.AppendLine(CultureInfo.InvariantCulture, $"  {r.LostWays.Count} steps found another screen than they expected; the first: {r.LostWays[0]}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  item questions whose outcome the screen showed: {r.CardOutcomes.Count}; warm or cold replies by the key: {r.AffinityReplies.Count}");
+            foreach (var t in r.TimeoutsWaitedOut)
+                text.AppendLine("  left to its time-out: " + t);
             foreach (var d in r.Disagreements)
                 text.AppendLine("  the screen and the game disagree: " + d);
+            foreach (var k in r.KeyDisagreements)
+                text.AppendLine("  the screen and the answer key disagree: " + k);
             foreach (var m in r.SaveMismatches)
                 text.AppendLine("  SAVE ROUND TRIP CHANGED THE STATE " + m);
         }

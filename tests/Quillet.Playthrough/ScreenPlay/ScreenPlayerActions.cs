@@ -21,6 +21,9 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// <summary>Longest frame while the player waits with the phone put away.</summary>
     public const double LongFrame = 10;
 
+    /// <summary>The design width of the screen the canvas lays out.</summary>
+    private const float DesignWidth = 750;
+
     private ScreenDriver Driver => host.Driver;
 
     /// <summary>What the screen shows now.</summary>
@@ -41,8 +44,14 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         }
         bool inChat = s.Nodes.Any(n => n.Path.Contains(ChatPath, StringComparison.Ordinal));
         // The conversation reads from the top of the screen down, whatever order the list keeps its rows in.
-        var bubbles = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal))
-            .OrderByDescending(n => n.Bounds.YMax).Select(n => n.Text ?? "").ToList();
+        var bubbleNodes = s.Nodes.Where(n => n.Name == "m_chatText" && n.Path.Contains(ChatPath, StringComparison.Ordinal))
+            .OrderByDescending(n => n.Bounds.YMax).ToList();
+        var bubbles = bubbleNodes.Select(n => n.Text ?? "").ToList();
+        // The player's bubbles sit on the right half of the screen, the character's on the left.
+        var mine = bubbleNodes.Select(n => n.Bounds.Center.X > DesignWidth / 2).ToList();
+        // The end mark of a finished conversation, drawn below the last bubble.
+        bool ended = bubbleNodes.Count > 0 && s.Nodes.Any(n => n.Name == ChatWindowView.EndTemplate && n.Path.Contains(ChatPath, StringComparison.Ordinal)
+            && n.Bounds.Center.Y < bubbleNodes[^1].Bounds.YMin);
         var answers = s.Nodes.Where(n => n.Name.StartsWith("m_answerBtn", StringComparison.Ordinal) && n.TapTarget == n.Node).ToList();
         var replies = answers.Select(a => s.Nodes.FirstOrDefault(n => n.Name == "m_text" && IsUnder(n, a))?.Text ?? "").ToList();
         bool card = answers.Any(a => s.Nodes.Any(n => n.Name == "m_pinImage" && IsUnder(n, a)));
@@ -52,7 +61,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             ? s.Nodes.FirstOrDefault(n => n.Name == "m_unlockName")?.Text ?? "" : null;
         bool window = s.Nodes.Any(n => n.Path.Contains("_Windows/", StringComparison.Ordinal) && !n.Path.Contains("/GuideWindow/", StringComparison.Ordinal) && n.IsTappable);
         bool replyBar = s.Nodes.Any(n => n.Name == "m_replyBtn" && n.TapTarget == n.Node && n.IsTappable);
-        return new ChatScreen(title, contacts, inChat, bubbles, replies, card, replyBar, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window, ReadArticle(s), NavMarks(s), ReadBooks(s), ReadSections(s));
+        return new ChatScreen(title, contacts, inChat, bubbles, mine, ended, replies, card, replyBar, cards, title == ChatTabInterface.TypingTitle, guide, unlock, window, ReadArticle(s), NavMarks(s), ReadBooks(s), ReadSections(s));
     }
 
     private static List<string> NavMarks(ScreenSnapshot s) =>
@@ -237,7 +246,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.3f * direction;
         Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
-        Driver.Wait(1.5);
+        Driver.Settle(area.Node);
         var after = Driver.Look();
         string now = string.Join("|", after.Nodes.Where(n => n.Text != null && n.Path.Contains("/" + name + "/", StringComparison.Ordinal)).Select(n => n.Text + "@" + n.Bounds.Y.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         return now != before;
@@ -331,8 +340,11 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         Driver.Wait(0.5);
     }
 
-    /// <summary>Picks the item card titled <paramref name="title"/> (dragging the row of cards to it) and taps its "出示".</summary>
-    public void SendCard(string title)
+    /// <summary>
+    /// Picks the item card titled <paramref name="title"/> (dragging the row of cards to it) and taps its "出示"; gives
+    /// the title of the card that then rises over the chat (the one the game took), null when none shows.
+    /// </summary>
+    public string? SendCard(string title)
     {
         for (int i = 0; i < 12; i++)
         {
@@ -343,8 +355,10 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
                 Driver.TapAt(card.TapPoint);
                 Driver.Wait(0.3);
                 Driver.Tap(ChatItemOption.SendText);
+                // The chosen card rises and fades out over the chat: the card the game took.
+                string? sent = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_title" && n.Path.Contains("/m_itemOptionAni/", StringComparison.Ordinal))?.Text;
                 Driver.Wait(0.5);
-                return;
+                return sent;
             }
             // The cards lie in a row: drag it towards the card (left while it lies to the right).
             var area = s.Named("m_itemOptonScroll").FirstOrDefault() ?? throw new ScreenActionException("No item cards show.", s);
@@ -452,7 +466,7 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
         var centre = area.Visible.Center;
         float reach = area.Visible.Height * 0.35f;
         Driver.DragAndHold(centre - new Vector2(0, reach), centre + new Vector2(0, reach));
-        Driver.Wait(ScreenDriver.SettleSeconds);
+        Driver.Settle(area.Node);
         var after = Driver.Look().Nodes.FirstOrDefault(n => n.Name == "m_article" && n.Path.Contains(ArticlePath, StringComparison.Ordinal))?.Bounds.Y;
         return before != null && after != null && Math.Abs(after.Value - before.Value) > 1;
     }
@@ -543,7 +557,13 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
     /// Waits <paramref name="seconds"/> of game time with the phone put away: long frames, but short ones while the
     /// server has a request to answer (its reply comes in the next frame).
     /// </summary>
-    public void Wait(double seconds)
+    public void Wait(double seconds) => Wait(seconds, settle: true);
+
+    /// <summary>
+    /// As <see cref="Wait(double)"/>; without <paramref name="settle"/> the screen is looked at the moment the wait ends
+    /// (a glance that only tells whether anything changed: <see cref="Settle"/> before reading what changed).
+    /// </summary>
+    public void Wait(double seconds, bool settle)
     {
         double left = seconds;
         while (left > 1e-9)
@@ -552,6 +572,13 @@ internal sealed class ScreenPlayerActions(ScreenGameHost host)
             Driver.Frame(frame);
             left -= frame;
         }
-        Driver.Wait(0.2); // the screen's slides and fades settle before the next look
+        if (settle)
+            Settle();
     }
+
+    /// <summary>The screen's slides and fades settle before the next look.</summary>
+    public void Settle() => Driver.Wait(SettleSeconds);
+
+    /// <summary>Game time a slide or a fade takes to settle.</summary>
+    public const double SettleSeconds = 0.2;
 }
