@@ -866,6 +866,9 @@ public abstract partial class StoryArticleView : StorySubView
     // ---- tutorials -----------------------------------------------------------------------------------------
 
     /// <summary>True once the tutorial step is done.</summary>
+    /// <summary>True while a guide step shows.</summary>
+    protected static bool IsGuideShowing => GameplayManager.Instance?.GuideDataMgr?.IsShowingGuide == true;
+
     protected static bool IsGuideDone(int step) => PlayerMgr?.PlayerState != null && PlayerMgr.GuideDoneIdList.Contains(step);
 
     /// <summary>Requests a tutorial step with a completion and a next action.</summary>
@@ -962,9 +965,13 @@ public abstract partial class StoryArticleView : StorySubView
         return label;
     }
 
+    // The particles are drawn around the emitter's pivot; the emitter's own box is the size of one particle at
+    // birth, so it has a place on screen (an inspection of the window lists it while it flies).
     private static UINode BuildParticles(string name, Color color, int max, bool emit = false) => new ParticleEmitter(name, max)
     {
         Burst = emit ? 0 : 16, EmissionRate = emit ? 30 : 0, Duration = emit ? 0 : 0.1f, Lifetime = 0.6f, Speed = emit ? 30 : 140,
-        StartSize = 12, EndSize = 0, StartColor = color, RaycastTarget = false,
-    };
+        StartSize = ParticleSize, EndSize = 0, StartColor = color, RaycastTarget = false,
+    }.Sized(ParticleSize, ParticleSize);
+
+    private const float ParticleSize = 12;
 }

@@ -225,6 +225,38 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
     }
 
     [Fact]
+    public void TheSecondEditionsHintTutorialWaitsForTheCollectStepSoItsTapStillCollectsTheFolder()
+    {
+        StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        var windows = ShowGuideWindows();
+        Items.UnlockItem(10005);
+        // The letter opened for its clue with the hint, as the chat's clue card opens it (the navigation bar is
+        // already out): the folder 10002 glows at once and asks for a tap (step 2) while the hint tutorial
+        // (step 17) becomes due half a second later.
+        Root.ShowReturnButtonAndHideNav(null);
+        Run(0.3);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 10005, true);
+        Run(0.2);
+        Assert.Equal("发光的文字就是找到的线索。点一下，把它收进线索簿。", windows.GuideWin?.Text);
+        Run(1.5);
+        Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(10002));
+
+        Tap(windows.GuideWin!.Mask);
+        Run(0.3);
+        Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
+        Assert.Contains(2, Player.GuideDoneIdList);
+        Assert.DoesNotContain(17, Player.GuideDoneIdList);
+
+        // Then the hint tutorial's first step shows at the hint frame, and only its own tap marks it done.
+        Run(1);
+        Assert.Equal("提示框里写着线索藏在哪一段。", windows.GuideWin?.Text);
+        Tap(windows.GuideWin!.Mask);
+        Run(0.3);
+        Assert.Contains(17, Player.GuideDoneIdList);
+        Assert.False(windows.IsGuideWinShowing());
+    }
+
+    [Fact]
     public void TheSecondEditionsCollectTutorialScrollsItsGlowIntoViewBeforePointingAtIt()
     {
         var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
