@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Quillet.Desktop.Input;
+using Quillet.Game.Core;
+using Quillet.Game.Story;
 using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Hosting;
@@ -26,11 +28,17 @@ public sealed class WindowInspector
     private readonly string m_nodesFile;
     private readonly string m_screenshotRequest;
     private readonly StringBuilder m_text = new();
+    private readonly Func<StoryTagType, int, ItemAndTermState> m_clueState;
     private int m_answered;
 
-    public WindowInspector(string folder)
+    /// <summary>
+    /// An inspector answering requests in <paramref name="folder"/>; <paramref name="clueState"/> tells the state of
+    /// an article's clue link (by default the running game's item and term states).
+    /// </summary>
+    public WindowInspector(string folder, Func<StoryTagType, int, ItemAndTermState>? clueState = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        m_clueState = clueState ?? GameClueState;
         Directory.CreateDirectory(folder);
         m_nodesRequest = Path.Combine(folder, NodesRequest);
         m_nodesFile = Path.Combine(folder, NodesFile);
@@ -71,6 +79,9 @@ public sealed class WindowInspector
     /// ("t" when a tap at the rectangle's middle presses this node or the control it sits in, "-" otherwise); the
     /// node's path of names from the canvas; the text it shows (labels and input fields; line breaks as "\n").
     /// Nodes that are inactive, fully transparent, outside the window or clipped away are left out.
+    /// An article body's clue links follow its own line, one line per line segment of each link (the part of it
+    /// left visible), with the path "BODY/ClueLink", the segment's characters as its text and one more field:
+    /// the link's kind, id and state ("item 20001 unlocked"; states: locked, unlocked, scanned, collected).
     /// </summary>
     public string Write(UICanvas canvas, Letterbox box, int frame, int answer)
     {
@@ -99,7 +110,12 @@ public sealed class WindowInspector
         var visible = bounds.Intersect(clip);
         string path = parentPath + "/" + node.Name;
         if (visible.Width > 0 && visible.Height > 0)
-            AppendLine(canvas, node, path, visible, box, node is Graphic g ? alpha * g.Color.A : alpha);
+        {
+            float drawAlpha = node is Graphic g ? alpha * g.Color.A : alpha;
+            AppendLine(canvas, node, path, visible, box, drawAlpha);
+            if (node is StoryArticleBody { ClueLinks: { } links } body && drawAlpha > 0)
+                AppendClueLinks(canvas, body, links, path, clip, box);
+        }
         if (node.ClipChildren)
             clip = clip.Intersect(bounds);
         if (clip.Width <= 0 || clip.Height <= 0)
@@ -111,17 +127,55 @@ public sealed class WindowInspector
 
     private void AppendLine(UICanvas canvas, UINode node, string path, Rect visible, Letterbox box, float drawAlpha)
     {
+        string? text = drawAlpha > 0 ? node switch { Label label => label.Text, InputField field => field.Text, RichLabel rich => rich.Text, _ => null } : null;
+        AppendRow(visible, box, Presses(node, PressTarget(canvas.Raycast(visible.Center))), path, text);
+        m_text.Append('\n');
+    }
+
+    // One row per visible line segment of each clue link of the body.
+    private void AppendClueLinks(UICanvas canvas, StoryArticleBody body, StoryTextInfo links, string bodyPath, Rect clip, Letterbox box)
+    {
+        body.EnsureLayout();
+        var chars = body.TextLayout.CharacterInfo;
+        string path = bodyPath + "/ClueLink";
+        foreach (ref readonly var link in links.Links)
+        {
+            foreach (var segment in link.GetSegments())
+            {
+                ref readonly var first = ref chars[segment.First];
+                ref readonly var last = ref chars[segment.Last];
+                var a = body.LocalToScreen(body.TextToLocal(new Vector2(first.bottomLeft.X, first.descender)));
+                var b = body.LocalToScreen(body.TextToLocal(new Vector2(last.topRight.X, last.ascender)));
+                var visible = Rect.MinMax(Vector2.Min(a, b), Vector2.Max(a, b)).Intersect(clip);
+                if (visible.Width <= 0 || visible.Height <= 0)
+                    continue;
+                AppendRow(visible, box, Presses(body, PressTarget(canvas.Raycast(visible.Center))), path, link.GetText(segment.First, segment.Last));
+                string kind = link.TagType switch { StoryTagType.ITEM => "item", StoryTagType.TERM => "term", _ => "none" };
+                m_text.Append(CultureInfo.InvariantCulture, $"\t{kind} {link.Id} {m_clueState(link.TagType, link.Id).ToString().ToLowerInvariant()}\n");
+            }
+        }
+    }
+
+    // The rectangle in window pixels, the tap flag, the path and the text of one row, without its line end.
+    private void AppendRow(Rect visible, Letterbox box, bool tappable, string path, string? text)
+    {
         var topLeft = DesktopInput.ToWindow(box, new Vector2(visible.XMin, visible.YMax));
         var bottomRight = DesktopInput.ToWindow(box, new Vector2(visible.XMax, visible.YMin));
         int x = (int)MathF.Floor(topLeft.X), y = (int)MathF.Floor(topLeft.Y);
         int w = Math.Max(1, (int)MathF.Ceiling(bottomRight.X) - x), h = Math.Max(1, (int)MathF.Ceiling(bottomRight.Y) - y);
-        bool tappable = Presses(node, PressTarget(canvas.Raycast(visible.Center)));
-        string? text = drawAlpha > 0 ? node switch { Label label => label.Text, InputField field => field.Text, RichLabel rich => rich.Text, _ => null } : null;
         m_text.Append(CultureInfo.InvariantCulture, $"{x}\t{y}\t{w}\t{h}\t{(tappable ? "t" : "-")}\t");
         m_text.Append(path.Replace('\t', ' ')).Append('\t');
         if (!string.IsNullOrEmpty(text))
             m_text.Append(text.Replace("\t", " ", StringComparison.Ordinal).Replace("\r", "", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal));
-        m_text.Append('\n');
+    }
+
+    // The running game's state of an item or a term; invalid when no game is loaded.
+    private static ItemAndTermState GameClueState(StoryTagType type, int id)
+    {
+        var items = GameplayManager.Instance?.ItemMgr;
+        if (items == null)
+            return ItemAndTermState.INVALID;
+        return type == StoryTagType.TERM ? items.GetTermState(id) : items.GetItemState(id);
     }
 
     // The axis-aligned screen rectangle around the node's four corners.

@@ -10,6 +10,9 @@ public sealed class StoryArticleBody : RichLabel, IPointerDownHandler, IPointerC
     /// <summary>Raised with the pointer of every tap on the body.</summary>
     public event Action<PointerEventData>? Clicked;
 
+    /// <summary>The clue links of the body's text, as its article view records them at each layout (null before).</summary>
+    public StoryTextInfo? ClueLinks { get; internal set; }
+
     /// <summary>The screen position of the last tap on the body.</summary>
     public System.Numerics.Vector2 LastTapPosition { get; internal set; }
 

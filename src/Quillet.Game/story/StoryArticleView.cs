@@ -137,6 +137,7 @@ public abstract partial class StoryArticleView : StorySubView
         m_article.Color = palette[PaletteRole.Ink];
         m_article.Clicked += _ => OnArticleClick();
         m_textInfo = new StoryTextInfo(m_article, id => GameplayManager.Instance?.ItemMgr?.GetTermState(id));
+        m_article.ClueLinks = m_textInfo;
 
         m_hintFrame = m_article.AddChild(new Image("m_hintFrame").Anchor(TextAnchor.UpperCenter).Sized(750 - ColumnMargin, 200)
             .Fill(palette, PaletteRole.Lamp).Rounded(16));

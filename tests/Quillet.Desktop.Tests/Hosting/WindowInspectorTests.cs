@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillet.Desktop.Hosting;
+using Quillet.Game.Core;
+using Quillet.Game.Story;
 using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
 
@@ -84,5 +86,48 @@ public sealed class WindowInspectorTests : IDisposable
         Assert.Equal("/tmp/shot.png", inspector.PendingScreenshot());
         inspector.ScreenshotTaken();
         Assert.Null(inspector.PendingScreenshot());
+    }
+
+    [Fact]
+    public void AnArticlesClueLinksAreListedPerLineSegmentWithTheirIdsAndStatesAndOnlyWhereShown()
+    {
+        var canvas = new UICanvas(new FrameClock());
+        // A 200 x 130 viewport at design (100, 200) showing the top of a 200-wide body: ten 20 px characters a line.
+        var viewport = canvas.AddChild(new UINode("Viewport") { ClipChildren = true });
+        viewport.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        viewport.Pivot = new Vector2(0, 1);
+        viewport.AnchoredPosition = new Vector2(100, -200);
+        viewport.SizeDelta = new Vector2(200, 130);
+        var body = viewport.AddChild(new StoryArticleBody { FontSize = 20 });
+        body.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        body.Pivot = new Vector2(0, 1);
+        body.SizeDelta = new Vector2(200, 600);
+        body.ClueLinks = new StoryTextInfo(body);
+        // 20001 runs from the end of line 1 onto line 2; the term is on line 2; 20002 is on line 12, below the viewport.
+        body.Text = "一二三四五六七八<cluelink itemid=20001>纸条一张</cluelink>"
+            + "<cluelink termid=300>名词</cluelink>\n\n\n\n\n\n\n\n\n\n<cluelink itemid=20002>远处</cluelink>";
+        var states = new Dictionary<int, ItemAndTermState> { [20001] = ItemAndTermState.UNLOCKED, [300] = ItemAndTermState.COLLECTED };
+        var inspector = new WindowInspector(m_dir, (_, id) => states.GetValueOrDefault(id, ItemAndTermState.LOCKED));
+
+        // At scale 2 through the letterbox: window x = 2 * design x, y = 2 * design y from the top.
+        string list = inspector.Write(canvas, new Letterbox(1500, 2668), 1, 1);
+        var links = list.Split('\n').Select(l => l.Split('\t')).Where(f => f.Length > 5 && f[5] == "/Viewport/m_article/ClueLink").ToList();
+        float line = 20 * FixedAdvanceFontMetrics.LineHeightFactor;
+
+        Assert.Equal(["纸条", "一张", "名词"], links.Select(f => f[6]));
+        Assert.Equal(["item 20001 unlocked", "item 20001 unlocked", "term 300 collected"], links.Select(f => f[7]));
+        Assert.Equal(["520", "200", "280"], links.Select(f => f[0])); // 纸条 at design x 260, 一张 at 100, 名词 at 140
+        Assert.All(links, f => Assert.Equal("80", f[2]));
+        Assert.All(links, f => Assert.Equal("t", f[4])); // a tap there reaches the body
+        int top1 = int.Parse(links[0][1], System.Globalization.CultureInfo.InvariantCulture);
+        int top2 = int.Parse(links[1][1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(top1, 400, 400 + 2 * line);
+        Assert.InRange(top2 - top1, 2 * line - 2, 2 * line + 2); // the next line
+
+        // Scrolled up by one line, the first segment leaves the viewport and the far link is still below it.
+        body.AnchoredPosition = new Vector2(0, line);
+        links = inspector.Write(canvas, new Letterbox(1500, 2668), 2, 2).Split('\n').Select(l => l.Split('\t'))
+            .Where(f => f.Length > 5 && f[5].EndsWith("/ClueLink", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["一张", "名词"], links.Select(f => f[6]));
     }
 }
