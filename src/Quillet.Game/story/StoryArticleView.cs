@@ -571,6 +571,15 @@ public abstract partial class StoryArticleView : StorySubView
             m_finishImg.SetActive(true);
             return;
         }
+        if (!CanFinish)
+        {
+            // Opened ahead of its unlock (from a clue card while its chat still runs): nothing to finish yet.
+            m_finishDisableBtn.SetActive(false);
+            m_finishBtn.SetActive(false);
+            m_finishObj.SetActive(false);
+            m_finishImg.SetActive(false);
+            return;
+        }
         bool all = IsAllItemDicFound();
         m_finishObj.SetActive(true);
         m_finishDisableBtn.SetActive(!all);
@@ -588,6 +597,11 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>The finish pointer: off once the finish button is in view, on while it lies further down.</summary>
     protected void UpdateFinishPointer(bool fromScroll)
     {
+        if (!CanFinish && StoryMgr?.GetArticleReadState(m_chapterId) != ArticleReadState.FINISHED)
+        {
+            m_finishBtnTips.SetActive(false);
+            return;
+        }
         float buttonY = m_finishBtn.LocalToWorld(Vector2.Zero).Y;
         float markerY = m_finishBtnTips.LocalToWorld(Vector2.Zero).Y;
         if (buttonY > markerY)
@@ -605,6 +619,12 @@ public abstract partial class StoryArticleView : StorySubView
             SetFinishBtnTipState(true);
         }
     }
+
+    /// <summary>
+    /// True while the article is being read, the one state the story finishes from: an article still locked
+    /// (opened from a clue card before the chat that unlocks it has ended) or finished already is not.
+    /// </summary>
+    protected bool CanFinish => StoryMgr is not { } story || story.GetArticleReadState(m_chapterId) == ArticleReadState.READING;
 
     /// <summary>True when the finish tutorial asks for every obvious clue also while scrolling.</summary>
     protected virtual bool FinishGuideNeedsAllClues => false;
@@ -642,6 +662,8 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>Finishes the article: the stamp replaces the finish controls.</summary>
     public void OnFinishBtnClick()
     {
+        if (!CanFinish)
+            return; // the stamp only for a finish the story takes
         m_finishBtn.SetActive(false);
         m_finishImg.SetActive(true);
         m_finishDisableBtn.SetActive(false);
