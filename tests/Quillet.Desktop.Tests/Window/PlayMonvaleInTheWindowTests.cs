@@ -8,13 +8,14 @@ namespace Quillet.Desktop.Tests.Window;
 /// wheel and keys: the cover and agreement, the edition, its splash and guide, 沈知遥's first chat up to the clue
 /// card that opens her letter, the letter's obvious clues found with the page's own "通览" and collected by tapping
 /// their glow (the return button stays inert until then), the chat answered to its end, the letter finished from
-/// the story tab with its stamp, the clue in the case book, and a quit through the quit window. A screenshot at
-/// every step in the test output (window-play/Monvale/).
+/// the story tab (a hidden clue found there with "细察" on its words) with its stamp, the clue in the case book, and
+/// a quit through the quit window. A screenshot at every step in the test output (window-play/Monvale/).
 /// </summary>
 public sealed class PlayMonvaleInTheWindowTests : IDisposable
 {
     private const string Letter = "顾海生的来信";
     private const int RelatedPeople = 10002, BaiJiaoCase = 20001; // the letter's two obvious clues (folders)
+    private const int OldWrong = 20002; // a hidden clue of the letter, "二十五年前的一件事", handed over later in the chat
     private readonly string m_dir = Directory.CreateTempSubdirectory("quillet-play-monvale-").FullName;
     private readonly ITestOutputHelper m_output;
 
@@ -234,6 +235,7 @@ public sealed class PlayMonvaleInTheWindowTests : IDisposable
         }
         game.WaitFor("the letter", nodes => ArticleTitle(nodes) == Letter ? Letter : null);
         game.Screenshot("letter-again");
+        SmallThinkOnAHiddenClue(game);
 
         // Read to the end with the wheel: "阅读完毕" is pressed (through its guide step when that points at it).
         bool guided = false, pressed = false;
@@ -265,6 +267,32 @@ public sealed class PlayMonvaleInTheWindowTests : IDisposable
         game.WaitFor("the finished stamp", n => n.Name == "StampText" && n.IsIn("m_finishImg") && n.Text.Length > 0);
         game.WaitUntilGone("the finish button", n => n.Name == "m_finishBtn");
         game.Screenshot("finished");
+    }
+
+    // "细察" on the words of a hidden clue the chat handed over: the hint armed, a tap on the words scans around
+    // them, the clue glows there and its glow collects it; the counter of hidden clues goes down by one.
+    private static void SmallThinkOnAHiddenClue(WindowDriver game)
+    {
+        for (int i = 0; i < 8 && Link(game.Nodes(), OldWrong) == null; i++)
+        {
+            var area = game.Nodes().First(n => n.Name == "m_scrollRect" && n.IsIn("StoryInterface"));
+            game.Wheel(area.CentreX, area.CentreY, -3);
+        }
+        Assert.Equal("unlocked", game.WaitFor("the hidden clue's words", nodes => Link(nodes, OldWrong)).ClueState);
+        string count = game.WaitFor("the hidden clue counter", n => n.Name == "m_itemCount" && n.Text.Length > 0).Text;
+        game.Click(game.WaitFor("the \"细察\" hint", n => n.Name == "Button" && n.IsIn("m_samllThink") && n.Tappable));
+        ContinueGuides(game);
+        game.WaitFor("the \"细察\" hint armed", n => n.Name == "ArmedRing" && n.IsIn("m_samllThink"));
+        game.Click(game.WaitFor("the hidden clue's words", nodes => Link(nodes, OldWrong)));
+        var glow = game.WaitFor("the hidden clue's glow", nodes =>
+            Link(nodes, OldWrong) is { ClueState: "scanned" } words ? Glows(nodes).FirstOrDefault(g => Over(g, words)) : null);
+        game.Screenshot("small-think-found");
+        game.Click(glow);
+        game.WaitFor("the hidden clue collected", nodes => Link(nodes, OldWrong) is { ClueState: "collected" } ? "collected" : null);
+        string fewer = (int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.WaitFor("one hidden clue fewer on the counter", nodes =>
+            fewer == "0" ? (nodes.Any(n => n.Name == "m_itemCount") ? null : "none") : nodes.FirstOrDefault(n => n.Name == "m_itemCount" && n.Text == fewer)?.Text);
+        game.Screenshot("hidden-collected");
     }
 
     // The clue tab: a book with files, a file, and the cards of the collected clues in it.
