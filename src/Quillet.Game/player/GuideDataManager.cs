@@ -83,6 +83,9 @@ public sealed class GuideDataManager
         return null;
     }
 
+    /// <summary>True while a guide window shows a step (a request made now would only replace its record).</summary>
+    public bool IsShowingGuide => Windows?.IsGuideWinShowing() == true;
+
     /// <summary>True when the step is in the player's done list.</summary>
     public bool IsIndexIdGuided(int id) => PlayerMgr?.PlayerState?.GuideDoneIdList.Contains(id) == true;
 

@@ -590,6 +590,15 @@ public abstract partial class StoryArticleView : StorySubView
             m_finishImg.SetActive(true);
             return;
         }
+        if (!CanFinish)
+        {
+            // Opened ahead of its unlock (from a clue card while its chat still runs): nothing to finish yet.
+            m_finishDisableBtn.SetActive(false);
+            m_finishBtn.SetActive(false);
+            m_finishObj.SetActive(false);
+            m_finishImg.SetActive(false);
+            return;
+        }
         bool all = IsAllItemDicFound();
         m_finishObj.SetActive(true);
         m_finishDisableBtn.SetActive(!all);
@@ -607,6 +616,11 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>The finish pointer: off once the finish button is in view, on while it lies further down.</summary>
     protected void UpdateFinishPointer(bool fromScroll)
     {
+        if (!CanFinish && StoryMgr?.GetArticleReadState(m_chapterId) != ArticleReadState.FINISHED)
+        {
+            m_finishBtnTips.SetActive(false);
+            return;
+        }
         float buttonY = m_finishBtn.LocalToWorld(Vector2.Zero).Y;
         float markerY = m_finishBtnTips.LocalToWorld(Vector2.Zero).Y;
         if (buttonY > markerY)
@@ -624,6 +638,12 @@ public abstract partial class StoryArticleView : StorySubView
             SetFinishBtnTipState(true);
         }
     }
+
+    /// <summary>
+    /// True while the article is being read, the one state the story finishes from: an article still locked
+    /// (opened from a clue card before the chat that unlocks it has ended) or finished already is not.
+    /// </summary>
+    protected bool CanFinish => StoryMgr is not { } story || story.GetArticleReadState(m_chapterId) == ArticleReadState.READING;
 
     /// <summary>True when the finish tutorial asks for every obvious clue also while scrolling.</summary>
     protected virtual bool FinishGuideNeedsAllClues => false;
@@ -661,6 +681,8 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>Finishes the article: the stamp replaces the finish controls.</summary>
     public void OnFinishBtnClick()
     {
+        if (!CanFinish)
+            return; // the stamp only for a finish the story takes
         m_finishBtn.SetActive(false);
         m_finishImg.SetActive(true);
         m_finishDisableBtn.SetActive(false);
@@ -886,6 +908,9 @@ public abstract partial class StoryArticleView : StorySubView
     // ---- tutorials -----------------------------------------------------------------------------------------
 
     /// <summary>True once the tutorial step is done.</summary>
+    /// <summary>True while a guide step shows.</summary>
+    protected static bool IsGuideShowing => GameplayManager.Instance?.GuideDataMgr?.IsShowingGuide == true;
+
     protected static bool IsGuideDone(int step) => PlayerMgr?.PlayerState != null && PlayerMgr.GuideDoneIdList.Contains(step);
 
     /// <summary>Requests a tutorial step with a completion and a next action.</summary>
@@ -982,9 +1007,13 @@ public abstract partial class StoryArticleView : StorySubView
         return label;
     }
 
+    // The particles are drawn around the emitter's pivot; the emitter's own box is the size of one particle at
+    // birth, so it has a place on screen (an inspection of the window lists it while it flies).
     private static UINode BuildParticles(string name, Color color, int max, bool emit = false) => new ParticleEmitter(name, max)
     {
         Burst = emit ? 0 : 16, EmissionRate = emit ? 30 : 0, Duration = emit ? 0 : 0.1f, Lifetime = 0.6f, Speed = emit ? 30 : 140,
-        StartSize = 12, EndSize = 0, StartColor = color, RaycastTarget = false,
-    };
+        StartSize = ParticleSize, EndSize = 0, StartColor = color, RaycastTarget = false,
+    }.Sized(ParticleSize, ParticleSize);
+
+    private const float ParticleSize = 12;
 }

@@ -170,6 +170,11 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     private IEnumerator HintTutorial()
     {
         yield return Wait.ForSeconds(0.5);
+        // A step that shows (the collect step at the folder's glow) is left to finish first: a request made while
+        // it shows would take its place in the guide's record, so its tap would no longer collect the folder and
+        // step 17 would be marked done without ever showing.
+        while (IsGuideShowing)
+            yield return null;
         float y = m_hintFrame.AnchoredPosition.Y - BodyTop;
         float target = Math.Clamp(-y - m_scrollRect.Height / 2, 0, Math.Max(0, m_content.Height - m_scrollRect.Height));
         Track(m_scrollRect.ScrollOffsetTo(new Vector2(m_content.AnchoredPosition.X, target), 0.2f));

@@ -329,4 +329,12 @@ public sealed class WindowDriver : IDisposable
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    /// <summary>Turns the mouse wheel over a window position, <paramref name="notches"/> towards the end of what is under it (negative: back).</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        Xdotool("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        for (int i = 0; i < Math.Abs(notches); i++)
+            Xdotool("click", notches > 0 ? "5" : "4");
+    }
 }

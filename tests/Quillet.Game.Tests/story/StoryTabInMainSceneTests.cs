@@ -225,6 +225,81 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
     }
 
     [Fact]
+    public void TheSecondEditionsHintTutorialWaitsForTheCollectStepSoItsTapStillCollectsTheFolder()
+    {
+        StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        var windows = ShowGuideWindows();
+        Items.UnlockItem(10005);
+        // The letter opened for its clue with the hint, as the chat's clue card opens it (the navigation bar is
+        // already out): the folder 10002 glows at once and asks for a tap (step 2) while the hint tutorial
+        // (step 17) becomes due half a second later.
+        Root.ShowReturnButtonAndHideNav(null);
+        Run(0.3);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 10005, true);
+        Run(0.2);
+        Assert.Equal("发光的文字就是找到的线索。点一下，把它收进线索簿。", windows.GuideWin?.Text);
+        Run(1.5);
+        Assert.Equal(ItemAndTermState.SCANNED, Items.GetItemState(10002));
+
+        Tap(windows.GuideWin!.Mask);
+        Run(0.3);
+        Assert.Equal(ItemAndTermState.COLLECTED, Items.GetItemState(10002));
+        Assert.Contains(2, Player.GuideDoneIdList);
+        Assert.DoesNotContain(17, Player.GuideDoneIdList);
+
+        // Then the hint tutorial's first step shows at the hint frame, and only its own tap marks it done.
+        Run(1);
+        Assert.Equal("提示框里写着线索藏在哪一段。", windows.GuideWin?.Text);
+        Tap(windows.GuideWin!.Mask);
+        Run(0.3);
+        Assert.Contains(17, Player.GuideDoneIdList);
+        Assert.False(windows.IsGuideWinShowing());
+    }
+
+    [Fact]
+    public void AnArticleOpenedFromAClueCardBeforeItsChatEndsOffersNoFinishUntilTheChatUnlocksIt()
+    {
+        var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Items.UnlockItem(10005);
+        Items.UnlockItem(20001);
+        // 沈知遥's card for 顾海生 opens her letter mid-chat; the letter unlocks only when her chat ends.
+        Root.ShowReturnButtonAndHideNav(null);
+        Run(0.3);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 10005, true);
+        Run(1);
+        var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);
+        Assert.Equal(ArticleReadState.LOCKED, Story.GetArticleReadState(1001));
+        Items.CollectItem(10002);
+        Items.ScanItem(20001);
+        Items.CollectItem(20001);
+        page.ScrollRect.VerticalNormalizedPosition = 0;
+        Run(0.3);
+
+        // Every obvious clue is in and the page can be left, but there is nothing to finish, and the finish
+        // step's completion leaves no stamp over an article the story did not finish.
+        Assert.True(Root.TopBar.IsReturnShown);
+        Assert.False(page.Root.Find(FinishBtn)!.ActiveInHierarchy);
+        Assert.False(page.Root.Find(Stamp)!.ActiveInHierarchy);
+        Assert.False(page.Root.Find("m_finishBtnTips")!.ActiveInHierarchy);
+        page.OnFinishBtnClick();
+        Assert.False(page.Root.Find(Stamp)!.ActiveInHierarchy);
+        Assert.Equal(ArticleReadState.LOCKED, Story.GetArticleReadState(1001));
+
+        // Once the chat has unlocked it, the letter opened again is finished with its stamp.
+        TapReturn();
+        Story.UnlockArticle(1001);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.Chat, 0, false);
+        Run(1);
+        page.ScrollRect.VerticalNormalizedPosition = 0;
+        Run(0.3);
+        var finish = page.Root.Find(FinishBtn)!;
+        Assert.True(finish.ActiveInHierarchy);
+        Tap(finish);
+        Assert.Equal(ArticleReadState.FINISHED, Story.GetArticleReadState(1001));
+        Assert.True(page.Root.Find(Stamp)!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheSecondEditionsCollectTutorialScrollsItsGlowIntoViewBeforePointingAtIt()
     {
         var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));

@@ -125,6 +125,20 @@ public abstract class StoryViewWorld : CoreReset
         return icons;
     }
 
+    /// <summary>
+    /// The scene's common window manager over a window layer above the UI root, with the guide window installed
+    /// in the kernel's guide manager: requested guide steps show as the player sees them and take taps.
+    /// </summary>
+    protected CommonWindowMgr ShowGuideWindows()
+    {
+        var layer = Canvas.AddChild(new UINode("Main_Windows"));
+        layer.Stretch();
+        CommonWindowTemplates.Register(UGUIHelper.Templates, Scheduler);
+        var windows = new CommonWindowMgr(new CommonWindowMgrOptions { Scheduler = Scheduler, Windows = new WindowStack(layer), Templates = UGUIHelper.Templates });
+        windows.InstallGuide();
+        return windows;
+    }
+
     /// <summary>The navigation button of a tab.</summary>
     protected NavButtonView NavButton(MainInterfaceType type) => Root.NavWin.Buttons.Single(b => b.InterfaceType == type);
 
@@ -193,6 +207,7 @@ public abstract class StoryViewWorld : CoreReset
         Root?.Destroy();
         Audio?.Destroy();
         UIRoot.ResetForTests();
+        CommonWindowMgr.ResetForTests();
         UGUIHelper.ResetForTests();
         ChatCharacterState.ResetForTests();
         AssetStore.Reset();

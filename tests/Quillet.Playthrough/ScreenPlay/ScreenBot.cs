@@ -144,7 +144,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         if (s.WindowOpen)
             return Do(actions.Back, "close the window");
         if (s.Article != null)
-            return ReadArticle(s.Article);
+            return ReadArticle(s.Article, fromShelf: false);
         if (s.InChat)
             return ActInChat(s);
         if (s.Contacts.Count == 0)
@@ -274,7 +274,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
                 read.Add(row.Title);
                 Do(() => actions.OpenArticle(row.Title), $"open the article 「{row.Title}」");
                 if (actions.Look().Article is { } page)
-                    ReadArticle(page);
+                    ReadArticle(page, fromShelf: true);
                 else
                     m_record.Disagreements.Add($"{Time()}: the row 「{row.Title}」 of 「{book.Title}」 opened no article");
             }
@@ -390,7 +390,7 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
 
     // Reads the open article page by page: the "通览" hint over each page (waiting for it to come back), every glow
     // picked up, then "阅读完毕" at the end, and back.
-    private bool ReadArticle(ArticlePage page)
+    private bool ReadArticle(ArticlePage page, bool fromShelf)
     {
         string title = page.Title;
         Step($"read the article 「{title}」");
@@ -424,6 +424,8 @@ internal sealed class ScreenBot(ScreenPlayerActions actions, ScreenGameHost host
         }
         else if (actions.Look().Article == null)
             Step($"「{title}」 was left by a guide step's return before its end; it is read again on a later visit");
+        else if (actions.Look().Article is not { Finished: true } && !fromShelf)
+            Step($"「{title}」 offers no finish yet (a clue card opened it before the chat that unlocks it ended); it is finished on a later visit from the shelf");
         else if (actions.Look().Article is not { Finished: true })
             m_record.Disagreements.Add($"{Time()}: 「{title}」 shows neither the finish button nor the finished stamp at its end");
         if (actions.Look().Article != null)
