@@ -168,6 +168,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Tab = m_options.Tab,
                 Links = LinkSettings.FromEnvironment(),
                 ReviewStoryTab = m_options.Scene == "story",
+                AcceptAgreement = m_options.AcceptAgreement,
                 Device = m_device,
                 Vibrator = m_shaker,
                 PrepareEdition = edition =>

@@ -51,9 +51,10 @@ internal sealed class HeadlessRun : IAsyncDisposable
     /// <summary>
     /// Starts the server and composes the game; <paramref name="edition"/> preselects an edition;
     /// <paramref name="address"/> replaces the server; <paramref name="route"/> gives the address the game uses
-    /// to reach the started server (a proxy in front of it); <paramref name="sprites"/> replaces the empty picture library.
+    /// to reach the started server (a proxy in front of it); <paramref name="sprites"/> replaces the empty picture library;
+    /// <paramref name="acceptAgreement"/> is the review option that takes the user agreement as accepted in the data folder.
     /// </summary>
-    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null, ISpriteSource? sprites = null)
+    public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null, ISpriteSource? sprites = null, bool acceptAgreement = false)
     {
         ProcessReset.All();
         var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
@@ -77,6 +78,7 @@ internal sealed class HeadlessRun : IAsyncDisposable
             Transport = run.Transport,
             Scenes = run.Scenes,
             Sprites = sprites ?? new SpriteLibrary(),
+            AcceptAgreement = acceptAgreement,
         });
         return run;
     }
