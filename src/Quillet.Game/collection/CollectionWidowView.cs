@@ -69,14 +69,15 @@ public sealed class CollectionWidowView : GameView
         var board = m_shelf.AddChild(new Image("Board") { Color = colors.Panel, CornerRadius = 6, RaycastTarget = false });
         board.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         board.Pivot = new Vector2(0.5f, 0);
-        board.SizeDelta = new Vector2(-2 * 16, 18);
+        board.SizeDelta = new Vector2(-2 * ShellType.Margin, 18);
         board.AnchoredPosition = new Vector2(0, 6);
         var books = m_shelf.AddChild(new UINode("Books"));
         books.Stretch(0, 0, 0, 22);
         string[] titles = [CharacterBookTitle, EventBookTitle, ReasoningBookTitle];
         for (int i = 0; i < s_catalogTypes.Length; i++)
         {
-            var option = new CollectionCatalogOption(context, s_catalogTypes[i], titles[i], 148 + i * 228, m_optionGroup);
+            var option = new CollectionCatalogOption(context, s_catalogTypes[i], titles[i],
+                CollectionCatalogOption.ShelfX(i, s_catalogTypes.Length, UICanvas.DesignWidth, ShellType.Margin), m_optionGroup);
             m_catalogOptions.Add(option);
         }
         m_optionGroup.AllowSwitchOff = false;

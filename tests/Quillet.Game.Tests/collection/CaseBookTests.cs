@@ -226,6 +226,31 @@ public sealed class CaseBookTests : CollectionWorld
         Assert.True(file.Text.IsTruncated);
     }
 
+    [Theory]
+    [InlineData(ItemType.ITEM_CHARACTER)]
+    [InlineData(ItemType.ITEM_EVENT)]
+    [InlineData(ItemType.ITEM_REASONING)]
+    public void EveryBookOnTheShelfKeepsTheOuterMarginWhicheverIsOpen(ItemType open)
+    {
+        StartClues();
+        Collect(PersonsFolder, Lin);
+        OpenClueTab();
+        OpenBook(open);
+        Canvas.UpdateLayout();
+
+        foreach (var type in new[] { ItemType.ITEM_CHARACTER, ItemType.ITEM_EVENT, ItemType.ITEM_REASONING })
+        {
+            var book = Book.GetCatalogOption(type)!.BookImg;
+            var r = book.Rect;
+            ReadOnlySpan<System.Numerics.Vector2> local = [new(r.XMin, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax), new(r.XMax, r.YMin)];
+            foreach (var corner in local)
+            {
+                float x = book.LocalToScreen(corner).X;
+                Assert.InRange(x, ShellType.Margin - 0.5f, Quillet.Platform.UI.UICanvas.DesignWidth - ShellType.Margin + 0.5f);
+            }
+        }
+    }
+
     private static Quillet.Platform.UI.Rect ScreenRect(Quillet.Platform.UI.UINode node) =>
         Quillet.Platform.UI.Rect.MinMax(node.LocalToScreen(node.Rect.Min), node.LocalToScreen(node.Rect.Max));
 }
