@@ -21,10 +21,16 @@ public sealed class CaseBookTests : CollectionWorld
         Assert.Empty(VisibleCards());
         Assert.True(Book.EmptyCatalog.ActiveInHierarchy);
         Assert.Equal(headline, Book.EmptyCatalog.Headline.Text);
+        // No files stand in the catalogue column, so the message's area takes the whole width, margin to margin.
+        Canvas.UpdateLayout();
+        Assert.Equal(ShellType.Margin, ScreenRect(Book.ItemsScrollRect).XMin, 1);
+        Assert.Equal(Quillet.Platform.UI.UICanvas.DesignWidth / 2, ScreenRect(Book.EmptyCatalog.Headline).Center.X, 1);
 
         OpenBook(ItemType.ITEM_CHARACTER);
         Assert.False(Book.EmptyCatalog.ActiveInHierarchy);
         Assert.Equal([PersonsFolder, Lin], VisibleCards().Order());
+        Canvas.UpdateLayout();
+        Assert.Equal(CollectionWidowView.CardsLeft, ScreenRect(Book.ItemsScrollRect).XMin, 1);
     }
 
     [Fact]
