@@ -230,6 +230,17 @@ public sealed class EditionCaseTests
     }
 
     [Fact]
+    public void NoAnswerInV1LowersAffinity()
+    {
+        // The first case never charges a choice: a character's affinity below zero would stop that character's later
+        // chats, and refusing 钱四's price is the player's right, not a wrong answer.
+        var lowering = V1.Sheets
+            .SelectMany(s => s.Sheet.sentences.Where(x => x.endaffinity < 0).Select(x => $"{s.File} sentence {x.sid}: {x.endaffinity}"))
+            .ToList();
+        Assert.Empty(lowering);
+    }
+
+    [Fact]
     public void EveryItemAndTermOfV1IsHandedOverAndHiddenOnce()
     {
         var handed = V1.Sheets.SelectMany(s => s.Sheet.sentences).Select(x => x.unlockitemid).Where(i => i != 0).Concat(V1.NewGame.items).ToList();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillet.Game.Core;
 
 namespace Quillet.ContentBuild.Tests;
 
@@ -37,6 +38,8 @@ public sealed class ValidationRuleTests
         ["negative item id"] = ("CB0004", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(new JsonObject { ["itemid"] = -5 }))),
         ["three character names"] = ("CB0005", DiagnosticSeverity.Error, "edition.json", f => f.Edit("edition.json", e => e["characterNames"] = new JsonArray("a", "b", "c"))),
         ["edition without a name"] = ("CB0006", DiagnosticSeverity.Warning, "edition.json", f => f.Edit("edition.json", e => e.AsObject().Remove("name"))),
+        ["cover text without its speaker"] = ("CB0007", DiagnosticSeverity.Warning, "edition.json", f => f.Edit("edition.json", e => e["coverText"] = "雾散之前，谁也看不清码头。")),
+        ["second edition's cover text on one line"] = ("CB0007", DiagnosticSeverity.Warning, "edition.json", AsSecondEdition),
         ["duplicate sheet id"] = ("CB0010", DiagnosticSeverity.Error, "ds/1/lin_chat_copy.json", f => f.Write("ds/1/lin_chat_copy.json", File.ReadAllText(Path.Combine(f.Content, Chat)))),
         ["duplicate item id"] = ("CB0011", DiagnosticSeverity.Error, "items.json", f => f.Edit("items.json", r => Items(r).Add(new JsonObject { ["itemid"] = 10001 }))),
         ["duplicate term id"] = ("CB0012", DiagnosticSeverity.Error, "story.json", f => f.Edit("story.json", r => r["terms"]!.AsArray().Add(new JsonObject { ["termid"] = 2 }))),
@@ -176,6 +179,33 @@ public sealed class ValidationRuleTests
         bool isEmoji = !attachment.StartsWith("IMG_", StringComparison.Ordinal);
         Assert.Equal(!isEmoji, compiled.Diagnostics.Any(d => d.Code == DiagnosticCodes.UnknownEmoji));
         Assert.DoesNotContain(compiled.Diagnostics, d => d.Code == DiagnosticCodes.AttachmentMissing);
+    }
+
+    [Theory]
+    [InlineData(GameType.V1, "钟响了，就得有人去。——老葛", true)]
+    [InlineData(GameType.V1, "钟响了，就得有人去。", false)]
+    [InlineData(GameType.V1, "——老葛", false)]
+    [InlineData(GameType.V1, "钟响了，就得有人去。——", false)]
+    [InlineData(GameType.V1, "钟响了，就得有人去。\n——老葛", false)]
+    [InlineData(GameType.V1, "<align=left>钟响了。\n<align=right>——老葛", false)]
+    [InlineData(GameType.V1, "", false)]
+    [InlineData(GameType.Monvale, "<align=left>守灯的人，时间要准。\n<align=right>——顾海生", true)]
+    [InlineData(GameType.Monvale, "守灯的人，时间要准。——顾海生", false)]
+    [InlineData(GameType.Monvale, "<align=left>守灯的人，时间要准。\n<align=right>顾海生", false)]
+    [InlineData(GameType.Monvale, "<align=right>——顾海生\n<align=left>守灯的人，时间要准。", false)]
+    [InlineData(GameType.Monvale, "<align=left>\n<align=right>——顾海生", false)]
+    [InlineData(GameType.Monvale, "<align=left>守灯的人。\n<align=right>——", false)]
+    public void ACoverTextIsAQuoteAndItsSpeakerInTheEditionsForm(GameType edition, string text, bool fits) =>
+        Assert.Equal(fits, CoverTextForm.Fits(edition, text));
+
+    [Theory]
+    [InlineData("V1")]
+    [InlineData("Monvale")]
+    public void BothCasesCoverTextsNameTheirSpeaker(string edition)
+    {
+        string file = Path.Combine(FixturePaths.Fixture, "..", "..", "..", "content", edition, "edition.json");
+        var info = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.Nodes.JsonObject>(File.ReadAllText(file))!;
+        Assert.True(CoverTextForm.Fits(Enum.Parse<GameType>(edition), (string)info["coverText"]!), (string?)info["coverText"]);
     }
 
     [Fact]

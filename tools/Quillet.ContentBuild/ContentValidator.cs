@@ -115,6 +115,11 @@ public sealed partial class ContentValidator
             Warning(DiagnosticCodes.EditionName, AuthoredEdition.EditionFile, string.Empty,
                 "The edition has no \"name\": its button on the login cover shows the edition's id instead of a title.",
                 "Give the case's title as \"name\" (and the line above it as \"subtitle\").");
+        var edition = m_edition.Edition ?? GameType.V1;
+        if (!CoverTextForm.Fits(edition, m_edition.Info.coverText ?? string.Empty))
+            Warning(DiagnosticCodes.CoverTextForm, AuthoredEdition.EditionFile, string.Empty,
+                "The new game's \"coverText\" is not a quote and its speaker: the splash shows it without an attribution.",
+                $"Write a line of the case and who says it as {CoverTextForm.Expected(edition)}.");
     }
 
     // A picture is a file or a recipe, never both: the copied file and the rendered one would be the same asset.

@@ -9,6 +9,7 @@ public static class DiagnosticCodes
     public const string InvalidId = "CB0004";
     public const string CharacterNames = "CB0005";
     public const string EditionName = "CB0006";
+    public const string CoverTextForm = "CB0007";
 
     public const string DuplicateSheet = "CB0010";
     public const string DuplicateItem = "CB0011";

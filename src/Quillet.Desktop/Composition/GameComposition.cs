@@ -56,6 +56,11 @@ public sealed class GameComposition : IDisposable, ILoginSceneFlow
 
         Directory.CreateDirectory(options.DataFolder);
         m_preferences = PreferenceStore.OpenIn(options.DataFolder);
+        if (options.AcceptAgreement)
+        {
+            m_preferences.SetInt(LoginPrefs.USER_AGREE, 1);
+            Log.Info(LogTag, "the user agreement is taken as accepted in this data folder (--accept-agreement)");
+        }
         m_application = new DesktopApplication(options.Quit);
         var links = options.Links ?? new ShellLinks();
         CommonWindowTemplates.Register(Templates, m_scheduler);

@@ -79,6 +79,9 @@ public sealed class GameCompositionOptions
     /// <summary>The main scene's tab to select once its UI root is up; null keeps the chat tab.</summary>
     public MainInterfaceType? Tab { get; init; }
 
+    /// <summary>Takes the user agreement as accepted in <see cref="DataFolder"/> before the login asks (`--accept-agreement`, for reviews on a throwaway folder).</summary>
+    public bool AcceptAgreement { get; init; }
+
     /// <summary>Opens the edition's first article in the main scene's story tab once it is up (`--scene story`, for reviews).</summary>
     public bool ReviewStoryTab { get; init; }
 }

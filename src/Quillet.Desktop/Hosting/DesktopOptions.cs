@@ -23,6 +23,8 @@ public sealed class DesktopOptions
           --frames N            frames to render before the screenshot (default: 10)
           --size WxH            window size in pixels (default: 450x800)
           --data-dir DIR        application data folder (saves, preferences, log)
+          --accept-agreement    for reviews on a throwaway --data-dir: the user agreement counts as accepted in
+                                that folder, so --edition/--tab/--scene story reach the main scene (never the default)
           --host URL            game server address (default: the server started in-process)
           --log                 write the log to the data folder
           --stats               print frame timings and allocations on exit
@@ -60,6 +62,9 @@ public sealed class DesktopOptions
     /// <summary>The data folder given on the command line, or null.</summary>
     public string? DataDir { get; private init; }
 
+    /// <summary>Whether the user agreement is taken as accepted in <see cref="DataDir"/> (<c>--accept-agreement</c>, reviews only).</summary>
+    public bool AcceptAgreement { get; private init; }
+
     /// <summary>The game server's base address, or null to start one in-process.</summary>
     public Uri? Host { get; private init; }
 
@@ -88,7 +93,7 @@ public sealed class DesktopOptions
         MainInterfaceType? tab = null;
         int frames = 10, width = 450, height = 800;
         var ime = new List<(string, bool)>();
-        bool log = false, help = false, framesGiven = false, stats = false, editionGiven = false;
+        bool log = false, help = false, framesGiven = false, stats = false, editionGiven = false, acceptAgreement = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -108,6 +113,7 @@ public sealed class DesktopOptions
                     break;
                 case "--size": (width, height) = ParseSize(Value(args, ref i)); break;
                 case "--data-dir": dataDir = Value(args, ref i); break;
+                case "--accept-agreement": acceptAgreement = true; break;
                 case "--host": host = ParseHost(Value(args, ref i)); break;
                 case "--log": log = true; break;
                 case "--stats": stats = true; break;
@@ -121,11 +127,14 @@ public sealed class DesktopOptions
             throw new ArgumentException("--tab needs --edition");
         if (framesGiven && screenshot == null)
             throw new ArgumentException("--frames needs --screenshot");
+        // Consent is the player's: the review option answers it only in a folder named for the run, never in the player's own.
+        if (acceptAgreement && dataDir == null)
+            throw new ArgumentException("--accept-agreement needs --data-dir (a throwaway folder; the player's own folder keeps asking)");
 
         return new DesktopOptions
         {
             Scene = scene, Edition = edition, Tab = tab, EditionGiven = editionGiven, ScreenshotPath = screenshot, Frames = frames,
-            WindowWidth = width, WindowHeight = height, DataDir = dataDir, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime, InspectDir = inspect,
+            WindowWidth = width, WindowHeight = height, DataDir = dataDir, AcceptAgreement = acceptAgreement, Host = host, Log = log, Help = help, Stats = stats, ImeSteps = ime, InspectDir = inspect,
         };
     }
 

@@ -65,6 +65,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
     private bool m_applyingSize;
     private readonly FrameStats m_stats = new(warmUpFrames: 30);
     private GameComposition? m_game;
+    private Func<bool>? m_reviewSettled;
     private bool m_screenshotCapped;
     private readonly WindowInspector? m_inspector;
 
@@ -168,6 +169,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 Tab = m_options.Tab,
                 Links = LinkSettings.FromEnvironment(),
                 ReviewStoryTab = m_options.Scene == "story",
+                AcceptAgreement = m_options.AcceptAgreement,
                 Device = m_device,
                 Vibrator = m_shaker,
                 PrepareEdition = edition =>
@@ -402,7 +404,7 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
                 }));
                 break;
             case "clues" or "clues-table" or "clues-empty":
-                scenes.Register(scene, _ => ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
+                scenes.Register(scene, _ => m_reviewSettled = ClueBookPage.Build(scene, m_options.Edition, m_dataDir, m_scenes.Canvas, m_scheduler, m_sprites, m_audio, m_assets, _ =>
                 {
                     // The edition's portraits: the names come with its content, the faces with the edition.
                     m_art.PaintPortraits(m_options.Edition);
@@ -450,17 +452,20 @@ public sealed class QuilletGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    // A screenshot of the game waits until the run settles (server up, login answered, edition loaded), at most a minute.
+    // A screenshot of the game waits until the run settles (server up, login answered, edition loaded), and one of a
+    // clue review scene until its page has opened, at most a minute.
     private bool IsSettledForScreenshot()
     {
-        if (m_game == null || m_game.IsSettled || m_failure != null)
+        if (m_failure != null)
+            return true;
+        if (m_game == null ? m_reviewSettled?.Invoke() ?? true : m_game.IsSettled)
             return true;
         if (m_clock.RealTimeSinceStartup < ScreenshotSettleSeconds)
             return false;
         if (!m_screenshotCapped)
         {
             m_screenshotCapped = true;
-            Log.Warning(DebugLogDefine.SYSTEM, $"the run did not settle in {ScreenshotSettleSeconds} s ({m_game.Phase}); screenshot taken anyway");
+            Log.Warning(DebugLogDefine.SYSTEM, $"the run did not settle in {ScreenshotSettleSeconds} s ({m_game?.Phase.ToString() ?? m_options.Scene}); screenshot taken anyway");
         }
         return true;
     }

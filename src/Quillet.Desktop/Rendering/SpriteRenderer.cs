@@ -222,6 +222,13 @@ public sealed class SpriteRenderer : IDisposable
         var src = source ?? new Rectangle(0, 0, tex.Width, tex.Height);
         if (src.Width <= 0 || src.Height <= 0) return;
         var p = QuadPlacement.Of(transform, width, height, src.Width, src.Height);
+        if (texture == null && p.Rotation == 0 && !p.Mirrored)
+        {
+            // An upright solid quad covers whole pixels, so a hairline (a list's separator) is as thick wherever it falls.
+            var box = PixelBox(p.Origin.X * m_scale, p.Origin.Y * m_scale, p.Scale.X * src.Width * m_scale, p.Scale.Y * src.Height * m_scale);
+            m_batch.Draw(tex, box, src, Premultiply(tint));
+            return;
+        }
         m_batch.Draw(tex, new Vector2(p.Origin.X, p.Origin.Y) * m_scale, src, Premultiply(tint), p.Rotation, Vector2.Zero,
             new Vector2(p.Scale.X, p.Scale.Y) * m_scale, p.Mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0);
     }
@@ -284,6 +291,29 @@ public sealed class SpriteRenderer : IDisposable
     private float PixelSize(float designSize) => MathF.Round(designSize * m_scale * 2) / 2;
 
     private static Vector2 Snap(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+
+    /// <summary>
+    /// The target pixels of a box: its edges rounded to whole pixels, so neighbouring boxes meet without a seam; a
+    /// side thinner than <see cref="HairlinePixels"/> keeps its own rounded thickness (at least one pixel) wherever it
+    /// starts, so every line of a list is drawn equally thick.
+    /// </summary>
+    internal static Rectangle PixelBox(float x, float y, float width, float height)
+    {
+        var (x0, w) = PixelSpan(x, width);
+        var (y0, h) = PixelSpan(y, height);
+        return new Rectangle(x0, y0, w, h);
+    }
+
+    /// <summary>Sides thinner than this many pixels are hairlines.</summary>
+    internal const float HairlinePixels = 4f;
+
+    private static (int Start, int Length) PixelSpan(float start, float length)
+    {
+        int first = (int)MathF.Round(start);
+        if (length <= 0) return (first, 0);
+        int pixels = length < HairlinePixels ? (int)MathF.Round(length) : (int)MathF.Round(start + length) - first;
+        return (first, Math.Max(pixels, 1));
+    }
 
     private RectangleF ToTarget(RectangleF r) => new(r.X * m_scale, r.Y * m_scale, r.Width * m_scale, r.Height * m_scale);
 

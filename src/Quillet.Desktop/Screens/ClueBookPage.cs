@@ -19,11 +19,15 @@ namespace Quillet.Desktop.Screens;
 /// </summary>
 public static class ClueBookPage
 {
+    /// <summary>Real seconds given to the tab's and the book's slides once the page is opened, before it counts as settled.</summary>
+    public const double SettleSeconds = 0.5;
+
     /// <summary>
     /// Starts the offline game of <paramref name="edition"/> and builds the UI root on <paramref name="canvas"/> with
-    /// the clue tab open, as the variant <paramref name="variant"/> asks.
+    /// the clue tab open, as the variant <paramref name="variant"/> asks. Returns whether the page has settled (its
+    /// tab, book and think table opened and their slides over), which a screenshot waits for.
     /// </summary>
-    public static void Build(string variant, GameType edition, string dataDir, UICanvas canvas, Scheduler scheduler,
+    public static Func<bool> Build(string variant, GameType edition, string dataDir, UICanvas canvas, Scheduler scheduler,
         ISpriteSource sprites, IAudioDevice audioDevice, IAssetStore assets, Action<IReadOnlyList<string>> bakeCharacterIcons)
     {
         AssetStore.Current = assets;
@@ -55,7 +59,19 @@ public static class ClueBookPage
         if (variant != "clues-empty")
             FillCaseBook(manager);
         // The tabs are created over the first frames; open the clue tab once they are.
-        scheduler.StartRoutine(Open(root, variant, manager));
+        var settled = new System.Runtime.CompilerServices.StrongBox<bool>();
+        scheduler.StartRoutine(Settle(Open(root, variant, manager), settled));
+        return () => settled.Value;
+    }
+
+    private static System.Collections.IEnumerator Settle(System.Collections.IEnumerator open, System.Runtime.CompilerServices.StrongBox<bool> settled)
+    {
+        while (open.MoveNext())
+            yield return open.Current;
+        double until = TimeUtil.RealTimeSinceStartup() + SettleSeconds;
+        while (TimeUtil.RealTimeSinceStartup() < until)
+            yield return null;
+        settled.Value = true;
     }
 
     private static System.Collections.IEnumerator Open(UIRoot root, string variant, GameplayManager manager)

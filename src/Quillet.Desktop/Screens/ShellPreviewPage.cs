@@ -111,7 +111,13 @@ public static class ShellPreviewPage
             case "guide":
                 var row = settings?.Root.Find("Content")?.Find("MenuCard")?.Find("PlayTipsBtn");
                 var item = new GuideDataListItem { Id = 1, PanelX = 0, PanelY = -440, TipText = "不知道从哪里开始？点这里看看<b>玩法说明</b>。" };
-                if (row != null) windows.ShowGuideWin(item, new Vector3(row.LocalToWorld(row.Rect.Center), 0));
+                if (row != null)
+                {
+                    // The step frames the whole row the player would tap, label and chevron.
+                    Span<Vector2> corners = stackalloc Vector2[4];
+                    row.GetWorldCorners(corners);
+                    windows.ShowGuideWin(item, corners[0], corners[2]);
+                }
                 else windows.ShowGuideWin(item);
                 break;
             default:

@@ -59,6 +59,27 @@ public sealed class CollectionCatalogOption : GameView
         Root.LocalRotation = OffRotation;
     }
 
+    /// <summary>
+    /// The centre of book <paramref name="index"/> of <paramref name="count"/> on a shelf <paramref name="shelfWidth"/>
+    /// wide: evenly spaced so that every book, leaning or lifted, keeps <paramref name="margin"/> from both ends.
+    /// </summary>
+    public static float ShelfX(int index, int count, float shelfWidth, float margin)
+    {
+        var (left, right) = Reach();
+        float first = margin + left, last = shelfWidth - margin - right;
+        return count <= 1 ? (first + last) / 2 : first + (last - first) * index / (count - 1);
+    }
+
+    // How far a book reaches left and right of its place, leaning back about its foot or lifted upright and shifted.
+    private static (float Left, float Right) Reach()
+    {
+        float angle = -OffRotation * MathF.PI / 180f;
+        float half = BookWidth / 2, cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        float leanLeft = MathF.Max(half * cos, half * cos - BookHeight * sin);
+        float leanRight = half * cos + BookHeight * sin;
+        return (MathF.Max(leanLeft, half - OnShiftX), MathF.Max(leanRight, half + OnShiftX));
+    }
+
     /// <summary>The item type of the book.</summary>
     public ItemType OptionType { get; }
 

@@ -21,6 +21,12 @@ public sealed class CollectionWidowView : GameView
     public const string ReasoningBookTitle = "推理";
 
     public const float ShelfHeight = 232;
+
+    /// <summary>The left edge of the card area beside the catalogue column.</summary>
+    public const float CardsLeft = ShellType.Margin + CollectionCatalog.CatalogWidth + Gap;
+
+    private const float HintWidth = 360;
+    private const float WideHintWidth = 520;
     public const float Gap = 16;
     public const float SlideTime = 0.2f;
 
@@ -47,6 +53,7 @@ public sealed class CollectionWidowView : GameView
     private readonly ScrollArea m_itemsScrollRect;
     private readonly VerticalLayout m_itemsList;
     private readonly EmptyState m_emptyCatalog;
+    private bool m_cardAreaWide;
     private readonly Dictionary<int, CollectionItemCardView> m_itemsViewDic = new();
     private readonly List<int> m_collected = new(128);
     private readonly HashSet<int> m_missingReported = new();
@@ -69,14 +76,15 @@ public sealed class CollectionWidowView : GameView
         var board = m_shelf.AddChild(new Image("Board") { Color = colors.Panel, CornerRadius = 6, RaycastTarget = false });
         board.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
         board.Pivot = new Vector2(0.5f, 0);
-        board.SizeDelta = new Vector2(-2 * 16, 18);
+        board.SizeDelta = new Vector2(-2 * ShellType.Margin, 18);
         board.AnchoredPosition = new Vector2(0, 6);
         var books = m_shelf.AddChild(new UINode("Books"));
         books.Stretch(0, 0, 0, 22);
         string[] titles = [CharacterBookTitle, EventBookTitle, ReasoningBookTitle];
         for (int i = 0; i < s_catalogTypes.Length; i++)
         {
-            var option = new CollectionCatalogOption(context, s_catalogTypes[i], titles[i], 148 + i * 228, m_optionGroup);
+            var option = new CollectionCatalogOption(context, s_catalogTypes[i], titles[i],
+                CollectionCatalogOption.ShelfX(i, s_catalogTypes.Length, UICanvas.DesignWidth, ShellType.Margin), m_optionGroup);
             m_catalogOptions.Add(option);
         }
         m_optionGroup.AllowSwitchOff = false;
@@ -85,7 +93,7 @@ public sealed class CollectionWidowView : GameView
         m_catalogContainer.Stretch(ShellType.Margin, UICanvas.DesignWidth - ShellType.Margin - CollectionCatalog.CatalogWidth, ShelfHeight + Gap, 0);
         m_catalogContainer.ClipChildren = true;
 
-        float cardsLeft = ShellType.Margin + CollectionCatalog.CatalogWidth + Gap;
+        float cardsLeft = CardsLeft;
         m_fileBack = Root.AddChild(new Image("FileBack") { Color = colors.Panel, CornerRadius = 20, RaycastTarget = false });
         m_fileBack.Stretch(cardsLeft, ShellType.Margin, ShelfHeight + Gap, Gap);
         m_itemsScrollRect = Root.AddChild(new ScrollArea("ItemsScroll") { Color = Color.White.WithAlpha(0f), Vertical = true, Horizontal = false, ClipChildren = true });
@@ -96,7 +104,7 @@ public sealed class CollectionWidowView : GameView
         m_itemsList.SizeDelta = Vector2.Zero;
         m_itemsScrollRect.Content = m_itemsList;
         m_emptyCatalog = m_itemsScrollRect.AddChild(new EmptyState(colors, "", "", context.Sprites?.LoadSprite(ShellSpriteNames.TabCollection), "EmptyCatalog"));
-        m_emptyCatalog.Hint.SizeDelta = new Vector2(360, 110);
+        m_emptyCatalog.Hint.SizeDelta = new Vector2(HintWidth, 110);
         m_emptyCatalog.Headline.SizeDelta = new Vector2(380, 48);
         m_emptyCatalog.Hint.AnchoredPosition = new Vector2(0, -90);
         m_emptyCatalog.SetActive(false);
@@ -323,6 +331,19 @@ public sealed class CollectionWidowView : GameView
             m_emptyCatalog.Hint.Text = hint;
         }
         m_emptyCatalog.SetActive(empty);
+        SpreadCardArea(empty);
+    }
+
+    // An empty book has no files in the catalogue column, so its card area and message take the whole width.
+    private void SpreadCardArea(bool wide)
+    {
+        if (wide == m_cardAreaWide)
+            return;
+        m_cardAreaWide = wide;
+        float left = wide ? ShellType.Margin : CardsLeft;
+        m_fileBack.Stretch(left, ShellType.Margin, ShelfHeight + Gap, Gap);
+        m_itemsScrollRect.Stretch(left, ShellType.Margin, ShelfHeight + Gap, Gap);
+        m_emptyCatalog.Hint.SizeDelta = new Vector2(wide ? WideHintWidth : HintWidth, 110);
     }
 
     /// <summary>What an empty book says.</summary>

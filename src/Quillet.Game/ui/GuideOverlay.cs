@@ -38,12 +38,18 @@ public sealed class GuideOverlay : UINode, IPointerClickHandler
     /// <summary>The colour of the opening's frame.</summary>
     public Color FrameColor { get; set; } = Color.White;
 
-    /// <summary>The opening in local coordinates, clamped into the overlay.</summary>
+    /// <summary>How far the opening keeps from the overlay's edges, so its whole frame shows when the target is as wide as the screen.</summary>
+    public const float EdgeInset = 8f;
+
+    /// <summary>The opening in local coordinates, clamped into the overlay less <see cref="EdgeInset"/> on every side.</summary>
     public Rect Opening
     {
         get
         {
-            var r = Rect;
+            var full = Rect;
+            var r = full.Width > 4 * EdgeInset && full.Height > 4 * EdgeInset
+                ? new Rect(full.XMin + EdgeInset, full.YMin + EdgeInset, full.Width - 2 * EdgeInset, full.Height - 2 * EdgeInset)
+                : full;
             var half = OpeningSize / 2;
             float x0 = Math.Clamp(Center.X - half.X, r.XMin, r.XMax), x1 = Math.Clamp(Center.X + half.X, r.XMin, r.XMax);
             float y0 = Math.Clamp(Center.Y - half.Y, r.YMin, r.YMax), y1 = Math.Clamp(Center.Y + half.Y, r.YMin, r.YMax);

@@ -24,6 +24,7 @@ public sealed class LoginSceneView
         ["抵制不良游戏，拒绝盗版游戏。", "注意自我保护，谨防受骗上当。", "适度游戏益脑，沉迷游戏伤身。", "合理安排时间，享受健康生活。"];
     public const string AgeNote = "适龄提示：本游戏适合 12 岁以上的玩家";
     public const string FictionNote = "故事纯属虚构，人物、地点与事件均为原创";
+    public const string ContentNote = "内容提示：故事写到死亡、丧亲与失踪";
     public const string ChoosePrompt = "选择要调查的案卷";
     public const string RetryPrompt = "轻触案卷，重新登录";
     public const string EnteringPrompt = "正在打开案卷……";
@@ -186,14 +187,15 @@ public sealed class LoginSceneView
 
     private void AddAdvice(UINode advice)
     {
-        // A quiet page: the advice in the middle, the age and fiction notes at the foot, nothing to tap.
+        // A quiet page: the advice in the middle, the age, fiction and content notes at the foot, nothing to tap.
         AddImage(advice, "AdviceGlow", ArtNames.Glow, -175, 180, 1100, 900, PaletteShades.Dim(m_palette.Lamp, 0.08f));
         Localised(AddCentred(advice, "AdviceTitle", AdviceTitle, UIFonts.InterfaceBold, ShellType.Title, 420, m_palette.TextOnNight, Width / 2));
         AddSolid(advice, "AdviceRule", Width / 2 - 48, 486, 96, 3, m_palette.Accent);
         for (int i = 0; i < AdviceLines.Count; i++)
             Localised(AddCentred(advice, "AdviceLine" + i, AdviceLines[i], UIFonts.Interface, ShellType.Body, 536 + i * 66, m_palette.TextOnNight, Width / 2));
-        Localised(AddCentred(advice, "AgeNote", AgeNote, UIFonts.Interface, ShellType.Secondary, Height - 180, m_palette.MutedOnNight, Width / 2));
-        Localised(AddCentred(advice, "FictionNote", FictionNote, UIFonts.Interface, ShellType.Secondary, Height - 180 + 40, m_palette.MutedOnNight, Width / 2));
+        Localised(AddCentred(advice, "AgeNote", AgeNote, UIFonts.Interface, ShellType.Secondary, Height - 220, m_palette.MutedOnNight, Width / 2));
+        Localised(AddCentred(advice, "FictionNote", FictionNote, UIFonts.Interface, ShellType.Secondary, Height - 220 + 40, m_palette.MutedOnNight, Width / 2));
+        Localised(AddCentred(advice, "ContentNote", ContentNote, UIFonts.Interface, ShellType.Secondary, Height - 220 + 80, m_palette.MutedOnNight, Width / 2));
     }
 
     private void AddNight(UINode parent)

@@ -24,6 +24,7 @@ public abstract class SettingWindow : GameView
     public const string ResetConfirm = "确定";
     public const string ResetCancel = "取消";
     public const string NoticeTitle = "公告";
+    public const string NoNotice = "暂无公告";
     public const string AutoSaveOffText = "自动存档已关闭，本次游戏不再定时保存。";
 
     /// <summary>The localisation keys of the window's fixed texts: this prefix and the node's name.</summary>
@@ -178,7 +179,9 @@ public abstract class SettingWindow : GameView
         SoundEffecToggle.SetIsOnWithoutNotify(player?.SoundEffectOn ?? true);
         MusicToggle.SetIsOnWithoutNotify(player?.MusicOn ?? true);
         var settings = m_options.Settings();
-        m_textText.Text = (settings?.notice ?? "").Replace("|", "\n", StringComparison.Ordinal);
+        // With no notice from the server the card says so instead of standing empty under its heading.
+        string notice = (settings?.notice ?? "").Replace("|", "\n", StringComparison.Ordinal);
+        m_textText.Text = string.IsNullOrWhiteSpace(notice) ? NoNotice : notice;
         var setting = GameSetting.Instance;
         var gameplay = GameplayManager.Instance;
         var loginType = gameplay?.PlayerData?.logintype ?? LoginType.None;

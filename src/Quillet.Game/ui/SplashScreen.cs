@@ -24,11 +24,17 @@ public sealed class SplashScreen : GameView
     public const float EchoFadeTime = 1.5f;
     public const float EchoScale = 1.1f;
 
+    /// <summary>How far the lamp's light sits from centre, opposite an off-centre character, in character offsets.</summary>
+    private const float LampBalance = 1.6f;
+    private const float LampRise = 120f;
+    private const float LampSize = 96f;
+
     private readonly SplashScreenOptions m_options;
     private readonly UINode m_advice;
     private readonly UINode m_splash;
     private readonly Image m_charaterTrans;
     private readonly Image m_glow;
+    private readonly Image m_lamp;
     private readonly RichLabel m_tips;
     private readonly Label m_VersionText;
     private readonly RichLabel? textUGUI;
@@ -64,6 +70,10 @@ public sealed class SplashScreen : GameView
         m_glow = m_splash.AddChild(new Image("Glow") { Sprite = options.Sprites?.LoadSprite("glow"), Color = palette.Lamp.WithAlpha(0.22f) });
         m_glow.SizeDelta = new Vector2(640, 640);
         m_glow.SetSiblingIndex(0);
+        // The light across the fog that an off-centre character faces; hidden while the character stands centred.
+        m_lamp = m_splash.AddChild(new Image("Lamp") { Sprite = m_glow.Sprite, Color = palette.Lamp.WithAlpha(0.85f) });
+        m_lamp.SizeDelta = new Vector2(LampSize, LampSize);
+        m_lamp.SetSiblingIndex(1);
 
         m_tips = AddCoverText(m_splash, "m_tips", palette);
         if (withEcho)
@@ -121,8 +131,14 @@ public sealed class SplashScreen : GameView
         var prefs = m_options.Preferences;
         if (m_options.Edition == GameType.Monvale && prefs.GetInt(CoverCenterKey, 0) == 1)
             m_charaterTrans.AnchoredPosition = new Vector2(0, m_charaterTrans.AnchoredPosition.Y);
-        m_glow.AnchoredPosition = m_charaterTrans.AnchoredPosition;
+        // An off-centre character is balanced by a lamp in the fog on the other side; a centred one stands in the light.
+        var character = m_charaterTrans.AnchoredPosition;
+        bool offCentre = character.X != 0;
+        var lamp = new Vector2(-character.X * LampBalance, character.Y + LampRise);
+        m_glow.AnchoredPosition = offCentre ? lamp : character;
         m_glow.SetActive(m_glow.Sprite != null);
+        m_lamp.AnchoredPosition = lamp;
+        m_lamp.SetActive(offCentre && m_lamp.Sprite != null);
         m_advice.SetActive(false);
         m_splash.SetActive(true);
         string key = m_options.Edition == GameType.V1 ? PlayerStateManager.CoverTextKeyV1 : PlayerStateManager.CoverTextKeyMonvale;

@@ -157,6 +157,26 @@ public sealed class GameCompositionTests
         Assert.True(story.ChapterView!.Root.ActiveInHierarchy); // a screenshot taken now shows the shelf
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task OnAFreshFolderThePreselectedEditionWaitsForConsentUnlessTheReviewOptionAcceptedIt(bool accepted)
+    {
+        await using var run = await HeadlessRun.StartAsync(GameType.V1, acceptAgreement: accepted);
+        await run.FramesUntil(() => run.Game.Windows.UserAgreenWin != null || run.Game.Phase == GamePhase.Playing, seconds: 0.1);
+        if (!accepted)
+        {
+            // Without the option the game keeps asking: many seconds later it is still at the agreement.
+            for (int i = 0; i < 120; i++) run.Frame(0.1);
+            Assert.NotNull(run.Game.Windows.UserAgreenWin);
+            Assert.NotEqual(GamePhase.Playing, run.Game.Phase);
+            return;
+        }
+        Assert.Null(run.Game.Windows.UserAgreenWin);
+        Assert.Equal(GamePhase.Playing, run.Game.Phase);
+        Assert.Equal(1, Quillet.Platform.Storage.PreferenceStore.OpenIn(run.DataFolder).GetInt(Quillet.Game.Net.LoginPrefs.USER_AGREE));
+    }
+
     [Fact]
     public async Task TheHeartbeatAsksTheServerForItsTimeAfterSixtySecondsOfPlay()
     {

@@ -52,10 +52,11 @@ internal sealed class HeadlessRun : IAsyncDisposable
     /// Starts the server and composes the game; <paramref name="edition"/> preselects an edition;
     /// <paramref name="address"/> replaces the server; <paramref name="route"/> gives the address the game uses
     /// to reach the started server (a proxy in front of it); <paramref name="sprites"/> replaces the empty picture library;
-    /// <paramref name="tab"/> is the main scene's tab selected once it is up (`--tab`).
+    /// <paramref name="tab"/> is the main scene's tab selected once it is up (`--tab`);
+    /// <paramref name="acceptAgreement"/> is the review option that takes the user agreement as accepted in the data folder.
     /// </summary>
     public static async Task<HeadlessRun> StartAsync(GameType? edition = null, Task<Uri>? address = null, Func<Uri, Uri>? route = null, ISpriteSource? sprites = null,
-        MainInterfaceType? tab = null)
+        MainInterfaceType? tab = null, bool acceptAgreement = false)
     {
         ProcessReset.All();
         var run = new HeadlessRun(Directory.CreateTempSubdirectory("quillet-composition-").FullName);
@@ -80,6 +81,7 @@ internal sealed class HeadlessRun : IAsyncDisposable
             Scenes = run.Scenes,
             Sprites = sprites ?? new SpriteLibrary(),
             Tab = tab,
+            AcceptAgreement = acceptAgreement,
         });
         return run;
     }

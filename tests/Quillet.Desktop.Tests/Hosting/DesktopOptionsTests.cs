@@ -15,13 +15,14 @@ public class DesktopOptionsTests
         Assert.Null(o.Host);
         Assert.False(o.Log);
         Assert.Null(o.InspectDir); // the window answers no inspection requests unless asked to
+        Assert.False(o.AcceptAgreement); // the player's consent is asked for
     }
 
     [Fact]
     public void EveryOptionIsRead()
     {
         var o = DesktopOptions.Parse(["--scene", "gallery", "--edition", "Monvale", "--screenshot", "out.png", "--frames", "7",
-            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log", "--tab", "clue", "--inspect", "/tmp/q/inspect"]);
+            "--size", "900x800", "--data-dir", "/tmp/q", "--host", "https://example.org:8443/", "--log", "--tab", "clue", "--inspect", "/tmp/q/inspect", "--accept-agreement"]);
         Assert.Equal("gallery", o.Scene);
         Assert.Equal(MainInterfaceType.Collection, o.Tab);
         Assert.Equal(GameType.Monvale, o.Edition);
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
         Assert.Equal(new Uri("https://example.org:8443/"), o.Host);
         Assert.True(o.Log);
         Assert.Equal("/tmp/q/inspect", o.InspectDir);
+        Assert.True(o.AcceptAgreement);
     }
 
     [Theory]
@@ -44,6 +46,7 @@ public class DesktopOptionsTests
     [InlineData("--frames needs --screenshot", "--frames", "3")]
     [InlineData("--tab needs --edition", "--tab", "story")]
     [InlineData("--inspect needs a value", "--inspect")]
+    [InlineData("--accept-agreement needs --data-dir (a throwaway folder; the player's own folder keeps asking)", "--edition", "V1", "--tab", "story", "--accept-agreement")]
     [InlineData("--tab must be chat, clue, story or setting, not 'notes'", "--edition", "V1", "--tab", "notes")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '450'", "--size", "450")]
     [InlineData("--size must be WIDTHxHEIGHT between 64 and 8192, not '10x10'", "--size", "10x10")]

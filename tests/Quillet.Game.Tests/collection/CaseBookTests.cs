@@ -21,10 +21,16 @@ public sealed class CaseBookTests : CollectionWorld
         Assert.Empty(VisibleCards());
         Assert.True(Book.EmptyCatalog.ActiveInHierarchy);
         Assert.Equal(headline, Book.EmptyCatalog.Headline.Text);
+        // No files stand in the catalogue column, so the message's area takes the whole width, margin to margin.
+        Canvas.UpdateLayout();
+        Assert.Equal(ShellType.Margin, ScreenRect(Book.ItemsScrollRect).XMin, 1);
+        Assert.Equal(Quillet.Platform.UI.UICanvas.DesignWidth / 2, ScreenRect(Book.EmptyCatalog.Headline).Center.X, 1);
 
         OpenBook(ItemType.ITEM_CHARACTER);
         Assert.False(Book.EmptyCatalog.ActiveInHierarchy);
         Assert.Equal([PersonsFolder, Lin], VisibleCards().Order());
+        Canvas.UpdateLayout();
+        Assert.Equal(CollectionWidowView.CardsLeft, ScreenRect(Book.ItemsScrollRect).XMin, 1);
     }
 
     [Fact]
@@ -224,6 +230,31 @@ public sealed class CaseBookTests : CollectionWorld
         var file = Book.Catalogs.Single(c => c.CatalogType == ItemType.ITEM_EVENT).FileDic[EvidenceFolder];
         Assert.True(file.Text.Lines.Count <= 2);
         Assert.True(file.Text.IsTruncated);
+    }
+
+    [Theory]
+    [InlineData(ItemType.ITEM_CHARACTER)]
+    [InlineData(ItemType.ITEM_EVENT)]
+    [InlineData(ItemType.ITEM_REASONING)]
+    public void EveryBookOnTheShelfKeepsTheOuterMarginWhicheverIsOpen(ItemType open)
+    {
+        StartClues();
+        Collect(PersonsFolder, Lin);
+        OpenClueTab();
+        OpenBook(open);
+        Canvas.UpdateLayout();
+
+        foreach (var type in new[] { ItemType.ITEM_CHARACTER, ItemType.ITEM_EVENT, ItemType.ITEM_REASONING })
+        {
+            var book = Book.GetCatalogOption(type)!.BookImg;
+            var r = book.Rect;
+            ReadOnlySpan<System.Numerics.Vector2> local = [new(r.XMin, r.YMin), new(r.XMin, r.YMax), new(r.XMax, r.YMax), new(r.XMax, r.YMin)];
+            foreach (var corner in local)
+            {
+                float x = book.LocalToScreen(corner).X;
+                Assert.InRange(x, ShellType.Margin - 0.5f, Quillet.Platform.UI.UICanvas.DesignWidth - ShellType.Margin + 0.5f);
+            }
+        }
     }
 
     private static Quillet.Platform.UI.Rect ScreenRect(Quillet.Platform.UI.UINode node) =>

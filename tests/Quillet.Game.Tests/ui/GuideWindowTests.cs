@@ -126,6 +126,33 @@ public sealed class GuideWindowTests : ShellTestBase
         Assert.Equal(["done"], actions);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]      // a row as wide as the screen
+    [InlineData(-40f, 40f)]   // a control partly off either side
+    public void AFramedAreaAsWideAsTheScreenKeepsItsWholeFrameOnScreen(float leftOver, float rightOver)
+    {
+        Canvas.UpdateLayout();
+        var screen = Content.Rect;
+        var min = Content.LocalToWorld(new Vector2(screen.XMin + leftOver, 300));
+        var max = Content.LocalToWorld(new Vector2(screen.XMax + rightOver, 420));
+        Mgr.ShowGuideWin(m_guide.GuideData!.GuideDataList[0], min, max);
+        Run(0.3);
+
+        var window = Mgr.GuideWin!;
+        List<Rect> frame = new(), dark = new();
+        foreach (var cmd in Canvas.BuildDrawList().Commands)
+        {
+            if (!ReferenceEquals(cmd.Node, window.Mask)) continue;
+            if (cmd.Color.R < 0.1f) dark.Add(cmd.Bounds);
+            else frame.Add(cmd.Bounds);
+        }
+        Assert.Equal(4, frame.Count); // all four sides of the frame are drawn
+        // The shade reaches the screen's edges; the frame keeps inside them, with shade beyond it on both sides.
+        float screenLeft = dark.Min(d => d.XMin), screenRight = dark.Max(d => d.XMax);
+        float left = frame.Min(f => f.XMin), right = frame.Max(f => f.XMax);
+        Assert.True(left > screenLeft && right < screenRight, $"the frame spans {left}..{right} of a screen {screenLeft}..{screenRight}");
+    }
+
     [Fact]
     public void ADoneStepIsNeverShownAgain()
     {

@@ -107,6 +107,21 @@ public sealed class SettingWindowTests : ShellTestBase
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void WithoutANoticeTheCardSaysThereIsNone(string? notice)
+    {
+        ServerSettings = new getSettingRsp { notice = notice };
+        var window = Open(GameType.V1);
+        Canvas.UpdateLayout();
+
+        Assert.Equal(SettingWindow.NoNotice, window.NoticeText.Text);
+        Assert.True(window.NoticeText.ActiveInHierarchy);
+        Assert.True(window.NoticeText.Height >= WindowLook.SecondarySize, $"the line is {window.NoticeText.Height} high");
+    }
+
     [Fact]
     public void TheRowsOpenTheirWindowsAndPages()
     {

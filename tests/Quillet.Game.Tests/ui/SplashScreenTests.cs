@@ -2,6 +2,7 @@ using Quillet.Game.Core;
 using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Storage;
+using Quillet.Platform.UI;
 
 namespace Quillet.Game.Tests.UI;
 
@@ -12,7 +13,7 @@ public sealed class SplashScreenTests : UiHelperTestBase
     private readonly PreferenceStore m_prefs = new();
     private readonly List<string> m_scenes = new();
 
-    private SplashScreen Start(GameType edition, bool withEcho = true)
+    private SplashScreen Start(GameType edition, bool withEcho = true, ISpriteSource? sprites = null)
     {
         var splash = new SplashScreen(new SplashScreenOptions
         {
@@ -22,6 +23,7 @@ public sealed class SplashScreenTests : UiHelperTestBase
             Preferences = m_prefs,
             Version = "2.2.0",
             DefaultCoverText = e => e == GameType.Monvale ? MonvaleDefault : "钟声响过一次——守塔人",
+            Sprites = sprites,
         }, withEcho);
         splash.AttachTo(Canvas);
         Frame();
@@ -103,10 +105,44 @@ public sealed class SplashScreenTests : UiHelperTestBase
         Assert.Equal(180, splash.Character.AnchoredPosition.Y);
     }
 
+    [Theory]
+    [InlineData(GameType.Monvale, 0, true)]
+    [InlineData(GameType.Monvale, 1, false)]
+    [InlineData(GameType.V1, 0, false)]
+    [InlineData(GameType.V1, 1, false)]
+    public void AnOffCentreCharacterIsBalancedByALampOnTheOtherSideOfTheScreen(GameType edition, int centre, bool offCentre)
+    {
+        m_prefs.SetInt(SplashScreen.CoverCenterKey, centre);
+        var splash = Start(edition, sprites: new AnySprite());
+        Canvas.UpdateLayout();
+        float middle = Middle(splash.Root).X;
+        float character = Middle(splash.Character).X - middle;
+        var lamp = splash.Root.Find("m_splash/Lamp")!;
+
+        Assert.Equal(offCentre, lamp.ActiveInHierarchy);
+        if (offCentre)
+        {
+            float light = Middle(lamp).X - middle;
+            Assert.True(character > 0 && light < 0, $"character {character}, lamp {light} from the middle");
+            Assert.True(Middle(lamp).Y > Middle(splash.Character).Y, "the lamp hangs above the character's middle");
+        }
+        else
+            Assert.Equal(0, character, 1);
+    }
+
+    private static System.Numerics.Vector2 Middle(UINode node) => node.LocalToScreen(node.Rect.Center);
+
     private void Run(double seconds)
     {
         int frames = (int)Math.Ceiling(seconds * 60 - 1e-6);
         for (int i = 0; i < frames; i++) Frame();
+    }
+
+    private sealed class AnySprite : ISpriteSource
+    {
+        public Sprite? LoadSprite(string path) => new(path, 64, 64);
+
+        public void ReleaseUnused() { }
     }
 
     private sealed class Loader(List<string> scenes) : ISceneLoader

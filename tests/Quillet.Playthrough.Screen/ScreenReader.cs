@@ -12,7 +12,7 @@ namespace Quillet.Playthrough.Screen;
 /// part would press, found by the canvas's own hit test, so a control under a window's mask or under a panel is
 /// reported as covered. It reads only the UI tree: no view or manager is asked anything.
 /// </summary>
-internal sealed class ScreenReader
+public sealed class ScreenReader
 {
     /// <summary>
     /// The words of node names that mark a red dot or a "new" badge (compared without case): the views name

@@ -11,7 +11,7 @@ namespace Quillet.Playthrough.Screen;
 /// unrelated to the node (a window's mask, a panel on top) takes that tap instead. <see cref="Node"/> is the handle
 /// the driver acts on; nothing of the game is read through it.
 /// </summary>
-internal sealed record ScreenNode(
+public sealed record ScreenNode(
     UINode Node,
     string Name,
     string Path,

@@ -3,7 +3,7 @@ using System.Text;
 namespace Quillet.Playthrough.Screen;
 
 /// <summary>The nodes a <see cref="ScreenReader"/> found on the screen at one moment, in drawing order, with the lookups the bot uses.</summary>
-internal sealed class ScreenSnapshot
+public sealed class ScreenSnapshot
 {
     public ScreenSnapshot(IReadOnlyList<ScreenNode> nodes) => Nodes = nodes;
 
