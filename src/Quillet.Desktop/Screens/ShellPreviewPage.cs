@@ -26,7 +26,7 @@ public static class ShellPreviewPage
     {
         notice = "今晚 23:00 至 23:30 停服维护，进度会自动保存。|维护期间可以继续阅读已解锁的篇章。",
         notice_ver = "3",
-        notice_content1 = "【澜城夜雾】更新说明|新增第二案的两个结局；雾语中的回复会记住你上一次的选择。|修复了在旧手机上打开线索台时偶尔卡顿的问题。",
+        notice_content1 = "【澜城夜雾】更新说明|新增第二案的两个结局；雾语中的回复会记住你上一次的选择。|修复了在旧手机上打开推理台时偶尔卡顿的问题。",
         notice_content2 = "【防沉迷提示】|未成年人每日游戏时间受国家规定限制，请合理安排。",
         notice_content3 = "Non",
         show_cdkey_android = "1",

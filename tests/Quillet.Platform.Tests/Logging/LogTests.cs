@@ -4,11 +4,23 @@ namespace Quillet.Platform.Tests.Logging;
 
 public sealed class LogTests : IDisposable
 {
+    /// <summary>
+    /// The lines written to the process-wide sink. Tests of other classes run in parallel and may log while a test
+    /// here has output switched on, so the sink takes lines from any thread and a test reads only its own tags.
+    /// </summary>
     private sealed class ListSink : ILogSink
     {
-        public List<LogEntry> Lines { get; } = new();
+        private readonly List<LogEntry> m_lines = new();
 
-        public void Write(in LogEntry entry) => Lines.Add(entry);
+        public void Write(in LogEntry entry)
+        {
+            lock (m_lines) m_lines.Add(entry);
+        }
+
+        public LogEntry[] Of(params string[] tags)
+        {
+            lock (m_lines) return m_lines.Where(l => tags.Contains(l.Tag)).ToArray();
+        }
     }
 
     private readonly ListSink m_sink = new();
@@ -29,7 +41,7 @@ public sealed class LogTests : IDisposable
         Log.Info("CHAT", "one");
         Log.Warning("ITEM", "two");
         Log.Error("SYSTEM", "three");
-        Assert.Empty(m_sink.Lines);
+        Assert.Empty(m_sink.Of("CHAT", "ITEM", "SYSTEM"));
         Assert.Equal(
             [new LogEntry(LogLevel.Info, "CHAT", "one"), new LogEntry(LogLevel.Warning, "ITEM", "two"), new LogEntry(LogLevel.Error, "SYSTEM", "three")],
             cap.Entries);
@@ -42,11 +54,12 @@ public sealed class LogTests : IDisposable
     public void EnabledLinesReachTheSinkUntilSwitchedOff()
     {
         Log.Enabled = true;
-        Log.Info("STORY", "on");
+        Log.Info("LOGTESTS", "on");
         Log.Enabled = false;
-        Log.Info("STORY", "off");
-        Assert.Equal([new LogEntry(LogLevel.Info, "STORY", "on")], m_sink.Lines);
-        Assert.Equal("[Info] [STORY] on", m_sink.Lines[0].ToString());
+        Log.Info("LOGTESTS", "off");
+        var lines = m_sink.Of("LOGTESTS");
+        Assert.Equal([new LogEntry(LogLevel.Info, "LOGTESTS", "on")], lines);
+        Assert.Equal("[Info] [LOGTESTS] on", lines[0].ToString());
     }
 
     [Fact]

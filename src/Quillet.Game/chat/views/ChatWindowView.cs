@@ -224,13 +224,14 @@ public sealed class ChatWindowView : GameView
         m_unlockName.MaxLines = 1;
         m_unlockButton = card.AddChild(new Button("m_unlockButton")).Anchor(TextAnchor.LowerCenter).Pivoted(0.5f, 0).At(0, 40).Sized(280, 88)
             .Fill(m_palette.Accent).Rounded(44);
-        m_unlockButton.AddChild(new Label("Text")).WithText(UnlockButtonText, ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched().Fill(m_palette.TextOnNight).FontName = ChatLayout.BoldFont;
-        m_unlockButton.Click += OnUnlcokButtonClick;
+        // The button's shimmer is its first child, so the label draws over the sparks.
         m_lockClickPartle = m_unlockButton.AddChild(new ParticleEmitter("m_lockClickPartle")).Anchor(TextAnchor.MiddleCenter);
         m_lockClickPartle.StartColor = m_palette.Lamp;
         m_lockClickPartle.EmissionRate = 12;
         m_lockClickPartle.Speed = 60;
         m_lockClickPartle.StartSize = 8;
+        m_unlockButton.AddChild(new Label("Text")).WithText(UnlockButtonText, ChatLayout.BodySize, TextAnchor.MiddleCenter).Stretched().Fill(m_palette.TextOnNight).FontName = ChatLayout.BoldFont;
+        m_unlockButton.Click += OnUnlcokButtonClick;
 
         // Guide steps frame the controls they talk about (the unlock button, the cards, the affinity answer, a voice
         // bubble's play button) where those stand once still; only the scan step has an anchor of its own.
