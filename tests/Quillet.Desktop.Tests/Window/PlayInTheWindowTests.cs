@@ -299,6 +299,7 @@ public sealed class PlayInTheWindowTests : IDisposable
     {
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(2);
         bool shot = false;
+        int lastFinishY = -1;
         while (true)
         {
             if (DateTime.UtcNow > until)
@@ -315,8 +316,10 @@ public sealed class PlayInTheWindowTests : IDisposable
                 game.Click(glow);
                 game.TryWaitFor(ns => ns.Any(n => n.IsIn("StoryScannedItemEffect") && n.Name == "m_btn" && n.Y == glow.Y) ? null : ns, TimeSpan.FromSeconds(3));
             }
-            else if (nodes.FirstOrDefault(n => n.Name == "m_finishBtn" && n.Tappable) is { } finish)
+            else if (nodes.FirstOrDefault(n => n.Name == "m_finishBtn" && n.Tappable) is { } finish
+                && (finish.Y == lastFinishY || nodes.FirstOrDefault(n => n.Name == "ThinkBar") is not { } bar || finish.Y + finish.Height <= bar.Y))
             {
+                // Pressed once it stands clear of the think bar, or the page ends there.
                 if (!shot)
                     game.Screenshot(shots + "article-end");
                 shot = true;
@@ -325,6 +328,7 @@ public sealed class PlayInTheWindowTests : IDisposable
             }
             else if (nodes.FirstOrDefault(n => n.Name == "m_article" && n.IsIn("StoryInterface")) is { } body)
             {
+                lastFinishY = nodes.FirstOrDefault(n => n.Name == "m_finishBtn")?.Y ?? -1;
                 game.Wheel(body.CentreX, Math.Min(body.CentreY, game.WindowSize.Height / 2), 5);
                 Thread.Sleep(250); // the scroll moves on
             }
