@@ -73,23 +73,27 @@ public sealed class PlayInTheWindowTests : IDisposable
         game.Screenshot("contacts");
 
         var read = new HashSet<string>();
-        Chat(game, new ChatTurn(null, "first-"), read);
+        Assert.Equal("", Chat(game, new ChatTurn(null, "first-"), read).Article);
         ReadAnArticle(game, read);
         FinishTheArticle(game, "first-");
 
         // 陆野 writes once the first article is read. His card to his scene record opens it (his card to 程汐 leads
         // back to the article read already); the record's folder is picked up and the record read to its end.
         ToTheChatTab(game);
-        string record = Chat(game, new ChatTurn("陆野", "luye-", NewLine: true), read);
+        string record = Chat(game, new ChatTurn("陆野", "luye-", NewLine: true), read).Article;
         Assert.Equal(RecordTitle, record);
         CollectAClueWord(game, record, NoteFolder, "luye-folder-");
         FinishTheArticle(game, "luye-record-");
         // Then the player asks him about the scene, and after a while he writes about the note and asks for the card
         // that shows the man was not alone (the heart rate); the chat's last card opens the statements.
         ToTheChatTab(game);
-        Assert.Equal("", Chat(game, new ChatTurn("陆野", "luye-scene-"), read));
-        string statements = Chat(game, new ChatTurn("陆野", "luye-note-", NewLine: true, Card: HeartRateCard), read);
+        // (When his next chat starts while the player is back on the contact list between cards, it is played in
+        // the same turn.)
+        var (statements, sent) = Chat(game, new ChatTurn("陆野", "luye-scene-", Card: HeartRateCard), read);
+        if (statements == "")
+            (statements, sent) = Chat(game, new ChatTurn("陆野", "luye-note-", NewLine: true, Card: HeartRateCard), read);
         Assert.Equal(StatementsTitle, statements);
+        Assert.True(sent, "陆野's chats never asked for the card " + HeartRateCard);
         // The note he handed over lies in the scene record: its word tapped there.
         OpenArticle(game, "现在", RecordTitle);
         CollectAClueWord(game, RecordTitle, NoteItem, "note-");
@@ -135,8 +139,8 @@ public sealed class PlayInTheWindowTests : IDisposable
     // list is shown), open that chat, answer every offer with its first reply (an item question with the turn's
     // card) and follow the guide steps, until the chat ends (then back to the contacts) or a card's "查看" opens an
     // article not read yet. An article read already is left by its return button, which leads to the contact list:
-    // the chat is opened again there. Answers the article's title, or "" when the chat ended.
-    private static string Chat(WindowDriver game, ChatTurn turn, HashSet<string> read)
+    // the chat is opened again there. Answers the article's title ("" when the chat ended) and whether the card was sent.
+    private static (string Article, bool CardSent) Chat(WindowDriver game, ChatTurn turn, HashSet<string> read)
     {
         DismissGuides(game);
         string before = turn.Who != null && turn.NewLine ? RowLine(game.Nodes(), turn.Who)?.Text ?? "" : "";
@@ -167,7 +171,7 @@ public sealed class PlayInTheWindowTests : IDisposable
                 if (read.Add(title.Text))
                 {
                     game.Screenshot(turn.Shots + "article");
-                    return title.Text;
+                    return (title.Text, sent);
                 }
                 game.Click(game.WaitFor("the return button of 《" + title.Text + "》", n => n.Name == "ReturnButton" && n.Tappable));
                 game.WaitUntilGone("《" + title.Text + "》", n => n.Name == "m_title" && n.IsIn("StoryInterface") && n.Text == title.Text);
@@ -180,9 +184,13 @@ public sealed class PlayInTheWindowTests : IDisposable
             }
             if (nodes.Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语"))
             {
-                // The contact list: the chat is opened (again).
-                game.Click(game.WaitFor(who + "'s row", n => n.Name == "m_name" && n.IsIn("ContactPerson") && n.Text == who && n.Tappable));
-                game.WaitUntilGone("the contact list", n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语");
+                // The contact list: the chat is opened (again). A row moved by another character's new line as it
+                // was tapped is tapped again where it stands now.
+                var row = game.TryWaitFor(ns => GuideStep(ns) != null ? null : ns.FirstOrDefault(n => n.Name == "m_name" && n.IsIn("ContactPerson") && n.Text == who && n.Tappable), TimeSpan.FromSeconds(3));
+                if (row == null)
+                    continue; // a guide step over the list comes first
+                game.Click(row);
+                game.TryWaitFor(ns => ns.Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语") ? null : ns, TimeSpan.FromSeconds(5));
                 continue;
             }
             var options = nodes.Where(n => n.IsIn("m_itemOptonPanel") && n.Name == "m_title" && n.Text.Length > 0).ToList();
@@ -227,11 +235,10 @@ public sealed class PlayInTheWindowTests : IDisposable
             // on its way in (the unlock screen's button is held for a moment).
             if (replied && !nodes.Any(n => n.Text == "对方正在输入中..." || n.Name == "m_unlockViewGo") && nodes.FirstOrDefault(n => n.Name == "ChatEnd" && IsLastRow(nodes, n)) != null)
             {
-                Assert.True(turn.Card == null || sent, $"the chat with {who} ended without asking for the card \"{turn.Card}\"");
                 game.Screenshot(turn.Shots + "chat-ended");
                 game.Click(game.WaitFor("the return button", n => n.Name == "ReturnButton" && n.Tappable));
                 game.WaitFor("the contact list", n => n.Name == "Title" && n.IsIn("TopBar") && n.Text == "雾语");
-                return "";
+                return ("", sent);
             }
             Thread.Sleep(300); // the next line types in
         }
