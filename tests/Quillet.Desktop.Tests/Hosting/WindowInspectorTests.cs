@@ -114,6 +114,8 @@ public sealed class WindowInspectorTests : IDisposable
         var links = list.Split('\n').Select(l => l.Split('\t')).Where(f => f.Length > 5 && f[5] == "/Viewport/m_article/ClueLink").ToList();
         float line = 20 * FixedAdvanceFontMetrics.LineHeightFactor;
 
+        Assert.StartsWith("一二三四五六七八纸条一张名词\\n", Fields(list, "/Viewport/m_article")[6], StringComparison.Ordinal); // as drawn, no tags
+
         Assert.Equal(["纸条", "一张", "名词"], links.Select(f => f[6]));
         Assert.Equal(["item 20001 unlocked", "item 20001 unlocked", "term 300 collected"], links.Select(f => f[7]));
         Assert.Equal(["520", "200", "280"], links.Select(f => f[0])); // 纸条 at design x 260, 一张 at 100, 名词 at 140

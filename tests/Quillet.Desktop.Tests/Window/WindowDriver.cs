@@ -145,6 +145,50 @@ public sealed class WindowDriver : IDisposable
         }
     }
 
+    /// <summary>Like <see cref="WaitFor{T}"/>, but answers null instead of failing when nothing is found within <paramref name="timeout"/>.</summary>
+    public T? TryWaitFor<T>(Func<IReadOnlyList<ShownNode>, T?> find, TimeSpan timeout) where T : class
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (find(Nodes()) is { } found)
+                return found;
+            if (DateTime.UtcNow > until)
+                return null;
+            Thread.Sleep(150);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the screen stands still: two node lists in a row, some frames apart, show the same texts at the
+    /// same places (a slide, a lift or a scroll has ended). Nodes without text are left out: a pulsing mark or a
+    /// sweeping shine never ends.
+    /// </summary>
+    public void WaitUntilSettled()
+    {
+        var until = DateTime.UtcNow + StepTimeout;
+        var last = Texts(Nodes());
+        while (true)
+        {
+            Thread.Sleep(150);
+            var now = Texts(Nodes());
+            if (now.SequenceEqual(last))
+                return;
+            if (DateTime.UtcNow > until)
+                Fail($"the screen did not stand still within {StepTimeout.TotalSeconds} s (moving: {string.Join("; ", now.Except(last).Take(5))})");
+            last = now;
+        }
+    }
+
+    private static List<ShownNode> Texts(IReadOnlyList<ShownNode> nodes) => nodes.Where(n => n.Text.Length > 0).ToList();
+
+    /// <summary>Turns the mouse wheel <paramref name="notches"/> times at a window position (down when positive, up when negative).</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        Xdotool("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdotool("click", "--repeat", Math.Abs(notches).ToString(CultureInfo.InvariantCulture), "--delay", "60", notches > 0 ? "5" : "4");
+    }
+
     /// <summary>Waits until nothing shown matches <paramref name="match"/>.</summary>
     public void WaitUntilGone(string what, Func<ShownNode, bool> match)
     {
@@ -329,12 +373,4 @@ public sealed class WindowDriver : IDisposable
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
-
-    /// <summary>Turns the mouse wheel over a window position, <paramref name="notches"/> towards the end of what is under it (negative: back).</summary>
-    public void Wheel(int x, int y, int notches)
-    {
-        Xdotool("mousemove", "--window", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        for (int i = 0; i < Math.Abs(notches); i++)
-            Xdotool("click", notches > 0 ? "5" : "4");
-    }
 }
