@@ -22,6 +22,9 @@ public static class GalleryPage
     /// <summary>The start of the log line written when the gallery's input field changes.</summary>
     public const string InputLogPrefix = "gallery input: ";
 
+    /// <summary>The log line written once the input field has the focus: text typed from then on reaches it.</summary>
+    public const string InputReadyLine = "gallery input ready";
+
     private const float Margin = 30;
 
     /// <summary>The nodes of the page that tests and reviews reach.</summary>
@@ -69,6 +72,7 @@ public static class GalleryPage
         // The field takes typed text at once, so reviews and tests can type into it without a click.
         widgets.Input.Focus();
         widgets.Input.ValueChanged += text => Log.Info(DebugLogDefine.SYSTEM, InputLogPrefix + text);
+        Log.Info(DebugLogDefine.SYSTEM, InputReadyLine);
         int clicks = 0;
         widgets.Button.Click += () => Log.Info(DebugLogDefine.SYSTEM, ButtonLogLine + " " + ++clicks);
         return new Page(widgets, drawing);
