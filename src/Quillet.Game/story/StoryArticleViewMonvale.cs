@@ -183,7 +183,7 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
             GuideNext(18, SmallThinkWorldPos, OnSmallThinkBtnClick, () =>
             {
                 MoveItemMarkerTo(PlayerMgr?.ShowHintItemId ?? 0);
-                GuideNext(19, WorldOf(m_itemMarker), TapArticleAsGuide, ReturnButtonTutorial);
+                GuideNext(19, WorldOf(m_itemMarker), TapArticleAsGuide, () => StartRoutine(ReturnButtonTutorial()));
             }));
     }
 
@@ -193,11 +193,15 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     /// <summary>
     /// Step 20: points at the UI root's return button and presses it as its completion. The pointer stands at
     /// <see cref="ReturnGuideOffset"/> from the button's centre; the button itself stays where the top bar keeps it.
+    /// While an obvious clue is missing the button is inert, so the step waits on this page until it works:
+    /// "点返回" never points at a button that does nothing.
     /// </summary>
-    private void ReturnButtonTutorial()
+    private IEnumerator ReturnButtonTutorial()
     {
-        if (Shell is not { } root)
-            return;
+        while (IsShow && Shell is { ReturnHeld: true })
+            yield return null;
+        if (!IsShow || Shell is not { } root)
+            yield break;
         var button = root.TopBar.ReturnButton;
         GuideCallback(20, button.LocalToWorld(button.Rect.Center + ReturnGuideOffset), root.OnReturnClickBtnClick);
     }

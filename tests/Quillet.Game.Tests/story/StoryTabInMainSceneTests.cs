@@ -208,17 +208,18 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         steps.Single(s => s.Step == 17).Next!();
         steps.Single(s => s.Step == 18).Next!();
         steps.Single(s => s.Step == 19).Next!();
+        // While the folder 10002 waits, the return button is inert and step 20 ("点返回") waits with it.
+        Run(0.5);
+        Assert.DoesNotContain(steps, s => s.Step == 20);
+        Items.CollectItem(10002);
+        Run(0.3);
         var (_, at, done, _) = steps.Single(s => s.Step == 20);
         var button = Root.TopBar.ReturnButton;
         var expected = button.LocalToWorld(button.Rect.Center + StoryArticleViewMonvale.ReturnGuideOffset);
         Assert.Equal(expected.X, at.X, 3);
         Assert.Equal(expected.Y, at.Y, 3);
 
-        // While the folder 10002 waits, the press does nothing; once it is collected the press goes back to the clue tab.
-        done!();
-        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
-        Items.CollectItem(10002);
-        Run(0.3);
+        // Its completion presses the working button, which goes back to the clue tab.
         done!();
         Run(0.3);
         Assert.Equal(MainInterfaceType.Collection, Root.CurInterface);
@@ -253,7 +254,7 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Tap(windows.GuideWin!.Mask);
         Run(0.3);
         Assert.Contains(17, Player.GuideDoneIdList);
-        Assert.False(windows.IsGuideWinShowing());
+        Assert.Equal("先点“小思考”。", windows.GuideWin?.Text);
     }
 
     [Fact]
