@@ -633,10 +633,23 @@ public abstract partial class StoryArticleView : StorySubView
                 RequestFinishGuide();
             }
         }
+        else if (TextEndReachesFinishTips())
+        {
+            // The article's last lines have come up to the pill: it would cover them.
+            SetFinishBtnTipState(false);
+        }
         else if (!fromScroll || m_musicPoint.LocalToWorld(Vector2.Zero).Y > 4)
         {
             SetFinishBtnTipState(true);
         }
+    }
+
+    // True once the end of the text (the gap's top above the finish controls) stands above the pill's bottom edge.
+    private bool TextEndReachesFinishTips()
+    {
+        float textEnd = m_finishObj.LocalToWorld(new Vector2(0, FinishGap)).Y;
+        float tipsBottom = m_finishBtnTips.LocalToWorld(new Vector2(0, m_finishBtnTips.Rect.YMin)).Y;
+        return textEnd > tipsBottom;
     }
 
     /// <summary>

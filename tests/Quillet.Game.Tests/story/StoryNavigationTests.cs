@@ -267,7 +267,11 @@ public sealed class StoryNavigationTests : StoryViewWorld
         var tab = Tab(GameType.Monvale, RealContent);
         var dlc = Book(tab, ChapterType.CHAPTER_MONVALE_DLC);
         Tap(dlc.Button);
-        Assert.Equal("ShowCommonWin2 " + StoryChaterOptionView.DlcConfirmText, Messages.Last());
+        // The titled message window asks: "提示" with 确定 / 取消; cancel leaves the shelf as it was.
+        Assert.Equal("ShowMessageWindow 提示 [确定/取消] " + StoryChaterOptionView.DlcConfirmText, m_log.Last());
+        var windows = (Quillet.Game.Tests.Core.RecordingWindows)Manager.Services.Windows;
+        windows.LastResult!(false);
+        Run(0.3);
         Assert.Equal(StorySubViewType.Chapter, tab.CurStoryViewType);
 
         Tap(Book(tab, ChapterType.CHAPTER_MEMORY).Button);

@@ -93,6 +93,51 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.False(Root.TopBar.IsReturnShown);
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void TheFinishPillNeverStandsOverTheArticlesLastLines(GameType edition)
+    {
+        var tab = StartMainScene(edition, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        Story.ReadArticle(1001);
+        foreach (int id in (int[])[10001, 10002, 20001])
+        {
+            Items.UnlockItem(id);
+            Items.ScanItem(id);
+            Items.CollectItem(id);
+        }
+        foreach (int done in (int[])[2, 3, 4, 6, 7, 17])
+            Player.GuideDoneIdList.Add(done);
+        Tap(NavButton(MainInterfaceType.Story));
+        Run(0.3);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.None, 0, false);
+        Run(1);
+        var page = tab.ArticleView!;
+        var pill = page.Root.Find("m_finishBtnTips")!;
+        bool shown = false;
+        // Read down the page: wherever the pill shows, the article's text goes on below it.
+        for (float at = 1f; at >= -0.001f; at -= 0.02f)
+        {
+            page.ScrollRect.VerticalNormalizedPosition = Math.Max(at, 0);
+            Run(0.1);
+            Canvas.UpdateLayout();
+            if (!pill.ActiveInHierarchy)
+                continue;
+            shown = true;
+            float textBottom = page.Article.LocalToScreen(new Vector2(0, page.Article.Rect.YMin)).Y;
+            float pillTop = pill.LocalToScreen(new Vector2(0, pill.Rect.YMax)).Y;
+            float pillBottom = pill.LocalToScreen(new Vector2(0, pill.Rect.YMin)).Y;
+            Assert.True(Math.Abs(textBottom - pillTop) > Math.Abs(pillBottom - pillTop) && IsBelow(textBottom, pillBottom, pillTop),
+                $"at {at:0.00} the pill ({pillTop:0}-{pillBottom:0}) stands over the article's end ({textBottom:0})");
+        }
+        Assert.True(shown, "the pill never showed");
+        Assert.False(pill.ActiveInHierarchy, "the pill shows at the article's end");
+    }
+
+    // True when the screen y lies beyond the pill's bottom edge, away from its top.
+    private static bool IsBelow(float y, float pillBottom, float pillTop) => pillBottom > pillTop ? y > pillBottom : y < pillBottom;
+
     [Fact]
     public void AnArticleOpenedFromTheClueTabsCardReturnsToTheClueTabAndTheStoryTabToItsShelf()
     {

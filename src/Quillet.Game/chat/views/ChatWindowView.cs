@@ -81,6 +81,13 @@ public sealed class ChatWindowView : GameView
     private float m_replyTableMoveDis;
     private bool m_tableUp;
     private float m_contentHeight = ChatLayout.ContentSpace;
+    private readonly Label m_emptyLine;
+
+    /// <summary>The quiet line of a chat that has no message yet.</summary>
+    public const string EmptyChatText = "还没有消息";
+
+    /// <summary>The line shown in the middle of a chat without messages.</summary>
+    public Label EmptyLine => m_emptyLine;
     private int m_nextLoadDsIdIndex = -1;
     private int m_recentUnlockItemId;
     private int m_recentUnlockTermId;
@@ -126,6 +133,12 @@ public sealed class ChatWindowView : GameView
         m_chatScrollRect.Vertical = true;
         m_chatScrollRect.Horizontal = false;
         m_chatScrollRect.ClipChildren = true;
+        // A chat opened before its first line says so quietly in its middle until the first piece arrives.
+        m_emptyLine = root.AddChild(new Label("m_emptyLine")).WithText(EmptyChatText, ChatLayout.BodySize, TextAnchor.MiddleCenter)
+            .Stretched(bottom: ChatLayout.ReplyBarHeight);
+        m_emptyLine.FontName = ChatLayout.Font;
+        m_emptyLine.Color = m_palette.MutedOnNight;
+        m_emptyLine.RaycastTarget = false;
         m_content = m_chatScrollRect.AddChild(new UINode("Content"));
         m_content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         m_content.Pivot = new Vector2(0.5f, 1);
@@ -371,6 +384,7 @@ public sealed class ChatWindowView : GameView
         foreach (var piece in m_contentRectList)
             m_pool.Despawn(piece);
         m_contentRectList.Clear();
+        m_emptyLine.SetActive(true);
         m_contentHeight = ChatLayout.ContentSpace;
         m_content.SizeDelta = new Vector2(0, m_contentHeight);
         m_content.KillTweens();
@@ -550,6 +564,7 @@ public sealed class ChatWindowView : GameView
             m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = m_content.AnchoredPosition.Y + h };
         }
         m_contentRectList.Add(piece);
+        m_emptyLine.SetActive(false);
     }
 
     private void ScrollToBottom(float duration)
@@ -1102,6 +1117,8 @@ public sealed class ChatWindowView : GameView
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.TextOnNight;
         text.MaxLines = 2;
+        // Two lines of even length: a long answer never leaves one character alone on its second line.
+        text.BalanceLines = true;
         var pin = button.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.MiddleLeft).At(40, 0).Sized(24, 24).Rounded(12).Fill(m_palette.Accent);
         pin.AddChild(new Image("Shine")).Anchor(TextAnchor.MiddleCenter).At(-4, 4).Sized(8, 8).Rounded(4).Fill(PaletteShades.Shine(0.6f));
         pin.RaycastTarget = false;
