@@ -173,8 +173,6 @@ public abstract partial class StoryArticleView
     /// <summary>The debug event's reveal of a hidden item.</summary>
     protected abstract void OnDebugRevealItem();
 
-    /// <summary>World position of the small-think button, a tutorial target.</summary>
-    protected Vector2 SmallThinkWorldPos => WorldOf(m_samllThink.Btn);
 
     /// <summary>Moves the item marker onto the first character of link <paramref name="id"/>.</summary>
     protected void MoveItemMarkerTo(int id)

@@ -243,6 +243,7 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Items.UnlockItem(10005);
         var steps = new List<(int Step, Vector3 At, Action? Done, Action? Next)>();
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, at, done, next) => steps.Add((step, at, done, next)));
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, (step, _, done, next) => steps.Add((step, default, done, next)));
         Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => steps.Add((step, at, done, null)));
         Tap(NavButton(MainInterfaceType.Collection));
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Collection, 10005, true);
@@ -350,8 +351,9 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
     {
         var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
         Story.UnlockArticle(1001);
-        var points = new List<(int Step, Vector3 At, Action Done)>();
-        Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => points.Add((step, at, done)));
+        var points = new List<(int Step, Vector2 At, Action Done)>();
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT,
+            (step, area, done, _) => points.Add((step, new Vector2((area.X + area.Z) / 2, (area.Y + area.W) / 2), done)));
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
         Run(0.6);
         var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);

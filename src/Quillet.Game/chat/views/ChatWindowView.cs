@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
+using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
@@ -1040,9 +1041,9 @@ public sealed class ChatWindowView : GameView
                 return;
             }
         }
-        var r = target.Rect;
-        var min = target.LocalToWorld(new Vector2(r.XMin, r.YMin));
-        var max = target.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        var rect = GuideArea.WorldRect(target);
+        var min = new Vector2(rect.X, rect.Y);
+        var max = new Vector2(rect.Z, rect.W);
         if (!m_guideHasRect || Vector2.DistanceSquared(min, m_guideMin) > 1e-4f || Vector2.DistanceSquared(max, m_guideMax) > 1e-4f)
         {
             m_guideHasRect = true;
@@ -1091,9 +1092,9 @@ public sealed class ChatWindowView : GameView
 
     private void KeepScanGuide()
     {
-        var r = m_scaneGuidePoint.Rect;
-        m_scanGuideMin = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMin, r.YMin));
-        m_scanGuideMax = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        var rect = GuideArea.WorldRect(m_scaneGuidePoint);
+        m_scanGuideMin = new Vector2(rect.X, rect.Y);
+        m_scanGuideMax = new Vector2(rect.Z, rect.W);
     }
 
     private void RaiseScanGuide() =>
