@@ -273,6 +273,13 @@ public sealed class StoryNavigationTests : StoryViewWorld
         windows.LastResult!(false);
         Run(0.3);
         Assert.Equal(StorySubViewType.Chapter, tab.CurStoryViewType);
+        // 确定 opens the book's list.
+        Tap(dlc.Button);
+        windows.LastResult!(true);
+        Run(0.3);
+        Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
+        tab.ShowChapterView();
+        Run(0.3);
 
         Tap(Book(tab, ChapterType.CHAPTER_MEMORY).Button);
         Assert.Equal("ShowCommonWin " + StoryChaterOptionView.LockedWaitText, Messages.Last());
