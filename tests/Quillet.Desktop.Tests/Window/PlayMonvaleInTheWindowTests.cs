@@ -286,8 +286,15 @@ public sealed class PlayMonvaleInTheWindowTests : IDisposable
         ContinueGuides(game);
         game.WaitFor("the \"细察\" hint armed", n => n.Name == "ArmedRing" && n.IsIn("m_samllThink"));
         game.Click(game.WaitFor("the hidden clue's words", nodes => Link(nodes, OldWrong)));
-        var glow = game.WaitFor("the hidden clue's glow", nodes =>
-            Link(nodes, OldWrong) is { ClueState: "scanned" } words ? Glows(nodes).FirstOrDefault(g => Over(g, words)) : null);
+        // The scan counts towards the tips: their step ("实在找不到？") may show over the page first.
+        static ShownNode? FoundGlow(IReadOnlyList<ShownNode> nodes) =>
+            Link(nodes, OldWrong) is { ClueState: "scanned" } words ? Glows(nodes).FirstOrDefault(g => Over(g, words)) : null;
+        var glow = game.WaitFor("the hidden clue's glow, or a guide step over it", nodes => GuideText(nodes) ?? FoundGlow(nodes));
+        if (glow.IsIn("GuideWindow"))
+        {
+            ContinueGuides(game);
+            glow = game.WaitFor("the hidden clue's glow", FoundGlow);
+        }
         game.Screenshot("small-think-found");
         game.Click(glow);
         game.WaitFor("the hidden clue collected", nodes => Link(nodes, OldWrong) is { ClueState: "collected" } ? "collected" : null);
