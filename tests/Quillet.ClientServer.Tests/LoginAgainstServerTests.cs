@@ -92,6 +92,7 @@ public sealed class LoginAgainstServerTests : IAsyncLifetime
         public bool WaitingOpen { get; private set; }
         public void ShowCommonWin(string text, Action? closeAction) => Messages.Add(text);
         public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction) => Messages.Add(text);
+        public void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel) => Messages.Add(content);
         public void ShowWaittingWin(string text, Action<bool>? resultAction, int duration) => WaitingOpen = true;
         public void HideWaittingWin() => WaitingOpen = false;
         public void ShowUserAgreenWindow(Action<bool> action) => action(true);

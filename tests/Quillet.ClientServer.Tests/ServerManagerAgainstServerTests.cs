@@ -137,5 +137,6 @@ public sealed class ServerManagerAgainstServerTests : IAsyncLifetime
     {
         public void ShowCommonWin(string text, Action? closeAction) => messages.Add(text);
         public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction) => messages.Add(text);
+        public void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel) => messages.Add(content);
     }
 }

@@ -24,6 +24,8 @@ public sealed class OfflineGameServices : IGameServer, IPlatformBridge, ICommonW
 
     public void ShowCommonWin(string text, Action? closeAction) => Log.Info(DebugLogDefine.SYSTEM, "window: " + text);
     public void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction) => Log.Info(DebugLogDefine.SYSTEM, "window: " + text);
+    public void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel) =>
+        Log.Info(DebugLogDefine.SYSTEM, "window: " + title + " " + content);
 
     public void LoadScene(string sceneName) => Log.Info(DebugLogDefine.SYSTEM, "scene: " + sceneName);
 

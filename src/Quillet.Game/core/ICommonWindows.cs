@@ -11,4 +11,10 @@ public interface ICommonWindows
 
     /// <summary>Shows <paramref name="text"/> with confirm and cancel buttons; either action may be null.</summary>
     void ShowCommonWin(string text, Action? confirmAction, Action? cancelAction);
+
+    /// <summary>
+    /// Shows the titled message window: <paramref name="title"/>, <paramref name="content"/> and the two button
+    /// labels; <paramref name="resultAction"/> (may be null) gets true on confirm and false on cancel.
+    /// </summary>
+    void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel);
 }

@@ -173,8 +173,6 @@ public abstract partial class StoryArticleView
     /// <summary>The debug event's reveal of a hidden item.</summary>
     protected abstract void OnDebugRevealItem();
 
-    /// <summary>World position of the small-think button, a tutorial target.</summary>
-    protected Vector2 SmallThinkWorldPos => WorldOf(m_samllThink.Btn);
 
     /// <summary>Moves the item marker onto the first character of link <paramref name="id"/>.</summary>
     protected void MoveItemMarkerTo(int id)
@@ -190,11 +188,13 @@ public abstract partial class StoryArticleView
         }
     }
 
-    /// <summary>A tutorial's tap on the body at the pointer's last position, where the step's pointer stood.</summary>
+    /// <summary>
+    /// A scan tutorial's tap on the body where its pointer stands, the item marker. The player dismisses the step
+    /// with a tap anywhere, so the scan is not run where that tap landed: it would miss the clue the step shows.
+    /// </summary>
     protected void TapArticleAsGuide()
     {
-        if (Root.Canvas is { } canvas)
-            m_article.LastTapPosition = canvas.Input.LastReleasePosition;
+        m_article.LastTapPosition = m_itemMarker.LocalToScreen(m_itemMarker.Rect.Center);
         OnArticleClick();
     }
 }

@@ -364,7 +364,7 @@ public abstract partial class StoryArticleView : StorySubView
     /// completion that collects it, and keeps the offset that centres the tutorial's term. A glow outside the
     /// visible page is scrolled into view first, so the step never points at words the player cannot see.
     /// </summary>
-    protected void RequestCollectGuide(int itemId, int termId, Action<Vector2, Action> request)
+    protected void RequestCollectGuide(int itemId, int termId, Action<UINode, Action> request)
     {
         if (FindGlow(itemId) is not { } glow)
             return;
@@ -373,7 +373,7 @@ public abstract partial class StoryArticleView : StorySubView
         Action collect = () => OnItemScannedEffectBtnClick(itemId);
         if (m_textRect.Contains(WorldOf(glow.Root)))
         {
-            request(WorldOf(glow.Root), collect);
+            request(glow.Root, collect);
             return;
         }
         MoveToTrem(itemId, GuideScrollTime);
@@ -381,7 +381,7 @@ public abstract partial class StoryArticleView : StorySubView
         {
             // The page may have been redrawn meanwhile: point at the item's glow as it is now.
             if (IsShow && FindGlow(itemId) is { } shown)
-                request(WorldOf(shown.Root), collect);
+                request(shown.Root, collect);
         });
     }
 
@@ -422,7 +422,7 @@ public abstract partial class StoryArticleView : StorySubView
     protected void RequestTipsTutorialWhenScrolledPast(int step)
     {
         if (!IsGuideDone(step) && m_guideTermInMiddle != Vector2.Zero && m_content.AnchoredPosition.Y > m_guideTermInMiddle.Y)
-            GuideNext(step, WorldOf(m_clueTipObj), null, m_smallThinkTutorial ??= SmallThinkTutorial);
+            GuideNext(step, m_clueTipObj, null, m_smallThinkTutorial ??= SmallThinkTutorial);
     }
 
     /// <summary>The edition's small-think tutorial, the tips tutorial's next action.</summary>
@@ -437,7 +437,7 @@ public abstract partial class StoryArticleView : StorySubView
     protected void StartSmallThinkTutorial(int termId, float scroll, int step, Action scanTutorial)
     {
         MoveToTrem(termId, scroll);
-        After(scroll, () => GuideNext(step, SmallThinkWorldPos, OnSmallThinkBtnClick, scanTutorial));
+        After(scroll, () => GuideNext(step, m_samllThink.Btn, OnSmallThinkBtnClick, scanTutorial));
     }
 
     /// <summary>Routines that start with the opening besides the first update.</summary>
@@ -633,10 +633,23 @@ public abstract partial class StoryArticleView : StorySubView
                 RequestFinishGuide();
             }
         }
+        else if (TextEndReachesFinishTips())
+        {
+            // The article's last lines have come up to the pill: it would cover them.
+            SetFinishBtnTipState(false);
+        }
         else if (!fromScroll || m_musicPoint.LocalToWorld(Vector2.Zero).Y > 4)
         {
             SetFinishBtnTipState(true);
         }
+    }
+
+    // True once the end of the text (the gap's top above the finish controls) stands above the pill's bottom edge.
+    private bool TextEndReachesFinishTips()
+    {
+        float textEnd = m_finishObj.LocalToWorld(new Vector2(0, FinishGap)).Y;
+        float tipsBottom = m_finishBtnTips.LocalToWorld(new Vector2(0, m_finishBtnTips.Rect.YMin)).Y;
+        return textEnd > tipsBottom;
     }
 
     /// <summary>
@@ -920,6 +933,10 @@ public abstract partial class StoryArticleView : StorySubView
     /// <summary>Requests a tutorial step with a completion action.</summary>
     protected static void GuideCallback(int step, Vector2 world, Action? completion) =>
         Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, step, new Vector3(world, 0), completion!);
+
+    /// <summary>Requests a tutorial step framing a control, with a completion and a next action (either may be null).</summary>
+    protected static void GuideNext(int step, UINode target, Action? completion, Action? next) =>
+        GuideArea.Request(step, target, completion, next);
 
     /// <summary>World position of a node's centre.</summary>
     protected static Vector2 WorldOf(UINode node) => node.LocalToWorld(node.Rect.Center);

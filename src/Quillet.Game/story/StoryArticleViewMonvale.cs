@@ -92,7 +92,7 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     protected override void KeepChapterDesc(ChapterDes desc) => m_chapterDes = desc;
 
     protected override void AfterFirstUpdate() =>
-        RequestCollectGuide(GuideItemId, GuideTermId, (at, collect) => GuideCallback(2, at, collect));
+        RequestCollectGuide(GuideItemId, GuideTermId, (glow, collect) => GuideNext(2, glow, collect, null));
 
     protected override void CheckScannedTerm() => ClearFoundHint(collectedCounts: true);
 
@@ -107,7 +107,7 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
 
     protected override bool FinishGuideNeedsAllClues => true;
 
-    protected override void RequestFinishGuide() => GuideCallback(7, WorldOf(m_finishBtn), OnFinishBtnClick);
+    protected override void RequestFinishGuide() => GuideNext(7, m_finishBtn, OnFinishBtnClick, null);
 
     public override void OnVerticalValueChange()
     {
@@ -129,10 +129,10 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     }
 
     protected override void RequestBigThinkGuide() =>
-        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 8, new Vector3(WorldOf(m_bigThink.Btn), 0));
+        GuideNext(8, m_bigThink.Btn, null, null);
 
     protected override void RequestTipsGuide() =>
-        Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_POSITION, 9, new Vector3(WorldOf(m_tipThinkObj), 0));
+        GuideNext(9, m_tipThinkObj, null, null);
 
     /// <summary>Reveals the item or term <paramref name="id"/> as the tips hint does.</summary>
     public void FinHideItemOrTerm(int id) => RevealClue(id);
@@ -179,11 +179,11 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
         float target = Math.Clamp(-y - m_scrollRect.Height / 2, 0, Math.Max(0, m_content.Height - m_scrollRect.Height));
         Track(m_scrollRect.ScrollOffsetTo(new Vector2(m_content.AnchoredPosition.X, target), 0.2f));
         yield return Wait.ForSeconds(0.2);
-        GuideNext(17, WorldOf(m_hintFrame), null, () =>
-            GuideNext(18, SmallThinkWorldPos, OnSmallThinkBtnClick, () =>
+        GuideNext(17, m_hintFrame, null, () =>
+            GuideNext(18, m_samllThink.Btn, OnSmallThinkBtnClick, () =>
             {
                 MoveItemMarkerTo(PlayerMgr?.ShowHintItemId ?? 0);
-                GuideNext(19, WorldOf(m_itemMarker), TapArticleAsGuide, ReturnButtonTutorial);
+                GuideNext(19, WorldOf(m_itemMarker), TapArticleAsGuide, () => StartRoutine(ReturnButtonTutorial()));
             }));
     }
 
@@ -193,11 +193,15 @@ public sealed class StoryArticleViewMonvale : StoryArticleView
     /// <summary>
     /// Step 20: points at the UI root's return button and presses it as its completion. The pointer stands at
     /// <see cref="ReturnGuideOffset"/> from the button's centre; the button itself stays where the top bar keeps it.
+    /// While an obvious clue is missing the button is inert, so the step waits on this page until it works:
+    /// "点返回" never points at a button that does nothing.
     /// </summary>
-    private void ReturnButtonTutorial()
+    private IEnumerator ReturnButtonTutorial()
     {
-        if (Shell is not { } root)
-            return;
+        while (IsShow && Shell is { ReturnHeld: true })
+            yield return null;
+        if (!IsShow || Shell is not { } root)
+            yield break;
         var button = root.TopBar.ReturnButton;
         GuideCallback(20, button.LocalToWorld(button.Rect.Center + ReturnGuideOffset), root.OnReturnClickBtnClick);
     }

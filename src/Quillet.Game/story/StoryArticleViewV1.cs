@@ -38,7 +38,7 @@ public sealed class StoryArticleViewV1 : StoryArticleView
     protected override void KeepChapterDesc(ChapterDes desc) => m_bgmPosition = desc.BGMPosition / 100f;
 
     protected override void StartOpeningRoutines() =>
-        After(0.2, () => RequestCollectGuide(GuideItemId, GuideTermId, (at, collect) => GuideNext(2, at, collect, null)));
+        After(0.2, () => RequestCollectGuide(GuideItemId, GuideTermId, (glow, collect) => GuideNext(2, glow, collect, null)));
 
     protected override void CheckScannedTerm()
     {
@@ -48,7 +48,7 @@ public sealed class StoryArticleViewV1 : StoryArticleView
 
     protected override int FinishGuideStep => 6;
 
-    protected override void RequestFinishGuide() => GuideNext(6, WorldOf(m_finishBtn), PressFinishAsGuide, null);
+    protected override void RequestFinishGuide() => GuideNext(6, m_finishBtn, PressFinishAsGuide, null);
 
     public override void OnVerticalValueChange()
     {
@@ -68,9 +68,9 @@ public sealed class StoryArticleViewV1 : StoryArticleView
         GuideNext(5, WorldOf(m_itemMarker), TapArticleAsGuide, null);
     }
 
-    protected override void RequestBigThinkGuide() => GuideNext(7, WorldOf(m_bigThink.Btn), null, null);
+    protected override void RequestBigThinkGuide() => GuideNext(7, m_bigThink.Btn, null, null);
 
-    protected override void RequestTipsGuide() => GuideNext(8, WorldOf(m_tipThinkObj), null, null);
+    protected override void RequestTipsGuide() => GuideNext(8, m_tipThinkObj, null, null);
 
     /// <summary>Reveals the clue <paramref name="id"/> as the tips hint does.</summary>
     public void FinHideItem(int id) => RevealClue(id);

@@ -20,6 +20,11 @@ public sealed class StoryChaterOptionView : GameView
     /// <summary>The second edition's confirmation before the characters' later stories.</summary>
     public const string DlcConfirmText = "您当前尚未通关澜城夜雾全部内容，请问是否开启角色两年后的故事？";
 
+    /// <summary>The book-7 question's title and button labels.</summary>
+    public const string DlcConfirmTitle = "提示";
+    public const string DlcConfirmLabel = "确定";
+    public const string DlcCancelLabel = "取消";
+
     private readonly Image m_cover;
     private readonly Image m_updateIndictor;
     private readonly Image? m_lockImage;
@@ -163,11 +168,13 @@ public sealed class StoryChaterOptionView : GameView
         }
         if (ChaterType == ChapterType.CHAPTER_MONVALE_DLC && !AnyDlcWayFinished(story))
         {
-            GameplayManager.Instance?.Services.Windows.ShowCommonWin(DlcConfirmText, () =>
+            GameplayManager.Instance?.Services.Windows.ShowMessageWindow(DlcConfirmText, confirmed =>
             {
+                if (!confirmed)
+                    return;
                 story.ReadChapter(type);
                 m_openList(type);
-            }, null);
+            }, DlcConfirmTitle, DlcConfirmLabel, DlcCancelLabel);
             return;
         }
         story.ReadChapter(type);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
 using Quillet.Platform.UI;
@@ -26,7 +27,6 @@ public sealed class StorySectionView : StorySubView
     private readonly GameType m_edition;
     private readonly UIPalette m_palette;
     private readonly Sprite? m_padlock;
-    private readonly UINode m_guidePoint;
     private StorySectionTitleView? m_guideView;
     private int m_curChapterTypeId;
 
@@ -57,7 +57,6 @@ public sealed class StorySectionView : StorySubView
         m_emptyText = Root.AddChild(new Label("m_emptyText").Stretched(64, 64, 320, 600).WithText(EmptyText, 30, TextAnchor.UpperCenter).Fill(palette, PaletteRole.InkSoft));
         m_emptyText.LineSpacing = 1.45f;
         m_emptyText.RaycastTarget = false;
-        m_guidePoint = Root.AddChild(new UINode("m_guidePoint").Anchor(TextAnchor.UpperCenter).At(0, -240).Sized(1, 1));
     }
 
     /// <summary>The second edition's announcement over the list (template text; empty here).</summary>
@@ -106,8 +105,7 @@ public sealed class StorySectionView : StorySubView
                 if (row.Root.ActiveSelf)
                     shown++;
                 if (m_edition == GameType.Monvale && row == m_guideView && row.Root.ActiveSelf)
-                    Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, 1, new Vector3(m_guidePoint.LocalToWorld(Vector2.Zero), 0),
-                        (Action)(() => row.OnClick()));
+                    StartRoutine(GuideArea.RequestWhenStill(1, row.Root, () => row.OnClick(), null));
             }
             else
             {
@@ -129,7 +127,16 @@ public sealed class StorySectionView : StorySubView
         bool titled = m_edition == GameType.V1 ? type is >= 1 and <= 6 : type is 1 or 2 or 3 or 4 or 5 or 7;
         if (titled && GameplayManager.Instance?.StoryMgr?.GetSectionTitle(type) is { } title)
             m_title.Text = title;
-        if (m_edition == GameType.V1 && type != 6)
-            Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, 20, new Vector3(m_guidePoint.LocalToWorld(Vector2.Zero), 0), (Action)null!, (Action)null!);
+        // The list's step frames the first row shown, the place to tap.
+        if (m_edition == GameType.V1 && type != 6 && FirstShownRow() is { } first)
+            StartRoutine(GuideArea.RequestWhenStill(20, first.Root, null, null));
+    }
+
+    private StorySectionTitleView? FirstShownRow()
+    {
+        for (int i = 0; i < m_sectionViewList.Count; i++)
+            if (m_sectionViewList[i].Root.ActiveSelf)
+                return m_sectionViewList[i];
+        return null;
     }
 }

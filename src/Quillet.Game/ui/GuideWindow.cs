@@ -129,7 +129,26 @@ public sealed class GuideWindow : CommonWindowBase
         m_point.AnchoredPosition = centre;
         m_mask.OpeningSize = size + new Vector2(16, 16);
         m_mask.Center = new Vector4(MathF.Truncate(centre.X), MathF.Truncate(centre.Y), 0, 0);
-        SlideIn(item);
+        SlideIn(item, PanelYClearOf(item.PanelY, centre.Y, m_mask.OpeningSize.Y));
+    }
+
+    /// <summary>Space kept between the text panel and the opening it must not cover.</summary>
+    public const float PanelGap = 24f;
+
+    // The configured panel height, or the nearest height on either side of the opening when the panel would
+    // cover it (the side that stays on screen, the configured side first).
+    private float PanelYClearOf(float panelY, float openingY, float openingHeight)
+    {
+        float half = m_panel.SizeDelta.Y / 2;
+        float reach = openingHeight / 2 + PanelGap + half;
+        if (MathF.Abs(panelY - openingY) >= reach)
+            return panelY;
+        float limit = Root.Rect.Height / 2 - half - PanelGap;
+        float above = openingY + reach, below = openingY - reach;
+        bool aboveFits = above <= limit, belowFits = below >= -limit;
+        if (panelY >= openingY ? aboveFits : !belowFits && aboveFits)
+            return above;
+        return belowFits ? below : panelY;
     }
 
     /// <summary>Slides the panel out, then broadcasts "MSG_HIDE_GUIDE" and closes. Nothing when not showing.</summary>
@@ -148,10 +167,12 @@ public sealed class GuideWindow : CommonWindowBase
         m_text.Text = item.TipText ?? "";
     }
 
-    private void SlideIn(GuideDataListItem item)
+    private void SlideIn(GuideDataListItem item) => SlideIn(item, item.PanelY);
+
+    private void SlideIn(GuideDataListItem item, float panelY)
     {
         m_slide?.Kill();
-        m_panel.AnchoredPosition = new Vector2(OffScreenX, item.PanelY);
+        m_panel.AnchoredPosition = new Vector2(OffScreenX, panelY);
         m_slide = m_panel.MoveAnchoredX(item.PanelX, SlideTime).SetUpdate(TimeKind.Real);
     }
 

@@ -172,16 +172,18 @@ public sealed class PlayMonvaleInTheWindowTests : IDisposable
         Assert.True(flown, "no clue was collected");
         Assert.Empty(Glows(game.Nodes()));
         Assert.Equal("collected", Link(game.Nodes(), BaiJiaoCase)?.ClueState);
-        game.WaitFor("the return button, working", nodes => ReturnWorks(nodes) ? "works" : null);
+        // The hint tutorial's last step comes once the return works: "点返回", and its tap presses the return.
+        var back = game.WaitFor("the return step of the hint tutorial",
+            n => n.Name == "m_text" && n.IsIn("GuideWindow") && n.Text == "找到了。点返回，回到刚才的地方。");
         game.Screenshot("return-works");
+        game.Click(back);
     }
 
     // Back in the chat by the return button: every offer answered with its first reply until the chat ends; a
     // further clue card opens the letter again, left by the return button at once.
     private static void ChatToItsEnd(WindowDriver game)
     {
-        game.Click(game.WaitFor("the return button", n => n.Name == "ReturnButton" && n.IsIn("TopBar") && n.Tappable));
-        // The return leads back to the chat tab's contact list; her row opens the chat again.
+        // The return (pressed by the hint tutorial's last step) leads back to the chat tab's contact list; her row opens the chat again.
         game.WaitFor("the contact list", nodes => TopTitle(nodes) == "雾语" ? "contacts" : null);
         ContinueGuides(game);
         game.Click(game.WaitFor("沈知遥's row", n => n.Name == "m_name" && n.IsIn("ContactPerson") && n.Text == "沈知遥" && n.Tappable));
@@ -284,8 +286,15 @@ public sealed class PlayMonvaleInTheWindowTests : IDisposable
         ContinueGuides(game);
         game.WaitFor("the \"细察\" hint armed", n => n.Name == "ArmedRing" && n.IsIn("m_samllThink"));
         game.Click(game.WaitFor("the hidden clue's words", nodes => Link(nodes, OldWrong)));
-        var glow = game.WaitFor("the hidden clue's glow", nodes =>
-            Link(nodes, OldWrong) is { ClueState: "scanned" } words ? Glows(nodes).FirstOrDefault(g => Over(g, words)) : null);
+        // The scan counts towards the tips: their step ("实在找不到？") may show over the page first.
+        static ShownNode? FoundGlow(IReadOnlyList<ShownNode> nodes) =>
+            Link(nodes, OldWrong) is { ClueState: "scanned" } words ? Glows(nodes).FirstOrDefault(g => Over(g, words)) : null;
+        var glow = game.WaitFor("the hidden clue's glow, or a guide step over it", nodes => GuideText(nodes) ?? FoundGlow(nodes));
+        if (glow.IsIn("GuideWindow"))
+        {
+            ContinueGuides(game);
+            glow = game.WaitFor("the hidden clue's glow", FoundGlow);
+        }
         game.Screenshot("small-think-found");
         game.Click(glow);
         game.WaitFor("the hidden clue collected", nodes => Link(nodes, OldWrong) is { ClueState: "collected" } ? "collected" : null);

@@ -43,6 +43,9 @@ internal sealed class RecordingWindows : INetWindows
         m_cancel = cancelAction;
     }
 
+    public void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel) =>
+        ShowCommonWin(content, () => resultAction?.Invoke(true), () => resultAction?.Invoke(false));
+
     /// <summary>The player closes the message window with its (confirm) button.</summary>
     public void CloseMessage() => Close(m_confirm);
 

@@ -77,7 +77,7 @@ public sealed class StoryArticleEditionTests : StoryViewWorld
     {
         Boot(GameType.V1);
         var steps = new List<(int Step, Action Completion)>();
-        Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, _, done, _) => steps.Add((step, done)));
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, (step, _, done, _) => steps.Add((step, done)));
         Open(new StoryArticleViewV1(UIPalette.V1, Scheduler, new Random(1)), 1001);
 
         var (_, completion) = Assert.Single(steps, s => s.Step == 2);

@@ -267,8 +267,19 @@ public sealed class StoryNavigationTests : StoryViewWorld
         var tab = Tab(GameType.Monvale, RealContent);
         var dlc = Book(tab, ChapterType.CHAPTER_MONVALE_DLC);
         Tap(dlc.Button);
-        Assert.Equal("ShowCommonWin2 " + StoryChaterOptionView.DlcConfirmText, Messages.Last());
+        // The titled message window asks: "提示" with 确定 / 取消; cancel leaves the shelf as it was.
+        Assert.Equal("ShowMessageWindow 提示 [确定/取消] " + StoryChaterOptionView.DlcConfirmText, m_log.Last());
+        var windows = (Quillet.Game.Tests.Core.RecordingWindows)Manager.Services.Windows;
+        windows.LastResult!(false);
+        Run(0.3);
         Assert.Equal(StorySubViewType.Chapter, tab.CurStoryViewType);
+        // 确定 opens the book's list.
+        Tap(dlc.Button);
+        windows.LastResult!(true);
+        Run(0.3);
+        Assert.Equal(StorySubViewType.Section, tab.CurStoryViewType);
+        tab.ShowChapterView();
+        Run(0.3);
 
         Tap(Book(tab, ChapterType.CHAPTER_MEMORY).Button);
         Assert.Equal("ShowCommonWin " + StoryChaterOptionView.LockedWaitText, Messages.Last());

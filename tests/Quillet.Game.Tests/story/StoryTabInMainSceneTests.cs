@@ -93,6 +93,51 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Assert.False(Root.TopBar.IsReturnShown);
     }
 
+    [Theory]
+    [InlineData(GameType.V1)]
+    [InlineData(GameType.Monvale)]
+    public void TheFinishPillNeverStandsOverTheArticlesLastLines(GameType edition)
+    {
+        var tab = StartMainScene(edition, Path.Combine(AppContext.BaseDirectory, "content-real"));
+        Story.UnlockArticle(1001);
+        Story.ReadArticle(1001);
+        foreach (int id in (int[])[10001, 10002, 20001])
+        {
+            Items.UnlockItem(id);
+            Items.ScanItem(id);
+            Items.CollectItem(id);
+        }
+        foreach (int done in (int[])[2, 3, 4, 6, 7, 17])
+            Player.GuideDoneIdList.Add(done);
+        Tap(NavButton(MainInterfaceType.Story));
+        Run(0.3);
+        Root.ShowStoryArticleWindow(1001, MainInterfaceType.None, 0, false);
+        Run(1);
+        var page = tab.ArticleView!;
+        var pill = page.Root.Find("m_finishBtnTips")!;
+        bool shown = false;
+        // Read down the page: wherever the pill shows, the article's text goes on below it.
+        for (float at = 1f; at >= -0.001f; at -= 0.02f)
+        {
+            page.ScrollRect.VerticalNormalizedPosition = Math.Max(at, 0);
+            Run(0.1);
+            Canvas.UpdateLayout();
+            if (!pill.ActiveInHierarchy)
+                continue;
+            shown = true;
+            float textBottom = page.Article.LocalToScreen(new Vector2(0, page.Article.Rect.YMin)).Y;
+            float pillTop = pill.LocalToScreen(new Vector2(0, pill.Rect.YMax)).Y;
+            float pillBottom = pill.LocalToScreen(new Vector2(0, pill.Rect.YMin)).Y;
+            Assert.True(Math.Abs(textBottom - pillTop) > Math.Abs(pillBottom - pillTop) && IsBelow(textBottom, pillBottom, pillTop),
+                $"at {at:0.00} the pill ({pillTop:0}-{pillBottom:0}) stands over the article's end ({textBottom:0})");
+        }
+        Assert.True(shown, "the pill never showed");
+        Assert.False(pill.ActiveInHierarchy, "the pill shows at the article's end");
+    }
+
+    // True when the screen y lies beyond the pill's bottom edge, away from its top.
+    private static bool IsBelow(float y, float pillBottom, float pillTop) => pillBottom > pillTop ? y > pillBottom : y < pillBottom;
+
     [Fact]
     public void AnArticleOpenedFromTheClueTabsCardReturnsToTheClueTabAndTheStoryTabToItsShelf()
     {
@@ -198,6 +243,7 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Items.UnlockItem(10005);
         var steps = new List<(int Step, Vector3 At, Action? Done, Action? Next)>();
         Messenger.AddListener<int, Vector3, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, (step, at, done, next) => steps.Add((step, at, done, next)));
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, (step, _, done, next) => steps.Add((step, default, done, next)));
         Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => steps.Add((step, at, done, null)));
         Tap(NavButton(MainInterfaceType.Collection));
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Collection, 10005, true);
@@ -208,17 +254,18 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         steps.Single(s => s.Step == 17).Next!();
         steps.Single(s => s.Step == 18).Next!();
         steps.Single(s => s.Step == 19).Next!();
+        // While the folder 10002 waits, the return button is inert and step 20 ("点返回") waits with it.
+        Run(0.5);
+        Assert.DoesNotContain(steps, s => s.Step == 20);
+        Items.CollectItem(10002);
+        Run(0.3);
         var (_, at, done, _) = steps.Single(s => s.Step == 20);
         var button = Root.TopBar.ReturnButton;
         var expected = button.LocalToWorld(button.Rect.Center + StoryArticleViewMonvale.ReturnGuideOffset);
         Assert.Equal(expected.X, at.X, 3);
         Assert.Equal(expected.Y, at.Y, 3);
 
-        // While the folder 10002 waits, the press does nothing; once it is collected the press goes back to the clue tab.
-        done!();
-        Assert.Equal(MainInterfaceType.Story, Root.CurInterface);
-        Items.CollectItem(10002);
-        Run(0.3);
+        // Its completion presses the working button, which goes back to the clue tab.
         done!();
         Run(0.3);
         Assert.Equal(MainInterfaceType.Collection, Root.CurInterface);
@@ -253,7 +300,7 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Tap(windows.GuideWin!.Mask);
         Run(0.3);
         Assert.Contains(17, Player.GuideDoneIdList);
-        Assert.False(windows.IsGuideWinShowing());
+        Assert.Equal("先点“小思考”。", windows.GuideWin?.Text);
     }
 
     [Fact]
@@ -304,8 +351,9 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
     {
         var tab = StartMainScene(GameType.Monvale, Path.Combine(AppContext.BaseDirectory, "content-real"));
         Story.UnlockArticle(1001);
-        var points = new List<(int Step, Vector3 At, Action Done)>();
-        Messenger.AddListener<int, Vector3, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, (step, at, done) => points.Add((step, at, done)));
+        var points = new List<(int Step, Vector2 At, Action Done)>();
+        Messenger.AddListener<int, Vector4, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT,
+            (step, area, done, _) => points.Add((step, new Vector2((area.X + area.Z) / 2, (area.Y + area.W) / 2), done)));
         Root.ShowStoryArticleWindow(1001, MainInterfaceType.Story, 0, false);
         Run(0.6);
         var page = Assert.IsType<StoryArticleViewMonvale>(tab.ArticleView);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
+using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Logging;
@@ -81,6 +82,13 @@ public sealed class ChatWindowView : GameView
     private float m_replyTableMoveDis;
     private bool m_tableUp;
     private float m_contentHeight = ChatLayout.ContentSpace;
+    private readonly Label m_emptyLine;
+
+    /// <summary>The quiet line of a chat that has no message yet.</summary>
+    public const string EmptyChatText = "还没有消息";
+
+    /// <summary>The line shown in the middle of a chat without messages.</summary>
+    public Label EmptyLine => m_emptyLine;
     private int m_nextLoadDsIdIndex = -1;
     private int m_recentUnlockItemId;
     private int m_recentUnlockTermId;
@@ -126,6 +134,12 @@ public sealed class ChatWindowView : GameView
         m_chatScrollRect.Vertical = true;
         m_chatScrollRect.Horizontal = false;
         m_chatScrollRect.ClipChildren = true;
+        // A chat opened before its first line says so quietly in its middle until the first piece arrives.
+        m_emptyLine = root.AddChild(new Label("m_emptyLine")).WithText(EmptyChatText, ChatLayout.BodySize, TextAnchor.MiddleCenter)
+            .Stretched(bottom: ChatLayout.ReplyBarHeight);
+        m_emptyLine.FontName = ChatLayout.Font;
+        m_emptyLine.Color = m_palette.MutedOnNight;
+        m_emptyLine.RaycastTarget = false;
         m_content = m_chatScrollRect.AddChild(new UINode("Content"));
         m_content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         m_content.Pivot = new Vector2(0.5f, 1);
@@ -372,6 +386,7 @@ public sealed class ChatWindowView : GameView
         foreach (var piece in m_contentRectList)
             m_pool.Despawn(piece);
         m_contentRectList.Clear();
+        m_emptyLine.SetActive(true);
         m_contentHeight = ChatLayout.ContentSpace;
         m_content.SizeDelta = new Vector2(0, m_contentHeight);
         m_content.KillTweens();
@@ -551,6 +566,7 @@ public sealed class ChatWindowView : GameView
             m_content.AnchoredPosition = m_content.AnchoredPosition with { Y = m_content.AnchoredPosition.Y + h };
         }
         m_contentRectList.Add(piece);
+        m_emptyLine.SetActive(false);
     }
 
     private void ScrollToBottom(float duration)
@@ -1026,9 +1042,9 @@ public sealed class ChatWindowView : GameView
                 return;
             }
         }
-        var r = target.Rect;
-        var min = target.LocalToWorld(new Vector2(r.XMin, r.YMin));
-        var max = target.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        var rect = GuideArea.WorldRect(target);
+        var min = new Vector2(rect.X, rect.Y);
+        var max = new Vector2(rect.Z, rect.W);
         if (!m_guideHasRect || Vector2.DistanceSquared(min, m_guideMin) > 1e-4f || Vector2.DistanceSquared(max, m_guideMax) > 1e-4f)
         {
             m_guideHasRect = true;
@@ -1077,9 +1093,9 @@ public sealed class ChatWindowView : GameView
 
     private void KeepScanGuide()
     {
-        var r = m_scaneGuidePoint.Rect;
-        m_scanGuideMin = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMin, r.YMin));
-        m_scanGuideMax = m_scaneGuidePoint.LocalToWorld(new Vector2(r.XMax, r.YMax));
+        var rect = GuideArea.WorldRect(m_scaneGuidePoint);
+        m_scanGuideMin = new Vector2(rect.X, rect.Y);
+        m_scanGuideMax = new Vector2(rect.Z, rect.W);
     }
 
     private void RaiseScanGuide() =>
@@ -1103,6 +1119,8 @@ public sealed class ChatWindowView : GameView
         text.FontName = ChatLayout.Font;
         text.Color = m_palette.TextOnNight;
         text.MaxLines = 2;
+        // Two lines of even length: a long answer never leaves one character alone on its second line.
+        text.BalanceLines = true;
         var pin = button.AddChild(new Image("m_pinImage")).Anchor(TextAnchor.MiddleLeft).At(40, 0).Sized(24, 24).Rounded(12).Fill(m_palette.Accent);
         pin.AddChild(new Image("Shine")).Anchor(TextAnchor.MiddleCenter).At(-4, 4).Sized(8, 8).Rounded(4).Fill(PaletteShades.Shine(0.6f));
         pin.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillet.Game.Core;
+using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Frame;
 using Quillet.Platform.Tweens;
@@ -178,9 +179,9 @@ public sealed class ContactPersonView : GameView
     /// </summary>
     public void ShowPlayerDsGuide()
     {
-        var r = m_row.Rect;
+        var rect = GuideArea.WorldRect(m_row);
         Messenger.Broadcast(MSG_DEFINE.MSG_SHOW_GUIDE_AREA, m_edition == GameType.V1 ? 15 : 24,
-            m_row.LocalToWorld(new Vector2(r.XMin, r.YMin)), m_row.LocalToWorld(new Vector2(r.XMax, r.YMax)));
+            new Vector2(rect.X, rect.Y), new Vector2(rect.Z, rect.W));
     }
 
     /// <summary>Guide at the will-write-later mark, then once per installation the notification-settings step.</summary>

@@ -108,6 +108,21 @@ public sealed class ChatReplyTableTests : ChatTabWorld
     }
 
     [Fact]
+    public void AnAnswerOneCharacterLongerThanALineWrapsIntoTwoEvenLines()
+    {
+        OfferReplies(3, false);
+        var label = Window.Answers[0].Label;
+        Canvas.UpdateLayout();
+        int perLine = (int)(label.Rect.Width / label.FontSize);
+        string text = string.Concat(Enumerable.Repeat("码头灯塔钟声雾夜", 4))[..(perLine + 1)];
+        label.Text = text;
+        Canvas.UpdateLayout();
+        var lines = label.Lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.InRange(lines[0].Length - lines[1].Length, 0, 1);
+    }
+
+    [Fact]
     public void TheCardRowLiftsTheChatSoTheLastLineStaysInViewAboveIt()
     {
         Boot(Morning);

@@ -24,8 +24,12 @@ public sealed class ChatTabTests : ChatTabWorld
         Assert.True(Host.ReturnButtonShown);
 
         Assert.Empty(Bubbles());
+        // Before its first line the chat says so in its middle, above the reply bar; the first bubble removes it.
+        Assert.True(Window.EmptyLine.ActiveInHierarchy);
+        Assert.Equal(ChatWindowView.EmptyChatText, Window.EmptyLine.Text);
         RunUntil(() => Bubbles().Count == 1, 3);
         Assert.Equal(["L:你好，我是林。"], Transcript());
+        Assert.False(Window.EmptyLine.ActiveInHierarchy);
         // The next sentence is being typed: the title says so until it arrives.
         Assert.Equal(ChatTabInterface.TypingTitle, Host.Title);
         Assert.Contains("AIS", Host.Sounds);

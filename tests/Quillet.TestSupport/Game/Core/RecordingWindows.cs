@@ -15,4 +15,13 @@ public sealed class RecordingWindows(List<string> log) : ICommonWindows
         LastConfirm = confirmAction;
         LastCancel = cancelAction;
     }
+
+    /// <summary>The result action of the last titled message window.</summary>
+    public Action<bool>? LastResult { get; private set; }
+
+    public void ShowMessageWindow(string content, Action<bool>? resultAction, string title, string confirmLabel, string cancelLabel)
+    {
+        log.Add($"ShowMessageWindow {title} [{confirmLabel}/{cancelLabel}] {content}");
+        LastResult = resultAction;
+    }
 }
