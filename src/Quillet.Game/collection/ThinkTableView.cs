@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
+using Quillet.Game.Player;
 using Quillet.Game.UI;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
@@ -269,9 +270,14 @@ public sealed class ThinkTableView : GameView
         if (m_forwarDsid.Length == 0)
             return;
         int first = m_forwarDsid[0];
-        Messenger.Broadcast<int, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE, V1GuideChoose,
-            () => OnThinkBubbleSelected(first),
-            () => RaiseGuideNext(V1GuideChat, m_chatBtn, TryToChat));
+        Action choose = () => OnThinkBubbleSelected(first);
+        Action next = () => RaiseGuideNext(V1GuideChat, m_chatBtn, TryToChat);
+        // The step frames the bubble its completion chooses; a sheet whose character has no seat keeps the
+        // step's own placement.
+        if (m_bubbleDic.TryGetValue(DialogSheetData.GetCharacterIDFrom(first), out var bubble))
+            GuideArea.Request(V1GuideChoose, bubble.Root, choose, next);
+        else
+            Messenger.Broadcast<int, Action, Action>(MSG_DEFINE.MSG_SHOW_GUIDE, V1GuideChoose, choose, next);
     }
 
     private static void RaiseGuide(string eventName, int guideId, UINode anchor, Action callback) =>

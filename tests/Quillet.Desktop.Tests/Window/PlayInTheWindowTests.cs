@@ -413,8 +413,7 @@ public sealed class PlayInTheWindowTests : IDisposable
         string? withFiles = null;
         foreach (var (book, step) in new[] { ("BookTab1", "persons-book"), ("BookTab2", "events-book"), ("BookTab3", "reasoning-book") })
         {
-            DismissGuides(game);
-            game.Click(game.WaitFor(step, n => n.Name == book && n.Tappable));
+            game.Click(ShelfBook(game, book, step));
             var shown = game.WaitFor(step + "'s files or its empty state", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text.Length > 0
                 || n.IsIn("EmptyCatalog") && n.Name == "Headline" && n.Text.Length > 0);
             if (shown.IsIn("CollectionFile"))
@@ -423,8 +422,7 @@ public sealed class PlayInTheWindowTests : IDisposable
             game.Screenshot(step);
         }
         Assert.True(withFiles != null, "the collected clue is in no book");
-        DismissGuides(game);
-        game.Click(game.WaitFor("the book with files", n => n.Name == withFiles && n.Tappable));
+        game.Click(ShelfBook(game, withFiles, "the book with files"));
         DismissGuides(game);
         game.Click(game.WaitFor("a file", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text.Length > 0 && n.Tappable));
         DismissGuides(game);
@@ -453,8 +451,7 @@ public sealed class PlayInTheWindowTests : IDisposable
     {
         ToTheNavigationBar(game);
         game.Click(game.WaitFor("the clue tab's button", n => n.Name == "NavButton_Collection" && n.Tappable));
-        DismissGuides(game);
-        game.Click(game.WaitFor("the events book", n => n.Name == "BookTab2" && n.Tappable));
+        game.Click(ShelfBook(game, "BookTab2", "the events book"));
         DismissGuides(game);
         game.Click(game.WaitFor("the scene's file", n => n.IsIn("CollectionFile") && n.Name == "Text" && n.Text == "北屿现场" && n.Tappable));
         bool shot = false;
@@ -473,15 +470,30 @@ public sealed class PlayInTheWindowTests : IDisposable
         Until(game, "陆野 lit at the table", nodes => LitAtTheTable(nodes).Count > 0, _ => null);
         Assert.Equal(["陆野"], LitAtTheTable(game.Nodes()).Select(n => n.Text));
         game.Screenshot("think-table");
-        Until(game, "the chat button", nodes => nodes.Any(n => n.IsIn("ThinkTable") && n.Name == "ChatBtn" && n.Tappable),
+        // Choosing him shows the chat button; the table's tutorial (choose, then chat) may take the player through
+        // both, so his chat open counts too.
+        Until(game, "the chat button", nodes => nodes.Any(n => n.IsIn("ThinkTable") && n.Name == "ChatBtn" && n.Tappable) || InLuyesChat(nodes),
             nodes => LitAtTheTable(nodes).FirstOrDefault(n => n.Tappable));
         game.Screenshot("think-chosen");
-        Until(game, "陆野's chat", nodes => nodes.Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text is "陆野" or "对方正在输入中..."),
+        Until(game, "陆野's chat", InLuyesChat,
             nodes => nodes.FirstOrDefault(n => n.IsIn("ThinkTable") && n.Name == "ChatBtn" && n.Tappable));
         game.WaitFor("陆野's first line on the note", n => n.IsIn("ChatBubble") && n.Name == "m_chatText" && n.Text == "便条我拿回所里烘干了。");
         game.Screenshot("think-chat");
         ToTheNavigationBar(game);
     }
+
+    // A book of the clue tab's shelf once it can be tapped: guide steps are continued first, and a think table that
+    // the card tutorial's last step opened over the shelf is put away with its 收起 button.
+    private static ShownNode ShelfBook(WindowDriver game, string book, string what)
+    {
+        ShownNode? found = null;
+        Until(game, what, nodes => (found = nodes.FirstOrDefault(n => n.Name == book && n.Tappable)) != null,
+            nodes => nodes.FirstOrDefault(n => n.IsIn("ThinkTable") && n.IsIn("CloseBtn") && n.Tappable));
+        return found!;
+    }
+
+    private static bool InLuyesChat(IReadOnlyList<ShownNode> nodes) =>
+        nodes.Any(n => n.Name == "Title" && n.IsIn("TopBar") && n.Text is "陆野" or "对方正在输入中...");
 
     // Taps what <paramref name="next"/> picks (a guide step first) until <paramref name="done"/> holds.
     private static void Until(WindowDriver game, string what, Func<IReadOnlyList<ShownNode>, bool> done, Func<IReadOnlyList<ShownNode>, ShownNode?> next)

@@ -21,7 +21,9 @@ public sealed class GuideTests : CollectionWorld
         Action<int, Action, Action> placed = (id, callback, _) => m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE, id, callback));
         Messenger.AddListener(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK_NEXT, next);
         Messenger.AddListener(MSG_DEFINE.MSG_SHOW_GUIDE_CALLBACK, callbackOnly);
+        Action<int, Vector4, Action, Action> framed = (id, _, callback, _) => m_raised.Add((MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, id, callback));
         Messenger.AddListener(MSG_DEFINE.MSG_SHOW_GUIDE, placed);
+        Messenger.AddListener(MSG_DEFINE.MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT, framed);
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public sealed class GuideTests : CollectionWorld
     }
 
     [Theory]
-    [InlineData(GameType.V1, "MSG_SHOW_GUIDE", ThinkTableView.V1GuideChoose)]
+    [InlineData(GameType.V1, "MSG_SHOW_GUIDE_AREA_CALLBACK_NEXT", ThinkTableView.V1GuideChoose)]
     [InlineData(GameType.Monvale, "MSG_SHOW_GUIDE_CALLBACK", ThinkTableView.MonvaleGuideChat)]
     public void TheThinkTableRaisesItsTutorialOneSecondAfterOpening(GameType edition, string eventName, int step)
     {

@@ -49,7 +49,7 @@ public sealed class StoryGuideChainTests : StoryViewWorld
         Run(0.3);
         TapThrough(windows, "这里记着这一篇还藏着几条没找到的线索。");
         Run(0.6);
-        TapThrough(windows, "用“小思考”，在手指附近的几行字里找线索。");
+        TapThrough(windows, "用“细察”，在手指附近的几行字里找线索。");
         Assert.Equal(OperationState.SmallThink, page.OpState);
         Run(0.1);
         TapThrough(windows, "点一下发亮的地方，看看那里藏着什么。");
@@ -79,7 +79,7 @@ public sealed class StoryGuideChainTests : StoryViewWorld
         Run(1);
         TapThrough(windows, "提示框里写着线索藏在哪一段。");
         Run(0.1);
-        TapThrough(windows, "先点“小思考”。");
+        TapThrough(windows, "先点“细察”。");
         Assert.Equal(OperationState.SmallThink, page.OpState);
         Run(0.1);
         TapThrough(windows, "再点一下这里的文字。");
@@ -171,7 +171,7 @@ public sealed class StoryGuideChainTests : StoryViewWorld
             Run(1);
             TapThrough(windows, "提示框里写着线索藏在哪一段。");
             Run(0.1);
-            Assert.Equal("先点“小思考”。", windows.GuideWin?.Text);
+            Assert.Equal("先点“细察”。", windows.GuideWin?.Text);
             AssertFramed(windows, page.SmallThink.Btn);
         }
     }

@@ -300,7 +300,7 @@ public sealed class StoryTabInMainSceneTests : StoryViewWorld
         Tap(windows.GuideWin!.Mask);
         Run(0.3);
         Assert.Contains(17, Player.GuideDoneIdList);
-        Assert.Equal("先点“小思考”。", windows.GuideWin?.Text);
+        Assert.Equal("先点“细察”。", windows.GuideWin?.Text);
     }
 
     [Fact]
