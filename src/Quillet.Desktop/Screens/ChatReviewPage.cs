@@ -2,13 +2,11 @@ using Quillet.Game.Chat;
 using Quillet.Game.Chat.Views;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
-using Quillet.Game.Net;
 using Quillet.Game.Story;
 using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
-using Quillet.Platform.Storage;
 using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Screens;
@@ -38,22 +36,7 @@ public static class ChatReviewPage
     public static void Build(string variant, GameType edition, string dataDir, UICanvas canvas, Scheduler scheduler,
         ISpriteSource sprites, IAudioDevice audioDevice, IAssetStore assets, Action<IReadOnlyList<string>> bakeCharacterIcons)
     {
-        AssetStore.Current = assets;
-        var services = new OfflineGameServices();
-        TimeUtil.UseClock(canvas.Clock);
-        TimeUtil.SetServerTime(DateTimeOffset.Now.ToUnixTimeSeconds());
-        GameSetting.Create(new GameSettingOptions { DataFolder = dataDir, Version = "2.2.0" });
-        GameSetting.Instance!.GameType = edition;
-        GameplayManager.Create(new GameplayServices
-        {
-            Server = services, Bridge = services, Windows = services, Scenes = services, Application = services,
-            Preferences = new PreferenceStore(), Saves = new UtilsGameSaveStore(), Defaults = new ContentGameStateDefaults(),
-        });
-        var manager = GameplayManager.Instance!;
-        manager.Init();
-        manager.PlayerData = new PlayerData { uid = 1 };
-        manager.InitGameState();
-        manager.IsAutoSaveData = false;
+        var manager = OfflineReviewGame.Start(edition, dataDir, canvas, assets);
         // The review shows the screens themselves, not the one-time steps over them; the unlock screen keeps its
         // own steps ("查看", then in the first edition the article's scan button).
         bool unlockSteps = variant == "chat-unlock";

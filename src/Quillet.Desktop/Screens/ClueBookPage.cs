@@ -1,12 +1,10 @@
 using Quillet.Game.Collection;
 using Quillet.Game.Content;
 using Quillet.Game.Core;
-using Quillet.Game.Net;
 using Quillet.Game.UI;
 using Quillet.Platform.Assets;
 using Quillet.Platform.Audio;
 using Quillet.Platform.Frame;
-using Quillet.Platform.Storage;
 using Quillet.Platform.UI;
 
 namespace Quillet.Desktop.Screens;
@@ -30,22 +28,7 @@ public static class ClueBookPage
     public static Func<bool> Build(string variant, GameType edition, string dataDir, UICanvas canvas, Scheduler scheduler,
         ISpriteSource sprites, IAudioDevice audioDevice, IAssetStore assets, Action<IReadOnlyList<string>> bakeCharacterIcons)
     {
-        AssetStore.Current = assets;
-        var services = new OfflineGameServices();
-        TimeUtil.UseClock(canvas.Clock);
-        TimeUtil.SetServerTime(DateTimeOffset.Now.ToUnixTimeSeconds());
-        GameSetting.Create(new GameSettingOptions { DataFolder = dataDir, Version = "2.2.0" });
-        GameSetting.Instance!.GameType = edition;
-        GameplayManager.Create(new GameplayServices
-        {
-            Server = services, Bridge = services, Windows = services, Scenes = services, Application = services,
-            Preferences = new PreferenceStore(), Saves = new UtilsGameSaveStore(), Defaults = new ContentGameStateDefaults(),
-        });
-        var manager = GameplayManager.Instance!;
-        manager.Init();
-        manager.PlayerData = new PlayerData { uid = 1 };
-        manager.InitGameState();
-        manager.IsAutoSaveData = false;
+        var manager = OfflineReviewGame.Start(edition, dataDir, canvas, assets);
         bakeCharacterIcons(CommonDefine.CHARACTER_NAMES);
 
         var templates = new ViewTemplateRegistry();
